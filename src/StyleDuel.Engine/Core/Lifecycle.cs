@@ -1,0 +1,194 @@
+using StyleDuel.Engine.Diagnostics;
+
+namespace StyleDuel.Engine;
+
+/// <summary>
+/// Runs the lifecycle hooks of behaviours at the moments <see cref="Behaviour"/> documents.
+/// An exception thrown by a hook is logged and does not stop the frame.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly Stage _stage;
+    private readonly List<Behaviour> _all = new();      // every live behaviour, in creation order
+    private readonly List<Behaviour> _toStart = new();
+    private List<Behaviour>? _deferredAwake;            // set while a scene is being built
+    private int _nextOrder;
+    private bool _needsCompaction;
+
+    public Lifecycle(Stage stage) => _stage = stage;
+
+    public IReadOnlyList<Behaviour> All => _all;
+
+    /// <summary>While this is open, Awake and OnEnable of new components wait for the build to end.</summary>
+    public IDisposable DeferAwake()
+    {
+        if (_deferredAwake is not null) return new Noop();
+        _deferredAwake = new List<Behaviour>();
+        return new Release(this);
+    }
+
+    private void FlushDeferred()
+    {
+        var list = _deferredAwake!;
+        _deferredAwake = null;
+        foreach (var b in list)
+            if (!b.IsDestroyed && b.gameObject.activeInHierarchy) WakeAndEnable(b);
+    }
+
+    public void Added(Component c)
+    {
+        if (c is not Behaviour b) return;
+        b.order = _nextOrder++;
+        _all.Add(b);
+        _toStart.Add(b);
+        if (!b.gameObject.activeInHierarchy) return;
+        if (_deferredAwake is not null) _deferredAwake.Add(b);
+        else WakeAndEnable(b);
+    }
+
+    private void WakeAndEnable(Behaviour b)
+    {
+        if (!b.awoken)
+        {
+            b.awoken = true;
+            Guard(b, "Awake", b.Awake);
+        }
+        if (b.enabled && !b.IsDestroyed && b.gameObject.activeInHierarchy && !b.enabledState)
+        {
+            b.enabledState = true;
+            Guard(b, "OnEnable", b.OnEnable);
+        }
+    }
+
+    public void TryEnable(Behaviour b)
+    {
+        if (b.IsDestroyed || !b.gameObject.activeInHierarchy) return;
+        if (_deferredAwake is not null && !b.awoken) return; // the flush will do it
+        WakeAndEnable(b);
+        if (!b.started && !_toStart.Contains(b)) _toStart.Add(b);
+    }
+
+    public void TryDisable(Behaviour b)
+    {
+        if (!b.enabledState) return;
+        b.enabledState = false;
+        Guard(b, "OnDisable", b.OnDisable);
+    }
+
+    public void Activate(GameObject obj)
+    {
+        if (!obj.activeInHierarchy) return;
+        foreach (var c in obj.components.ToArray())
+            if (c is Behaviour b && !b.IsDestroyed)
+            {
+                if (_deferredAwake is not null && !b.awoken) { if (!_deferredAwake.Contains(b)) _deferredAwake.Add(b); }
+                else WakeAndEnable(b);
+            }
+        foreach (var child in obj.children.ToArray())
+            if (child.activeSelf) Activate(child);
+    }
+
+    public void Deactivate(GameObject obj)
+    {
+        foreach (var c in obj.components.ToArray())
+            if (c is Behaviour b)
+            {
+                _stage.Scheduler.StopAll(b);
+                TryDisable(b);
+            }
+        foreach (var child in obj.children.ToArray())
+            if (child.activeSelf) Deactivate(child);
+    }
+
+    /// <summary>Destroys an object and its subtree now: OnDisable, then OnDestroy, children first last.</summary>
+    public void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        foreach (var child in obj.children.ToArray()) DestroyNow(child);
+        foreach (var c in obj.components.ToArray()) DestroyComponent(c);
+        obj.IsDestroyed = true;
+        if (obj.parent is not null) obj.parent.children.Remove(obj);
+        else _stage.Scenes.RemoveRoot(obj);
+    }
+
+    public void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b)
+        {
+            _stage.Scheduler.StopAll(b);
+            _stage.Scheduler.CancelInvoke(b, null);
+            TryDisable(b);
+            c.IsDestroyed = true;
+            if (b.awoken) Guard(b, "OnDestroy", b.OnDestroy);
+            _needsCompaction = true;
+        }
+        else
+        {
+            c.IsDestroyed = true;
+            (c as IDestroyHook)?.OnDestroyed();
+        }
+        c.gameObject.components.Remove(c);
+    }
+
+    /// <summary>The start pass: every component due to start does, including ones added meanwhile.</summary>
+    public void RunStarts()
+    {
+        for (int i = 0; i < _toStart.Count; i++)
+        {
+            var b = _toStart[i];
+            if (b.IsDestroyed || b.started) { _toStart.RemoveAt(i--); continue; }
+            if (!b.awoken || !b.isActiveAndEnabled) continue; // stays pending until active
+            b.started = true;
+            _toStart.RemoveAt(i--);
+            Guard(b, "Start", b.Start);
+        }
+    }
+
+    public void RunUpdates(bool late)
+    {
+        int count = _all.Count; // behaviours added during this pass wait for the next frame
+        for (int i = 0; i < count && i < _all.Count; i++)
+        {
+            var b = _all[i];
+            if (!b.started || !b.isActiveAndEnabled) continue;
+            if (late) Guard(b, "LateUpdate", b.LateUpdate);
+            else Guard(b, "Update", b.Update);
+        }
+    }
+
+    public void Broadcast(Action<Behaviour> call, string hook)
+    {
+        foreach (var b in _all.ToArray())
+            if (!b.IsDestroyed && b.awoken) Guard(b, hook, () => call(b));
+    }
+
+    public void Compact()
+    {
+        if (!_needsCompaction) return;
+        _all.RemoveAll(b => b.IsDestroyed);
+        _needsCompaction = false;
+    }
+
+    internal static void Guard(Behaviour b, string hook, Action action)
+    {
+        try { action(); }
+        catch (Exception e)
+        {
+            Log.Error($"{b.GetType().Name}.{hook} on '{b.gameObject?.name}' failed: {e}");
+        }
+    }
+
+    private sealed class Release(Lifecycle owner) : IDisposable
+    {
+        public void Dispose() => owner.FlushDeferred();
+    }
+
+    private sealed class Noop : IDisposable { public void Dispose() { } }
+}
+
+/// <summary>Plain components that want to know when they are destroyed (audio sources stop, say).</summary>
+internal interface IDestroyHook
+{
+    void OnDestroyed();
+}

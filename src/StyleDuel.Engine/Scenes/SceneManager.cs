@@ -1,0 +1,170 @@
+using StyleDuel.Engine.Diagnostics;
+
+namespace StyleDuel.Engine;
+
+public enum LoadSceneMode { Single, Additive }
+
+/// <summary>A loaded scene: its roots, its name, its build index and its asset path.</summary>
+public sealed class Scene
+{
+    internal readonly List<GameObject> roots = new();
+
+    public string name { get; }
+    public string path { get; }
+    public int buildIndex { get; }
+    public bool isLoaded { get; internal set; }
+    /// <summary>Load order; later scenes draw above earlier ones.</summary>
+    internal int loadSerial;
+
+    internal Scene(string name, string path, int buildIndex) { this.name = name; this.path = path; this.buildIndex = buildIndex; }
+
+    public IReadOnlyList<GameObject> GetRootGameObjects() => roots;
+    public override string ToString() => name;
+}
+
+/// <summary>
+/// Scenes are registered with a builder (the code that lays out the scene the way a scene file
+/// would) and loaded by name, by asset path or by build index. A load asked for during a frame
+/// happens at the start of the next frame: a replacing load first destroys every object of the
+/// open scenes except those moved to the persistent scene, then builds the new one; Awake and
+/// OnEnable of the new objects run when the build is complete, Start in that same frame.
+/// </summary>
+public sealed class SceneManager
+{
+    public const string PersistentSceneName = "DontDestroyOnLoad";
+
+    private readonly Stage _stage;
+    private readonly List<(string Name, string Path, Action<Scene> Build)> _registry = new();
+    private readonly List<Scene> _loaded = new();
+    private readonly Queue<(int Index, LoadSceneMode Mode)> _pending = new();
+    private Scene _active;
+    private int _serial;
+
+    /// <summary>Raised after a scene has been built and woken.</summary>
+    public event Action<Scene, LoadSceneMode>? sceneLoaded;
+
+    internal SceneManager(Stage stage)
+    {
+        _stage = stage;
+        persistentScene = new Scene(PersistentSceneName, "", -1) { isLoaded = true, loadSerial = int.MaxValue / 2 };
+        // Objects made before any scene is loaded land in an untitled scene.
+        _active = new Scene("Untitled", "", -1) { isLoaded = true, loadSerial = _serial++ };
+        _loaded.Add(_active);
+    }
+
+    public Scene persistentScene { get; }
+    public int sceneCount => _loaded.Count;
+    public int sceneCountInBuildSettings => _registry.Count;
+    public Scene GetActiveScene() => _active;
+    public Scene GetSceneAt(int i) => _loaded[i];
+    public IEnumerable<Scene> LoadedScenes => _loaded.Append(persistentScene);
+    public bool HasPendingLoad => _pending.Count > 0;
+
+    /// <summary>Adds a scene to the build list; its index is its position.</summary>
+    public void Register(string name, string path, Action<Scene> build) => _registry.Add((name, path, build));
+
+    public int IndexOf(string nameOrPath)
+    {
+        for (int i = 0; i < _registry.Count; i++)
+        {
+            var (n, p, _) = _registry[i];
+            if (n == nameOrPath || (p.Length > 0 && (p == nameOrPath || p + ".unity" == nameOrPath))) return i;
+        }
+        return -1;
+    }
+
+    public void LoadScene(string nameOrPath, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        int index = IndexOf(nameOrPath);
+        if (index < 0)
+        {
+            Log.Error($"scene '{nameOrPath}' is not in the build list");
+            return;
+        }
+        _pending.Enqueue((index, mode));
+    }
+
+    public void LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        if (buildIndex < 0 || buildIndex >= _registry.Count)
+        {
+            Log.Error($"scene index {buildIndex} is not in the build list");
+            return;
+        }
+        _pending.Enqueue((buildIndex, mode));
+    }
+
+    /// <summary>Unloads an additive scene by name at once.</summary>
+    public void UnloadScene(string name)
+    {
+        var scene = _loaded.FirstOrDefault(s => s.name == name);
+        if (scene is null) return;
+        DestroyScene(scene);
+        _loaded.Remove(scene);
+        if (_active == scene) _active = _loaded.LastOrDefault() ?? NewUntitled();
+    }
+
+    internal void ProcessPending()
+    {
+        while (_pending.Count > 0)
+        {
+            var (index, mode) = _pending.Dequeue();
+            var (name, path, build) = _registry[index];
+            if (mode == LoadSceneMode.Single)
+            {
+                foreach (var s in _loaded.ToArray()) DestroyScene(s);
+                _loaded.Clear();
+            }
+            var scene = new Scene(name, path, index) { loadSerial = _serial++ };
+            _loaded.Add(scene);
+            var previous = _active;
+            _active = scene;
+            using (_stage.Lifecycle.DeferAwake())
+            {
+                try { build(scene); }
+                catch (Exception e) { Log.Error($"building scene '{name}' failed: {e}"); }
+            }
+            scene.isLoaded = true;
+            if (mode == LoadSceneMode.Additive) _active = previous.isLoaded ? previous : scene;
+            Log.Info($"scene '{name}' loaded ({mode})");
+            sceneLoaded?.Invoke(scene, mode);
+        }
+    }
+
+    private Scene NewUntitled()
+    {
+        var s = new Scene("Untitled", "", -1) { isLoaded = true, loadSerial = _serial++ };
+        _loaded.Add(s);
+        return s;
+    }
+
+    private void DestroyScene(Scene scene)
+    {
+        scene.isLoaded = false;
+        foreach (var root in scene.roots.ToArray()) _stage.Lifecycle.DestroyNow(root);
+        scene.roots.Clear();
+    }
+
+    /// <summary>While a scene is being built, new roots go into it; otherwise into the active scene.</summary>
+    internal void AddRoot(GameObject obj, Scene? into = null)
+    {
+        var scene = into ?? _active;
+        obj.sceneOfRoot = scene;
+        scene.roots.Add(obj);
+    }
+
+    internal void RemoveRoot(GameObject obj)
+    {
+        obj.sceneOfRoot?.roots.Remove(obj);
+        obj.sceneOfRoot = null;
+    }
+
+    internal void MoveToPersistent(GameObject obj)
+    {
+        var root = obj;
+        while (root.parent is not null) root = root.parent;
+        if (root.sceneOfRoot == persistentScene) return;
+        RemoveRoot(root);
+        AddRoot(root, persistentScene);
+    }
+}
