@@ -215,44 +215,49 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private readonly record struct OpenResult(SqliteKeyValueStore? Store, bool Damaged, string Problem);
 
-    private enum OpenStage { Connect, CheckFile, CreateSchema, Load }
+    private enum OpenStage { Connect, CreateSchema, Load }
+
+    private static string ConnectionString(string path, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = mode,
+        Cache = SqliteCacheMode.Private,
+        // A pooled connection would keep the file open after Dispose, and a damaged file has to
+        // be really closed before it is moved aside.
+        Pooling = false,
+    }.ToString();
 
     private static OpenResult TryOpenFile(string path)
     {
-        var settings = new SqliteConnectionStringBuilder
+        // Look before touching: an existing save is checked over a read-only connection first, so
+        // a damaged one is moved aside exactly as it was found. A read-write open would already
+        // have switched its journal mode, and closing it could fold its write-ahead log into it.
+        if (File.Exists(path) && new FileInfo(path).Length > 0)
         {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Cache = SqliteCacheMode.Private,
-            // A pooled connection would keep the file open after Dispose, and a damaged file
-            // has to be really closed before it is moved aside.
-            Pooling = false,
-        };
-        var connection = new SqliteConnection(settings.ToString());
+            var verdict = Inspect(path);
+            if (verdict is not null) return verdict.Value;
+        }
+
+        var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         SqliteKeyValueStore? store = null;
         var stage = OpenStage.Connect;
         try
         {
             connection.Open();
-            // SQLite reads the file lazily: this is the first statement that looks at it, so a
-            // file that is not a database fails here.
             string? mode = Scalar(connection, "PRAGMA journal_mode=WAL") as string;
-            // With the write-ahead log, NORMAL syncs the log to disk only at checkpoints, not on
-            // every commit. Each commit is still written to the log file before the write returns,
-            // so it lives in the operating system's file cache and survives the game being killed
-            // or crashing; only a power cut or an OS crash could lose the last few writes, and even
-            // then the file stays consistent. FULL would add a disk flush to every coin pickup.
-            Execute(connection, "PRAGMA synchronous=NORMAL");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 Log.Warn($"Save file {path} did not switch to write-ahead logging (journal mode '{mode}').");
-
-            stage = OpenStage.CheckFile;
-            string? check = QuickCheck(connection);
-            if (check is not null) return Fail(connection, damaged: true, $"integrity check: {check}");
+            // With the write-ahead log, NORMAL syncs the log to disk only at checkpoints, not on
+            // every commit. Each commit is still written into the log file before the write
+            // returns, so it sits in the operating system's file cache and survives the game being
+            // killed or crashing; only a power cut or an OS crash could lose the last few writes,
+            // and even then the file stays consistent. FULL would add a disk flush to every coin
+            // pickup.
+            Execute(connection, "PRAGMA synchronous=NORMAL");
 
             stage = OpenStage.CreateSchema;
             Execute(connection, CreateTableSql);
-            string? shape = CheckShape(connection);
+            string? shape = CheckShape(connection, allowMissing: false);
             if (shape is not null) return Fail(connection, damaged: true, shape);
 
             stage = OpenStage.Load;
@@ -264,8 +269,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         catch (SqliteException e)
         {
-            bool damaged = e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase or SqliteFormat
-                || (e.SqliteErrorCode == SqliteError && stage is OpenStage.CreateSchema or OpenStage.Load);
+            bool damaged = IsDamage(e) || (e.SqliteErrorCode == SqliteError && stage is not OpenStage.Connect);
             return Fail(connection, damaged, e.Message, store);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
@@ -274,15 +278,48 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
-    private static OpenResult Fail(SqliteConnection connection, bool damaged, string problem, SqliteKeyValueStore? halfOpen = null)
+    /// <summary>Null when the existing save looks sound; otherwise why it can't be used.</summary>
+    private static OpenResult? Inspect(string path)
     {
+        var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
         try
         {
-            halfOpen?.Dispose();
-            connection.Dispose();
+            connection.Open();
+            // SQLite reads the file lazily, so a file that is not a database fails on this first look.
+            string? check = QuickCheck(connection);
+            if (check is not null) return Fail(connection, damaged: true, $"integrity check: {check}");
+            string? shape = CheckShape(connection, allowMissing: true);
+            if (shape is not null) return Fail(connection, damaged: true, shape);
+            CloseQuietly(connection);
+            return null;
         }
-        catch (SqliteException) { /* closing a broken file can complain too; it is closed either way */ }
+        catch (SqliteException e)
+        {
+            // Anything that is not the file's own fault (a locked or unreadable file, say) leaves
+            // the save where it is.
+            return Fail(connection, IsDamage(e), e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            return Fail(connection, damaged: false, e.Message);
+        }
+    }
+
+    private static bool IsDamage(SqliteException e) =>
+        e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase or SqliteFormat;
+
+    /// <summary>Close a connection that is not going to be used, and say why.</summary>
+    private static OpenResult Fail(SqliteConnection connection, bool damaged, string problem, SqliteKeyValueStore? halfOpen = null)
+    {
+        halfOpen?.Dispose();
+        CloseQuietly(connection);
         return new OpenResult(null, damaged, problem);
+    }
+
+    private static void CloseQuietly(SqliteConnection connection)
+    {
+        try { connection.Dispose(); }
+        catch (SqliteException) { /* closing a broken file can complain too; it is closed either way */ }
     }
 
     /// <summary>Null when SQLite's quick check says "ok", else its first complaint.</summary>
@@ -297,11 +334,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return first;
     }
 
-    /// <summary>Null when prefs is the table the game makes, else what is wrong with it.</summary>
-    private static string? CheckShape(SqliteConnection connection)
+    /// <summary>Null when prefs is the table the game makes (or, if allowed, not there yet), else what is wrong with it.</summary>
+    private static string? CheckShape(SqliteConnection connection, bool allowMissing)
     {
-        if (Scalar(connection, "SELECT type FROM sqlite_master WHERE name = 'prefs'") is not "table")
-            return "prefs is not a table";
+        object? type = Scalar(connection, "SELECT type FROM sqlite_master WHERE name = 'prefs'");
+        if (type is null && allowMissing) return null;
+        if (type is not "table") return type is null ? "prefs table is missing" : $"prefs is a {type}, not a table";
 
         var columns = new List<(string Name, string Type, bool NotNull, long Pk)>();
         using (var command = connection.CreateCommand())
