@@ -1,0 +1,205 @@
+using StyleDuel.Engine;
+
+namespace StyleDuel.Game;
+
+public delegate void VibrationChangedDelegate(float value);
+public delegate void ModelCharacterChangedDelegate();
+public delegate void UserNameChangedDelegate();
+public delegate void UserAgeChangedDelegate();
+public delegate void CoinChangedDelegate();
+public delegate void GoldChangedDelegate();
+public delegate void sfxVolumeChangedDelegate(float value);
+public delegate void musicVolumeChangedDelegate(float value);
+
+/// <summary>
+/// The player's profile: currencies, match counters, the chosen model, the next match's level and
+/// opponent, the name, and the sound settings. Each value lives in the store under a fixed key.
+/// Cached values are read once (the -1 / empty sentinel means "not read yet") and every change is
+/// written through at once. Survives scene loads for the whole run.
+/// </summary>
+public sealed class DataController : Behaviour
+{
+    // In-memory copies, in the order the profile declares them.
+    private float _Vibration = -1;
+    private int _modelCharacter = -1;
+    private string _userName = "";
+    private string _userAge = "";
+    private int _coins = -1;
+    private int _gold = -1;
+    private int _trophy = -1;
+    private int _levels = -1;
+    private int _selectedLevels = -1;
+    private int _selectedAIavatar = -1;
+    private string _selectedAIName = "";
+    private int _wins = -1;
+    private int _failed = -1;
+    private float _sfxVolume = -1;
+    private float _musicVolume = -1;
+
+    private static DataController? _instance;
+
+    public static event VibrationChangedDelegate? _VibrationChanged;
+    public static event ModelCharacterChangedDelegate? modelCharacterChanged;
+    public static event UserNameChangedDelegate? userNameChanged;
+    public static event UserAgeChangedDelegate? userAgeChanged;
+    public static event CoinChangedDelegate? coinsChanged;
+    public static event CoinChangedDelegate? trophyChanged;
+    public static event GoldChangedDelegate? goldChanged;
+    public static event sfxVolumeChangedDelegate? sfxVolumeChanged;
+    public static event musicVolumeChangedDelegate? musicVolumeChanged;
+
+    /// <summary>The registered store; when none is (or it was destroyed), the loaded scenes are searched.</summary>
+    public static DataController? instance
+    {
+        get
+        {
+            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
+                _instance = Stage.Current?.FindObjectOfType<DataController>();
+            return _instance;
+        }
+    }
+
+    protected override void Awake()
+    {
+        DontDestroyOnLoad(gameObject);
+        _instance = this;
+    }
+
+    private int CachedInt(ref int field, string key, int def)
+    {
+        if (field == -1) field = PlayerPrefs.GetInt(key, def);
+        return field;
+    }
+
+    private string CachedString(ref string field, string key, string def)
+    {
+        if (field.Length == 0) field = PlayerPrefs.GetString(key, def);
+        return field;
+    }
+
+    private float CachedFloat(ref float field, string key, float def)
+    {
+        if (field == -1) field = PlayerPrefs.GetFloat(key, def);
+        return field;
+    }
+
+    private int StoreInt(ref int field, string key, int value)
+    {
+        field = value;
+        PlayerPrefs.SetInt(key, value);
+        return value;
+    }
+
+    public int coins => CachedInt(ref _coins, "coins", 0);
+    public int golds => CachedInt(ref _gold, "gold", 0);
+    public int trophy => CachedInt(ref _trophy, "trophy", 0);
+    public int levels => CachedInt(ref _levels, "levelsCompleted", 0);
+    public int wins => CachedInt(ref _wins, "gamesWin", 0);
+    public int failed => CachedInt(ref _failed, "gamesFailed", 0);
+    public int selectedLevels => CachedInt(ref _selectedLevels, "selectedLevel", 0);
+    public int selectedAIavatar => CachedInt(ref _selectedAIavatar, "selectedAIavatar", 0);
+    public string selectedAIName => CachedString(ref _selectedAIName, "selectedAIName", "Izebel");
+    public int modelCharacter => CachedInt(ref _modelCharacter, "selectedModel", 0);
+    public string userName => CachedString(ref _userName, "username", "User123");
+    public string userAge => CachedString(ref _userAge, "userage", "00");
+
+    public int AddCoins(int n) { StoreInt(ref _coins, "coins", coins + n); coinsChanged?.Invoke(); return _coins; }
+    public int RemoveCoins(int n) { StoreInt(ref _coins, "coins", coins - n); coinsChanged?.Invoke(); return _coins; }
+    public int AddGold(int n) { StoreInt(ref _gold, "gold", golds + n); goldChanged?.Invoke(); return _gold; }
+    public int RemoveGold(int n) { StoreInt(ref _gold, "gold", golds - n); goldChanged?.Invoke(); return _gold; }
+    public int AddTrophies(int n) { StoreInt(ref _trophy, "trophy", trophy + n); trophyChanged?.Invoke(); return _trophy; }
+    public int RemoveTrophies(int n) { StoreInt(ref _trophy, "trophy", trophy - n); trophyChanged?.Invoke(); return _trophy; }
+
+    public int setLevelsCompleted(int v) => StoreInt(ref _levels, "levelsCompleted", v);
+    public int setGamesWin(int v) => StoreInt(ref _wins, "gamesWin", v);
+    public int setGamesFailed(int v) => StoreInt(ref _failed, "gamesFailed", v);
+    public int setSelectedLevels(int v) => StoreInt(ref _selectedLevels, "selectedLevel", v);
+    public int setSelectedAIavatar(int v) => StoreInt(ref _selectedAIavatar, "selectedAIavatar", v);
+
+    public string setselectedAIName(string s)
+    {
+        _selectedAIName = s;
+        PlayerPrefs.SetString("selectedAIName", s);
+        return s;
+    }
+
+    /// <summary>A model change redraws the profile through the name event, as the profile screen listens to that one.</summary>
+    public int setModelCharacter(int v)
+    {
+        StoreInt(ref _modelCharacter, "selectedModel", v);
+        userNameChanged?.Invoke();
+        return v;
+    }
+
+    public string setUserName(string s)
+    {
+        _userName = s;
+        PlayerPrefs.SetString("username", s);
+        userNameChanged?.Invoke();
+        return s;
+    }
+
+    public string setUserAge(string s)
+    {
+        _userAge = s;
+        PlayerPrefs.SetString("userage", s);
+        userAgeChanged?.Invoke();
+        return s;
+    }
+
+    public float VibrationChanged
+    {
+        get => CachedFloat(ref _Vibration, "Vibration", 1);
+        set
+        {
+            if (value == VibrationChanged) return;
+            _Vibration = value;
+            PlayerPrefs.SetFloat("Vibration", value);
+            _VibrationChanged?.Invoke(value);
+        }
+    }
+
+    public float sfxVolume
+    {
+        get => CachedFloat(ref _sfxVolume, "sfx", 1);
+        set
+        {
+            if (value == sfxVolume) return;
+            _sfxVolume = value;
+            PlayerPrefs.SetFloat("sfx", value);
+            sfxVolumeChanged?.Invoke(value);
+        }
+    }
+
+    public float musicVolume
+    {
+        get => CachedFloat(ref _musicVolume, "music", 1);
+        set
+        {
+            if (value == musicVolume) return;
+            _musicVolume = value;
+            PlayerPrefs.SetFloat("music", value);
+            musicVolumeChanged?.Invoke(value);
+        }
+    }
+
+    // Uncached values: read on every call, written as they are.
+    public int totalEnergy { get => PlayerPrefs.GetInt("totalEnergy", 10); set => PlayerPrefs.SetInt("totalEnergy", value); }
+    public string nextEnergyTime { get => PlayerPrefs.GetString("nextEnergyTime", ""); set => PlayerPrefs.SetString("nextEnergyTime", value); }
+    public string nextEnergyAddedTime { get => PlayerPrefs.GetString("nextEnergyAddedTime", ""); set => PlayerPrefs.SetString("nextEnergyAddedTime", value); }
+    public int TotalGames { get => PlayerPrefs.GetInt("TotalGames", 0); set => PlayerPrefs.SetInt("TotalGames", value); }
+    public int TotalWin { get => PlayerPrefs.GetInt("TotalWin", 0); set => PlayerPrefs.SetInt("TotalWin", value); }
+    public int CurrentAvatar { get => PlayerPrefs.GetInt("CurrentAvatar", 0); set => PlayerPrefs.SetInt("CurrentAvatar", value); }
+    public int HighestScore { get => PlayerPrefs.GetInt("HighestScore", 0); set => PlayerPrefs.SetInt("HighestScore", value); }
+
+    /// <summary>Drops every listener (a new run in the same process, as tests make).</summary>
+    internal static void ResetEvents()
+    {
+        _VibrationChanged = null; modelCharacterChanged = null; userNameChanged = null; userAgeChanged = null;
+        coinsChanged = null; trophyChanged = null; goldChanged = null; sfxVolumeChanged = null; musicVolumeChanged = null;
+        _instance = null;
+    }
+
+    // Keeps the analyzers quiet about an event nothing raises, as the profile declares it anyway.
+    internal static void RaiseModelCharacterChanged() => modelCharacterChanged?.Invoke();
+}

@@ -1,0 +1,118 @@
+using System.Collections;
+using StyleDuel.Engine;
+
+namespace StyleDuel.Game;
+
+/// <summary>The battle game's scenes; a member's name is its scene's name.</summary>
+public enum Scenes { Splash = 0, MainMenu = 1, Game1 = 2 }
+
+/// <summary>Loads scenes by their <see cref="Scenes"/> name. Survives scene loads.</summary>
+public sealed class SceneMngmtController : Behaviour
+{
+    private static SceneMngmtController? _instance;
+
+    public static SceneMngmtController? instance
+    {
+        get
+        {
+            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
+                _instance = Stage.Current?.FindObjectOfType<SceneMngmtController>();
+            return _instance;
+        }
+    }
+
+    protected override void Awake()
+    {
+        DontDestroyOnLoad(gameObject);
+        _instance = this;
+    }
+
+    public void LoadScene(Scenes i, bool Additive) =>
+        SceneManager.LoadScene(i.ToString(), Additive ? LoadSceneMode.Additive : LoadSceneMode.Single);
+}
+
+/// <summary>The boot bar: 30, 40, 50 on game time, then a real-time fill to 7 of 8, a last second, full.</summary>
+public sealed class Splash : Behaviour
+{
+    public SceneMngmtController? _sceneMngmtController;
+    public Slider Slider = null!;
+
+    protected override void Start() => StartCoroutine(Boot());
+
+    private IEnumerator Boot()
+    {
+        Time.timeScale = 1f;
+        _sceneMngmtController = SceneMngmtController.instance;
+        Slider.value = 30;
+        yield return new WaitForSeconds(0.5f);
+        Slider.value = 40;
+        yield return new WaitForSeconds(0.5f);
+        Slider.value = 50;
+        Slider.maxValue = 8;
+        float p = 0f;
+        Slider.value = 0;
+        while (true)
+        {
+            // The fill runs on real time so a paused time scale cannot stall the boot.
+            yield return new WaitForSecondsRealtime(0.1f);
+            p += 0.1f;
+            if (!(p <= 7f)) break;
+            Slider.value = 7f * Math.Clamp(p / 7f, 0f, 1f);
+        }
+        if (Device.internetReachability != NetworkReachability.NotReachable)
+            AdsController.Instance?.HideBanner();
+        yield return new WaitForSecondsRealtime(1f);
+        Slider.value = 8;
+        (_sceneMngmtController ?? SceneMngmtController.instance)?.LoadScene(Scenes.MainMenu, false);
+    }
+}
+
+/// <summary>The loading overlay every menu panel change shows for a moment.</summary>
+public sealed class LoadScreenManager : Behaviour
+{
+    public static LoadScreenManager? Instance;
+
+    public Canvas loadingPanel = null!;
+    public float loadingTime = 1f;
+    public Animator? loadingAnimator;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        if (loadingPanel is not null) loadingPanel.enabled = false;
+    }
+
+    public void LoadingScreen(bool playInterstitial, bool showLargeBannerAfterLoading) =>
+        StartCoroutine(Loading(playInterstitial, showLargeBannerAfterLoading));
+
+    /// <summary>The overlay sequence; menu panels start it directly with both flags off.</summary>
+    public IEnumerator Loading(bool playInterstitial, bool showLargeBannerAfterLoading)
+    {
+        loadingPanel.enabled = true;
+        loadingAnimator?.Play("LoadingSlider", -1, 1f);
+        var ads = AdsController.Instance;
+        if (ads is not null)
+        {
+            ads.HideLargeBanner();
+            ads.ShowLargeBanner();
+            ads.HideBanner();
+            ads.ShowBanner();
+        }
+        yield return new WaitForSeconds(loadingTime - 0.25f);
+        ads = AdsController.Instance;
+        if (ads is not null)
+        {
+            ads.HideLargeBanner();
+            ads.HideBanner();
+            if (playInterstitial) ads.ShowInterstitial();
+            if (showLargeBannerAfterLoading) ads.ShowLargeBanner();
+        }
+        yield return new WaitForSeconds(0.25f);
+        loadingPanel.enabled = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+}

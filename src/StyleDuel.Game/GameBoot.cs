@@ -1,0 +1,29 @@
+using StyleDuel.Engine;
+
+namespace StyleDuel.Game;
+
+/// <summary>What the host tells the game at start.</summary>
+public sealed record GameOptions
+{
+    /// <summary>Where the save, the log, the art cache and captures live.</summary>
+    public required string DataDirectory { get; init; }
+    /// <summary>A TTF/OTF file for all text, instead of the system sans-serif.</summary>
+    public string? FontFile { get; init; }
+    /// <summary>Scene to open first instead of the boot scene ("Splash", "MainMenu", "Game1" or a path).</summary>
+    public string? StartScene { get; init; }
+    /// <summary>The authored data folder (default: the one shipped beside the game).</summary>
+    public string? ContentDirectory { get; init; }
+    /// <summary>Keep generated art in memory only (tests).</summary>
+    public bool NoDiskCache { get; init; }
+}
+
+/// <summary>The one entry point the host calls: registers the scenes and opens the first one.</summary>
+public static class GameBoot
+{
+    /// <summary>Throws <see cref="InvalidContentException"/> with a printable message when content is bad.</summary>
+    public static void Install(Stage stage, GameOptions options)
+    {
+        SceneBuilders.SceneRegistry.Register(stage, options);
+        stage.Scenes.LoadScene(options.StartScene ?? "Splash");
+    }
+}

@@ -1,0 +1,17 @@
+using StyleDuel.Engine;
+
+namespace StyleDuel.Game.SceneBuilders;
+
+/// <summary>The build list of the game's scenes, in build-index order.</summary>
+public static class SceneRegistry
+{
+    public const string MatchScenePath = "NewVestory/Scene/Game1";
+
+    public static void Register(Stage stage, GameOptions options)
+    {
+        var kit = new SceneKit(stage, options);
+        stage.Scenes.Register("Splash", "Scenes/Splash", scene => SplashSceneBuilder.Build(kit, scene));
+        stage.Scenes.Register("MainMenu", "Scenes/MainMenu", scene => MainMenuSceneBuilder.Build(kit, scene));
+        stage.Scenes.Register("Game1", MatchScenePath, scene => MatchSceneBuilder.Build(kit, scene));
+    }
+}

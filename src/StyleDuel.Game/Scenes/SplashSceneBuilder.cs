@@ -1,0 +1,78 @@
+using System.Numerics;
+using StyleDuel.Art.Ui;
+using StyleDuel.Engine;
+using Color = StyleDuel.Engine.Color;
+
+namespace StyleDuel.Game.SceneBuilders;
+
+/// <summary>
+/// The boot scene: the run-long services (profile store, scene switcher, device settings), the
+/// title art and the loading bar that <see cref="Splash"/> fills.
+/// </summary>
+public static class SplashSceneBuilder
+{
+    public static void Build(SceneKit kit, Scene scene)
+    {
+        Services.EnsureRunServices();
+
+        var root = SceneKit.Layer("SplashCanvas", 0);
+        SceneKit.Fill("Backdrop", root, kit.BackdropSprite(BackdropKind.Splash), Color.white);
+
+        var logo = SceneKit.Picture("Logo", root, kit.LogoSprite(900, 420), 540, 640, 900, 420);
+        var idle = logo.gameObject.AddComponent<Animator>();
+        idle.AddState("Float", 3f, loop: true)
+            .Track(logo.gameObject, TrackProperty.Offset)
+            .Key(0, Vector2.Zero, Ease.InOutSine).Key(1.5f, new Vector2(0, -18), Ease.InOutSine).Key(3f, Vector2.Zero, Ease.InOutSine);
+        idle.defaultState = "Float";
+
+        SceneKit.Label("Tagline", root, "Dress up. Show off. Win the runway.", 540, 900, 900, 70, 46, false, SceneKit.Cream)
+            .shadowColor = SceneKit.Shadow;
+
+        // The bar: a track, a fill cut to the slider's value, and a glowing tip that rides the value.
+        var bar = SceneKit.Node("LoadingBar", root, 540, 1560, 780, 64);
+        var track = bar.AddComponent<Engine.Image>();
+        track.sprite = kit.TrackSprite(780, 64);
+        track.raycastTarget = false;
+        var fill = SceneKit.Picture("Fill", bar, kit.FillSprite(760, 46), 390, 32, 760, 46);
+        fill.fillMethod = FillMethod.Horizontal;
+        var tip = SceneKit.Node("Tip", bar, 0, 32, 70, 70);
+        tip.rect.anchorMin = tip.rect.anchorMax = new Vector2(0, 0.5f);
+        tip.rect.anchoredPosition = Vector2.Zero;
+        var tipImage = tip.AddComponent<Engine.Image>();
+        tipImage.sprite = kit.IconSprite(IconKind.Star, 70);
+        tipImage.raycastTarget = false;
+
+        var slider = bar.AddComponent<Slider>();
+        slider.interactable = false;
+        slider.minValue = 0;
+        slider.maxValue = 100;
+        slider.handleRect = tip.rect;
+        var percent = SceneKit.Label("Percent", root, "Loading 0%", 540, 1650, 600, 60, 40, true, SceneKit.Cream);
+        percent.shadowColor = SceneKit.Shadow;
+        var follow = bar.AddComponent<BarFollower>();
+        follow.slider = slider;
+        follow.fill = fill;
+        follow.label = percent;
+        follow.labelFormat = "Loading {0}%";
+
+        var splash = root.AddComponent<Splash>();
+        splash.Slider = slider;
+    }
+}
+
+/// <summary>Draws a slider's value as a cut fill and an optional percentage label.</summary>
+public sealed class BarFollower : Behaviour
+{
+    public Slider slider = null!;
+    public Engine.Image? fill;
+    public Text? label;
+    public string labelFormat = "{0}%";
+
+    protected override void LateUpdate()
+    {
+        float n = slider.normalizedValue;
+        if (fill is not null) fill.fillAmount = n;
+        if (label is not null)
+            label.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, labelFormat, (int)MathF.Round(n * 100));
+    }
+}
