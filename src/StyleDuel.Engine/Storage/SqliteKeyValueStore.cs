@@ -10,12 +10,12 @@ namespace StyleDuel.Engine.Storage;
 /// with one table, <c>prefs(key, kind, value)</c>, so a stock sqlite3 client can read a save sent
 /// in with a bug report.
 ///
-/// Every write goes to disk as its own statement before the call returns; reads are served from
-/// an in-memory copy loaded when the save is opened (only this process writes the file, so the
-/// copy never goes stale). Opening never throws because of the save file itself: a damaged save
-/// is moved aside and the player starts fresh, and when no save file can be used at all the store
-/// keeps the values in memory only, so the game still runs. Not thread-safe: the game calls it
-/// from its one game thread.
+/// Every write is committed to the save file as its own statement before the call returns;
+/// reads are served from an in-memory copy loaded when the save is opened (only this process
+/// writes the file, so the copy never goes stale). Opening never throws because of the save file
+/// itself: a damaged save is moved aside and the player starts fresh, and when no save file can be
+/// used at all the store keeps the values in memory only, so the game still runs. Not
+/// thread-safe: the game calls it from its one game thread.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
