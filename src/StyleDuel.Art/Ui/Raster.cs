@@ -13,15 +13,51 @@ internal static class Raster
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
+        // Skia draws straight into the managed array in its native premultiplied BGRA order (its fast
+        // path: several times quicker than RGBA for big fills), then the pixels are swizzled to RGBA and
+        // un-premultiplied in place. A fresh array is already transparent black.
+        var bytes = new byte[checked(width * height * 4)];
+        var info = new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        var handle = GCHandle.Alloc(bytes, GCHandleType.Pinned);
+        try
         {
-            canvas.Clear(SKColors.Transparent);
-            draw(canvas);
-            canvas.Flush();
+            using var bitmap = new SKBitmap();
+            if (!bitmap.InstallPixels(info, handle.AddrOfPinnedObject(), width * 4))
+                throw new InvalidOperationException($"Skia could not wrap a {width}x{height} sprite.");
+            using (var canvas = new SKCanvas(bitmap))
+            {
+                draw(canvas);
+                canvas.Flush();
+            }
         }
-        return ToArtImage(bitmap);
+        finally
+        {
+            handle.Free();
+        }
+        PremulBgraToStraightRgba(bytes);
+        return new ArtImage(width, height, bytes);
+    }
+
+    /// <summary>Premultiplied BGRA to straight RGBA, in place.</summary>
+    internal static void PremulBgraToStraightRgba(byte[] pixels)
+    {
+        for (int o = 0; o < pixels.Length; o += 4)
+        {
+            byte b = pixels[o], r = pixels[o + 2];
+            uint a = pixels[o + 3];
+            if (a == 255)
+            {
+                pixels[o] = r;
+                pixels[o + 2] = b;
+            }
+            else if (a != 0)
+            {
+                uint half = a / 2;
+                pixels[o] = (byte)Math.Min(255u, (r * 255u + half) / a);
+                pixels[o + 1] = (byte)Math.Min(255u, (pixels[o + 1] * 255u + half) / a);
+                pixels[o + 2] = (byte)Math.Min(255u, (b * 255u + half) / a);
+            }
+        }
     }
 
     public static ArtImage ToArtImage(SKBitmap bitmap)
@@ -95,6 +131,28 @@ internal static class Raster
 
     public static SKShader Horizontal(float left, float right, params SKColor[] colors) =>
         SKShader.CreateLinearGradient(new SKPoint(left, 0), new SKPoint(right, 0), colors, null, SKShaderTileMode.Clamp);
+
+    /// <summary>
+    /// Paints smooth, blurry content (big gradients, glows, bokeh) at a fraction of the resolution and
+    /// scales it up with bilinear filtering: it looks the same and costs a quarter as much.
+    /// The callback draws in full-size coordinates.
+    /// </summary>
+    public static void SoftLayer(SKCanvas target, int w, int h, Action<SKCanvas> draw, float scale = 0.5f)
+    {
+        int sw = Math.Max(1, (int)MathF.Ceiling(w * scale)), sh = Math.Max(1, (int)MathF.Ceiling(h * scale));
+        using var surface = SKSurface.Create(new SKImageInfo(sw, sh, SKColorType.Bgra8888, SKAlphaType.Premul));
+        if (surface is null)
+        {
+            draw(target);
+            return;
+        }
+        surface.Canvas.Clear(SKColors.Transparent);
+        surface.Canvas.Scale(sw / (float)w, sh / (float)h);
+        draw(surface.Canvas);
+        surface.Canvas.Flush();
+        using var image = surface.Snapshot();
+        target.DrawImage(image, new SKRect(0, 0, w, h), new SKSamplingOptions(SKFilterMode.Linear), null);
+    }
 
     /// <summary>A soft round glow: colour at the centre fading to nothing at the radius.</summary>
     public static void Glow(SKCanvas canvas, float cx, float cy, float radius, SKColor color, float coreFraction = 0f)
