@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text;
 using StyleDuel.Engine.Storage;
+using Xunit.Abstractions;
 
 namespace StyleDuel.Engine.Tests.Storage;
 
@@ -11,7 +12,7 @@ namespace StyleDuel.Engine.Tests.Storage;
 /// A writer process is killed outright over and over in the middle of a stream of writes; after
 /// every kill the save must open cleanly and hold every write the writer had seen return.
 /// </summary>
-public sealed class SqliteKeyValueStoreCrashTests : IDisposable
+public sealed class SqliteKeyValueStoreCrashTests(ITestOutputHelper output) : IDisposable
 {
     private const int Rounds = 25;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
@@ -32,6 +33,7 @@ public sealed class SqliteKeyValueStoreCrashTests : IDisposable
             // Now and then kill it before it has said anything, while it is starting or opening the save.
             int killAfter = round % 6 == 5 ? 0 : random.Next(1, 400);
             int acknowledged = await RunAndKill(writer, next, killAfter, round);
+            output.WriteLine($"round {round}: killed after {killAfter} acks read, {acknowledged} acknowledged in all");
             next += acknowledged;
 
             using var store = SqliteKeyValueStore.Open(_folder.Path);
