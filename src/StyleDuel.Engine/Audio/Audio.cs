@@ -43,7 +43,8 @@ public sealed class AudioSource : Component, IDestroyHook
         set
         {
             _volume = Math.Clamp(value, 0f, 1f);
-            stage.Audio.VolumeChanged(this);
+            // A source set up before it is attached has no stage to tell yet.
+            if (gameObject is not null) stage.Audio.VolumeChanged(this);
         }
     }
 
