@@ -26,6 +26,7 @@ public sealed class Stage : IDisposable
     public static Stage? Current => _current;
 
     private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
 
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }
@@ -104,6 +105,12 @@ public sealed class Stage : IDisposable
     public void EndFrame()
     {
         Scheduler.RunEndOfFrame();
+        if (_componentDestroyQueue.Count > 0)
+        {
+            var components = _componentDestroyQueue.ToArray();
+            _componentDestroyQueue.Clear();
+            foreach (var c in components) Lifecycle.DestroyComponent(c);
+        }
         if (_destroyQueue.Count > 0)
         {
             var batch = _destroyQueue.ToArray();
@@ -125,7 +132,11 @@ public sealed class Stage : IDisposable
     public void DestroyImmediate(GameObject obj) => Lifecycle.DestroyNow(obj);
 
     /// <summary>Removes one component at the end of the frame.</summary>
-    public void Destroy(Component c) => Lifecycle.DestroyComponent(c);
+    public void Destroy(Component c)
+    {
+        if (c.IsDestroyed || _componentDestroyQueue.Contains(c)) return;
+        _componentDestroyQueue.Add(c);
+    }
 
     /// <summary>Moves the object's root into the persistent scene, which no replacing load unloads.</summary>
     public void DontDestroyOnLoad(GameObject obj) => Scenes.MoveToPersistent(obj);
