@@ -1,0 +1,317 @@
+using System.Globalization;
+using System.Numerics;
+using StyleDuel.Engine;
+
+namespace StyleDuel.Desktop;
+
+public enum StepKind { Tap, WaitFor, Drag, Key, Wait, Shot, ExpectText, Quit }
+
+/// <summary>One line of a play script.</summary>
+public sealed record PlayStep(int Line, string Source, StepKind Kind)
+{
+    /// <summary>Button operation or object name (tap, wait-for, drag, expect-text).</summary>
+    public string Name { get; init; } = "";
+    /// <summary>Which of the matching buttons, 1-based (tap NAME#k).</summary>
+    public int Index { get; init; } = 1;
+    public double Seconds { get; init; }
+    public Vector2 Delta { get; init; }
+    /// <summary>Key name or text to type, file of a shot, or the expected text.</summary>
+    public string Text { get; init; } = "";
+    /// <summary>For key steps: the key, or None when the step types <see cref="Text"/>.</summary>
+    public KeyCode Key { get; init; }
+}
+
+/// <summary>A parsed play script, or the one line that is wrong with it.</summary>
+public sealed record PlayScript(IReadOnlyList<PlayStep> Steps)
+{
+    /// <summary>How long tap and drag look for their button before the step fails.</summary>
+    public const double FindTimeout = 5;
+    public const double DefaultWaitFor = 30;
+
+    public static PlayScript Parse(string text, out string? error)
+    {
+        var steps = new List<PlayStep>();
+        error = null;
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string source = lines[i].Trim();
+            if (source.Length == 0 || source.StartsWith('#')) continue;
+            var step = ParseLine(i + 1, source, out var reason);
+            if (step is null)
+            {
+                error = FormatFailure(i + 1, source, reason!);
+                return new PlayScript(steps);
+            }
+            steps.Add(step);
+        }
+        return new PlayScript(steps);
+    }
+
+    public static string FormatFailure(int line, string source, string reason) => $"play: line {line}: {source}: {reason}";
+
+    private static PlayStep? ParseLine(int line, string source, out string? reason)
+    {
+        reason = null;
+        var (word, rest) = SplitFirst(source);
+        var args = rest.Length == 0 ? [] : rest.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        switch (word)
+        {
+            case "tap":
+            {
+                if (args.Length != 1) { reason = "expected tap NAME or tap NAME#k"; return null; }
+                var name = args[0];
+                int index = 1;
+                int hash = name.LastIndexOf('#');
+                if (hash >= 0)
+                {
+                    if (!int.TryParse(name[(hash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out index) || index < 1)
+                    { reason = "expected a button number of 1 or more after #"; return null; }
+                    name = name[..hash];
+                }
+                if (name.Length == 0) { reason = "expected tap NAME or tap NAME#k"; return null; }
+                return new PlayStep(line, source, StepKind.Tap) { Name = name, Index = index };
+            }
+            case "wait-for":
+            {
+                if (args.Length is < 1 or > 2) { reason = "expected wait-for NAME [SECONDS]"; return null; }
+                double seconds = DefaultWaitFor;
+                if (args.Length == 2 && !TrySeconds(args[1], out seconds)) { reason = $"expected seconds, got '{args[1]}'"; return null; }
+                return new PlayStep(line, source, StepKind.WaitFor) { Name = args[0], Seconds = seconds };
+            }
+            case "drag":
+            {
+                if (args.Length != 3) { reason = "expected drag NAME DX DY"; return null; }
+                if (!TryFloat(args[1], out var dx) || !TryFloat(args[2], out var dy))
+                { reason = "expected DX and DY as numbers of canvas pixels"; return null; }
+                return new PlayStep(line, source, StepKind.Drag) { Name = args[0], Delta = new Vector2(dx, dy) };
+            }
+            case "key":
+            {
+                if (rest.Length == 0) { reason = "expected key Escape|Enter|Backspace|F11 or text to type"; return null; }
+                var key = rest switch
+                {
+                    "Escape" or "Esc" => KeyCode.Escape,
+                    "Enter" or "Return" => KeyCode.Enter,
+                    "Backspace" => KeyCode.Backspace,
+                    "F11" => KeyCode.F11,
+                    _ => KeyCode.None,
+                };
+                return new PlayStep(line, source, StepKind.Key) { Key = key, Text = rest };
+            }
+            case "wait":
+            {
+                if (args.Length != 1 || !TrySeconds(args[0], out var seconds)) { reason = "expected wait SECONDS"; return null; }
+                return new PlayStep(line, source, StepKind.Wait) { Seconds = seconds };
+            }
+            case "shot":
+                if (rest.Length == 0) { reason = "expected shot FILE"; return null; }
+                return new PlayStep(line, source, StepKind.Shot) { Text = rest };
+            case "expect-text":
+            {
+                var (name, expected) = SplitFirst(rest);
+                if (name.Length == 0) { reason = "expected expect-text NAME TEXT"; return null; }
+                return new PlayStep(line, source, StepKind.ExpectText) { Name = name, Text = expected };
+            }
+            case "quit":
+                if (rest.Length != 0) { reason = "quit takes nothing after it"; return null; }
+                return new PlayStep(line, source, StepKind.Quit);
+            default:
+                reason = $"unknown step '{word}' (known: tap, wait-for, drag, key, wait, shot, expect-text, quit)";
+                return null;
+        }
+    }
+
+    private static (string Head, string Tail) SplitFirst(string s)
+    {
+        s = s.Trim();
+        int sp = s.IndexOfAny([' ', '\t']);
+        return sp < 0 ? (s, "") : (s[..sp], s[(sp + 1)..].Trim());
+    }
+
+    private static bool TrySeconds(string s, out double seconds) =>
+        double.TryParse(s, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out seconds) && double.IsFinite(seconds) && seconds >= 0;
+
+    private static bool TryFloat(string s, out float value) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+}
+
+/// <summary>What the script needs from the host it runs in.</summary>
+public interface IScriptHost
+{
+    /// <summary>Seconds since the loop started: wall time with a window, game time headless.</summary>
+    double Now { get; }
+    /// <summary>Capture the frame about to be drawn; false when there is no window to capture.</summary>
+    bool RequestShot(string file);
+    void ToggleFullScreen();
+}
+
+public enum ScriptState { Running, Finished, Quit, Failed }
+
+/// <summary>
+/// Plays a script against the running game, one frame at a time, through the same pointer and
+/// key queue the mouse and keyboard feed. Call <see cref="BeforeUpdate"/> before each stage update.
+/// </summary>
+public sealed class ScriptPlayer
+{
+    private const int DragMoves = 10;
+
+    private readonly Stage _stage;
+    private readonly IReadOnlyList<PlayStep> _steps;
+    private readonly IScriptHost _host;
+    private int _current;
+    private int _phase;
+    private double _startedAt = double.NaN;
+    private Vector2 _at;
+
+    public ScriptPlayer(Stage stage, PlayScript script, IScriptHost host)
+    {
+        _stage = stage;
+        _steps = script.Steps;
+        _host = host;
+        State = _steps.Count == 0 ? ScriptState.Finished : ScriptState.Running;
+    }
+
+    public ScriptState State { get; private set; }
+    /// <summary>The failure line (see <see cref="PlayScript.FormatFailure"/>) once the state is Failed.</summary>
+    public string? Failure { get; private set; }
+
+    public ScriptState BeforeUpdate()
+    {
+        if (State != ScriptState.Running) return State;
+        var step = _steps[_current];
+        if (double.IsNaN(_startedAt)) _startedAt = _host.Now;
+        double elapsed = _host.Now - _startedAt;
+        bool done;
+        try
+        {
+            done = Run(step, elapsed);
+        }
+        catch (StepFailed f)
+        {
+            Fail(step, f.Message);
+            return State;
+        }
+        if (State == ScriptState.Running && done) Next();
+        return State;
+    }
+
+    private sealed class StepFailed(string reason) : Exception(reason);
+
+    private void Fail(PlayStep step, string reason)
+    {
+        State = ScriptState.Failed;
+        Failure = PlayScript.FormatFailure(step.Line, step.Source, reason);
+    }
+
+    private void Next()
+    {
+        _current++;
+        _phase = 0;
+        _startedAt = double.NaN;
+        if (_current >= _steps.Count) State = ScriptState.Finished;
+    }
+
+    /// <summary>Runs one frame of a step; true when the step is over.</summary>
+    private bool Run(PlayStep step, double elapsed)
+    {
+        var input = _stage.Input;
+        switch (step.Kind)
+        {
+            case StepKind.Tap:
+                if (_phase == 0)
+                {
+                    var buttons = _stage.Events.FindButtons(step.Name);
+                    if (buttons.Count < step.Index)
+                    {
+                        if (elapsed < PlayScript.FindTimeout) return false;
+                        throw new StepFailed(buttons.Count == 0
+                            ? $"no visible button bound to {step.Name} within {PlayScript.FindTimeout:0} s"
+                            : $"only {buttons.Count} visible button(s) bound to {step.Name}, not #{step.Index}");
+                    }
+                    _at = buttons[step.Index - 1].Center;
+                    input.PointerDown(_at);
+                    _phase = 1;
+                    return false;
+                }
+                input.PointerUp(_at);
+                return true;
+
+            case StepKind.WaitFor:
+                if (_stage.Events.FindButtons(step.Name).Count > 0) return true;
+                if (elapsed >= step.Seconds)
+                    throw new StepFailed($"no visible button bound to {step.Name} after {step.Seconds.ToString("0.##", CultureInfo.InvariantCulture)} s");
+                return false;
+
+            case StepKind.Drag:
+                if (_phase == 0)
+                {
+                    var target = FindDragTarget(step.Name);
+                    if (target is null)
+                    {
+                        if (elapsed < PlayScript.FindTimeout) return false;
+                        throw new StepFailed($"no visible button bound to {step.Name} and no active object of that name within {PlayScript.FindTimeout:0} s");
+                    }
+                    _at = target.Value;
+                    input.PointerDown(_at);
+                    _phase = 1;
+                    return false;
+                }
+                if (_phase <= DragMoves)
+                {
+                    input.PointerMove(_at + step.Delta * (_phase / (float)DragMoves));
+                    _phase++;
+                    return false;
+                }
+                input.PointerUp(_at + step.Delta);
+                return true;
+
+            case StepKind.Key:
+                if (step.Key == KeyCode.None)
+                {
+                    input.Type(step.Text);
+                    return true;
+                }
+                if (_phase == 0)
+                {
+                    if (step.Key == KeyCode.F11) _host.ToggleFullScreen();
+                    input.KeyDown(step.Key);
+                    _phase = 1;
+                    return false;
+                }
+                input.KeyUp(step.Key);
+                return true;
+
+            case StepKind.Wait:
+                return elapsed >= step.Seconds;
+
+            case StepKind.Shot:
+                if (!_host.RequestShot(step.Text)) Console.WriteLine($"play: line {step.Line}: shot {step.Text} skipped: no window to capture");
+                return true;
+
+            case StepKind.ExpectText:
+            {
+                var obj = _stage.FindObject(step.Name);
+                if (obj is null) throw new StepFailed($"no active object named {step.Name}");
+                var text = obj.GetComponent<Text>() ?? obj.GetComponentInChildren<Text>();
+                if (text is null) throw new StepFailed($"{step.Name} has no text");
+                if (text.text != step.Text) throw new StepFailed($"text is '{text.text}'");
+                return true;
+            }
+
+            case StepKind.Quit:
+                State = ScriptState.Quit;
+                _stage.Quit();
+                return true;
+        }
+        return true;
+    }
+
+    private Vector2? FindDragTarget(string name)
+    {
+        var buttons = _stage.Events.FindButtons(name);
+        if (buttons.Count > 0) return buttons[0].Center;
+        var obj = _stage.FindObject(name);
+        return obj is null ? null : obj.transform.worldRect.center;
+    }
+}
