@@ -1,0 +1,249 @@
+using System.Numerics;
+using Raylib_cs;
+using StyleDuel.Art;
+using StyleDuel.Art.Text;
+using StyleDuel.Engine.Diagnostics;
+using RlColor = Raylib_cs.Color;
+
+namespace StyleDuel.Desktop;
+
+/// <summary>
+/// One piece of text as it is to be drawn, in canvas-texture pixels. Everything that changes the
+/// rasterised pixels is in here, so it doubles as the cache key; the colour is opaque because the
+/// fade of a text is applied when drawing, not baked into its texture.
+/// </summary>
+public readonly record struct TextRequest(
+    string Text, int SizePx, bool Bold, bool Wrap, bool ShrinkToFit, int BoxWidth, int BoxHeight,
+    int Align, RlColor Color, RlColor? OutlineColor, float OutlineWidth, RlColor? ShadowColor, float ShadowOffset);
+
+/// <summary>
+/// Text textures rasterised at the size they appear on screen, so text stays crisp at any window
+/// size. Each texture is kept while it is drawn and let go a few seconds after its last use. When
+/// no font can be had, text is drawn with raylib's built-in font instead (said once in the log).
+/// </summary>
+public sealed class TextTextures : IDisposable
+{
+    /// <summary>A texture not drawn for this long is unloaded.</summary>
+    public const double EvictAfterSeconds = 3;
+    private const int MinShrinkPx = 6;
+
+    private sealed class Entry
+    {
+        public Texture2D Texture;
+        public bool HasTexture;
+        public int Width, Height;
+        /// <summary>For the built-in font: the final size and the lines to draw.</summary>
+        public float FallbackSize;
+        public string[]? FallbackLines;
+        public double LastUsed;
+    }
+
+    private readonly TextRasterizer? _rasterizer;
+    private readonly Dictionary<TextRequest, Entry> _cache = new();
+    private double _now;
+    private double _lastSweep;
+
+    public TextTextures(TextRasterizer? rasterizer)
+    {
+        _rasterizer = rasterizer is { IsAvailable: true } ? rasterizer : null;
+        if (_rasterizer is null) Log.Once("text-fallback", "no usable font: text is drawn with the built-in bitmap font");
+    }
+
+    /// <summary>A rasterizer for the font file (or the system font), or null when none can be made.</summary>
+    public static TextRasterizer? CreateRasterizer(string? fontFile)
+    {
+        try
+        {
+            return TextRasterizer.Create(fontFile, message => Log.Warn(message));
+        }
+        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException)
+        {
+            Log.Warn($"the font library could not be loaded ({e.Message})");
+            return null;
+        }
+    }
+
+    public int CachedCount => _cache.Count;
+
+    /// <summary>Draws the text inside the box (canvas-texture pixels) at its alignment.</summary>
+    public void Draw(in TextRequest request, Rectangle box, int vertical, byte alpha)
+    {
+        if (!_cache.TryGetValue(request, out var entry))
+        {
+            entry = Make(request);
+            _cache[request] = entry;
+        }
+        entry.LastUsed = _now;
+        float x = request.Align switch
+        {
+            0 => box.X,
+            2 => box.X + box.Width - entry.Width,
+            _ => box.X + (box.Width - entry.Width) / 2f,
+        };
+        float y = vertical switch
+        {
+            0 => box.Y,
+            2 => box.Y + box.Height - entry.Height,
+            _ => box.Y + (box.Height - entry.Height) / 2f,
+        };
+        // Whole pixels: one texel per pixel keeps the glyph edges sharp.
+        x = MathF.Round(x);
+        y = MathF.Round(y);
+        if (entry.HasTexture)
+        {
+            Raylib.DrawTexture(entry.Texture, (int)x, (int)y, new RlColor((byte)255, (byte)255, (byte)255, alpha));
+        }
+        else if (entry.FallbackLines is not null)
+        {
+            DrawFallback(request, entry, x, y, alpha);
+        }
+    }
+
+    /// <summary>Lets go of textures that were not drawn for a while (once a second).</summary>
+    public void EndFrame(double now)
+    {
+        _now = now;
+        if (now - _lastSweep < 1) return;
+        _lastSweep = now;
+        List<TextRequest>? stale = null;
+        foreach (var (key, entry) in _cache)
+            if (now - entry.LastUsed > EvictAfterSeconds) (stale ??= new()).Add(key);
+        if (stale is null) return;
+        foreach (var key in stale)
+        {
+            if (_cache.Remove(key, out var entry) && entry.HasTexture) Raylib.UnloadTexture(entry.Texture);
+        }
+    }
+
+    private Entry Make(in TextRequest r)
+    {
+        if (_rasterizer is not null)
+        {
+            try
+            {
+                var image = Rasterise(_rasterizer, r);
+                var tex = Renderer.Upload(image.Width, image.Height, Renderer.BleedIntoTransparent(image.Width, image.Height, image.Rgba), mipmaps: false);
+                return new Entry { Texture = tex, HasTexture = true, Width = image.Width, Height = image.Height, LastUsed = _now };
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Log.Once("text-raster-failed", $"text could not be rasterised ({e.Message}); using the built-in font for it");
+            }
+        }
+        return MakeFallback(r);
+    }
+
+    /// <summary>The text's pixels, shrunk first when it has to fit its box.</summary>
+    internal static ArtImage Rasterise(TextRasterizer rasterizer, in TextRequest r)
+    {
+        float size = r.SizePx;
+        float maxWidth = Math.Max(1, r.BoxWidth);
+        if (r.ShrinkToFit)
+        {
+            for (int attempt = 0; attempt < 12 && size > MinShrinkPx; attempt++)
+            {
+                var (w, h) = r.Wrap ? rasterizer.Measure(r.Text, size, r.Bold, maxWidth) : rasterizer.Measure(r.Text, size, r.Bold);
+                bool fits = w <= r.BoxWidth + 0.5f && (!r.Wrap || h <= r.BoxHeight + 0.5f);
+                if (fits) break;
+                float ratio = r.Wrap ? MathF.Sqrt(MathF.Min(r.BoxWidth / w, r.BoxHeight / MathF.Max(1, h))) : r.BoxWidth / w;
+                size = MathF.Max(MinShrinkPx, MathF.Floor(MathF.Min(size - 1, size * ratio)));
+            }
+        }
+        var color = ToRgba(r.Color);
+        var effect = new TextEffect(
+            OutlineColor: r.OutlineColor is { } oc ? ToRgba(oc) : null,
+            OutlineWidth: r.OutlineColor is null ? 0 : r.OutlineWidth,
+            ShadowColor: r.ShadowColor is { } sc ? ToRgba(sc) : null,
+            ShadowDx: r.ShadowColor is null ? 0 : r.ShadowOffset,
+            ShadowDy: r.ShadowColor is null ? 0 : r.ShadowOffset,
+            ShadowBlur: r.ShadowColor is null ? 0 : r.ShadowOffset);
+        var align = r.Align switch { 0 => TextAlign.Left, 2 => TextAlign.Right, _ => TextAlign.Center };
+        return r.Wrap
+            ? rasterizer.Render(r.Text, size, color, r.Bold, maxWidth, effect, align)
+            : rasterizer.Render(r.Text, size, color, r.Bold, effect, align);
+    }
+
+    private static Rgba ToRgba(RlColor c) => new(c.R, c.G, c.B, c.A);
+
+    // ---------------------------------------------------------------- built-in font
+
+    private static float Spacing(float size) => MathF.Max(1, size / 10);
+
+    private Entry MakeFallback(in TextRequest r)
+    {
+        var font = Raylib.GetFontDefault();
+        float size = Math.Max(MinShrinkPx, r.SizePx);
+        string[] lines = Lines(font, r.Text, size, r.Wrap ? r.BoxWidth : 0);
+        if (r.ShrinkToFit)
+        {
+            for (int attempt = 0; attempt < 12 && size > MinShrinkPx; attempt++)
+            {
+                var (w, h) = Measure(font, lines, size);
+                if (w <= r.BoxWidth + 0.5f && (!r.Wrap || h <= r.BoxHeight + 0.5f)) break;
+                size = MathF.Max(MinShrinkPx, MathF.Floor(size * 0.9f));
+                lines = Lines(font, r.Text, size, r.Wrap ? r.BoxWidth : 0);
+            }
+        }
+        var (width, height) = Measure(font, lines, size);
+        return new Entry { FallbackSize = size, FallbackLines = lines, Width = (int)MathF.Ceiling(width), Height = (int)MathF.Ceiling(height), LastUsed = _now };
+    }
+
+    private static string[] Lines(Font font, string text, float size, int wrapWidth)
+    {
+        var paragraphs = text.Replace("\r\n", "\n").Split('\n');
+        if (wrapWidth <= 0) return paragraphs;
+        var lines = new List<string>();
+        foreach (var p in paragraphs)
+        {
+            string current = "";
+            foreach (var word in p.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                string attempt = current.Length == 0 ? word : current + " " + word;
+                if (current.Length > 0 && Raylib.MeasureTextEx(font, attempt, size, Spacing(size)).X > wrapWidth)
+                {
+                    lines.Add(current);
+                    current = word;
+                }
+                else current = attempt;
+            }
+            lines.Add(current);
+        }
+        return lines.ToArray();
+    }
+
+    private static (float Width, float Height) Measure(Font font, string[] lines, float size)
+    {
+        float w = 0;
+        foreach (var line in lines) w = MathF.Max(w, Raylib.MeasureTextEx(font, line, size, Spacing(size)).X);
+        return (w, lines.Length * size * 1.15f);
+    }
+
+    private static void DrawFallback(in TextRequest r, Entry e, float x, float y, byte alpha)
+    {
+        var font = Raylib.GetFontDefault();
+        float size = e.FallbackSize;
+        var color = r.Color with { A = alpha };
+        for (int i = 0; i < e.FallbackLines!.Length; i++)
+        {
+            var line = e.FallbackLines[i];
+            float lw = Raylib.MeasureTextEx(font, line, size, Spacing(size)).X;
+            float lx = r.Align switch { 0 => x, 2 => x + e.Width - lw, _ => x + (e.Width - lw) / 2 };
+            var at = new Vector2(MathF.Round(lx), MathF.Round(y + i * size * 1.15f));
+            if (r.OutlineColor is { } oc)
+            {
+                var o = oc with { A = (byte)(oc.A * alpha / 255) };
+                float d = MathF.Max(1, r.OutlineWidth);
+                foreach (var (dx, dy) in new[] { (-d, 0f), (d, 0f), (0f, -d), (0f, d) })
+                    Raylib.DrawTextEx(font, line, at + new Vector2(dx, dy), size, Spacing(size), o);
+            }
+            Raylib.DrawTextEx(font, line, at, size, Spacing(size), color);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _cache.Values)
+            if (entry.HasTexture) Raylib.UnloadTexture(entry.Texture);
+        _cache.Clear();
+    }
+}
