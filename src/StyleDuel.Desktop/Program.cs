@@ -1,0 +1,344 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using StyleDuel.Engine;
+using StyleDuel.Engine.Diagnostics;
+
+namespace StyleDuel.Desktop;
+
+/// <summary>Exit codes of the game process.</summary>
+public static class ExitCode
+{
+    public const int Ok = 0;
+    public const int Crashed = 1;
+    public const int BadOptions = 2;
+    public const int ScriptFailed = 3;
+}
+
+/// <summary>
+/// The desktop host: reads the command line, opens the window, runs the game frame by frame
+/// (update, draw, end of frame) and closes everything again.
+/// </summary>
+public static class Program
+{
+    private const string Name = "style-duel";
+
+    public static int Main(string[] args)
+    {
+        var parsed = OptionParser.Parse(args);
+        if (parsed.HelpRequested)
+        {
+            Console.Write(OptionParser.HelpText());
+            return ExitCode.Ok;
+        }
+        if (!parsed.Ok) return BadOptions(parsed.Error!);
+        var options = parsed.Options!;
+
+        PlayScript? script = null;
+        if (options.PlayScript is not null)
+        {
+            string text;
+            try
+            {
+                text = File.ReadAllText(options.PlayScript);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                return BadOptions($"--play: cannot read '{options.PlayScript}': {e.Message.TrimEnd('.')}; see --help");
+            }
+            script = PlayScript.Parse(text, out var scriptError);
+            if (scriptError is not null)
+            {
+                Console.Error.WriteLine(scriptError);
+                return ExitCode.ScriptFailed;
+            }
+        }
+        if (options.FontFile is not null && !File.Exists(options.FontFile))
+            return BadOptions($"--font: expected FILE of a .ttf or .otf font, but '{options.FontFile}' does not exist; see --help");
+
+        if (!options.Headless && MissingDisplay() is { } missing)
+        {
+            Console.Error.WriteLine(DisplayMessage(missing));
+            return ExitCode.BadOptions;
+        }
+
+        using var session = Session.Open(options, out var openError);
+        if (session is null) return BadOptions(openError!);
+        try
+        {
+            return options.Headless ? RunHeadless(session, script) : RunWindow(session, script);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"the game stopped on an unexpected error: {e}");
+            Console.Error.WriteLine($"{Name}: stopped on an unexpected error: {e.Message} (details in {session.LogPath})");
+            return ExitCode.Crashed;
+        }
+    }
+
+    private static int BadOptions(string message)
+    {
+        Console.Error.WriteLine($"{Name}: {message}");
+        return ExitCode.BadOptions;
+    }
+
+    /// <summary>Why no window can be opened here, or null when a display is there.</summary>
+    internal static string? MissingDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        return x11 || wayland ? null : "DISPLAY is not set";
+    }
+
+    internal static string DisplayMessage(string why) =>
+        $"Style Duel needs a display: {why}. Run it under a desktop session or X server (e.g. xvfb-run), or use --headless.";
+
+    // ------------------------------------------------------------------ headless
+
+    private sealed class HeadlessScriptHost : IScriptHost
+    {
+        public double Now { get; set; }
+        public bool RequestShot(string file) => false;
+        public void ToggleFullScreen() { }
+    }
+
+    /// <summary>The game without a window: fixed 1/60 s frames, as fast as they run.</summary>
+    private static int RunHeadless(Session session, PlayScript? script)
+    {
+        const double step = 1.0 / 60;
+        var stage = session.Stage;
+        var options = session.Options;
+        stage.Audio = new SilentAudioBackend(stage, "running headless");
+        var platform = new HeadlessPlatform();
+        stage.Platform = platform;
+        if (!session.Boot(out var bootError)) return BadOptions(bootError!);
+
+        var host = new HeadlessScriptHost();
+        var player = script is null ? null : new ScriptPlayer(stage, script, host);
+        // Without --quit-after the run lasts the play script, then a little more.
+        double? quitAt = options.QuitAfter;
+        long frames = 0;
+        while (true)
+        {
+            host.Now = frames * step;
+            if (player is not null)
+            {
+                var state = player.BeforeUpdate();
+                if (state == ScriptState.Failed) return ScriptFailure(player);
+                if (state == ScriptState.Finished && quitAt is null) quitAt = host.Now + HostOptions.DefaultHeadlessSeconds;
+            }
+            else quitAt ??= HostOptions.DefaultHeadlessSeconds;
+
+            stage.Step(step);
+            frames++;
+            if (stage.QuitRequested || platform.QuitCalled || player?.State == ScriptState.Quit) break;
+            if (quitAt is { } limit && frames * step >= limit - 1e-9) { stage.Quit(); break; }
+        }
+        NoteUnfinished(player);
+        return ExitCode.Ok;
+    }
+
+    private static int ScriptFailure(ScriptPlayer player)
+    {
+        Console.Error.WriteLine(player.Failure);
+        Log.Error(player.Failure!);
+        return ExitCode.ScriptFailed;
+    }
+
+    private static void NoteUnfinished(ScriptPlayer? player)
+    {
+        if (player?.State == ScriptState.Running)
+            Console.Error.WriteLine("play: the game ended (--quit-after) before the script did");
+    }
+
+    // ------------------------------------------------------------------ window
+
+    private sealed class WindowScriptHost(Stopwatch clock) : IScriptHost
+    {
+        public readonly Queue<string> Shots = new();
+        public bool FullScreenToggle;
+        public double Now => clock.Elapsed.TotalSeconds;
+        public bool RequestShot(string file) { Shots.Enqueue(file); return true; }
+        public void ToggleFullScreen() => FullScreenToggle = true;
+    }
+
+    private static int RunWindow(Session session, PlayScript? script)
+    {
+        var stage = session.Stage;
+        var options = session.Options;
+
+        // ---- init
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Style Duel");
+        if (!Raylib.IsWindowReady())
+        {
+            var display = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+            Console.Error.WriteLine(DisplayMessage($"no window could be opened on display '{display}'"));
+            return ExitCode.BadOptions;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);   // Esc belongs to the game (back, close popup)
+        Raylib.SetWindowMinSize(180, 320);
+        stage.Device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        var audio = RaylibAudioBackend.Create(stage);
+        stage.Audio = audio;
+        var platform = new DesktopPlatform();
+        stage.Platform = platform;
+        var renderer = new Renderer(new TextTextures(TextTextures.CreateRasterizer(options.FontFile)));
+        try
+        {
+            if (!session.Boot(out var bootError)) return BadOptions(bootError!);
+            return Loop(session, script, renderer, platform);
+        }
+        finally
+        {
+            // ---- de-init
+            renderer.Dispose();
+            stage.Audio = new SilentAudioBackend(stage);
+            (audio as IDisposable)?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(Session session, PlayScript? script, Renderer renderer, DesktopPlatform platform)
+    {
+        var stage = session.Stage;
+        var options = session.Options;
+        var clock = Stopwatch.StartNew();
+        var host = new WindowScriptHost(clock);
+        var player = script is null ? null : new ScriptPlayer(stage, script, host);
+        var shots = new List<ScreenshotRequest>(options.Screenshots.OrderBy(s => s.Seconds));
+        var pointer = new MousePointer();
+        var drawList = new DrawList();
+        int targetFps = 0;
+        bool focused = true, minimised = false, firstFrame = true;
+        double last = 0;
+
+        while (true)
+        {
+            if (Raylib.WindowShouldClose()) { stage.Quit(); break; }
+            double now = clock.Elapsed.TotalSeconds;
+
+            // ---- window and device facts
+            int fps = stage.Device.targetFrameRate > 0 ? stage.Device.targetFrameRate : 60;
+            if (fps != targetFps) { Raylib.SetTargetFPS(fps); targetFps = fps; }
+            if (Raylib.IsWindowResized()) stage.Device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (Raylib.IsWindowFocused() != focused) { focused = !focused; stage.FocusApplication(focused); }
+            if (Raylib.IsWindowMinimized() != minimised) { minimised = !minimised; stage.PauseApplication(minimised); }
+            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+            // ---- input: mouse, keys, then the play script through the same queue
+            pointer.Feed(stage.Input, box);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || host.FullScreenToggle)
+            {
+                host.FullScreenToggle = false;
+                Raylib.ToggleBorderlessWindowed();
+            }
+            Keys.Feed(stage.Input);
+            if (player is not null && player.BeforeUpdate() == ScriptState.Failed) return ScriptFailure(player);
+
+            // ---- update
+            double dt = firstFrame ? 1.0 / fps : Math.Clamp(now - last, 0, 0.25);
+            last = now;
+            stage.Update(dt);
+
+            // ---- draw
+            stage.BuildDrawList(drawList);
+            renderer.RenderCanvas(drawList, box, stage.Device, now);
+            while (shots.Count > 0 && shots[0].Seconds <= now)
+            {
+                Capture(renderer, options.ResolveCapturePath(shots[0].File));
+                shots.RemoveAt(0);
+            }
+            while (host.Shots.Count > 0) Capture(renderer, options.ResolveCapturePath(host.Shots.Dequeue()));
+            Raylib.BeginDrawing();
+            renderer.Present(box);
+            Raylib.EndDrawing();
+            stage.EndFrame();
+
+            if (firstFrame)
+            {
+                firstFrame = false;
+                if (options.ExitAfterFirstFrame)
+                {
+                    var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                    Console.WriteLine($"first-frame {sinceStart.TotalMilliseconds:0}");
+                    stage.Quit();
+                    break;
+                }
+            }
+
+            // ---- the ways a run ends
+            if (stage.QuitRequested || platform.QuitCalled || player?.State == ScriptState.Quit) break;
+            if (options.QuitAfter is { } limit && now >= limit) { stage.Quit(); break; }
+        }
+        foreach (var missed in shots)
+            Console.Error.WriteLine($"screenshot {options.ResolveCapturePath(missed.File)} not taken: the game ended before {missed.Seconds} s");
+        NoteUnfinished(player);
+        return ExitCode.Ok;
+    }
+
+    private static void Capture(Renderer renderer, string path)
+    {
+        if (renderer.SaveCanvas(path)) Console.WriteLine($"screenshot {path}");
+        else Console.Error.WriteLine($"screenshot {path} could not be written (see the log)");
+    }
+
+    /// <summary>The left mouse button and the wheel as the game's pointer, in canvas pixels.</summary>
+    private sealed class MousePointer
+    {
+        private bool _held;
+        private Vector2 _last;
+
+        public void Feed(InputState input, Letterbox box)
+        {
+            var mouse = Raylib.GetMousePosition();
+            var at = box.ToCanvas(mouse);
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left) && box.Contains(mouse))
+            {
+                _held = true;
+                _last = at;
+                input.PointerDown(at);
+            }
+            else if (_held && at != _last)
+            {
+                _last = at;
+                input.PointerMove(at);
+            }
+            if (_held && Raylib.IsMouseButtonReleased(MouseButton.Left))
+            {
+                _held = false;
+                input.PointerUp(at);
+            }
+            float wheel = Raylib.GetMouseWheelMove();
+            if (wheel != 0 && box.Contains(mouse)) input.Wheel(at, wheel);
+        }
+    }
+
+    /// <summary>The keys the game listens to, and typed characters for text fields.</summary>
+    private static class Keys
+    {
+        private static readonly (KeyboardKey Key, KeyCode Code)[] Map =
+        [
+            (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Enter, KeyCode.Enter), (KeyboardKey.KpEnter, KeyCode.Enter),
+            (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Space, KeyCode.Space),
+            (KeyboardKey.Left, KeyCode.Left), (KeyboardKey.Right, KeyCode.Right),
+            (KeyboardKey.Up, KeyCode.Up), (KeyboardKey.Down, KeyCode.Down),
+        ];
+
+        public static void Feed(InputState input)
+        {
+            foreach (var (key, code) in Map)
+            {
+                if (Raylib.IsKeyPressed(key)) input.KeyDown(code);
+                else if (Raylib.IsKeyPressedRepeat(key) && code == KeyCode.Backspace) { input.KeyUp(code); input.KeyDown(code); }
+                if (Raylib.IsKeyReleased(key)) input.KeyUp(code);
+            }
+            for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+                if (c >= 32 && c != 127 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF))
+                    input.Type(char.ConvertFromUtf32(c));
+        }
+    }
+}

@@ -1,0 +1,116 @@
+using StyleDuel.Engine;
+using StyleDuel.Engine.Diagnostics;
+using StyleDuel.Engine.Storage;
+using StyleDuel.Game;
+
+namespace StyleDuel.Desktop;
+
+/// <summary>
+/// Everything one run owns apart from the window: the data folder, the log file, the save and
+/// the stage. Disposing it closes the save and the log, whichever way the run ends.
+/// </summary>
+public sealed class Session : IDisposable
+{
+    public const string LogFileName = "style-duel.log";
+
+    private readonly List<IDisposable> _sinks = new();
+    private StreamWriter? _logFile;
+
+    public HostOptions Options { get; }
+    public Stage Stage { get; }
+    public string LogPath { get; }
+
+    private Session(HostOptions options, Stage stage, string logPath)
+    {
+        Options = options;
+        Stage = stage;
+        LogPath = logPath;
+    }
+
+    /// <summary>Creates the data folder (or says why not) and opens the log and the save in it.</summary>
+    public static Session? Open(HostOptions options, out string? error)
+    {
+        error = null;
+        try
+        {
+            Directory.CreateDirectory(options.DataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            error = $"--data-dir: cannot create '{options.DataDirectory}': {e.Message.TrimEnd('.')}; see --help";
+            return null;
+        }
+
+        var logPath = Path.Combine(options.DataDirectory, LogFileName);
+        StreamWriter? logFile = null;
+        string? logProblem = null;
+        try
+        {
+            var stream = new FileStream(logPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            logFile = new StreamWriter(stream) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            logProblem = e.Message;
+        }
+
+        var sinks = new List<IDisposable>();
+        if (logFile is not null)
+        {
+            var writer = logFile;
+            sinks.Add(Log.AddSink(line => { lock (writer) writer.WriteLine(line); }));
+        }
+        sinks.Add(Log.AddSink(line => Console.Error.WriteLine(line)));
+        if (logProblem is not null) Log.Warn($"no log file ({logPath}: {logProblem}); logging to stderr only");
+        Log.Info($"Style Duel starting; data folder {options.DataDirectory}");
+
+        var store = SqliteKeyValueStore.Open(options.DataDirectory);
+        if (!store.IsPersistent) Log.Warn($"progress is kept in memory only this run ({store.FilePath} could not be used)");
+        var stage = new Stage(store, options.Seed);
+
+        var device = stage.Device;
+        device.systemMemorySize = options.DeviceMemoryMb ?? DeviceInfo.ReadSystemMemoryMb() ?? device.systemMemorySize;
+        device.internetReachability = options.Offline ? NetworkReachability.NotReachable : DeviceInfo.ReadReachability();
+        device.SetScreenSize(options.WindowWidth, options.WindowHeight);
+
+        var session = new Session(options, stage, logPath) { _logFile = logFile };
+        session._sinks.AddRange(sinks);
+        return session;
+    }
+
+    /// <summary>Registers the game's scenes and opens the first; false when --scene names none.</summary>
+    public bool Boot(out string? error)
+    {
+        error = null;
+        var options = Options;
+        GameBoot.Install(Stage, new GameOptions
+        {
+            DataDirectory = options.DataDirectory,
+            FontFile = options.FontFile,
+            StartScene = options.Scene,
+        });
+        if (options.Scene is not null && Stage.Scenes.IndexOf(options.Scene) < 0)
+        {
+            error = $"--scene: expected NAME of a scene (Splash, MainMenu, Game1), got '{options.Scene}'; see --help";
+            return false;
+        }
+        Log.Info($"device: {Stage.Device.systemMemorySize} MB, {Stage.Device.internetReachability}");
+        return true;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Stage.Dispose();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"closing the game failed: {e.Message}");
+        }
+        Log.Info("Style Duel stopped");
+        foreach (var sink in _sinks) sink.Dispose();
+        _sinks.Clear();
+        _logFile?.Dispose();
+    }
+}
