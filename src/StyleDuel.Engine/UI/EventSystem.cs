@@ -1,4 +1,5 @@
 using System.Numerics;
+using StyleDuel.Engine.Diagnostics;
 
 namespace StyleDuel.Engine;
 
@@ -32,12 +33,20 @@ public sealed class EventSystem
         while (input.pointerEvents.Count > 0)
         {
             var e = input.pointerEvents.Dequeue();
-            switch (e.Kind)
+            try
             {
-                case PointerKind.Down: Down(e.Position); break;
-                case PointerKind.Move: Move(e.Position); break;
-                case PointerKind.Up: Up(e.Position); break;
-                case PointerKind.Wheel: Wheel(e.Position, e.Delta); break;
+                switch (e.Kind)
+                {
+                    case PointerKind.Down: Down(e.Position); break;
+                    case PointerKind.Move: Move(e.Position); break;
+                    case PointerKind.Up: Up(e.Position); break;
+                    case PointerKind.Wheel: Wheel(e.Position, e.Delta); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                // A listener that throws must not cost the frame its updates.
+                Log.Error($"pointer {e.Kind} at {e.Position} failed: {ex}");
             }
         }
         if (focused is not null)
@@ -46,7 +55,11 @@ public sealed class EventSystem
             else
             {
                 bool back = input.GetKeyDown(KeyCode.Backspace), enter = input.GetKeyDown(KeyCode.Enter);
-                if (input.typed.Length > 0 || back || enter) focused.TypeInto(input.typed.ToString(), back, enter);
+                if (input.typed.Length > 0 || back || enter)
+                {
+                    try { focused.TypeInto(input.typed.ToString(), back, enter); }
+                    catch (Exception ex) { Log.Error($"typing into '{focused.name}' failed: {ex}"); }
+                }
             }
         }
     }
