@@ -81,7 +81,7 @@ internal sealed class Scheduler
             WaitKind.NextFrame => clock.frameCount > co.frameQueued,
             WaitKind.GameTime => clock.timeAsDouble >= co.deadline - Epsilon && clock.frameCount > co.frameQueued,
             WaitKind.RealTime => clock.unscaledTimeAsDouble >= co.deadline - Epsilon && clock.frameCount > co.frameQueued,
-            WaitKind.Until => co.until!(),
+            WaitKind.Until => Holds(co),
             WaitKind.Coroutine => co.waitingFor!.IsDone,
             _ => false,
         };
@@ -93,22 +93,42 @@ internal sealed class Scheduler
         {
             if (co.owner.IsDestroyed) { co.IsDone = true; return; }
             var top = co.stack.Peek();
-            bool more;
-            try { more = top.MoveNext(); }
+            bool more, parked = false;
+            try
+            {
+                more = top.MoveNext();
+                // Parking may ask a wait condition already, which is the sequence's own code too.
+                if (more) parked = Park(co, top.Current);
+            }
             catch (Exception e)
             {
-                Log.Error($"sequence of {co.owner.GetType().Name} on '{co.owner.gameObject.name}' failed: {e}");
-                co.IsDone = true;
+                Fail(co, e);
                 return;
             }
+            if (parked) return;
             if (!more)
             {
                 co.stack.Pop();
                 if (co.stack.Count == 0) { co.IsDone = true; return; }
                 continue; // the outer sequence goes on at once
             }
-            if (Park(co, top.Current)) return;
         }
+    }
+
+    private static bool Holds(Coroutine co)
+    {
+        try { return co.until!(); }
+        catch (Exception e)
+        {
+            Fail(co, e);
+            return false;
+        }
+    }
+
+    private static void Fail(Coroutine co, Exception e)
+    {
+        Log.Error($"sequence of {co.owner.GetType().Name} on '{co.owner.gameObject.name}' failed: {e}");
+        co.IsDone = true;
     }
 
     /// <summary>Records what the sequence waits for; false when it should go on at once (a nested one).</summary>
