@@ -5,7 +5,8 @@ namespace StyleDuel.Engine;
 
 /// <summary>
 /// Resumable sequences and delayed calls. A sequence runs to its first yield when started; it is
-/// resumed at most once per pass; sequences started during a pass first resume in a later frame.
+/// resumed at most once per pass (besides going on right after a sequence it waits for ends);
+/// sequences started during a pass first resume in a later frame.
 /// A sequence ends when its owner is destroyed or its owner's object leaves the active hierarchy
 /// (a scene unload does both). A delayed call runs unless cancelled or its owner destroyed.
 /// </summary>
@@ -109,9 +110,20 @@ internal sealed class Scheduler
             if (!more)
             {
                 co.stack.Pop();
-                if (co.stack.Count == 0) { co.IsDone = true; return; }
+                if (co.stack.Count == 0) { Finish(co); return; }
                 continue; // the outer sequence goes on at once
             }
+        }
+    }
+
+    /// <summary>Ends a sequence; the ones that yielded its handle go on at once, as after a nested sequence.</summary>
+    private void Finish(Coroutine co)
+    {
+        co.IsDone = true;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var waiter = _running[i];
+            if (!waiter.IsDone && waiter.wait == WaitKind.Coroutine && waiter.waitingFor == co) Advance(waiter);
         }
     }
 

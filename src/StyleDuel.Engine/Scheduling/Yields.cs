@@ -7,7 +7,7 @@ namespace StyleDuel.Engine;
 //   WaitForEndOfFrame            resume after this frame has been drawn
 //   WaitUntil / WaitWhile        resume at the first sequence pass where the condition holds
 //   another IEnumerator          run it as a nested sequence, resume when it ends
-//   a Coroutine handle           resume when that sequence has ended
+//   a Coroutine handle           resume as soon as that sequence ends (in the same pass)
 
 public sealed class WaitForSeconds(float seconds)
 {
