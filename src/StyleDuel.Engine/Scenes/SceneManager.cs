@@ -106,7 +106,8 @@ public sealed class SceneManager
 
     internal void ProcessPending()
     {
-        while (_pending.Count > 0)
+        // Only the loads asked for before this frame: one asked for while a scene wakes waits a frame.
+        for (int n = _pending.Count; n > 0; n--)
         {
             var (index, mode) = _pending.Dequeue();
             var (name, path, build) = _registry[index];
