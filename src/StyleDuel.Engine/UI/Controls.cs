@@ -60,7 +60,9 @@ public sealed class Button : Behaviour, IPointerHandler
     void IPointerHandler.OnPointerUp(Vector2 at, bool stillOver, bool dragged)
     {
         pressed = false;
-        if (stillOver && !dragged && IsInteractable()) Click();
+        // A press that wandered but came back over the button is still a click; a press taken
+        // over by a scroll view was already released (not over) when the scroll began.
+        if (stillOver && IsInteractable()) Click();
     }
 
     /// <summary>What a completed tap does.</summary>
