@@ -44,13 +44,7 @@ public sealed class Button : Behaviour, IPointerHandler
     /// <summary>Interactable, its group lets it be, and active in the hierarchy.</summary>
     public bool IsInteractable()
     {
-        if (!interactable || !isActiveAndEnabled) return false;
-        for (var o = gameObject; o is not null; o = o.parent)
-        {
-            var g = o.GetComponent<CanvasGroup>();
-            if (g is not null && !g.interactable) return false;
-        }
-        return true;
+        return interactable && isActiveAndEnabled && CanvasGroup.AllowInteraction(gameObject);
     }
 
     bool IPointerHandler.AcceptsPointer => IsInteractable();
@@ -117,7 +111,7 @@ public sealed class Slider : Behaviour, IPointerHandler
         if (handleRect is not null) { handleRect.anchorMin = new Vector2(n, handleRect.anchorMin.Y); handleRect.anchorMax = new Vector2(n, handleRect.anchorMax.Y); }
     }
 
-    bool IPointerHandler.AcceptsPointer => interactable && isActiveAndEnabled;
+    bool IPointerHandler.AcceptsPointer => interactable && isActiveAndEnabled && CanvasGroup.AllowInteraction(gameObject);
     void IPointerHandler.OnPointerDown(Vector2 at) => SetFromPointer(at);
     void IPointerHandler.OnDrag(Vector2 at, Vector2 delta) => SetFromPointer(at);
     void IPointerHandler.OnPointerUp(Vector2 at, bool stillOver, bool dragged) { }
@@ -187,7 +181,7 @@ public sealed class InputField : Behaviour, IPointerHandler
 
     protected internal override void OnDisable() => EndEdit();
 
-    bool IPointerHandler.AcceptsPointer => interactable && isActiveAndEnabled;
+    bool IPointerHandler.AcceptsPointer => interactable && isActiveAndEnabled && CanvasGroup.AllowInteraction(gameObject);
     void IPointerHandler.OnPointerDown(Vector2 at) { }
     void IPointerHandler.OnDrag(Vector2 at, Vector2 delta) { }
     void IPointerHandler.OnPointerUp(Vector2 at, bool stillOver, bool dragged) { if (stillOver) Focus(); }
