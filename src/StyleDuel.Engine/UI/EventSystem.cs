@@ -131,6 +131,8 @@ public sealed class EventSystem
     /// The visible, interactable buttons bound to an operation, in draw order, each with its
     /// on-screen centre in reference pixels, counting only those whose centre is not covered.
     /// </summary>
+    private static readonly RectF OnCanvas = new(0, 0, RectTransform.ReferenceWidth, RectTransform.ReferenceHeight);
+
     public List<(Button Button, Vector2 Center)> FindButtons(string operation)
     {
         var result = new List<(Button, Vector2)>();
@@ -138,6 +140,7 @@ public sealed class EventSystem
         {
             if (b.operation != operation || !b.IsInteractable()) continue;
             var center = b.transform.worldRect.center;
+            if (!OnCanvas.Contains(center)) continue; // slid out of sight: no player could tap it
             var hit = UiWalker.HitTest(_stage, center);
             if (hit is null || HandlerAbove<IPointerHandler>(hit.gameObject) != b) continue;
             result.Add((b, center));
