@@ -135,6 +135,14 @@ public sealed class EventSystem
 
     public List<(Button Button, Vector2 Center)> FindButtons(string operation)
     {
+        // Where each object's first graphic is drawn, read before the hit tests reuse the walk.
+        var drawIndex = new Dictionary<GameObject, int>();
+        var nodes = UiWalker.Collect(_stage);
+        for (int i = 0; i < nodes.Count; i++) drawIndex.TryAdd(nodes[i].graphic.gameObject, i);
+        int DrawIndexOf(Button b) =>
+            drawIndex.TryGetValue(b.targetGraphic?.gameObject ?? b.gameObject, out var i) ? i
+            : drawIndex.TryGetValue(b.gameObject, out i) ? i : int.MaxValue;
+
         var result = new List<(Button, Vector2)>();
         foreach (var b in _stage.FindObjectsOfType<Button>())
         {
@@ -145,7 +153,7 @@ public sealed class EventSystem
             if (hit is null || HandlerAbove<IPointerHandler>(hit.gameObject) != b) continue;
             result.Add((b, center));
         }
-        return result;
+        return result.OrderBy(r => DrawIndexOf(r.Item1)).ToList();
     }
 
     /// <summary>A whole tap at a point, as a pointer would make it (dispatched next frame).</summary>
