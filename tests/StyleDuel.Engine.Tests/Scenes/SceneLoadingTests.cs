@@ -1,0 +1,198 @@
+using System.Collections;
+using StyleDuel.Engine.Tests.Support;
+
+namespace StyleDuel.Engine.Tests.Scenes;
+
+/// <summary>Loading scenes by name, path and index, what a load destroys and what survives it.</summary>
+public sealed class SceneLoadingTests : IDisposable
+{
+    private readonly Stage _stage = new(seed: 1);
+    private readonly Journal _journal = new();
+
+    public SceneLoadingTests()
+    {
+        foreach (var (name, path) in new[] { ("Splash", "Scenes/Splash"), ("MainMenu", "Scenes/MainMenu"), ("Game1", "NewVestory/Scene/Game1") })
+        {
+            _stage.Scenes.Register(name, path, scene =>
+            {
+                _journal.Add($"build {scene.name}");
+                var root = new GameObject(name + "Root");
+                var probe = root.AddProbe(_journal, name);
+                var label = new GameObject("Label", root);
+                // Wired after AddComponent, the way scene builders do it.
+                probe.onAwake = p => _journal.Add($"{p.Tag} sees {p.gameObject.Children.Count} child");
+                _ = label;
+            });
+        }
+    }
+
+    public void Dispose() => _stage.Dispose();
+
+    private string Active => _stage.Scenes.GetActiveScene().name;
+
+    [Theory]
+    [InlineData("MainMenu")]
+    [InlineData("Scenes/MainMenu")]
+    [InlineData("Game1")]
+    [InlineData("NewVestory/Scene/Game1")]
+    [InlineData("NewVestory/Scene/Game1.unity")]
+    public void A_scene_loads_by_name_or_path_at_the_start_of_the_next_frame(string nameOrPath)
+    {
+        string expected = nameOrPath.Contains("Game1", StringComparison.Ordinal) ? "Game1" : "MainMenu";
+        _stage.Scenes.LoadScene(nameOrPath);
+        Assert.True(_stage.Scenes.HasPendingLoad);
+        Assert.Equal("Untitled", Active);
+        Assert.Empty(_journal.Take());
+
+        _stage.Step(Frames.At60);
+        Assert.Equal(expected, Active);
+        Assert.Equal(
+            new[] { $"build {expected}", $"{expected}.Awake", $"{expected} sees 1 child", $"{expected}.OnEnable", $"{expected}.Start", $"{expected}.Update", $"{expected}.LateUpdate" },
+            _journal.Take());
+        Assert.NotNull(_stage.FindObject(expected + "Root"));
+    }
+
+    [Theory]
+    [InlineData(0, "Splash")]
+    [InlineData(1, "MainMenu")]
+    [InlineData(2, "Game1")]
+    public void A_scene_loads_by_build_index(int index, string name)
+    {
+        _stage.Scenes.LoadScene(index);
+        _stage.Step(Frames.At60);
+        var scene = _stage.Scenes.GetActiveScene();
+        Assert.Equal((name, index, true), (scene.name, scene.buildIndex, scene.isLoaded));
+        Assert.Equal(name + "Root", Assert.Single(scene.GetRootGameObjects()).name);
+    }
+
+    [Fact]
+    public void A_single_load_destroys_the_open_scenes_and_an_additive_load_keeps_them()
+    {
+        _stage.Scenes.LoadScene("Splash");
+        _stage.Step(Frames.At60);
+        var splashRoot = _stage.FindObject("SplashRoot")!;
+        _stage.Scenes.LoadScene("MainMenu");
+        _stage.Step(Frames.At60);
+        _journal.Take();
+        Assert.True(splashRoot.IsDestroyed);
+
+        _stage.Scenes.LoadScene("Game1", LoadSceneMode.Additive);
+        _stage.Step(Frames.At60);
+        Assert.Equal(new[] { "MainMenu", "Game1" }, Enumerable.Range(0, _stage.Scenes.sceneCount).Select(i => _stage.Scenes.GetSceneAt(i).name));
+        Assert.Equal("MainMenu", Active);
+        Assert.Contains("MainMenu.Update", _journal.Take());
+
+        _stage.Scenes.LoadScene("Splash");
+        _stage.Step(Frames.At60);
+        var heard = _journal.Take();
+        Assert.Equal(new[] { "MainMenu.OnDisable", "MainMenu.OnDestroy", "Game1.OnDisable", "Game1.OnDestroy", "build Splash" }, heard.Take(5));
+        Assert.Equal("Splash", Assert.Single(Enumerable.Range(0, _stage.Scenes.sceneCount).Select(i => _stage.Scenes.GetSceneAt(i).name)));
+    }
+
+    [Fact]
+    public void A_load_asked_for_while_a_scene_wakes_waits_for_the_next_frame()
+    {
+        _stage.Scenes.Register("Boot", "Scenes/Boot", _ =>
+            new GameObject("BootRoot").AddProbe(_journal, "Boot").onAwake = _ => _stage.Scenes.LoadScene("MainMenu"));
+        _stage.Scenes.LoadScene("Boot");
+        _stage.Step(Frames.At60);
+        Assert.Equal("Boot", Active);
+        Assert.Contains("Boot.Start", _journal.Take());
+
+        _stage.Step(Frames.At60);
+        Assert.Equal("MainMenu", Active);
+        Assert.Equal(new[] { "Boot.OnDisable", "Boot.OnDestroy", "build MainMenu" }, _journal.Take().Take(3));
+    }
+
+    [Fact]
+    public void Unloading_an_additive_scene_destroys_its_objects_at_once()
+    {
+        _stage.Scenes.LoadScene("MainMenu");
+        _stage.Scenes.LoadScene("Game1", LoadSceneMode.Additive);
+        _stage.Step(Frames.At60);
+        _journal.Take();
+
+        _stage.Scenes.UnloadScene("Game1");
+        Assert.Equal(new[] { "Game1.OnDisable", "Game1.OnDestroy" }, _journal.Take());
+        Assert.Equal(1, _stage.Scenes.sceneCount);
+        Assert.Equal("MainMenu", Active);
+        Assert.Null(_stage.FindObject("Game1Root", includeInactive: true));
+    }
+
+    [Fact]
+    public void Persistent_objects_survive_a_single_load_stay_findable_and_keep_their_sequences()
+    {
+        var keeper = new GameObject(_stage, "DataController");
+        var host = keeper.AddComponent<Host>();
+        _stage.DontDestroyOnLoad(keeper);
+        var leaver = new GameObject(_stage, "Leaver").AddComponent<Host>();
+        int kept = 0, left = 0;
+        var keptSeq = host.StartCoroutine(Count(() => kept++));
+        var leftSeq = leaver.StartCoroutine(Count(() => left++));
+
+        _stage.Scenes.LoadScene("MainMenu");
+        _stage.Steps(3);
+
+        Assert.False(keeper.IsDestroyed);
+        Assert.Equal(SceneManager.PersistentSceneName, keeper.scene!.name);
+        Assert.Same(host, _stage.FindObjectOfType<Host>());
+        Assert.Same(keeper, _stage.FindObject("DataController"));
+        Assert.False(keptSeq!.IsDone);
+        Assert.True(leftSeq!.IsDone);
+        Assert.Equal(4, kept);
+        Assert.Equal(1, left); // the load came before the sequence pass of the next frame
+    }
+
+    [Fact]
+    public void Find_by_type_looks_through_loaded_and_persistent_scenes_and_inactive_ones_only_when_asked()
+    {
+        _stage.Scenes.LoadScene("Splash");
+        _stage.Scenes.LoadScene("MainMenu", LoadSceneMode.Additive);
+        _stage.Step(Frames.At60);
+        var persistent = new GameObject(_stage, "Persistent", active: false);
+        var hidden = persistent.AddComponent<Host>();
+        _stage.DontDestroyOnLoad(persistent);
+
+        Assert.Equal(new[] { "Splash", "MainMenu" }, _stage.FindObjectsOfType<Probe>().Select(p => p.Tag));
+        Assert.Null(_stage.FindObjectOfType<Host>());
+        Assert.Same(hidden, _stage.FindObjectOfType<Host>(includeInactive: true));
+        persistent.SetActive(true);
+        Assert.Same(hidden, _stage.FindObjectOfType<Host>());
+    }
+
+    [Theory]
+    [InlineData("Credits")]
+    [InlineData("Scenes/Credits")]
+    public void An_unknown_scene_logs_an_error_and_changes_nothing(string nameOrPath)
+    {
+        using var log = new CapturedLog();
+        _stage.Scenes.LoadScene("Splash");
+        _stage.Step(Frames.At60);
+        _journal.Take();
+
+        _stage.Scenes.LoadScene(nameOrPath);
+        Assert.False(_stage.Scenes.HasPendingLoad);
+        _stage.Step(Frames.At60);
+        Assert.Equal("Splash", Active);
+        Assert.Equal(new[] { "Splash.Update", "Splash.LateUpdate" }, _journal.Take());
+        Assert.Contains("[error]", Assert.Single(log.Mentioning($"'{nameOrPath}'")));
+    }
+
+    [Fact]
+    public void An_unknown_build_index_logs_an_error_and_changes_nothing()
+    {
+        using var log = new CapturedLog();
+        _stage.Scenes.LoadScene(3);
+        Assert.False(_stage.Scenes.HasPendingLoad);
+        Assert.Contains("[error]", Assert.Single(log.Mentioning("scene index 3 ")));
+    }
+
+    private static IEnumerator Count(Action tick)
+    {
+        while (true)
+        {
+            tick();
+            yield return null;
+        }
+    }
+}
