@@ -27,7 +27,9 @@ internal static class UiWalker
 
     [ThreadStatic] private static List<Node>? _scratch;
 
-    internal static List<Node> Collect(Stage stage)
+    /// <param name="forDrawing">Drawing shows a pressed button slightly smaller; hit testing keeps
+    /// its full rect, so a tap near its edge still ends over the button it pressed.</param>
+    internal static List<Node> Collect(Stage stage, bool forDrawing = false)
     {
         var nodes = _scratch ??= new List<Node>(256);
         nodes.Clear();
@@ -43,7 +45,7 @@ internal static class UiWalker
                     size = new Vector2(RectTransform.ReferenceWidth, RectTransform.ReferenceHeight),
                     alpha = 1f, blocks = true, canvasKey = CanvasKey(0, scene.loadSerial, 0),
                 };
-                Walk(root, ctx, nodes, ref seq, ref canvasSeq, scene.loadSerial);
+                Walk(root, ctx, nodes, ref seq, ref canvasSeq, scene.loadSerial, forDrawing);
             }
         }
         nodes.Sort(static (a, b) =>
@@ -69,7 +71,7 @@ internal static class UiWalker
     private static long CanvasKey(int sortingOrder, int sceneSerial, int canvasSeq) =>
         ((long)(sortingOrder + 100_000) << 40) | ((long)(sceneSerial & 0xFFFF) << 24) | (uint)(canvasSeq & 0xFFFFFF);
 
-    private static void Walk(GameObject obj, Ctx parent, List<Node> nodes, ref int seq, ref int canvasSeq, int sceneSerial)
+    private static void Walk(GameObject obj, Ctx parent, List<Node> nodes, ref int seq, ref int canvasSeq, int sceneSerial, bool forDrawing)
     {
         var rt = obj.rect;
         var comps = obj.components;
@@ -88,7 +90,7 @@ internal static class UiWalker
 
         var size = rt.SizeIn(parent.size);
         var saved = rt.localScale;
-        bool pressed = button is not null && button.pressed && button.IsInteractable();
+        bool pressed = forDrawing && button is not null && button.pressed && button.IsInteractable();
         if (pressed) rt.localScale = saved * 0.95f;
         var (origin, scale, _) = rt.Compose(parent.origin, parent.scale, parent.size, size);
         rt.localScale = saved;
@@ -128,7 +130,7 @@ internal static class UiWalker
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (child.activeSelf && !child.IsDestroyed) Walk(child, ctx, nodes, ref seq, ref canvasSeq, sceneSerial);
+            if (child.activeSelf && !child.IsDestroyed) Walk(child, ctx, nodes, ref seq, ref canvasSeq, sceneSerial, forDrawing);
         }
     }
 
@@ -137,7 +139,7 @@ internal static class UiWalker
     internal static void Build(Stage stage, DrawList list)
     {
         list.Clear();
-        foreach (var n in Collect(stage))
+        foreach (var n in Collect(stage, forDrawing: true))
         {
             if (n.alpha <= 0.001f) continue;
             var g = n.graphic;
