@@ -37,6 +37,27 @@ public sealed class ButtonTests : IDisposable
         Assert.Equal((1, 0), (_button.clickCount, _under.clickCount));
     }
 
+    [Theory]
+    [InlineData(392, 960)]  // 2 px inside the left edge
+    [InlineData(540, 1018)] // 2 px inside the bottom edge
+    [InlineData(688, 902)]  // near the top-right corner
+    public void A_tap_near_the_edge_clicks_though_a_pressed_button_is_drawn_smaller(float x, float y)
+    {
+        _stage.TapAndStep(x, y);
+        Assert.Equal((1, 0), (_button.clickCount, _under.clickCount));
+
+        _stage.Input.PointerDown(new Vector2(x, y));
+        _stage.Step(Frames.At60);
+        var list = new DrawList();
+        _stage.BuildDrawList(list);
+        var drawn = list.commands.Single(c => c.source.name == "Play").rect;
+        Assert.True(drawn.width < 300, "a pressed button is drawn smaller");
+        Assert.Equal("Play", _stage.HitName(x, y));
+        _stage.Input.PointerUp(new Vector2(x, y));
+        _stage.Step(Frames.At60);
+        Assert.Equal(2, _button.clickCount);
+    }
+
     [Fact]
     public void Releasing_outside_the_pressed_button_does_not_click_it_or_what_is_under_the_release()
     {
