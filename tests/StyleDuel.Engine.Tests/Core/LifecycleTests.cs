@@ -148,6 +148,31 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Moving_an_object_under_an_inactive_parent_disables_it_and_back_out_enables_it()
+    {
+        var hidden = new GameObject(_stage, "Hidden", active: false);
+        var obj = new GameObject(_stage, "Obj");
+        obj.AddProbe(_journal, "A");
+        _journal.Take();
+
+        obj.SetParent(hidden);
+        Assert.Equal(new[] { "A.OnDisable" }, _journal.Take());
+        obj.SetParent(null);
+        Assert.Equal(new[] { "A.OnEnable" }, _journal.Take());
+        Assert.Contains(obj, _stage.Scenes.GetActiveScene().GetRootGameObjects());
+    }
+
+    [Fact]
+    public void A_behaviour_that_disables_itself_in_Awake_gets_no_OnEnable()
+    {
+        var obj = new GameObject(_stage, "Obj");
+        var probe = new Probe(_journal, "A") { onAwake = p => p.enabled = false };
+        obj.AddComponent(probe);
+        _stage.Step(Frames.At60);
+        Assert.Equal(new[] { "A.Awake" }, _journal.Take());
+    }
+
+    [Fact]
     public void Destroy_waits_for_the_end_of_the_frame_then_disables_and_destroys_children_before_the_parent()
     {
         var parent = new GameObject(_stage, "Parent");

@@ -39,6 +39,7 @@ public sealed class SceneLoadingTests : IDisposable
     public void A_scene_loads_by_name_or_path_at_the_start_of_the_next_frame(string nameOrPath)
     {
         string expected = nameOrPath.Contains("Game1", StringComparison.Ordinal) ? "Game1" : "MainMenu";
+        _stage.Scenes.sceneLoaded += (scene, mode) => _journal.Add($"loaded {scene.name} {mode}");
         _stage.Scenes.LoadScene(nameOrPath);
         Assert.True(_stage.Scenes.HasPendingLoad);
         Assert.Equal("Untitled", Active);
@@ -47,7 +48,11 @@ public sealed class SceneLoadingTests : IDisposable
         _stage.Step(Frames.At60);
         Assert.Equal(expected, Active);
         Assert.Equal(
-            new[] { $"build {expected}", $"{expected}.Awake", $"{expected} sees 1 child", $"{expected}.OnEnable", $"{expected}.Start", $"{expected}.Update", $"{expected}.LateUpdate" },
+            new[]
+            {
+                $"build {expected}", $"{expected}.Awake", $"{expected} sees 1 child", $"{expected}.OnEnable", $"loaded {expected} Single",
+                $"{expected}.Start", $"{expected}.Update", $"{expected}.LateUpdate",
+            },
             _journal.Take());
         Assert.NotNull(_stage.FindObject(expected + "Root"));
     }
@@ -102,6 +107,23 @@ public sealed class SceneLoadingTests : IDisposable
         _stage.Step(Frames.At60);
         Assert.Equal("MainMenu", Active);
         Assert.Equal(new[] { "Boot.OnDisable", "Boot.OnDestroy", "build MainMenu" }, _journal.Take().Take(3));
+    }
+
+    [Fact]
+    public void A_builder_that_throws_is_logged_and_what_it_built_so_far_still_wakes()
+    {
+        using var log = new CapturedLog();
+        string marker = "broken-builder-" + Guid.NewGuid().ToString("N");
+        _stage.Scenes.Register("Broken", "Scenes/Broken", _ =>
+        {
+            new GameObject("BrokenRoot").AddProbe(_journal, "Broken");
+            throw new ProbeFailure(marker);
+        });
+        _stage.Scenes.LoadScene("Broken");
+        _stage.Step(Frames.At60);
+        Assert.Equal("Broken", Active);
+        Assert.Equal(new[] { "Broken.Awake", "Broken.OnEnable", "Broken.Start", "Broken.Update", "Broken.LateUpdate" }, _journal.Take());
+        Assert.Contains("[error]", Assert.Single(log.Mentioning(marker)));
     }
 
     [Fact]

@@ -30,6 +30,24 @@ public sealed class DrawOrderAndHitTests : IDisposable
     }
 
     [Fact]
+    public void At_equal_sorting_order_later_scenes_draw_above_earlier_ones_and_the_persistent_scene_above_all()
+    {
+        foreach (var name in new[] { "Menu", "Overlay" })
+            _stage.Scenes.Register(name, "Scenes/" + name, _ => UiKit.Box(UiKit.Layer(_stage, name + "Layer"), name + "Box", 540, 960, 200, 200));
+        var keeper = UiKit.Layer(_stage, "KeeperLayer");
+        UiKit.Box(keeper, "KeeperBox", 540, 960, 200, 200);
+        _stage.DontDestroyOnLoad(keeper);
+        _stage.Scenes.LoadScene("Menu");
+        _stage.Scenes.LoadScene("Overlay", LoadSceneMode.Additive);
+        _stage.Step(Frames.At60);
+
+        Assert.Equal(new[] { "MenuBox", "OverlayBox", "KeeperBox" }, _stage.DrawnNames());
+        Assert.Equal("KeeperBox", _stage.HitName(540, 960));
+        keeper.GetComponent<Canvas>()!.sortingOrder = -1;
+        Assert.Equal(new[] { "KeeperBox", "MenuBox", "OverlayBox" }, _stage.DrawnNames());
+    }
+
+    [Fact]
     public void The_topmost_raycast_target_catches_the_tap_and_non_targets_let_it_through()
     {
         var layer = UiKit.Layer(_stage, "Layer");
@@ -46,6 +64,12 @@ public sealed class DrawOrderAndHitTests : IDisposable
         // Fully transparent but still a raycast target: not drawn, yet it catches the tap.
         Assert.Equal("Clear", _stage.HitName(800, 1400));
         Assert.DoesNotContain("Clear", _stage.DrawnNames());
+        var faded = new GameObject("Faded", layer);
+        faded.rect.At(300, 1700, 200, 200);
+        faded.AddComponent<CanvasGroup>().alpha = 0;
+        UiKit.Box(faded, "FadedBox", 100, 100, 200, 200);
+        Assert.Equal("FadedBox", _stage.HitName(300, 1700));
+        Assert.DoesNotContain("FadedBox", _stage.DrawnNames());
         Assert.Equal("Floor", _stage.HitName(0, 0));
         Assert.Null(_stage.HitName(-1, 0));
     }
