@@ -16,7 +16,8 @@ namespace StyleDuel.Engine;
 ///   6. due delayed calls, then sequences whose wait is over;
 ///   7. LateUpdate;
 ///   — the host draws (<see cref="BuildDrawList"/>) —
-///   8. end of frame: sequences waiting for it, then objects destroyed during the frame go.
+///   8. end of frame: sequences waiting for it, then components and objects destroyed during the
+///      frame go (in the order they were destroyed, components first).
 /// </summary>
 public sealed class Stage : IDisposable
 {
