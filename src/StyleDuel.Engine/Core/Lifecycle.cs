@@ -100,7 +100,10 @@ internal sealed class Lifecycle
             if (child.activeSelf) Deactivate(child);
     }
 
-    /// <summary>Destroys an object and its subtree now: OnDisable, then OnDestroy, children first last.</summary>
+    /// <summary>
+    /// Destroys an object and its subtree now, children before their parent; each behaviour gets
+    /// OnDisable (if it was enabled), then OnDestroy (if it had woken).
+    /// </summary>
     public void DestroyNow(GameObject obj)
     {
         if (obj.IsDestroyed) return;
