@@ -10,15 +10,24 @@ public sealed class AudioClip
 {
     private readonly Lazy<AudioClipData> _data;
 
+    private readonly float? _length;
+
     public AudioClip(string name, float lengthSeconds, Func<AudioClipData> make)
     {
         this.name = name;
-        length = lengthSeconds;
+        _length = lengthSeconds;
+        _data = new Lazy<AudioClipData>(make);
+    }
+
+    /// <summary>A clip whose length is known once its samples are made.</summary>
+    public AudioClip(string name, Func<AudioClipData> make)
+    {
+        this.name = name;
         _data = new Lazy<AudioClipData>(make);
     }
 
     public string name { get; }
-    public float length { get; }
+    public float length => _length ?? (float)Data.Samples.Length / Math.Max(1, Data.Channels) / Math.Max(1, Data.SampleRate);
     public AudioClipData Data => _data.Value;
     public override string ToString() => name;
 }
