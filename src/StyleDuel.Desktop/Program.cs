@@ -62,19 +62,45 @@ public static class Program
             return ExitCode.BadOptions;
         }
 
-        using var session = Session.Open(options, out var openError);
+        var session = Session.Open(options, out var openError);
         if (session is null) return BadOptions(openError!);
+        string? lateError = null;
+        int code;
         try
         {
-            return options.Headless ? RunHeadless(session, script) : RunWindow(session, script);
+            code = options.Headless ? RunHeadless(session, script) : RunWindow(session, script);
+        }
+        catch (BadOptionException e)
+        {
+            lateError = $"{Name}: {e.Message}";
+            code = ExitCode.BadOptions;
+        }
+        catch (ScriptFailedException e)
+        {
+            Log.Error(e.Message);
+            lateError = e.Message;
+            code = ExitCode.ScriptFailed;
         }
         catch (Exception e)
         {
-            Log.Error($"the game stopped on an unexpected error: {e}");
-            Console.Error.WriteLine($"{Name}: stopped on an unexpected error: {e.Message} (details in {session.LogPath})");
-            return ExitCode.Crashed;
+            Log.Error($"the game stopped on an unexpected error: {e.GetType().Name}: {e.Message}");
+            session.WriteToLogFileOnly(e.ToString());
+            lateError = $"{Name}: stopped on an unexpected error: {e.Message} (details in {session.LogPath})";
+            code = ExitCode.Crashed;
         }
+        finally
+        {
+            session.Dispose();
+        }
+        // Said after the session's own closing lines, so it is the last thing on the terminal.
+        if (lateError is not null) Console.Error.WriteLine(lateError);
+        return code;
     }
+
+    /// <summary>An option that turned out wrong only once the game was up (an unknown scene).</summary>
+    private sealed class BadOptionException(string message) : Exception(message);
+
+    private sealed class ScriptFailedException(string message) : Exception(message);
 
     private static int BadOptions(string message)
     {
@@ -112,7 +138,7 @@ public static class Program
         stage.Audio = new SilentAudioBackend(stage, "running headless");
         var platform = new HeadlessPlatform();
         stage.Platform = platform;
-        if (!session.Boot(out var bootError)) return BadOptions(bootError!);
+        if (!session.Boot(out var bootError)) throw new BadOptionException(bootError!);
 
         var host = new HeadlessScriptHost();
         var player = script is null ? null : new ScriptPlayer(stage, script, host);
@@ -139,12 +165,7 @@ public static class Program
         return ExitCode.Ok;
     }
 
-    private static int ScriptFailure(ScriptPlayer player)
-    {
-        Console.Error.WriteLine(player.Failure);
-        Log.Error(player.Failure!);
-        return ExitCode.ScriptFailed;
-    }
+    private static int ScriptFailure(ScriptPlayer player) => throw new ScriptFailedException(player.Failure!);
 
     private static void NoteUnfinished(ScriptPlayer? player)
     {
@@ -189,7 +210,7 @@ public static class Program
         var renderer = new Renderer(new TextTextures(TextTextures.CreateRasterizer(options.FontFile)));
         try
         {
-            if (!session.Boot(out var bootError)) return BadOptions(bootError!);
+            if (!session.Boot(out var bootError)) throw new BadOptionException(bootError!);
             return Loop(session, script, renderer, platform);
         }
         finally

@@ -98,6 +98,13 @@ public sealed class Session : IDisposable
         return true;
     }
 
+    /// <summary>Details for the log file that would only clutter the terminal (a stack trace).</summary>
+    public void WriteToLogFileOnly(string text)
+    {
+        if (_logFile is null) return;
+        lock (_logFile) _logFile.WriteLine(text);
+    }
+
     public void Dispose()
     {
         try
