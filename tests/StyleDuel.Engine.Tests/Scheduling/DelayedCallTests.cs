@@ -82,6 +82,32 @@ public sealed class DelayedCallTests : IDisposable
     }
 
     [Fact]
+    public void InvokeRepeating_faster_than_the_frame_rate_calls_once_a_frame()
+    {
+        _host.InvokeRepeating(A, 0f, 0.001f);
+        _stage.Steps(10);
+        Assert.Equal(10, _a);
+    }
+
+    [Fact]
+    public void Due_delayed_calls_run_after_update_and_before_the_sequences_of_the_frame()
+    {
+        var journal = new Journal();
+        var probe = new GameObject(_stage, "Probe").AddProbe(journal, "P");
+        probe.Invoke(() => journal.Add("call"), 0.1f);
+        probe.StartCoroutine(Sequence());
+        System.Collections.IEnumerator Sequence()
+        {
+            yield return new WaitForSeconds(0.1f);
+            journal.Add("sequence");
+        }
+        _stage.Steps(5);
+        journal.Take();
+        _stage.Step(Frames.At60);
+        Assert.Equal(new[] { "P.Update", "call", "sequence", "P.LateUpdate" }, journal.Take());
+    }
+
+    [Fact]
     public void A_destroyed_owner_is_never_called_and_a_deactivated_or_disabled_one_still_is()
     {
         var doomed = new GameObject(_stage, "Doomed").AddComponent<Host>();

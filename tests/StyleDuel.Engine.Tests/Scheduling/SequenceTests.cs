@@ -287,6 +287,26 @@ public sealed class SequenceTests : IDisposable
         Assert.Equal(new[] { "until@4", "while@6" }, _journal.Take());
     }
 
+    [Fact]
+    public void A_wait_that_is_already_over_when_yielded_resumes_next_frame()
+    {
+        IEnumerator Done() { yield break; }
+        var finished = _host.StartCoroutine(Done());
+        Assert.True(finished!.IsDone);
+        IEnumerator Waits()
+        {
+            yield return new WaitUntil(() => true);
+            _journal.Add($"until@{Frame}");
+            yield return new WaitWhile(() => false);
+            _journal.Add($"while@{Frame}");
+            yield return finished;
+            _journal.Add($"handle@{Frame}");
+        }
+        _host.StartCoroutine(Waits());
+        _stage.Steps(3);
+        Assert.Equal(new[] { "until@1", "while@2", "handle@3" }, _journal.Take());
+    }
+
     private static IEnumerator Wait(object instruction)
     {
         yield return instruction;

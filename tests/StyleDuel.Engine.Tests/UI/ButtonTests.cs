@@ -91,6 +91,9 @@ public sealed class ButtonTests : IDisposable
             case "disabled": _button.enabled = false; break;
         }
         Assert.False(_button.IsInteractable());
+        var list = new DrawList();
+        _stage.BuildDrawList(list);
+        Assert.NotEqual(Color.white, list.commands.Single(c => c.source.name == "Play").color); // drawn dimmed
         _stage.TapAndStep(540, 960);
         Assert.Equal((0, 0), (_button.clickCount, _under.clickCount));
     }

@@ -181,16 +181,20 @@ public sealed class ControlTests : IDisposable
         Assert.Equal(new[] { "Ava-Lynn" }, ended);
     }
 
-    [Fact]
-    public void Tapping_elsewhere_ends_the_edit()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Tapping_elsewhere_or_disabling_the_field_ends_the_edit(bool tapElsewhere)
     {
         var ended = new List<string>();
         var field = MakeField(ended);
         _stage.TapAndStep(540, 1400);
-        _stage.Input.Type("Mo");
+        _stage.Input.Type("M\to\n");
         _stage.Step(Frames.At60);
+        Assert.Equal("Mo", field.text); // control characters are dropped
 
-        _stage.TapAndStep(100, 100);
+        if (tapElsewhere) _stage.TapAndStep(100, 100);
+        else field.enabled = false;
         Assert.False(field.isFocused);
         Assert.Equal(new[] { "Mo" }, ended);
     }

@@ -72,6 +72,8 @@ public sealed class DrawOrderAndHitTests : IDisposable
         Assert.DoesNotContain("FadedBox", _stage.DrawnNames());
         Assert.Equal("Floor", _stage.HitName(0, 0));
         Assert.Null(_stage.HitName(-1, 0));
+        Assert.Null(_stage.HitName(1080, 5)); // the right and bottom edges are outside
+        Assert.Null(_stage.HitName(5, 1920));
     }
 
     [Fact]
