@@ -94,6 +94,8 @@ public sealed class EventSystem
         if (!_dragging && Vector2.Distance(at, _downAt) > DragThreshold)
         {
             _dragging = true;
+            // The drag is everything since the press, not just this last move.
+            delta = at - _downAt;
             // A press on something inside a scroll view becomes a scroll of that view.
             if (_pressed is not IScrollHandler && _pressed is not Slider && _pressed is Component pc)
             {
@@ -103,7 +105,6 @@ public sealed class EventSystem
                     _pressed.OnPointerUp(at, false, true);
                     _pressed = scroll;
                     scroll.OnPointerDown(_downAt);
-                    delta = at - _downAt;
                 }
             }
         }
