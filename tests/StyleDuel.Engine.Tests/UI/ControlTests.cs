@@ -48,6 +48,16 @@ public sealed class ControlTests : IDisposable
     }
 
     [Theory]
+    [InlineData(390f)] // pressed on a button in the row
+    [InlineData(535f)] // pressed in the gap between two buttons, on the view itself
+    public void The_content_follows_the_whole_drag_in_small_steps_wherever_the_press_began(float x)
+    {
+        var (_, content, _) = Row();
+        _stage.Drag(new Vector2(x, 500), new Vector2(x - 100, 500), moves: 20);
+        Assert.Equal(-100f, content.anchoredPosition.X, 3);
+    }
+
+    [Theory]
     [InlineData(-3000f, -1200f)] // the row's right end stops at the viewport's right edge
     [InlineData(3000f, 0f)]      // and its left end at the left edge
     public void Scrolling_is_clamped_at_both_ends(float dragBy, float expected)
