@@ -1,0 +1,53 @@
+using StyleDuel.E2E.Tests.Support;
+
+namespace StyleDuel.E2E.Tests;
+
+/// <summary>Runs without any display: the refusal of a windowed run, and the headless game.</summary>
+public sealed class HeadlessRunTests
+{
+    [Fact]
+    public void Without_a_display_a_windowed_run_says_so_in_one_line_and_exits_2()
+    {
+        using var data = new TempFolder();
+        var run = GameProcess.Run(["--data-dir", data.Path], display: null);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal(
+            "Style Duel needs a display: DISPLAY is not set. Run it under a desktop session or X server (e.g. xvfb-run), or use --headless.",
+            run.StdErr.Trim());
+    }
+
+    [Fact]
+    public void Headless_the_game_runs_its_frames_without_a_display_and_saves()
+    {
+        using var data = new TempFolder();
+        var run = GameProcess.Run(["--headless", "--quit-after", "2", "--data-dir", data.Path, "--device-memory", "512"], display: null);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(("int", (object)1L), SaveFile.Read(data.Path, "DoNotShowAds"));
+    }
+
+    [Fact]
+    public void A_failing_play_step_exits_3_naming_its_line()
+    {
+        using var data = new TempFolder();
+        var script = data.File("fails.play");
+        File.WriteAllText(script, "# nothing is bound to this\nwait 0.5\nwait-for Nobody.Anything 1\nquit\n");
+        var run = GameProcess.Run(["--headless", "--data-dir", data.Path, "--play", script], display: null);
+        Assert.Equal(3, run.ExitCode);
+        Assert.Contains("play: line 3: wait-for Nobody.Anything 1: no visible button bound to Nobody.Anything after 1 s", run.StdErr);
+    }
+
+    [Theory]
+    [InlineData("--size 0x5", "--size")]
+    [InlineData("--screenshot foo", "--screenshot")]
+    [InlineData("--scene Nowhere --headless", "--scene")]
+    public void A_bad_value_exits_2_with_one_line_and_no_stack_trace(string line, string option)
+    {
+        using var data = new TempFolder();
+        var run = GameProcess.Run([.. line.Split(' '), "--data-dir", data.Path], display: null);
+        Assert.Equal(2, run.ExitCode);
+        var last = run.StdErr.Trim().Split('\n')[^1];
+        Assert.StartsWith($"style-duel: {option}", last);
+        Assert.EndsWith("see --help", last);
+        Assert.DoesNotContain("   at ", run.StdErr);
+    }
+}

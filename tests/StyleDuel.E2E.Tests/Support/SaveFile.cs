@@ -1,0 +1,23 @@
+using Microsoft.Data.Sqlite;
+
+namespace StyleDuel.E2E.Tests.Support;
+
+/// <summary>Reads a finished run's save.db without going through the game's own store.</summary>
+public static class SaveFile
+{
+    /// <summary>The kind ("int", "float", "string") and value of a key, or null when it is absent.</summary>
+    public static (string Kind, object Value)? Read(string dataDir, string key)
+    {
+        var path = Path.Combine(dataDir, "save.db");
+        Assert.True(File.Exists(path), $"no save file at {path}");
+        var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+        using var connection = new SqliteConnection(cs);
+        connection.Open();
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "SELECT kind, value FROM prefs WHERE key = $k";
+        cmd.Parameters.AddWithValue("$k", key);
+        using var reader = cmd.ExecuteReader();
+        if (!reader.Read()) return null;
+        return (reader.GetString(0), reader.GetValue(1));
+    }
+}
