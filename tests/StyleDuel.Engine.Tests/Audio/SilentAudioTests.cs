@@ -84,6 +84,7 @@ public sealed class SilentAudioTests : IDisposable
         Assert.Equal(0.3f, source.volume);
     }
 
+    // The warning is once per process, so this is the only test that gives a backend a reason.
     [Fact]
     public void A_missing_device_is_reported_once_per_run()
     {
