@@ -18,10 +18,9 @@ public sealed class SceneLoadingTests : IDisposable
                 _journal.Add($"build {scene.name}");
                 var root = new GameObject(name + "Root");
                 var probe = root.AddProbe(_journal, name);
-                var label = new GameObject("Label", root);
-                // Wired after AddComponent, the way scene builders do it.
+                // Built and wired after AddComponent, the way scene builders do it.
+                new GameObject("Label", root);
                 probe.onAwake = p => _journal.Add($"{p.Tag} sees {p.gameObject.Children.Count} child");
-                _ = label;
             });
         }
     }

@@ -60,7 +60,8 @@ public sealed class FindButtonsTests : IDisposable
             case "masked out":
                 var view = UiKit.Box(_layer, "View", 540, 1000, 400, 100);
                 view.gameObject.AddComponent<RectMask>();
-                b.gameObject.SetParent(view.gameObject); // its centre lies below the view
+                b.gameObject.SetParent(view.gameObject);
+                b.transform.At(200, 150, 300, 120); // its top shows in the view, its centre lies below it
                 break;
             case "group lets taps through": b.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false; break;
             case "off the canvas": b.transform.animOffset = new Vector2(1200, 0); break; // slid out of sight
@@ -72,10 +73,9 @@ public sealed class FindButtonsTests : IDisposable
     [Fact]
     public void Several_found_buttons_come_in_draw_order()
     {
-        var second = UiKit.Button(UiKit.Layer(_stage, "Top", 3), "Second", 540, 1500, operation: Op);
-        var first = UiKit.Button(UiKit.Layer(_stage, "Bottom", -1), "First", 540, 1700, operation: Op);
+        UiKit.Button(UiKit.Layer(_stage, "Top", 3), "Second", 540, 1500, operation: Op);
+        UiKit.Button(UiKit.Layer(_stage, "Bottom", -1), "First", 540, 1700, operation: Op);
         _stage.Step(Frames.At60);
         Assert.Equal(new[] { "First", "Visible", "Second" }, Found());
-        _ = (first, second);
     }
 }
