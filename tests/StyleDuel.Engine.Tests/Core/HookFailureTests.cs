@@ -26,7 +26,7 @@ public sealed class HookFailureTests : IDisposable
     {
         var obj = new GameObject(_stage, "Thrower");
         var thrower = new Probe(_journal, "T");
-        Action<Probe> boom = _ => throw new ProbeFailure(_marker);
+        Action<Probe> boom = _ => throw new ProbeException(_marker);
         switch (hook)
         {
             case "Awake": thrower.onAwake = boom; break;
@@ -61,7 +61,7 @@ public sealed class HookFailureTests : IDisposable
         IEnumerator Failing()
         {
             yield return null;
-            throw new ProbeFailure(_marker);
+            throw new ProbeException(_marker);
         }
         IEnumerator Counting()
         {
@@ -84,7 +84,7 @@ public sealed class HookFailureTests : IDisposable
         bool armed = false;
         IEnumerator Waiting()
         {
-            yield return new WaitUntil(() => armed ? throw new ProbeFailure(_marker) : false);
+            yield return new WaitUntil(() => armed ? throw new ProbeException(_marker) : false);
         }
         var co = host.StartCoroutine(Waiting());
         _stage.Step(Frames.At60);
@@ -105,7 +105,7 @@ public sealed class HookFailureTests : IDisposable
         obj.rect.At(540, 960, 300, 120);
         obj.AddComponent<Image>();
         var button = obj.AddComponent<Button>();
-        button.onClick.AddListener(() => throw new ProbeFailure(_marker));
+        button.onClick.AddListener(() => throw new ProbeException(_marker));
         new GameObject(_stage, "After").AddProbe(_journal, "A");
         _stage.Step(Frames.At60);
         _journal.Take();
@@ -122,7 +122,7 @@ public sealed class HookFailureTests : IDisposable
     {
         var host = new GameObject(_stage, "Caller").AddComponent<Host>();
         int calls = 0;
-        host.Invoke(() => throw new ProbeFailure(_marker), 0.1f);
+        host.Invoke(() => throw new ProbeException(_marker), 0.1f);
         host.Invoke(() => calls++, 0.2f);
         _stage.Run(0.5);
         Assert.Single(_log.Mentioning(_marker));

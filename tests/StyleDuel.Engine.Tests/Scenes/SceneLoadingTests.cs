@@ -19,7 +19,7 @@ public sealed class SceneLoadingTests : IDisposable
                 var root = new GameObject(name + "Root");
                 var probe = root.AddProbe(_journal, name);
                 // Built and wired after AddComponent, the way scene builders do it.
-                new GameObject("Label", root);
+                _ = new GameObject("Label", root);
                 probe.onAwake = p => _journal.Add($"{p.Tag} sees {p.gameObject.Children.Count} child");
             });
         }
@@ -116,7 +116,7 @@ public sealed class SceneLoadingTests : IDisposable
         _stage.Scenes.Register("Broken", "Scenes/Broken", _ =>
         {
             new GameObject("BrokenRoot").AddProbe(_journal, "Broken");
-            throw new ProbeFailure(marker);
+            throw new ProbeException(marker);
         });
         _stage.Scenes.LoadScene("Broken");
         _stage.Step(Frames.At60);

@@ -21,4 +21,4 @@ public sealed class CapturedLog : IDisposable
 }
 
 /// <summary>An exception whose message tests look for in the log.</summary>
-public sealed class ProbeFailure(string message) : Exception(message);
+public sealed class ProbeException(string message) : Exception(message);
