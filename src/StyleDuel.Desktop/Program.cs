@@ -56,9 +56,9 @@ public static class Program
         if (options.FontFile is not null && !File.Exists(options.FontFile))
             return BadOptions($"--font: expected FILE of a .ttf or .otf font, but '{options.FontFile}' does not exist; see --help");
 
-        if (!options.Headless && MissingDisplay() is { } missing)
+        if (!options.Headless && DisplayCheck.Problem() is { } missing)
         {
-            Console.Error.WriteLine(DisplayMessage(missing));
+            Console.Error.WriteLine(DisplayCheck.Message(missing));
             return ExitCode.BadOptions;
         }
 
@@ -107,18 +107,6 @@ public static class Program
         Console.Error.WriteLine($"{Name}: {message}");
         return ExitCode.BadOptions;
     }
-
-    /// <summary>Why no window can be opened here, or null when a display is there.</summary>
-    internal static string? MissingDisplay()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        return x11 || wayland ? null : "DISPLAY is not set";
-    }
-
-    internal static string DisplayMessage(string why) =>
-        $"Style Duel needs a display: {why}. Run it under a desktop session or X server (e.g. xvfb-run), or use --headless.";
 
     // ------------------------------------------------------------------ headless
 
@@ -196,7 +184,7 @@ public static class Program
         if (!Raylib.IsWindowReady())
         {
             var display = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-            Console.Error.WriteLine(DisplayMessage($"no window could be opened on display '{display}'"));
+            Console.Error.WriteLine(DisplayCheck.Message($"no window could be opened on display '{display}'"));
             return ExitCode.BadOptions;
         }
         Raylib.SetExitKey(KeyboardKey.Null);   // Esc belongs to the game (back, close popup)

@@ -5,14 +5,17 @@ namespace StyleDuel.E2E.Tests;
 /// <summary>Runs without any display: the refusal of a windowed run, and the headless game.</summary>
 public sealed class HeadlessRunTests
 {
-    [Fact]
-    public void Without_a_display_a_windowed_run_says_so_in_one_line_and_exits_2()
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":9876", "the X display ':9876' cannot be opened")]
+    public void Without_a_display_a_windowed_run_says_so_in_one_line_and_exits_2(string? display, string why)
     {
+        if (!OperatingSystem.IsLinux()) return;
         using var data = new TempFolder();
-        var run = GameProcess.Run(["--data-dir", data.Path], display: null);
+        var run = GameProcess.Run(["--data-dir", data.Path], display);
         Assert.Equal(2, run.ExitCode);
         Assert.Equal(
-            "Style Duel needs a display: DISPLAY is not set. Run it under a desktop session or X server (e.g. xvfb-run), or use --headless.",
+            $"Style Duel needs a display: {why}. Run it under a desktop session or X server (e.g. xvfb-run), or use --headless.",
             run.StdErr.Trim());
     }
 
