@@ -1,0 +1,154 @@
+using StyleDuel.Art;
+using StyleDuel.Art.Ui;
+
+namespace StyleDuel.Art.Tests;
+
+public sealed class ArtCacheTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), $"styleduel-art-cache-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    private static ArtImage Sample() => UiArt.Icon(IconKind.Heart, 64);
+
+    private static Func<ArtImage> Counting(Func<ArtImage> make, Action onCall) => () =>
+    {
+        onCall();
+        return make();
+    };
+
+    private static ArtImage Never() => throw new Xunit.Sdk.XunitException("the recipe was drawn again instead of coming from the cache");
+
+    [Fact]
+    public void The_same_key_is_drawn_once_per_cache()
+    {
+        var cache = new ArtCache(null);
+        int calls = 0;
+        var a = cache.GetOrCreate("icon:heart:64", Counting(Sample, () => calls++));
+        var b = cache.GetOrCreate("icon:heart:64", Counting(Sample, () => calls++));
+        Assert.Equal(1, calls);
+        Assert.Same(a, b);
+        cache.GetOrCreate("icon:heart:65", Counting(() => UiArt.Icon(IconKind.Heart, 65), () => calls++));
+        Assert.Equal(2, calls);
+        Assert.Equal(2, cache.Count);
+    }
+
+    [Fact]
+    public void A_new_cache_on_the_same_folder_reads_the_pixels_back_from_disk()
+    {
+        var first = new ArtCache(_dir).GetOrCreate("icon:heart:64", Sample);
+        Assert.True(File.Exists(new ArtCache(_dir).PathFor("icon:heart:64")));
+        var second = new ArtCache(_dir).GetOrCreate("icon:heart:64", Never);
+        Assert.Equal((first.Width, first.Height), (second.Width, second.Height));
+        Assert.Equal(first.Rgba, second.Rgba);
+    }
+
+    [Fact]
+    public void Different_keys_live_in_different_files()
+    {
+        var cache = new ArtCache(_dir);
+        Assert.NotEqual(cache.PathFor("a"), cache.PathFor("b"));
+        cache.GetOrCreate("a", () => UiArt.Icon(IconKind.Star, 32));
+        cache.GetOrCreate("b", () => UiArt.Icon(IconKind.Coin, 32));
+        Assert.Equal(2, Directory.GetFiles(_dir).Length);
+        Assert.Equal(UiArt.Icon(IconKind.Coin, 32).Rgba, new ArtCache(_dir).GetOrCreate("b", Never).Rgba);
+    }
+
+    [Fact]
+    public void File_names_follow_the_key_and_the_recipe_version()
+    {
+        string name = ArtCache.FileNameFor("button:primary:600x140");
+        Assert.Matches("^[0-9a-f]{64}\\.sprite$", name);
+        Assert.Equal(name, ArtCache.FileNameFor("button:primary:600x140"));
+        Assert.NotEqual(name, ArtCache.FileNameFor("button:primary:600x141"));
+    }
+
+    public static TheoryData<string> Damages() => new() { "empty", "truncated", "garbage", "flipped-pixel", "bad-size", "other-key", "old-version" };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_cache_file_is_drawn_again_and_repaired(string damage)
+    {
+        const string key = "icon:heart:64";
+        var good = new ArtCache(_dir).GetOrCreate(key, Sample);
+        string path = new ArtCache(_dir).PathFor(key)!;
+        byte[] bytes = File.ReadAllBytes(path);
+        byte[] broken = damage switch
+        {
+            "empty" => Array.Empty<byte>(),
+            "truncated" => bytes[..(bytes.Length / 2)],
+            "garbage" => Enumerable.Range(0, bytes.Length).Select(i => (byte)(i * 131 + 7)).ToArray(),
+            "flipped-pixel" => Flip(bytes, bytes.Length - 100),
+            "bad-size" => Patch(bytes, 8, BitConverter.GetBytes(65)),
+            "other-key" => ArtCache.Encode(good, "icon:heart:63"),
+            "old-version" => Patch(bytes, 4, BitConverter.GetBytes(ArtCache.RecipeVersion - 1)),
+            _ => throw new ArgumentOutOfRangeException(nameof(damage)),
+        };
+        File.WriteAllBytes(path, broken);
+
+        int calls = 0;
+        var rebuilt = new ArtCache(_dir).GetOrCreate(key, Counting(Sample, () => calls++));
+        Assert.Equal(1, calls);
+        Assert.Equal(good.Rgba, rebuilt.Rgba);
+        // The rebuilt sprite was written back, so the next launch reads it again.
+        Assert.Equal(good.Rgba, new ArtCache(_dir).GetOrCreate(key, Never).Rgba);
+    }
+
+    private static byte[] Flip(byte[] bytes, int at)
+    {
+        var copy = (byte[])bytes.Clone();
+        copy[at] ^= 0x5a;
+        return copy;
+    }
+
+    private static byte[] Patch(byte[] bytes, int at, byte[] value)
+    {
+        var copy = (byte[])bytes.Clone();
+        value.CopyTo(copy, at);
+        return copy;
+    }
+
+    [Fact]
+    public void An_unusable_folder_falls_back_to_memory_and_says_so()
+    {
+        Directory.CreateDirectory(_dir);
+        string file = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(file, "x");
+        var lines = new List<string>();
+        var cache = new ArtCache(Path.Combine(file, "cache"), lines.Add);
+        Assert.Null(cache.Directory);
+        Assert.Single(lines);
+        Assert.Equal(Sample().Rgba, cache.GetOrCreate("k", Sample).Rgba);
+    }
+
+    [Fact]
+    public void A_memory_only_cache_writes_nothing()
+    {
+        var cache = new ArtCache(null);
+        Assert.Null(cache.PathFor("k"));
+        cache.GetOrCreate("k", Sample);
+        Assert.False(Directory.Exists(_dir));
+    }
+
+    [Fact]
+    public void A_recipe_that_throws_is_not_remembered()
+    {
+        var cache = new ArtCache(null);
+        Assert.Throws<InvalidOperationException>(() => cache.GetOrCreate("k", () => throw new InvalidOperationException("boom")));
+        Assert.Equal(Sample().Rgba, cache.GetOrCreate("k", Sample).Rgba);
+    }
+
+    [Fact]
+    public void Many_threads_asking_for_one_recipe_draw_it_once()
+    {
+        var cache = new ArtCache(_dir);
+        int calls = 0;
+        var results = new ArtImage[16];
+        Parallel.For(0, results.Length, i => results[i] = cache.GetOrCreate("shared", Counting(Sample, () => Interlocked.Increment(ref calls))));
+        Assert.Equal(1, calls);
+        Assert.All(results, r => Assert.Same(results[0], r));
+    }
+}
