@@ -188,6 +188,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return null;
         }
         music.Looping = true;
+        Log.Info($"audio: streaming '{clip.name}' ({music.FrameCount / (float)Math.Max(1, music.Stream.SampleRate):0.0} s loop)");
         return new Stream { Music = music, Clip = clip, Wav = memory };
     }
 
