@@ -204,24 +204,32 @@ public static partial class UiArt
 
     private static void DrawRibbon(SKCanvas canvas, SKRect band)
     {
-        float tail = band.Height * 0.55f;
-        float drop = band.Height * 0.28f;
-        // Folded tails behind both ends, with a V notch.
+        float tail = band.Height * 0.8f;
+        float drop = band.Height * 0.32f;
+        // Folded tails behind both ends, each with a V notch, and the dark fold where they tuck under.
         using (var tails = new SKPaint { IsAntialias = true })
+        using (var fold = Fill(Palette.Magenta.Darken(0.45f).Sk()))
         {
-            tails.Shader = Vertical(band.Top, band.Bottom + drop, Palette.Magenta.Sk(), Palette.Magenta.Darken(0.3f).Sk());
+            tails.Shader = Vertical(band.Top + drop, band.Bottom + drop, Rgba.FromHex("#f0559f").Sk(), Palette.Magenta.Darken(0.15f).Sk());
             foreach (int side in new[] { -1, 1 })
             {
-                float inner = side < 0 ? band.Left + tail * 0.6f : band.Right - tail * 0.6f;
-                float outer = side < 0 ? band.Left - tail * 0.35f : band.Right + tail * 0.35f;
+                float edge = side < 0 ? band.Left : band.Right;
+                float inner = edge - side * tail * 0.35f;
+                float outer = edge + side * tail * 0.75f;
                 using var p = new SKPath();
                 p.MoveTo(inner, band.Top + drop);
                 p.LineTo(outer, band.Top + drop);
-                p.LineTo(outer + side * -tail * 0.3f, band.MidY + drop * 0.5f);
+                p.LineTo(outer - side * tail * 0.32f, band.MidY + drop);
                 p.LineTo(outer, band.Bottom + drop);
                 p.LineTo(inner, band.Bottom + drop);
                 p.Close();
                 canvas.DrawPath(p, tails);
+                using var f = new SKPath();
+                f.MoveTo(edge, band.Bottom);
+                f.LineTo(edge + side * tail * 0.3f, band.Bottom + drop);
+                f.LineTo(edge, band.Bottom + drop);
+                f.Close();
+                canvas.DrawPath(f, fold);
             }
         }
         float r = band.Height * 0.22f;
