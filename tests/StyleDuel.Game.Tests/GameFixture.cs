@@ -1,0 +1,70 @@
+using StyleDuel.Engine;
+using StyleDuel.Engine.Storage;
+
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace StyleDuel.Game.Tests;
+
+/// <summary>
+/// The real game on a headless stage: the real scene builders, a memory store (or one the test
+/// hands in), a fixed seed and explicit time steps.
+/// </summary>
+public sealed class GameFixture : IDisposable
+{
+    public const double Frame = 1.0 / 60;
+
+    public GameFixture(string startScene = "Splash", IKeyValueStore? store = null, int memoryMb = 4096, Action<Stage>? before = null)
+    {
+        DataController.ResetEvents();
+        Store = store ?? new MemoryKeyValueStore();
+        Stage = new Stage(Store, seed: 1234);
+        Stage.Device.systemMemorySize = memoryMb;
+        Stage.Device.SetScreenSize(540, 960);
+        before?.Invoke(Stage);
+        GameBoot.Install(Stage, new GameOptions { DataDirectory = Path.GetTempPath(), NoDiskCache = true, StartScene = startScene });
+        Stage.Step(Frame);
+    }
+
+    public Stage Stage { get; }
+    public IKeyValueStore Store { get; }
+    public DataController Data => DataController.instance!;
+    public string SceneName => Stage.Scenes.GetActiveScene().name;
+
+    public void Run(double seconds) => Stage.Run(seconds);
+
+    /// <summary>Taps the k-th visible, interactable button bound to an operation, as a pointer would.</summary>
+    public void Tap(string operation, int k = 1)
+    {
+        var found = Stage.Events.FindButtons(operation);
+        Assert.True(found.Count >= k, $"no visible button '{operation}' #{k} (found {found.Count})");
+        Stage.Events.Tap(found[k - 1].Center);
+        Stage.Step(Frame);
+    }
+
+    public bool Visible(string operation) => Stage.Events.FindButtons(operation).Count > 0;
+
+    public T Find<T>() where T : class => Stage.FindObjectOfType<T>(includeInactive: true)
+        ?? throw new InvalidOperationException($"no {typeof(T).Name} in the loaded scenes");
+
+    public void Dispose()
+    {
+        Stage.Dispose();
+        DataController.ResetEvents();
+    }
+}
+
+/// <summary>A store that counts writes, to tell a write from none.</summary>
+public sealed class CountingStore : IKeyValueStore
+{
+    private readonly MemoryKeyValueStore _inner = new();
+    public List<string> Writes { get; } = new();
+    public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
+    public float GetFloat(string key, float defaultValue = 0) => _inner.GetFloat(key, defaultValue);
+    public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
+    public void SetInt(string key, int value) { Writes.Add(key); _inner.SetInt(key, value); }
+    public void SetFloat(string key, float value) { Writes.Add(key); _inner.SetFloat(key, value); }
+    public void SetString(string key, string value) { Writes.Add(key); _inner.SetString(key, value); }
+    public bool HasKey(string key) => _inner.HasKey(key);
+    public void DeleteKey(string key) => _inner.DeleteKey(key);
+    public void DeleteAll() => _inner.DeleteAll();
+}
