@@ -69,6 +69,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         try
         {
+            QuietAlsa();
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
             return new SilentAudioBackend(stage, "no audio output device could be opened");
@@ -78,6 +79,22 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return new SilentAudioBackend(stage, $"the audio library could not be loaded: {e.Message}");
         }
     }
+
+    /// <summary>
+    /// On a Linux machine without a sound card the ALSA library prints a screenful of
+    /// configuration errors while the device is looked for. Our one log line says what matters,
+    /// so ALSA's own error printing is switched off (only ever its diagnostics, never sound).
+    /// </summary>
+    private static void QuietAlsa()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out var alsa)) return;
+        if (NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler))
+            ((delegate* unmanaged<delegate* unmanaged<nint, int, nint, int, nint, void>, int>)setHandler)(&IgnoreAlsaError);
+        // The library stays loaded: the audio device opens it again and keeps the handler.
+    }
+
+    [UnmanagedCallersOnly]
+    private static void IgnoreAlsaError(nint file, int line, nint function, int error, nint format) { }
 
     private static float VolumeOf(AudioSource s) => s.mute ? 0f : s.volume;
 
