@@ -13,7 +13,7 @@ namespace StyleDuel.Game.SceneBuilders;
 /// cached on disk by recipe), and small factories for the interface's recurring pieces, so every
 /// screen speaks the same visual language.
 /// </summary>
-public sealed class SceneKit
+public sealed partial class SceneKit
 {
     private readonly ArtCache _art;
     private readonly Dictionary<string, Sprite> _sprites = new();
@@ -61,11 +61,14 @@ public sealed class SceneKit
 
     // ---- sounds --------------------------------------------------------------------------
 
+    /// <summary>Synthesised sounds are the same every run, so one process makes each only once.</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<SoundKind, Lazy<PcmClip>> Made = new();
+
     public AudioClip Sound(SoundKind kind)
     {
         if (_sounds.TryGetValue(kind, out var clip)) return clip;
-        var made = new Lazy<PcmClip>(() => Synth.Make(kind));
-        clip = new AudioClip(kind.ToString(), SoundLengths.Of(kind), () =>
+        var made = Made.GetOrAdd(kind, k => new Lazy<PcmClip>(() => Synth.Make(k)));
+        clip = new AudioClip(kind.ToString(), () =>
         {
             var pcm = made.Value;
             return new AudioClipData(pcm.Samples, pcm.SampleRate, pcm.Channels);
