@@ -56,7 +56,7 @@ public static class OptionParser
 
     private static readonly OptionInfo[] Known =
     [
-        new("--data-dir", "DIR", "folder for the save, the log and relative capture paths (default: the user's local data folder/style-duel)"),
+        new("--data-dir", "DIR", $"folder for the save, the log and relative capture paths (default {HostOptions.DefaultDataDirectory()})"),
         new("--seed", "N", "seed for the game's random numbers (an integer)"),
         new("--size", "WxH", "window size in pixels (default 540x960)"),
         new("--device-memory", "MB", "pretend the machine has this much memory (low values give the low-end settings)"),
@@ -65,7 +65,7 @@ public static class OptionParser
         new("--quit-after", "SECONDS", "leave after this many seconds (game seconds when headless)"),
         new("--screenshot", "FILE@SECONDS", "save the canvas as a PNG at that many seconds after start (repeatable)"),
         new("--play", "SCRIPT", "run a play script (tap, wait-for, drag, key, wait, shot, expect-text, quit)"),
-        new("--headless", null, $"no window and no sound: fixed 1/60 s frames as fast as possible (default {HostOptions.DefaultHeadlessSeconds:0} s)"),
+        new("--headless", null, $"no window and no sound: fixed 1/60 s frames as fast as they run, for --quit-after or else {HostOptions.DefaultHeadlessSeconds:0} s (after the play script, if any)"),
         new("--font", "FILE", "TTF/OTF font for all text instead of the system sans-serif"),
         new("--help", null, "show this help"),
         new("--exit-after-first-frame", null, "print the time to the first frame and leave", Hidden: true),
