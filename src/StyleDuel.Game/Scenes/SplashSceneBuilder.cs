@@ -25,8 +25,8 @@ public static class SplashSceneBuilder
             .Key(0, Vector2.Zero, Ease.InOutSine).Key(1.5f, new Vector2(0, -18), Ease.InOutSine).Key(3f, Vector2.Zero, Ease.InOutSine);
         idle.defaultState = "Float";
 
-        SceneKit.Label("Tagline", root, "Dress up. Show off. Win the runway.", 540, 900, 900, 70, 46, false, SceneKit.Cream)
-            .shadowColor = SceneKit.Shadow;
+        SceneKit.Label("Tagline", root, "Dress up. Show off. Win the runway.", 540, 900, 900, 70, 48, true, SceneKit.Cream)
+            .outlineColor = Color.FromHex("#9b3d8a");
 
         // The bar: a track, a fill cut to the slider's value, and a glowing tip that rides the value.
         var bar = SceneKit.Node("LoadingBar", root, 540, 1560, 780, 64);
