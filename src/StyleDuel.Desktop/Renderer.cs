@@ -23,7 +23,11 @@ public sealed unsafe class Renderer : IDisposable
     public static readonly RlColor BarColor = new(12, 10, 16, 255);
 
     private readonly TextTextures _text;
-    private readonly List<Texture2D> _spriteTextures = new();
+    /// <summary>A sprite texture not drawn for this long is let go (a scene that has gone).</summary>
+    public const double SpriteEvictAfterSeconds = 20;
+
+    private readonly Dictionary<Sprite, SpriteTexture> _spriteTextures = new();
+    private double _now, _lastSpriteSweep;
     private readonly HashSet<Sprite> _brokenSprites = new();
     private RenderTexture2D _canvas;
     private bool _hasCanvas;
@@ -74,6 +78,8 @@ public sealed unsafe class Renderer : IDisposable
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         _text.EndFrame(now);
+        _now = now;
+        if (now - _lastSpriteSweep >= 5) SweepSprites(now);
     }
 
     /// <summary>Puts the canvas into the window's letterbox (between BeginDrawing and EndDrawing).</summary>
@@ -255,7 +261,11 @@ public sealed unsafe class Renderer : IDisposable
 
     private Texture2D? TextureOf(Sprite sprite)
     {
-        if (sprite.hostHandle is SpriteTexture held) return held.Texture;
+        if (sprite.hostHandle is SpriteTexture held)
+        {
+            held.LastUsed = _now;
+            return held.Texture;
+        }
         if (_brokenSprites.Contains(sprite)) return null;
         SpritePixels pixels;
         try
@@ -271,12 +281,32 @@ public sealed unsafe class Renderer : IDisposable
             return null;
         }
         var tex = Upload(pixels.Width, pixels.Height, BleedIntoTransparent(pixels.Width, pixels.Height, pixels.Rgba), mipmaps: true);
-        sprite.hostHandle = new SpriteTexture(tex);
-        _spriteTextures.Add(tex);
+        var entry = new SpriteTexture(tex) { LastUsed = _now };
+        sprite.hostHandle = entry;
+        _spriteTextures[sprite] = entry;
         return tex;
     }
 
-    private sealed record SpriteTexture(Texture2D Texture);
+    private sealed class SpriteTexture(Texture2D texture)
+    {
+        public Texture2D Texture { get; } = texture;
+        public double LastUsed { get; set; }
+    }
+
+    private void SweepSprites(double now)
+    {
+        _lastSpriteSweep = now;
+        List<Sprite>? stale = null;
+        foreach (var (sprite, entry) in _spriteTextures)
+            if (now - entry.LastUsed > SpriteEvictAfterSeconds) (stale ??= new()).Add(sprite);
+        if (stale is null) return;
+        foreach (var sprite in stale)
+        {
+            Raylib.UnloadTexture(_spriteTextures[sprite].Texture);
+            _spriteTextures.Remove(sprite);
+            sprite.hostHandle = null; // uploaded again if it is ever drawn again
+        }
+    }
 
     /// <summary>An RGBA8 texture from pixels, top row first.</summary>
     internal static Texture2D Upload(int width, int height, byte[] rgba, bool mipmaps)
@@ -381,7 +411,11 @@ public sealed unsafe class Renderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var tex in _spriteTextures) Raylib.UnloadTexture(tex);
+        foreach (var (sprite, entry) in _spriteTextures)
+        {
+            Raylib.UnloadTexture(entry.Texture);
+            sprite.hostHandle = null;
+        }
         _spriteTextures.Clear();
         if (_hasCanvas) Raylib.UnloadRenderTexture(_canvas);
         _hasCanvas = false;
