@@ -23,6 +23,27 @@ public static class Program
 {
     private const string Name = "style-duel";
 
+    /// <summary>Set by Ctrl+C or a termination signal: the loop ends the game as if the window closed.</summary>
+    private static volatile bool _interrupted;
+
+    /// <summary>A first Ctrl+C (or SIGTERM) ends the run cleanly, saving and closing; a second one is not held up.</summary>
+    private static IDisposable? CatchInterrupts()
+    {
+        Console.CancelKeyPress += (_, e) =>
+        {
+            if (_interrupted) return;
+            _interrupted = true;
+            e.Cancel = true;
+        };
+        if (OperatingSystem.IsWindows()) return null;
+        return System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx =>
+        {
+            if (_interrupted) return;
+            _interrupted = true;
+            ctx.Cancel = true;
+        });
+    }
+
     public static int Main(string[] args)
     {
         var parsed = OptionParser.Parse(args);
@@ -64,6 +85,7 @@ public static class Program
 
         var session = Session.Open(options, out var openError);
         if (session is null) return BadOptions(openError!);
+        using var signals = CatchInterrupts();
         string? lateError = null;
         int code;
         try
@@ -147,6 +169,7 @@ public static class Program
             stage.Step(step);
             frames++;
             if (stage.QuitRequested || platform.QuitCalled || player?.State == ScriptState.Quit) break;
+            if (_interrupted) { stage.Quit(); break; }
             if (quitAt is { } limit && frames * step >= limit - 1e-9) { stage.Quit(); break; }
         }
         NoteUnfinished(player);
@@ -227,7 +250,7 @@ public static class Program
 
         while (true)
         {
-            if (Raylib.WindowShouldClose()) { stage.Quit(); break; }
+            if (Raylib.WindowShouldClose() || _interrupted) { stage.Quit(); break; }
             double now = clock.Elapsed.TotalSeconds;
 
             // ---- window and device facts
