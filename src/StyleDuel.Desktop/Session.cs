@@ -83,12 +83,21 @@ public sealed class Session : IDisposable
     {
         error = null;
         var options = Options;
-        GameBoot.Install(Stage, new GameOptions
+        try
         {
-            DataDirectory = options.DataDirectory,
-            FontFile = options.FontFile,
-            StartScene = options.Scene,
-        });
+            GameBoot.Install(Stage, new GameOptions
+            {
+                DataDirectory = options.DataDirectory,
+                FontFile = options.FontFile,
+                StartScene = options.Scene,
+            });
+        }
+        catch (InvalidContentException e)
+        {
+            // The game refuses to start on bad content, saying what is wrong and where.
+            error = "style-duel: " + e.Message;
+            return false;
+        }
         if (options.Scene is not null && Stage.Scenes.IndexOf(options.Scene) < 0)
         {
             error = $"--scene: expected NAME of a scene (Splash, MainMenu, Game1), got '{options.Scene}'; see --help";
