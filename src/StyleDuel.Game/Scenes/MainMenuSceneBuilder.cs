@@ -106,9 +106,9 @@ public static class MainMenuSceneBuilder
     {
         var layer = SceneKit.Layer("ProfilePanel", 10, shown: false);
         SceneKit.Fill("Dim", layer, null, new Color(0.10f, 0.04f, 0.16f, 0.72f));
-        var card = SceneKit.Node("Card", layer, 540, 980, 920, 1280);
+        var card = SceneKit.Node("Card", layer, 540, 960, 920, 1160);
         var cardImage = card.AddComponent<Engine.Image>();
-        cardImage.sprite = kit.PanelSprite(920, 1280, PanelStyle.Ribbon);
+        cardImage.sprite = kit.PanelSprite(920, 1160, PanelStyle.Ribbon);
         cardImage.raycastTarget = true;
         var header = SceneKit.Label("HeaderText", card, "Player Profile", 460, 92, 640, 90, 58, true, SceneKit.Cream);
         header.shadowColor = SceneKit.Shadow;

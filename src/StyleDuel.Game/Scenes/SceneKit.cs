@@ -141,14 +141,15 @@ public sealed partial class SceneKit
         var button = go.AddComponent<Button>();
         button.targetGraphic = img;
         button.Bind(operation, onClick);
-        float textLeft = 0;
+        // The label takes the room right of the icon, so the two never touch.
+        float left = 30, right = w - 30;
         if (icon is { } k)
         {
             int s = (int)(h * 0.52f);
-            Picture("Icon", go, IconSprite(k, s), h * 0.55f, h * 0.46f, s, s);
-            textLeft = h * 0.45f;
+            Picture("Icon", go, IconSprite(k, s), h * 0.5f, h * 0.46f, s, s);
+            left = h * 0.5f + s / 2f + 10;
         }
-        var text = Label("Label", go, label, w / 2f + textLeft / 2, h * 0.46f, w - 60 - textLeft, h * 0.6f, h * 0.38f, true,
+        var text = Label("Label", go, label, (left + right) / 2, h * 0.46f, right - left, h * 0.6f, h * 0.38f, true,
             style == ButtonStyle.Neutral ? Ink : Cream);
         if (style != ButtonStyle.Neutral) text.shadowColor = Shadow;
         return button;
