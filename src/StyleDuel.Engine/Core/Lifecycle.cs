@@ -155,8 +155,16 @@ internal sealed class Lifecycle
         {
             var b = _all[i];
             if (!b.started || !b.isActiveAndEnabled) continue;
-            if (late) Guard(b, "LateUpdate", b.LateUpdate);
-            else Guard(b, "Update", b.Update);
+            // Called directly, not through Guard: a delegate per behaviour per frame is garbage.
+            try
+            {
+                if (late) b.LateUpdate();
+                else b.Update();
+            }
+            catch (Exception e)
+            {
+                Failed(b, late ? "LateUpdate" : "Update", e);
+            }
         }
     }
 
@@ -178,9 +186,12 @@ internal sealed class Lifecycle
         try { action(); }
         catch (Exception e)
         {
-            Log.Error($"{b.GetType().Name}.{hook} on '{b.gameObject?.name}' failed: {e}");
+            Failed(b, hook, e);
         }
     }
+
+    private static void Failed(Behaviour b, string hook, Exception e) =>
+        Log.Error($"{b.GetType().Name}.{hook} on '{b.gameObject?.name}' failed: {e}");
 
     private sealed class Release(Lifecycle owner) : IDisposable
     {

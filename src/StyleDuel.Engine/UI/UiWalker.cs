@@ -43,19 +43,30 @@ internal static class UiWalker
                 {
                     origin = Vector2.Zero, scale = Vector2.One,
                     size = new Vector2(RectTransform.ReferenceWidth, RectTransform.ReferenceHeight),
-                    alpha = 1f, blocks = true, canvasKey = CanvasKey(0, scene.loadSerial, 0),
+                    alpha = 1f, blocks = true, interactable = true, canvasKey = CanvasKey(0, scene.loadSerial, 0),
                 };
-                Walk(root, ctx, nodes, ref seq, ref canvasSeq, scene.loadSerial, forDrawing);
+                Walk(root, in ctx, nodes, ref seq, ref canvasSeq, scene.loadSerial, forDrawing);
             }
         }
-        nodes.Sort(static (a, b) =>
-        {
-            int c = a.canvasKey.CompareTo(b.canvasKey);
-            if (c != 0) return c;
-            c = a.sortingOrder.CompareTo(b.sortingOrder);
-            return c != 0 ? c : a.seq.CompareTo(b.seq);
-        });
+        // Most frames are already in draw order (one canvas, no sorting orders): skip the sort then.
+        if (!InOrder(nodes)) nodes.Sort(static (a, b) => Compare(in a, in b));
         return nodes;
+    }
+
+    private static int Compare(in Node a, in Node b)
+    {
+        int c = a.canvasKey.CompareTo(b.canvasKey);
+        if (c != 0) return c;
+        c = a.sortingOrder.CompareTo(b.sortingOrder);
+        return c != 0 ? c : a.seq.CompareTo(b.seq);
+    }
+
+    private static bool InOrder(List<Node> nodes)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(nodes);
+        for (int i = 1; i < span.Length; i++)
+            if (Compare(in span[i - 1], in span[i]) > 0) return false;
+        return true;
     }
 
     private struct Ctx
@@ -65,13 +76,14 @@ internal static class UiWalker
         public bool clipped;
         public RectF clip;
         public bool blocks;
+        public bool interactable; // no canvas group above forbids interaction
         public long canvasKey;
     }
 
     private static long CanvasKey(int sortingOrder, int sceneSerial, int canvasSeq) =>
         ((long)(sortingOrder + 100_000) << 40) | ((long)(sceneSerial & 0xFFFF) << 24) | (uint)(canvasSeq & 0xFFFFFF);
 
-    private static void Walk(GameObject obj, Ctx parent, List<Node> nodes, ref int seq, ref int canvasSeq, int sceneSerial, bool forDrawing)
+    private static void Walk(GameObject obj, in Ctx parent, List<Node> nodes, ref int seq, ref int canvasSeq, int sceneSerial, bool forDrawing)
     {
         var rt = obj.rect;
         var comps = obj.components;
@@ -103,11 +115,13 @@ internal static class UiWalker
         {
             ctx.alpha *= group.alpha;
             if (!group.blocksRaycasts) ctx.blocks = false;
+            if (!group.interactable) ctx.interactable = false;
         }
         var world = new RectF(origin.X, origin.Y, size.X * scale.X, size.Y * scale.Y);
         if (ctx.alpha <= 0f && !ctx.blocks) return; // invisible and lets taps through: nothing to do
 
-        bool buttonDim = button is not null && !button.IsInteractable();
+        // The walk only reaches active objects, so the groups above and the button's own flags decide.
+        bool buttonDim = button is not null && !(button.interactable && button.enabled && ctx.interactable);
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Graphic g || !g.enabled || g.IsDestroyed) continue;
@@ -130,7 +144,7 @@ internal static class UiWalker
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (child.activeSelf && !child.IsDestroyed) Walk(child, ctx, nodes, ref seq, ref canvasSeq, sceneSerial, forDrawing);
+            if (child.activeSelf && !child.IsDestroyed) Walk(child, in ctx, nodes, ref seq, ref canvasSeq, sceneSerial, forDrawing);
         }
     }
 
