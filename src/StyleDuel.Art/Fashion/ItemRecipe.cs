@@ -1,0 +1,23 @@
+namespace StyleDuel.Art.Fashion;
+
+/// <summary>The wardrobe's eighteen categories.</summary>
+public enum ItemCategory
+{
+    Dress, Top, Bottom, Shoes, Purse, Bracelet, HeadAccessory, Scarf, Lipstick, Necklace,
+    Eyebrows, Lens, EyeShadow, Blush, NosePin, Hair, Earrings, Eyelashes,
+}
+
+/// <summary>A print over the fabric, drawn in the recipe's Secondary colour.</summary>
+public enum Pattern { None, Dots, Stripes, Florals, Sequins, Checks, Hearts }
+
+/// <summary>A finishing touch, drawn in the Secondary colour (pearls and buttons keep their own sheen).</summary>
+public enum Trim { None, Lace, Bow, Buttons, Belt, Ruffle, Pearls }
+
+/// <summary>
+/// How one wearable item is drawn: its category, a cut of that category (see <see cref="ItemArt.Families"/>),
+/// a main colour and an accent colour, and optionally a print and a trim.
+/// For clothes Primary is the fabric and Secondary the print and trims; for shoes the upper and the sole;
+/// for jewellery the metal and the stones; for make-up the shade and its second shade or shimmer;
+/// for hair the hair colour and the tie; for lenses the iris colour and its stars or ring.
+/// </summary>
+public sealed record ItemRecipe(ItemCategory Category, string Family, Rgba Primary, Rgba Secondary, Pattern Pattern = Pattern.None, Trim Trim = Trim.None);
