@@ -1,23 +1,958 @@
+using System.Numerics;
+using StyleDuel.Art.Audio;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
 using Color = StyleDuel.Engine.Color;
+using Image = StyleDuel.Engine.Image;
 
 namespace StyleDuel.Game.SceneBuilders;
 
 /// <summary>
-/// The match scene ("Game1", asset path "NewVestory/Scene/Game1"). The styling battle is built on
-/// this scene next; until then it holds its backdrop and the way home, so the scene switching and
-/// the path mapping work end to end.
+/// The match scene ("Game1", asset path "NewVestory/Scene/Game1"): the level's backdrop, the
+/// player's model in the middle (the rival waits off stage until the reveal), the top bar, the
+/// DressUp and MakeUp wardrobes with their category tabs and item rows, and the panels of the
+/// match: theme intro, preview, submit with both scores and the timer, win and lose, milestone
+/// reward, item buy panel and the notices.
 /// </summary>
 public static class MatchSceneBuilder
 {
+    private const float ModelScale = 0.95f;
+    private static readonly Vector2 ModelCentre = new(540, 180 + SceneKit.ModelHeight * ModelScale / 2);
+
+    private sealed class Ctx
+    {
+        public required SceneKit Kit;
+        public required References Refs;
+        public required LevelsSO[] Levels;
+        public GameController Gc = null!;
+        public InGameplayUIManager Ui = null!;
+        public GameObject GameplayPanel = null!;
+    }
+
     public static void Build(SceneKit kit, Scene scene)
     {
         if (kit.Stage.FindObjectOfType<DataController>() is null) Services.EnsureRunServices();
-        var root = SceneKit.Layer("MatchCanvas", 0);
-        SceneKit.Fill("Backdrop", root, kit.BackdropSprite(BackdropKind.Loading), Color.white);
-        SceneKit.Label("Title", root, "The runway is being set up", 540, 860, 900, 90, 56, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
-        kit.TextButton("Home", root, "Home", 540, 1100, 480, 140, ButtonStyle.Primary, "SceneMngmtController.LoadScene",
-            () => SceneMngmtController.instance?.LoadScene(Game.Scenes.MainMenu, false), IconKind.Home);
+        var levels = kit.MatchLevels();
+
+        // The hub wakes first and switches the match's controllers on.
+        var hubGo = new GameObject("References");
+        var refs = hubGo.AddComponent<References>();
+        refs.levels = levels;
+        var cx = new Ctx { Kit = kit, Refs = refs, Levels = levels };
+
+        var sound = BuildSound(kit);
+        var stageLayer = SceneKit.Layer("StageCanvas", 0);
+        var background = SceneKit.Fill("Background", stageLayer, null, Color.white);
+        background.raycastTarget = false;
+        BuildPlayerModel(cx, stageLayer);
+        BuildOpponent(cx, stageLayer);
+
+        // Controllers, off until the hub switches them on.
+        var gcGo = new GameObject("GameController", active: false);
+        cx.Gc = gcGo.AddComponent<GameController>();
+        var uiGo = new GameObject("InGameplayUIManager", active: false);
+        cx.Ui = uiGo.AddComponent<InGameplayUIManager>();
+        cx.Ui.Background = background;
+        var aiGo = new GameObject("AIController", active: false);
+        var rival = aiGo.AddComponent<RivalStandIn>();
+        cx.Gc.opponentScore = () => rival.AIScore;
+        refs.gameController = gcGo; refs.inGameUI = uiGo; refs.aiController = aiGo;
+
+        new GameObject("Undo1").AddComponent<Undo1>();
+        new GameObject("Reset").AddComponent<Reset>();
+        new GameObject("LevelWin_FailScript").AddComponent<LevelWin_FailScript>();
+        cx.Ui.avatarSpriteList = Enumerable.Range(0, 8).Select(i => (Sprite?)kit.IconSprite(IconKind.Profile, 120)).ToArray();
+
+        BuildGameplayPanel(cx);
+        BuildPreviewPanel(cx);
+        BuildSubmitPanel(cx);
+        BuildResultPanels(cx);
+        BuildRewardsPanel(cx);
+        BuildBuyPanel(cx);
+        BuildCategoryPanels(cx);
+        BuildThemeIntro(cx);
+        BuildPause(cx);
+        BuildLoading(cx);
+        BuildBrushCanvas(cx);
+        _ = sound;
+    }
+
+    // ---- sound -----------------------------------------------------------------------------
+
+    private static GameplaySoundController BuildSound(SceneKit kit)
+    {
+        var go = new GameObject("GameplaySoundController");
+        var music = go.AddComponent<AudioSource>();
+        music.loop = true;
+        var controller = go.AddComponent<GameplaySoundController>();
+        controller.audioMusic = music;
+        controller.musicSounds = new[] { kit.Sound(SoundKind.MatchMusic) };
+        GameAudioPool Pool(GameplayAudioLibrary type, float minInterval, params SoundKind[] clips) => new()
+        {
+            type = type, name = type.ToString(), minInterval = minInterval, clips = clips.Select(kit.Sound).ToArray(),
+        };
+        controller.pool = new[]
+        {
+            Pool(GameplayAudioLibrary.ForwardClick, 0.05f, SoundKind.ForwardClick),
+            Pool(GameplayAudioLibrary.BackwardClick, 0.05f, SoundKind.BackwardClick),
+            Pool(GameplayAudioLibrary.win, 0.5f, SoundKind.WinStinger),
+            Pool(GameplayAudioLibrary.lose, 0.5f, SoundKind.LoseStinger),
+            Pool(GameplayAudioLibrary.slider, 0.08f, SoundKind.SliderTick),
+            Pool(GameplayAudioLibrary.undo, 0.1f, SoundKind.Whoosh),
+            Pool(GameplayAudioLibrary.variationsSound, 0.05f, SoundKind.Sparkle),
+            Pool(GameplayAudioLibrary.ItemClickSound, 0.05f, SoundKind.Coin),
+            Pool(GameplayAudioLibrary.timer, 0.2f, SoundKind.Tick),
+            Pool(GameplayAudioLibrary.preview, 0.2f, SoundKind.Unlock),
+        };
+        return controller;
+    }
+
+    // ---- the models --------------------------------------------------------------------------
+
+    private static GameObject ModelBox(string name, GameObject parent)
+    {
+        var go = new GameObject(name, parent);
+        go.rect.At(ModelCentre.X, ModelCentre.Y, SceneKit.ModelWidth, SceneKit.ModelHeight);
+        go.rect.localScale = new Vector2(ModelScale);
+        return go;
+    }
+
+    private static SpriteRenderer Slot(GameObject model, string slot, Sprite? sprite, bool flip = false, GameObject? parent = null, string? parentSlot = null)
+    {
+        var (x, y, w, h, order) = SceneKit.SlotRect(slot);
+        var go = new GameObject(slot, parent ?? model);
+        float px = 0, py = 0;
+        if (parentSlot is not null) (px, py, _, _, _) = SceneKit.SlotRect(parentSlot);
+        go.rect.At(x - px + w / 2f, y - py + h / 2f, w, h);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.sprite = sprite;
+        r.flipX = flip;
+        r.sortingOrder = order;
+        return r;
+    }
+
+    private static GameObject FlashAt(SceneKit kit, GameObject model, string slot)
+    {
+        var (x, y, w, h, _) = SceneKit.SlotRect(slot);
+        int size = (int)Math.Clamp(Math.Max(w, h) * 0.5f, 60, 180);
+        var go = new GameObject(slot + "Particles", model);
+        go.rect.At(x + w / 2f, y + h / 2f, size, size);
+        go.rect.opacity = 0;
+        var img = go.AddComponent<Image>();
+        img.sprite = kit.Sparkle(96);
+        img.raycastTarget = false;
+        img.sortingOrder = 100;
+        var anim = go.AddComponent<Animator>();
+        var st = anim.AddState("Flash", 0.6f);
+        st.Track(go, TrackProperty.Opacity).Key(0, 1f).Key(0.6f, 0f, Ease.InQuad);
+        st.Track(go, TrackProperty.Scale).Key(0, 0.3f).Key(0.35f, 1.2f, Ease.OutBack).Key(0.6f, 0.9f);
+        go.AddComponent<FlashEffect>().animator = anim;
+        return go;
+    }
+
+    private static void BuildPlayerModel(Ctx cx, GameObject layer)
+    {
+        var kit = cx.Kit;
+        var r = cx.Refs;
+        var model = ModelBox("Girl", layer);
+        Sprite Part(string s) => kit.ModelPartSprite(s, false);
+
+        // The default hair's object carries its back layer, so hiding one hides both.
+        r.defaultHairReference = Slot(model, "DefaultHair", Part("DefaultHair"));
+        Slot(model, "DefaultHairBack", Part("DefaultHairBack"), parent: r.defaultHairReference.gameObject, parentSlot: "DefaultHair");
+        r.hairReference = Slot(model, "Hair", null);
+        r.hairReference.gameObject.SetActive(false);
+        r.body = Slot(model, "Body", Part("Body"));
+        r.defaultBottom = Slot(model, "DefaultBottom", Part("DefaultBottom")).gameObject;
+        r.defaultTop = Slot(model, "DefaultTop", Part("DefaultTop")).gameObject;
+        r.bottomReference = Slot(model, "Bottom", null);
+        r.shoesReferences = Slot(model, "ShoeLeft", null);
+        r.shoesReferencesRight = Slot(model, "ShoeRight", null, flip: true);
+        r.topReference = Slot(model, "Top", null);
+        r.dressReference = Slot(model, "Dress", null);
+        r.necklaceReference = Slot(model, "Necklace", null);
+        r.necklaceReference.gameObject.SetActive(false);
+        r.scarfReference = Slot(model, "Scarf", null);
+        r.purseReference = Slot(model, "Purse", null);
+        r.braceletReference = Slot(model, "Bracelet", null);
+        r.locketReference = r.necklaceReference;
+        r.face = Slot(model, "Face", Part("Face"));
+        Slot(model, "Eyes", Part("Eyes"));
+        r.lensDefault = kit.ModelPartSprite("LensLeft", false);
+        r.lens1Reference = Slot(model, "LensLeft", r.lensDefault);
+        r.lens2Reference = Slot(model, "LensRight", r.lensDefault, flip: true);
+        r.eyeshadow1Reference = Slot(model, "EyeShadowLeft", null);
+        r.eyeshadow2Reference = Slot(model, "EyeShadowRight", null, flip: true);
+        r.defaultEyeLashes = kit.ModelPartSprite("EyelashesLeft", false);
+        r.eyelashes1Reference = Slot(model, "EyelashesLeft", r.defaultEyeLashes);
+        r.eyelashes2Reference = Slot(model, "EyelashesRight", r.defaultEyeLashes, flip: true);
+        r.defaulteyebrowSprite = kit.ModelPartSprite("EyebrowLeft", false);
+        r.eyebrows1Reference = Slot(model, "EyebrowLeft", r.defaulteyebrowSprite);
+        r.eyebrows2Reference = Slot(model, "EyebrowRight", r.defaulteyebrowSprite, flip: true);
+        r.eyebrows = r.eyebrows1Reference;
+        r.lips = Slot(model, "Lips", Part("Lips"));
+        // One renderer serves both lipstick links, so a lipstick taken off is gone from the lips.
+        r.lipsNew = r.lipStickReference = Slot(model, "Lipstick", null);
+        r.blush1Reference = Slot(model, "BlushLeft", null);
+        r.blush2Reference = Slot(model, "BlushRight", null, flip: true);
+        r.nosepinsReference = Slot(model, "NosePin", null);
+        r.nosepinsReference.gameObject.SetActive(false);
+        r.hairs = r.defaultHairReference;
+        r.earrings1Reference = Slot(model, "EarringLeft", null);
+        r.earrings2Reference = Slot(model, "EarringRight", null, flip: true);
+        r.earrings1Reference.gameObject.SetActive(false);
+        r.earrings2Reference.gameObject.SetActive(false);
+        r.headAccessoryReference = Slot(model, "HeadAccessory", null);
+        r.hatReference = Slot(model, "Hat", null);
+
+        r.dressParticles = FlashAt(kit, model, "Dress");
+        r.topParticles = FlashAt(kit, model, "Top");
+        r.bottomParticles = FlashAt(kit, model, "Bottom");
+        r.shoes1Particles = FlashAt(kit, model, "ShoeLeft");
+        r.shoes2Particles = FlashAt(kit, model, "ShoeRight");
+        r.purseParticles = FlashAt(kit, model, "Purse");
+        r.braceletParticles = FlashAt(kit, model, "Bracelet");
+        r.headAcessoriesParticles = FlashAt(kit, model, "HeadAccessory");
+        r.scarfParticles = FlashAt(kit, model, "Scarf");
+        r.lipstickParticles = FlashAt(kit, model, "Lipstick");
+        r.blush1Particles = FlashAt(kit, model, "BlushLeft");
+        r.blush2Particles = FlashAt(kit, model, "BlushRight");
+        r.earrings1Particles = FlashAt(kit, model, "EarringLeft");
+        r.earring2Particles = FlashAt(kit, model, "EarringRight");
+        r.necklaceParticles = FlashAt(kit, model, "Necklace");
+        r.nosepinParticles = FlashAt(kit, model, "NosePin");
+
+        r.GirlAnimator = GirlAnimator(model);
+    }
+
+    private static Animator GirlAnimator(GameObject model)
+    {
+        var anim = model.AddComponent<Animator>();
+        void State(string name, float len, Vector2 fromOff, float fromScale, Vector2 toOff, float toScale)
+        {
+            var s = anim.AddState(name, len);
+            s.Track(model, TrackProperty.Offset).Key(0, fromOff).Key(len, toOff, Ease.InOutSine);
+            s.Track(model, TrackProperty.Scale).Key(0, fromScale).Key(len, toScale, Ease.InOutSine);
+        }
+        var dress = Vector2.Zero;
+        var makeup = new Vector2(0, 735);
+        var preview = new Vector2(0, 60);
+        var duel = new Vector2(-265, 90);
+        State("GirlDressup", 0.45f, makeup, 1.9f, dress, ModelScale);
+        State("GirlMakeup", 0.45f, dress, ModelScale, makeup, 1.9f);
+        State("PreviewScreenD", 0.4f, dress, ModelScale, preview, 1.0f);
+        State("PreviewScreenM", 0.4f, makeup, 1.9f, preview, 1.0f);
+        State("previewToDressup", 0.4f, preview, 1.0f, dress, ModelScale);
+        State("previewToMakeup", 0.4f, preview, 1.0f, makeup, 1.9f);
+        State("girlWithAI", 0.6f, preview, 1.0f, duel, 0.78f);
+        var win = anim.AddState("GirlWin", 0.8f);
+        win.Track(model, TrackProperty.Offset).Key(0, duel).Key(0.3f, duel + new Vector2(0, -40), Ease.OutQuad).Key(0.8f, duel, Ease.OutBack);
+        win.Track(model, TrackProperty.Scale).Key(0, 0.78f).Key(0.8f, 0.84f, Ease.OutBack);
+        var lose = anim.AddState("GirlLose", 0.8f);
+        lose.Track(model, TrackProperty.Offset).Key(0, duel).Key(0.8f, duel + new Vector2(0, 30), Ease.OutQuad);
+        lose.Track(model, TrackProperty.Scale).Key(0, 0.78f).Key(0.8f, 0.74f, Ease.OutQuad);
+        lose.Track(model, TrackProperty.Opacity).Key(0, 1f).Key(0.8f, 0.75f, Ease.OutQuad);
+        return anim;
+    }
+
+    private static void BuildOpponent(Ctx cx, GameObject layer)
+    {
+        var kit = cx.Kit;
+        var r = cx.Refs;
+        var model = ModelBox("AIModel", layer);
+        model.SetActive(false);
+        Sprite Part(string s) => kit.ModelPartSprite(s, true);
+        Slot(model, "DefaultHairBack", Part("DefaultHairBack"));
+        r.bodyAI = Slot(model, "Body", Part("Body"));
+        Slot(model, "DefaultBottom", Part("DefaultBottom"));
+        Slot(model, "DefaultTop", Part("DefaultTop"));
+        r.AIBottom = Slot(model, "Bottom", null);
+        r.AIShoes = Slot(model, "ShoeLeft", null);
+        var shoeRight = Slot(model, "ShoeRight", null, flip: true);
+        r.AITop = Slot(model, "Top", null);
+        r.AIDress = Slot(model, "Dress", null);
+        r.AINecklace = Slot(model, "Necklace", null);
+        r.AIPurse = Slot(model, "Purse", null);
+        r.faceAI = Slot(model, "Face", Part("Face"));
+        Slot(model, "Eyes", Part("Eyes"));
+        r.AILensLeft = Slot(model, "LensLeft", Part("LensLeft"));
+        r.AILensRight = Slot(model, "LensRight", Part("LensLeft"), flip: true);
+        r.AIeyeShadowLeft = Slot(model, "EyeShadowLeft", null);
+        r.AIeyeShadowRight = Slot(model, "EyeShadowRight", null, flip: true);
+        r.AIeyeLashesLeft = Slot(model, "EyelashesLeft", Part("EyelashesLeft"));
+        r.AIeyeLashesRight = Slot(model, "EyelashesRight", Part("EyelashesLeft"), flip: true);
+        r.AIEyebrows1 = Slot(model, "EyebrowLeft", Part("EyebrowLeft"));
+        r.AIEyebrows2 = Slot(model, "EyebrowRight", Part("EyebrowLeft"), flip: true);
+        r.eyebrowsAI = r.AIEyebrows1;
+        r.lipsAI = Slot(model, "Lips", Part("Lips"));
+        r.AILipstick = Slot(model, "Lipstick", null);
+        r.AIBlushLeft = Slot(model, "BlushLeft", null);
+        r.AIBlushRight = Slot(model, "BlushRight", null, flip: true);
+        r.AINosepin = Slot(model, "NosePin", null);
+        r.hairsAI = Slot(model, "DefaultHair", Part("DefaultHair"));
+        r.AIHairs = Slot(model, "Hair", null);
+        r.AIEarringLeft = Slot(model, "EarringLeft", null);
+        r.AIEarringRight = Slot(model, "EarringRight", null, flip: true);
+        _ = shoeRight;
+
+        var anim = model.AddComponent<Animator>();
+        var rest = new Vector2(265, 90);
+        var enter = anim.AddState("AIEnter", 0.7f);
+        enter.Track(model, TrackProperty.Offset).Key(0, new Vector2(900, 90)).Key(0.7f, rest, Ease.OutBack);
+        enter.Track(model, TrackProperty.Scale).Key(0, 0.78f).Key(0.7f, 0.78f);
+        enter.Track(model, TrackProperty.Opacity).Key(0, 0f).Key(0.3f, 1f, Ease.OutQuad);
+        var win = anim.AddState("AIWin", 0.8f);
+        win.Track(model, TrackProperty.Offset).Key(0, rest).Key(0.3f, rest + new Vector2(0, -40), Ease.OutQuad).Key(0.8f, rest, Ease.OutBack);
+        win.Track(model, TrackProperty.Scale).Key(0, 0.78f).Key(0.8f, 0.84f, Ease.OutBack);
+        var lose = anim.AddState("AILose", 0.8f);
+        lose.Track(model, TrackProperty.Offset).Key(0, rest).Key(0.8f, rest + new Vector2(0, 30), Ease.OutQuad);
+        lose.Track(model, TrackProperty.Scale).Key(0, 0.78f).Key(0.8f, 0.74f, Ease.OutQuad);
+        lose.Track(model, TrackProperty.Opacity).Key(0, 1f).Key(0.8f, 0.75f, Ease.OutQuad);
+        anim.defaultState = "AIEnter";
+        r.AIAnimator = anim;
+    }
+
+    // ---- the wardrobe and the top bar ----------------------------------------------------------------
+
+    private static Animator SlideStates(GameObject target, string show, string hide, Vector2 away, float len = 0.35f)
+    {
+        var anim = target.AddComponent<Animator>();
+        var s = anim.AddState(show, len);
+        s.Track(target, TrackProperty.Offset).Key(0, away).Key(len, Vector2.Zero, Ease.OutCubic);
+        s.Track(target, TrackProperty.Opacity).Key(0, 0f).Key(len * 0.6f, 1f, Ease.OutQuad);
+        var h = anim.AddState(hide, len);
+        h.Track(target, TrackProperty.Offset).Key(0, Vector2.Zero).Key(len, away, Ease.InQuad);
+        h.Track(target, TrackProperty.Opacity).Key(0, 1f).Key(len, 0f, Ease.InQuad);
+        return anim;
+    }
+
+    private static readonly (string Label, WardrobeCategory Category, int Tab)[] DressUpTabs =
+    [
+        ("Dresses", WardrobeCategory.Dress, 14), ("Tops", WardrobeCategory.Top, 12), ("Bottoms", WardrobeCategory.Bottom, 13),
+        ("Shoes", WardrobeCategory.Shoes, 4), ("Bags", WardrobeCategory.Purse, 5), ("Extras", WardrobeCategory.Bracelet, 6),
+        ("Necklace", WardrobeCategory.Necklace, 10), ("Earrings", WardrobeCategory.Earrings, 11), ("Hair", WardrobeCategory.Hair, 15),
+    ];
+
+    private static readonly (string Label, WardrobeCategory Category, int Tab)[] MakeUpTabs =
+    [
+        ("Lips", WardrobeCategory.Lipstick, 0), ("Shadow", WardrobeCategory.EyeShadow, 1), ("Lashes", WardrobeCategory.EyeLashes, 2),
+        ("Lenses", WardrobeCategory.Lens, 3), ("Brows", WardrobeCategory.EyeBrows, 8), ("Blush", WardrobeCategory.Blush, 9),
+        ("Nose Pin", WardrobeCategory.NosePins, 7),
+    ];
+
+    private static void BuildGameplayPanel(Ctx cx)
+    {
+        var kit = cx.Kit;
+        var gc = cx.Gc;
+        var ui = cx.Ui;
+        var layer = SceneKit.Layer("GamePlayPanel", 5);
+        cx.GameplayPanel = layer;
+        gc.gamePlayPanel = layer;
+
+        // A clear backing under the model: taps on the model land here and do nothing.
+        var bg = SceneKit.Fill("GameplayBG", layer, null, new Color(1, 1, 1, 0));
+        gc.gameplayBG = bg.gameObject.AddComponent<Button>();
+
+        // Top bar.
+        var top = SceneKit.Node("TopPanel", layer, 540, 95, 1080, 170);
+        gc.topPanelAnimator = SlideStates(top, "topPanel", "hideTopPanel", new Vector2(0, -260));
+        gc.coinsText = kit.CurrencyPill("Coins", top, IconKind.Coin, 180, 85);
+        var diamonds = kit.CurrencyPill("Diamonds", top, IconKind.Diamond, 500, 85);
+        var labels = top.AddComponent<coinsDiamondTrophies>();
+        labels.coins = new[] { gc.coinsText };
+        labels.diamonds = new[] { diamonds };
+        kit.IconButton("Undo", top, IconKind.Undo, 720, 85, 110, ButtonStyle.Secondary, "Undo1.undo", () =>
+        {
+            GameController.instance?.UndoCLick();
+            Undo1.instance?.undo();
+        });
+        kit.IconButton("Reset", top, IconKind.Reset, 840, 85, 110, ButtonStyle.Secondary, "Reset.ResetCharacterState", () =>
+        {
+            GameController.instance?.forwardCLick();
+            Stage.Current?.FindObjectOfType<Reset>()?.ResetCharacterState();
+        });
+        kit.IconButton("Pause", top, IconKind.Pause, 980, 85, 110, ButtonStyle.Primary, "GameController.GamePaused", () => gc.GamePaused());
+
+        // The hide toggle stays on screen so the view can come back; the capture button shows beside it.
+        var hideGo = SceneKit.Node("HideToggle", layer, 980, 250, 1, 1);
+        var hider = hideGo.AddComponent<HideEverythingfromScreen>();
+        kit.IconButton("HideEverything", layer, IconKind.Eye, 980, 250, 110, ButtonStyle.Neutral, "HideEverythingfromScreen.decision", () =>
+        {
+            gc.forwardCLick();
+            hider.decision();
+        });
+        var capture = kit.IconButton("CaptureButton", layer, IconKind.Camera, 980, 380, 110, ButtonStyle.Gold, "", () => gc.forwardCLick());
+        capture.gameObject.name = "CaptureButton";
+        gc.CaptureButtonAnimator = SlideStates(capture.gameObject, "showCapture", "hideCapture", new Vector2(260, 0));
+        gc.CaptureButtonAnimator.Play("hideCapture", 0, 1f);
+
+        // The two wardrobes.
+        kit.TextButton("DressUpTab", layer, "Dress Up", 120, 420, 210, 96, ButtonStyle.Primary, "InGameplayUIManager.OnDressUpClick", () =>
+        {
+            gc.forwardCLick();
+            ui.OnDressUpClick();
+        });
+        kit.TextButton("MakeUpTab", layer, "Make Up", 120, 540, 210, 96, ButtonStyle.Secondary, "InGameplayUIManager.OnMakeUpClick", () =>
+        {
+            gc.forwardCLick();
+            ui.OnMakeUpClick();
+        });
+
+        var tabs = new Button?[16];
+        var dress = WardrobePanel(cx, layer, "DressUpScroll", DressUpTabs, tabs, makeUp: false);
+        var make = WardrobePanel(cx, layer, "MakeUpScroll", MakeUpTabs, tabs, makeUp: true);
+        ui.categoryButtons = tabs;
+        ui.topbtn = tabs[12]!.gameObject;
+        ui.bottombtn = tabs[13]!.gameObject;
+        ui.dressUpScroll = dress.Anim;
+        ui.makeUpScroll = make.Anim;
+        ui.bottomScrollRect = dress.Scroll;
+        ui.makeupScrollRect = make.Scroll;
+        ui.ItemScrollView = dress.Content;
+        ui.ItemScrollViewMakeup = make.Content;
+        make.Anim.Play("MakeupScrollHide", 0, 1f);
+
+        var rowAnim = layer.AddComponent<Animator>();
+        var hideRow = rowAnim.AddState("hideBottomScroll", 0.8f);
+        foreach (var row in new[] { dress.Row, make.Row })
+        {
+            hideRow.Track(row, TrackProperty.Opacity).Key(0, 1f).Key(0.2f, 0f, Ease.InQuad).Key(0.5f, 0f).Key(0.8f, 1f, Ease.OutQuad);
+            hideRow.Track(row, TrackProperty.Offset).Key(0, Vector2.Zero).Key(0.2f, new Vector2(0, 40), Ease.InQuad)
+                .Key(0.5f, new Vector2(0, 40)).Key(0.8f, Vector2.Zero, Ease.OutBack);
+        }
+        ui.BottomScrollViewAnimator = rowAnim;
+
+        var zero = layer.AddComponent<DisableButtonsWithZeroItems>();
+        GameObject? TabOf(int i) => tabs[i]?.gameObject;
+        zero.dress = TabOf(14); zero.tops = TabOf(12); zero.bottom = TabOf(13); zero.shoes = TabOf(4); zero.purse = TabOf(5);
+        zero.headaccessory = TabOf(6); zero.necklace = TabOf(10); zero.earrings = TabOf(11); zero.hair = TabOf(15);
+        zero.lipstick = TabOf(0); zero.eyeshadow = TabOf(1); zero.eyelashes = TabOf(2); zero.lens = TabOf(3);
+        zero.eyebrows = TabOf(8); zero.nosepins = TabOf(7);
+
+        // Done: on to the preview.
+        var done = kit.TextButton("Done", layer, "Done", 930, 1215, 240, 100, ButtonStyle.Gold, "GameController.ShowPreviewPanel", () => gc.ShowPreviewPanel(), IconKind.Check);
+        gc.SubmitNuttonAnimator = SlideStates(done.gameObject, "SubmitButton", "hideSubmitButton", new Vector2(300, 0));
+
+        var soon = SceneKit.Node("ComingSoon", layer, 540, 1240, 520, 90);
+        var soonBg = soon.AddComponent<Image>();
+        soonBg.sprite = kit.ButtonSprite(520, 90, ButtonStyle.Neutral);
+        soonBg.raycastTarget = false;
+        SceneKit.Label("Text", soon, "Coming soon!", 260, 44, 460, 60, 40, true);
+        soon.SetActive(false);
+        ui.comingSoon = soon;
+
+        // Every item template, made into the container the wardrobe hands it.
+        ui.dressBtn = Template(cx, WardrobeCategory.Dress); ui.topBtn = Template(cx, WardrobeCategory.Top);
+        ui.bottomBtn = Template(cx, WardrobeCategory.Bottom); ui.shoesBtn = Template(cx, WardrobeCategory.Shoes);
+        ui.purseBtn = Template(cx, WardrobeCategory.Purse); ui.braceletBtn = Template(cx, WardrobeCategory.Bracelet);
+        ui.headAccessoryBtn = Template(cx, WardrobeCategory.HeadAccessory); ui.scarfBtn = Template(cx, WardrobeCategory.Scarf);
+        ui.necklaceBtn = Template(cx, WardrobeCategory.Necklace); ui.earringsBtn = Template(cx, WardrobeCategory.Earrings);
+        ui.nosePinsBtn = Template(cx, WardrobeCategory.NosePins); ui.lipStickBtn = Template(cx, WardrobeCategory.Lipstick);
+        ui.blushBtn = Template(cx, WardrobeCategory.Blush); ui.eyeShadowBtn = Template(cx, WardrobeCategory.EyeShadow);
+        ui.eyeBrowsBtn = Template(cx, WardrobeCategory.EyeBrows); ui.lensBtn = Template(cx, WardrobeCategory.Lens);
+        ui.eyelashesBtn = Template(cx, WardrobeCategory.EyeLashes); ui.hairBtn = Template(cx, WardrobeCategory.Hair);
+        ui.rowStep = ItemSize + 20;
+    }
+
+    private const int ItemSize = 210;
+
+    private sealed record WardrobeParts(Animator Anim, ScrollRect Scroll, GameObject Content, GameObject Row);
+
+    private static WardrobeParts WardrobePanel(Ctx cx, GameObject layer, string name,
+        (string Label, WardrobeCategory Category, int Tab)[] tabs, Button?[] into, bool makeUp)
+    {
+        var kit = cx.Kit;
+        var panel = SceneKit.Node(name, layer, 540, 1625, 1080, 590);
+        var card = panel.AddComponent<Image>();
+        card.sprite = kit.PanelSprite(1080, 590, PanelStyle.Light);
+        card.color = SceneKit.PanelTint;
+        card.raycastTarget = true;
+
+        float step = 1080f / tabs.Length;
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            var (label, category, index) = tabs[i];
+            var spec = Wardrobe.Of(category);
+            var tab = SceneKit.Node(spec.Opener + "Tab", panel, step * i + step / 2, 90, step - 8, 150);
+            var img = tab.AddComponent<Image>();
+            img.sprite = kit.ButtonSprite((int)(step - 8), 150, ButtonStyle.Neutral);
+            var b = tab.AddComponent<Button>();
+            b.targetGraphic = img;
+            var first = cx.Levels.Length > 0 ? spec.Records(cx.Levels[Math.Min(cx.Levels.Length - 1, 0)]).FirstOrDefault() : null;
+            SceneKit.Picture("Icon", tab, first?.icon ?? kit.IconSprite(IconKind.Hanger, 84), (step - 8) / 2, 58, 84, 84);
+            SceneKit.Label("Label", tab, label, (step - 8) / 2, 122, step - 16, 36, 26, true);
+            if (category is WardrobeCategory.Blush or WardrobeCategory.EyeBrows or WardrobeCategory.NosePins)
+            {
+                var lockBadge = SceneKit.Picture("Lock", tab, kit.IconSprite(IconKind.Lock, 48), step - 36, 26, 48, 48).gameObject;
+                if (category == WardrobeCategory.Blush) cx.Gc.blushLock = lockBadge;
+                if (category == WardrobeCategory.EyeBrows) cx.Gc.eyebrowLock = lockBadge;
+                if (category == WardrobeCategory.NosePins) cx.Gc.nosepinLock = lockBadge;
+            }
+            var ui = cx.Ui;
+            var gc = cx.Gc;
+            int tabIndex = index;
+            b.Bind("InGameplayUIManager." + spec.Opener, () =>
+            {
+                gc.forwardCLick();
+                typeof(InGameplayUIManager).GetMethod(spec.Opener)!.Invoke(ui, null);
+                if (category == WardrobeCategory.Bracelet)
+                {
+                    ui.CreateHeadAccessoryButtons();
+                    ui.CreateScarfButtons();
+                }
+                if (category == WardrobeCategory.Blush) gc.ShowBuyBlushPanelIfLocked();
+                if (category == WardrobeCategory.EyeBrows) gc.ShowBuyEyebrowsPanelIfLocked();
+                if (category == WardrobeCategory.NosePins) gc.ShowBuyNosePinsIfLocked();
+                ui.CreateStateButtons();
+                ui.DisableCurrentlySelectedButton(tabIndex);
+            });
+            into[index] = b;
+        }
+
+        var row = SceneKit.Node("ItemRow", panel, 540, 370, 1080, 260);
+        var scroll = row.AddComponent<ScrollRect>();
+        row.AddComponent<RectMask>();
+        var hit = row.AddComponent<Image>();
+        hit.color = new Color(1, 1, 1, 0);
+        hit.raycastTarget = true;
+        var content = new GameObject("Content", row);
+        content.rect.anchorMin = new Vector2(0, 0);
+        content.rect.anchorMax = new Vector2(1, 1);
+        content.rect.pivot = new Vector2(0, 0.5f);
+        content.rect.sizeDelta = Vector2.Zero;
+        content.rect.anchoredPosition = Vector2.Zero;
+        scroll.content = content.rect;
+        scroll.viewport = row.rect;
+        var holder = new GameObject(makeUp ? "ItemScrollViewMakeup" : "ItemScrollView", content);
+        holder.rect.Stretch();
+
+        var anim = SlideStates(panel, makeUp ? "MakeupScrollShow" : "DressUpScrollShow", makeUp ? "MakeupScrollHide" : "DressUpScrollIHide",
+            new Vector2(0, 640), 0.4f);
+        return new WardrobeParts(anim, scroll, holder, row);
+    }
+
+    private static ButtonTemplate Template(Ctx cx, WardrobeCategory category)
+    {
+        var kit = cx.Kit;
+        var spec = Wardrobe.Of(category);
+        return new ButtonTemplate(parent =>
+        {
+            var stage = parent.stage;
+            var go = new GameObject(category + "Item", parent);
+            go.rect.anchorMin = go.rect.anchorMax = new Vector2(0, 0.5f);
+            go.rect.sizeDelta = new Vector2(ItemSize, ItemSize);
+            var bg = go.AddComponent<Image>();
+            bg.sprite = kit.ButtonSprite(ItemSize, ItemSize, ButtonStyle.Neutral);
+            var button = go.AddComponent<Button>();
+            button.targetGraphic = bg;
+
+            var border = SceneKit.Picture("Border", go, kit.ButtonSprite(ItemSize, ItemSize, ButtonStyle.Primary), ItemSize / 2f, ItemSize / 2f, ItemSize, ItemSize);
+            GameObject iconHolder;
+            if (spec.NestedIcon)
+            {
+                iconHolder = SceneKit.Node("IconCard", go, ItemSize / 2f, ItemSize / 2f, 180, 180);
+                SceneKit.Picture("Icon", iconHolder, null, 90, 90, 180, 180);
+            }
+            else iconHolder = SceneKit.Picture("Icon", go, null, ItemSize / 2f, ItemSize / 2f, 180, 180).gameObject;
+            var lockBadge = SceneKit.Picture("Lock", go, kit.IconSprite(IconKind.Lock, 56), ItemSize - 34, 34, 56, 56).gameObject;
+            lockBadge.SetActive(false);
+            var tick = SceneKit.Picture("Tick", go, kit.IconSprite(IconKind.Check, 52), ItemSize - 32, ItemSize - 32, 52, 52).gameObject;
+            var price = SceneKit.Node("Price", go, ItemSize / 2f, ItemSize - 26, 130, 44);
+            var priceBg = price.AddComponent<Image>();
+            priceBg.sprite = kit.ButtonSprite(130, 44, ButtonStyle.Gold);
+            priceBg.raycastTarget = false;
+            SceneKit.Picture("Coin", price, kit.IconSprite(IconKind.Coin, 34), 22, 21, 34, 34);
+            var priceText = SceneKit.Label("Amount", price, "", 78, 21, 84, 36, 26, true, SceneKit.Cream);
+            price.SetActive(false);
+
+            ItemButton item = category switch
+            {
+                WardrobeCategory.Dress => go.AddComponent<OnClickDress>(),
+                WardrobeCategory.Top => go.AddComponent<OnClickTop>(),
+                WardrobeCategory.Bottom => go.AddComponent<OnClickBottom>(),
+                WardrobeCategory.Shoes => go.AddComponent<OnClickShoes>(),
+                WardrobeCategory.Purse => go.AddComponent<OnClickPurse>(),
+                WardrobeCategory.Bracelet => go.AddComponent<OnClickBracelet>(),
+                WardrobeCategory.HeadAccessory => go.AddComponent<OnClickHeadAccessory>(),
+                WardrobeCategory.Scarf => go.AddComponent<OnCLickScarves>(),
+                WardrobeCategory.Necklace => go.AddComponent<OnClickNecklace>(),
+                WardrobeCategory.Earrings => go.AddComponent<OnClickEarrings>(),
+                WardrobeCategory.NosePins => go.AddComponent<OnClickNosePins>(),
+                WardrobeCategory.Lipstick => go.AddComponent<OnClickLipstick>(),
+                WardrobeCategory.Blush => go.AddComponent<OnClickBlush>(),
+                WardrobeCategory.EyeShadow => go.AddComponent<OnClickEyeShadow>(),
+                WardrobeCategory.EyeBrows => go.AddComponent<OnClickEyeBrows>(),
+                WardrobeCategory.Lens => go.AddComponent<OnClickLens>(),
+                WardrobeCategory.EyeLashes => go.AddComponent<OnClickEyeLashes>(),
+                _ => go.AddComponent<OnClickHair>(),
+            };
+            item.borderImage = border.gameObject;
+            item.tickImage = tick;
+            item.SetHighlight(false);
+            var badge = go.AddComponent<ItemPriceBadge>();
+            badge.item = item;
+            badge.badge = price;
+            badge.amount = priceText;
+            badge.coinIcon = price.Children[0].GetComponent<Image>();
+            badge.coin = kit.IconSprite(IconKind.Coin, 34);
+            badge.diamond = kit.IconSprite(IconKind.Diamond, 34);
+            button.Bind(item.GetType().Name + "." + spec.TapOperation, () =>
+            {
+                GameController.instance?.ItemsSelectionCLick();
+                item.Switch();
+            });
+            _ = stage;
+            return go;
+        });
+    }
+
+    // ---- panels ------------------------------------------------------------------------
+
+    private static GameObject Card(SceneKit kit, GameObject parent, string name, float x, float y, int w, int h, PanelStyle style = PanelStyle.Ribbon)
+    {
+        var card = SceneKit.Node(name, parent, x, y, w, h);
+        var img = card.AddComponent<Image>();
+        img.sprite = kit.PanelSprite(w, h, style);
+        img.raycastTarget = true;
+        return card;
+    }
+
+    private static void BuildPreviewPanel(Ctx cx)
+    {
+        var kit = cx.Kit;
+        var gc = cx.Gc;
+        var layer = SceneKit.Layer("PreviewPanel", 6);
+        var bar = SceneKit.Node("Bar", layer, 540, 1790, 1080, 200);
+        kit.TextButton("Back", bar, "Back", 250, 100, 360, 130, ButtonStyle.Neutral, "GameController.hidePreviewPanel", () => gc.hidePreviewPanel(), IconKind.Undo);
+        kit.TextButton("Submit", bar, "Submit", 780, 100, 420, 130, ButtonStyle.Primary, "GameController.showSubmitPanel", () => gc.showSubmitPanel(), IconKind.Star);
+        SlideStates(bar, "Open", "Close", new Vector2(0, 220)).defaultState = "Open";
+        layer.SetActive(false);
+        gc.PreviewPanel = layer;
+    }
+
+    private static void BuildSubmitPanel(Ctx cx)
+    {
+        var kit = cx.Kit;
+        var gc = cx.Gc;
+        var layer = SceneKit.Layer("SubmitPanel", 7);
+        var scores = SceneKit.Node("Scores", layer, 540, 250, 1080, 260);
+        Text Score(string who, float x, ButtonStyle style)
+        {
+            var box = SceneKit.Node(who + "Score", scores, x, 130, 330, 200);
+            var img = box.AddComponent<Image>();
+            img.sprite = kit.ButtonSprite(330, 200, style);
+            img.raycastTarget = false;
+            SceneKit.Label("Who", box, who, 165, 52, 290, 56, 38, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
+            var t = SceneKit.Label("Points", box, "0", 165, 128, 290, 86, 72, true, SceneKit.Cream);
+            t.shadowColor = SceneKit.Shadow;
+            return t;
+        }
+        gc.GirlScoreText = Score("You", 200, ButtonStyle.Primary);
+        gc.AIScoreText = Score("Rival", 880, ButtonStyle.Secondary);
+        var timer = SceneKit.Node("Timer", layer, 540, 250, 260, 120);
+        var timerBg = timer.AddComponent<Image>();
+        timerBg.sprite = kit.ButtonSprite(260, 120, ButtonStyle.Gold);
+        timerBg.raycastTarget = false;
+        gc.timerText = SceneKit.Label("Time", timer, "00:00", 130, 56, 220, 80, 56, true, SceneKit.Cream);
+        gc.timerText.shadowColor = SceneKit.Shadow;
+
+        var anim = layer.AddComponent<Animator>();
+        var open = anim.AddState("showScorePanel", 0.5f);
+        open.Track(scores, TrackProperty.Offset).Key(0, new Vector2(0, -320)).Key(0.5f, Vector2.Zero, Ease.OutBack);
+        open.Track(timer, TrackProperty.Scale).Key(0, 0.2f).Key(0.5f, 1f, Ease.OutBack);
+        var hideTimer = anim.AddState("hideTimer", 0.4f);
+        hideTimer.Track(timer, TrackProperty.Scale).Key(0, 1f).Key(0.4f, 0.2f, Ease.InQuad);
+        hideTimer.Track(timer, TrackProperty.Opacity).Key(0, 1f).Key(0.4f, 0f, Ease.InQuad);
+        var hideScores = anim.AddState("hideScorePanel", 0.5f);
+        hideScores.Track(scores, TrackProperty.Offset).Key(0, Vector2.Zero).Key(0.5f, new Vector2(0, -340), Ease.InQuad);
+        hideScores.Track(timer, TrackProperty.Opacity).Key(0, 0f).Key(0.5f, 0f);
+        anim.defaultState = "showScorePanel";
+        layer.SetActive(false);
+        gc.SubmitPanel = layer;
+        gc.SubmitPanelAnimator = anim;
+    }
+
+    private static void BuildResultPanels(Ctx cx)
+    {
+        var kit = cx.Kit;
+        var gc = cx.Gc;
+        (GameObject Bg, GameObject Panel, Text Coins, Button Home, Text HomeText, Text You, Text Rival, CanvasGroup Group) Make(string name, string title, bool win)
+        {
+            var bg = SceneKit.Layer(name + "BG", 8);
+            SceneKit.Fill("Dim", bg, null, new Color(0.10f, 0.04f, 0.16f, 0.45f));
+            bg.SetActive(false);
+            var layer = SceneKit.Layer(name, 9);
+            var group = layer.AddComponent<CanvasGroup>();
+            var card = Card(kit, layer, "Card", 540, 1400, 920, 760);
+            var header = SceneKit.Label("Title", card, title, 460, 88, 640, 90, 60, true, SceneKit.Cream);
+            header.shadowColor = SceneKit.Shadow;
+            SceneKit.Picture("Badge", card, kit.IconSprite(win ? IconKind.Trophy : IconKind.Heart, 130), 460, 250, 130, 130);
+            SceneKit.Label("YouLabel", card, "You", 230, 360, 260, 50, 36, true);
+            var you = SceneKit.Label("YouScore", card, "0", 230, 420, 260, 70, 60, true);
+            SceneKit.Label("RivalLabel", card, "Rival", 690, 360, 260, 50, 36, true);
+            var rival = SceneKit.Label("RivalScore", card, "0", 690, 420, 260, 70, 60, true);
+            var coins = kit.CurrencyPill("Coins", card, IconKind.Coin, 460, 520);
+            var home = kit.TextButton("Home", card, "Home", 250, 660, 360, 120, ButtonStyle.Secondary, "GameController.Home", () => { }, IconKind.Home);
+            home.onClick.RemoveAllListeners();
+            var homeText = home.gameObject.Find("Label")!.GetComponent<Text>()!;
+            var doubleOp = win ? "GameController.showWinAds" : "GameController.showLoseAd";
+            kit.TextButton("Double", card, win ? "x2 Coins" : "+25 Coins", 680, 660, 360, 120, ButtonStyle.Gold, doubleOp,
+                () => { if (win) gc.showWinAds(); else gc.showLoseAd(); }, IconKind.Play);
+            SceneKit.PanelAnimator(layer, card).defaultState = "Open";
+            layer.SetActive(false);
+            return (bg, layer, coins, home, homeText, you, rival, group);
+        }
+        var w = Make("WinPanel", "You Win!", true);
+        var l = Make("LosePanel", "You Lose", false);
+        gc.WinPanel = w.Panel; gc.WinPanelBG = w.Bg; gc.wincoinsText = w.Coins; gc.homeBtnWinPanel = w.Home; gc.homeBtnWinText = w.HomeText;
+        gc.UserScoreTextt = w.You; gc.AIScoreTextt = w.Rival;
+        gc.LosePanel = l.Panel; gc.LosePanelBG = l.Bg; gc.losecoinsText = l.Coins; gc.homeBtnLosePanel = l.Home; gc.homeBtnLoseText = l.HomeText;
+        gc.UserScoreTextt1 = l.You; gc.AIScoreTextt1 = l.Rival;
+        var winCtl = w.Panel.AddComponent<GameWinController>();
+        winCtl.containerGO = w.Group;
+        var loseCtl = l.Panel.AddComponent<GameOverController>();
+        loseCtl.containerGO = l.Group;
+    }
+
+    private static void BuildRewardsPanel(Ctx cx)
+    {
+        var kit = cx.Kit;
+        var holder = new GameObject("LevelesRewards");
+        var rewards = holder.AddComponent<LevelesRewards>();
+        var layer = SceneKit.Layer("RewardsPanel", 12);
+        SceneKit.Fill("Dim", layer, null, new Color(0.10f, 0.04f, 0.16f, 0.7f));
+        var card = Card(kit, layer, "Card", 540, 960, 920, 820);
+        SceneKit.Label("Title", card, "New Items Unlocked!", 460, 88, 760, 90, 54, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
+        rewards.levelsReward = Enumerable.Range(0, 3)
+            .Select(i => (Image?)SceneKit.Picture("Reward" + i, card, null, 190 + i * 270, 400, 230, 230)).ToArray();
+        rewards.particlesEffect1W = SceneKit.Picture("Sparkle1", card, kit.Sparkle(96), 120, 230, 96, 96).gameObject;
+        rewards.particlesEffect2W = SceneKit.Picture("Sparkle2", card, kit.Sparkle(96), 800, 230, 96, 96).gameObject;
+        kit.TextButton("Collect", card, "Collect", 460, 680, 420, 130, ButtonStyle.Green, "LevelesRewards.hideRewardsPanel", rewards.hideRewardsPanel, IconKind.Check);
+        SceneKit.PanelAnimator(layer, card).defaultState = "Open";
+        layer.SetActive(false);
+        rewards.RewardsPanel = layer;
+        Sprite?[] Pictures(int from) => cx.Levels.Length == 0 ? Array.Empty<Sprite?>()
+            : new Sprite?[] { cx.Levels[0].fullDress.LastOrDefault()?.icon, cx.Levels[Math.Min(from, cx.Levels.Length - 1)].tops.FirstOrDefault()?.icon, cx.Levels[0].hair.LastOrDefault()?.icon };
+        rewards.level10 = Pictures(1);
+        rewards.level20 = Pictures(2);
+        rewards.level30 = Pictures(3);
+
+        // The notice that more items are waiting.
+        var toast = SceneKit.Layer("MoreItemsToast", 13);
+        var pill = SceneKit.Node("Toast", toast, 540, 1500, 700, 100);
+        var pillImg = pill.AddComponent<Image>();
+        pillImg.sprite = kit.ButtonSprite(700, 100, ButtonStyle.Neutral);
+        pillImg.raycastTarget = false;
+        SceneKit.Label("Text", pill, "More items unlock as you play!", 350, 48, 640, 60, 34, true);
+        pill.rect.opacity = 0;
+        var anim = toast.AddComponent<Animator>();
+        var st = anim.AddState("toastAnimation", 2f);
+        st.Track(pill, TrackProperty.Offset).Key(0, new Vector2(0, 60)).Key(0.4f, Vector2.Zero, Ease.OutBack).Key(2f, new Vector2(0, -30));
+        st.Track(pill, TrackProperty.Opacity).Key(0, 0f).Key(0.3f, 1f).Key(1.6f, 1f).Key(2f, 0f, Ease.InQuad);
+        toast.AddComponent<MoreItemsUnlock>().toastAnimation = anim;
+    }
+
+    private static void BuildBuyPanel(Ctx cx)
+    {
+        var kit = cx.Kit;
+        var gc = cx.Gc;
+        var layer = SceneKit.Layer("BuyPanelLayer", 10);
+        // The panel's children in order: card, ad button, coin button, close button, duration text.
+        var panel = SceneKit.Node("BuyPanel", layer, 540, 1080, 940, 440);
+        var card = SceneKit.Node("Card", panel, 470, 220, 940, 440);
+        var cardImg = card.AddComponent<Image>();
+        cardImg.sprite = kit.PanelSprite(940, 440, PanelStyle.Ribbon);
+        cardImg.raycastTarget = true;
+        SceneKit.Label("Title", card, "Unlock this look", 470, 70, 640, 80, 50, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
+        kit.TextButton("AdsButton", panel, "Watch Ad", 250, 250, 380, 120, ButtonStyle.Secondary, "ItemButton.BuyWithAds", () => { }, IconKind.Play);
+        var coinsButton = kit.TextButton("CoinsButton", panel, "", 690, 250, 380, 120, ButtonStyle.Gold, "ItemButton.BuyWithCoins", () => { }, IconKind.Coin);
+        gc.BuyPanelCoinsText = coinsButton.gameObject.Find("Label")!.GetComponent<Text>();
+        var close = kit.IconButton("Close", panel, IconKind.Close, 880, 60, 96, ButtonStyle.Danger, "ItemButton.CloseBuyPanel", () => { });
+        gc.BuyPanelCrossBtn = close;
+        var duration = SceneKit.Node("Duration", panel, 470, 375, 800, 60);
+        SceneKit.Label("Text", duration, "Use for 24 hours", 400, 30, 800, 56, 36, true);
+        foreach (var b in panel.GetComponentsInChildren<Button>(true)) b.onClick.RemoveAllListeners();
+
+        var diamonds = SceneKit.Node("BuyPanelDiamonds", panel, 470, -90, 520, 150);
+        var dImg = diamonds.AddComponent<Image>();
+        dImg.sprite = kit.PanelSprite(520, 150, PanelStyle.Light);
+        dImg.raycastTarget = true;
+        gc.BuyWithDiamonds = kit.TextButton("DiamondsButton", diamonds, "", 260, 75, 400, 110, ButtonStyle.Green, "ItemButton.BuyWithDiamonds", () => { }, IconKind.Diamond);
+        gc.BuyWithDiamonds.onClick.RemoveAllListeners();
+        gc.BuyPanelDiamondText = gc.BuyWithDiamonds.gameObject.Find("Label")!.GetComponent<Text>();
+        diamonds.SetActive(false);
+        gc.BuyPanelDiamonds = diamonds;
+
+        var notice = SceneKit.Node("NotEnoughCoinsBuyPanel", panel, 470, 520, 700, 110);
+        var nImg = notice.AddComponent<Image>();
+        nImg.sprite = kit.ButtonSprite(700, 110, ButtonStyle.Danger);
+        nImg.raycastTarget = false;
+        SceneKit.Label("Text", notice, "Not enough coins or diamonds", 350, 52, 640, 60, 34, true, SceneKit.Cream);
+        notice.SetActive(false);
+        gc.notEnoughCoinsBuyPanel = notice;
+
+        var anim = SceneKit.PanelAnimator(panel, card);
+        anim.defaultState = "Open";
+        panel.SetActive(false);
+        gc.BuyPanel = panel;
+    }
+
+    private static void BuildCategoryPanels(Ctx cx)
+    {
+        var kit = cx.Kit;
+        var gc = cx.Gc;
+        var notEnough = SceneKit.Layer("NotEnoughCoinsPanel", 14);
+        SceneKit.Fill("Dim", notEnough, null, new Color(0.10f, 0.04f, 0.16f, 0.6f));
+        var c1 = Card(kit, notEnough, "Card", 540, 960, 820, 520);
+        SceneKit.Label("Title", c1, "Not enough coins", 410, 80, 640, 80, 50, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
+        SceneKit.Picture("Coin", c1, kit.IconSprite(IconKind.Coin, 120), 410, 250, 120, 120);
+        kit.TextButton("Ok", c1, "OK", 410, 420, 320, 110, ButtonStyle.Primary, "GameController.closeNotEnoughCoinsPanel", gc.closeNotEnoughCoinsPanel);
+        SceneKit.PanelAnimator(notEnough, c1).defaultState = "Open";
+        notEnough.SetActive(false);
+        gc.NotEnoughCoinsPanel = notEnough;
+
+        var buy = SceneKit.Layer("PurchaseCategoryPanel", 14);
+        SceneKit.Fill("Dim", buy, null, new Color(0.10f, 0.04f, 0.16f, 0.6f));
+        var c2 = Card(kit, buy, "Card", 540, 960, 820, 560);
+        SceneKit.Label("Title", c2, "Unlock category", 410, 80, 640, 80, 50, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
+        SceneKit.Label("Ask", c2, "Open every shade for", 410, 220, 700, 60, 40, false);
+        var price = kit.CurrencyPill("Price", c2, IconKind.Coin, 410, 310);
+        gc.purchaseCoinsText = price;
+        kit.TextButton("Buy", c2, "Buy", 560, 460, 300, 110, ButtonStyle.Gold, "GameController.UnlockCategory", gc.UnlockCategory, IconKind.Coin);
+        kit.TextButton("Cancel", c2, "Later", 250, 460, 260, 110, ButtonStyle.Neutral, "GameController.closePurchaseCategoryPanel", gc.closePurchaseCategoryPanel);
+        SceneKit.PanelAnimator(buy, c2).defaultState = "Open";
+        buy.SetActive(false);
+        gc.purchaseCategoryPanel = buy;
+    }
+
+    private static void BuildThemeIntro(Ctx cx)
+    {
+        var kit = cx.Kit;
+        var layer = SceneKit.Layer("ThemeIntro", 20, shown: false);
+        var dim = SceneKit.Fill("Dim", layer, null, new Color(0.10f, 0.04f, 0.16f, 0.72f));
+        var card = Card(kit, layer, "Card", 540, 900, 900, 1000);
+        SceneKit.Label("Title", card, "Today's Theme", 450, 88, 640, 90, 58, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
+        var picture = SceneKit.Picture("Theme", card, null, 450, 430, 760, 475);
+        int n = Math.Clamp(DataController.instance?.selectedLevels ?? 0, 0, Math.Max(0, cx.Levels.Length - 1));
+        var name = cx.Levels.Length > 0 ? cx.Levels[n].themeName : "";
+        SceneKit.Label("ThemeName", card, name, 450, 730, 800, 80, 56, true);
+        var intro = layer.AddComponent<InGameController>();
+        intro.themesSelection = cx.Levels.Select(l => l.themePicture).ToArray();
+        intro.theme = picture;
+        intro.containerGO = layer.GetComponent<Canvas>();
+        var go = kit.TextButton("LetsStyle", card, "Let's Style!", 450, 880, 480, 130, ButtonStyle.Primary, "InGameController.hide", () =>
+        {
+            GameController.instance?.forwardCLick();
+            intro.hide();
+        }, IconKind.Play);
+        go.gameObject.SetActive(false);
+        intro.Button = go.gameObject;
+        var anim = layer.AddComponent<Animator>();
+        var st = anim.AddState("hidePanel", 0.6f);
+        st.Track(card, TrackProperty.Scale).Key(0, 1f).Key(0.6f, 0.6f, Ease.InQuad);
+        st.Track(card, TrackProperty.Opacity).Key(0, 1f).Key(0.6f, 0f, Ease.InQuad);
+        st.Track(dim.gameObject, TrackProperty.Opacity).Key(0, 1f).Key(0.6f, 0f, Ease.InQuad);
+        var open = anim.AddState("showPanel", 0.5f);
+        open.Track(card, TrackProperty.Scale).Key(0, 0.7f).Key(0.5f, 1f, Ease.OutBack);
+        anim.defaultState = "showPanel";
+        cx.Refs.showThemeIntro = intro.display;
+    }
+
+    private static void BuildPause(Ctx cx)
+    {
+        var layer = SceneKit.Layer("PausePanel", 15, shown: false);
+        var pause = layer.AddComponent<PauseController>();
+        pause.containerGO = layer.GetComponent<Canvas>();
+        pause.userAVatar = SceneKit.Picture("Avatar", layer, null, 540, 700, 200, 200);
+        SceneKit.Label("Title", layer, "Paused", 540, 880, 600, 90, 60, true, SceneKit.Cream);
+    }
+
+    private static void BuildLoading(Ctx cx)
+    {
+        var kit = cx.Kit;
+        var layer = SceneKit.Layer("LoadingPanel", 50);
+        SceneKit.Fill("Backdrop", layer, kit.BackdropSprite(BackdropKind.Loading), new Color(1, 1, 1, 0.96f));
+        var hanger = SceneKit.Picture("Hanger", layer, kit.IconSprite(IconKind.Hanger, 220), 540, 820, 220, 220);
+        SceneKit.Label("Title", layer, "Loading...", 540, 1010, 700, 80, 56, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
+        var anim = layer.AddComponent<Animator>();
+        anim.AddState("Spin", 1f, loop: true).Track(hanger.gameObject, TrackProperty.Scale)
+            .Key(0, 1f, Ease.InOutSine).Key(0.5f, 1.1f, Ease.InOutSine).Key(1f, 1f, Ease.InOutSine);
+        anim.defaultState = "Spin";
+        anim.unscaledTime = true;
+        layer.SetActive(false);
+        cx.Gc.loadingPanel = layer;
+    }
+
+    private static void BuildBrushCanvas(Ctx cx)
+    {
+        var layer = SceneKit.Layer("BrushCanvas", 16);
+        var brush = SceneKit.Picture("Brush", layer, cx.Kit.Sparkle(96), 640, 600, 96, 96).gameObject;
+        brush.rect.opacity = 0;
+        var anim = layer.AddComponent<Animator>();
+        foreach (var s in new[] { "ApplyLipstick", "ApplyeyeShadow", "ApplyLashes" })
+        {
+            var st = anim.AddState(s, 1.5f);
+            st.Track(brush, TrackProperty.Opacity).Key(0, 0f).Key(0.2f, 1f).Key(1.3f, 1f).Key(1.5f, 0f);
+            st.Track(brush, TrackProperty.Offset).Key(0, new Vector2(80, 0)).Key(0.75f, new Vector2(-80, 0), Ease.InOutSine).Key(1.5f, new Vector2(80, 0), Ease.InOutSine);
+        }
+        cx.Refs.CanvasAnimatorForBrushes = anim;
+        var blocker = SceneKit.Layer("UnclickablePanel", 40);
+        SceneKit.Fill("Blocker", blocker, null, new Color(0, 0, 0, 0));
+        blocker.SetActive(false);
+        cx.Gc.UnclickablePanel = blocker;
+    }
+}
+
+/// <summary>The price tag of a locked item's button, following its lock badge.</summary>
+public sealed class ItemPriceBadge : Behaviour
+{
+    public ItemButton? item;
+    public GameObject? badge;
+    public Text? amount;
+    public Image? coinIcon;
+    public Sprite? coin, diamond;
+
+    protected override void LateUpdate()
+    {
+        if (item?.record is not { } r || badge is null) return;
+        bool show = r.locked && (r.priceInCoins > 0 || r.priceInDiamonds > 0);
+        if (badge.activeSelf != show) badge.SetActive(show);
+        if (!show) return;
+        bool coins = r.priceInCoins > 0;
+        if (amount is not null) amount.text = (coins ? r.priceInCoins : r.priceInDiamonds).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (coinIcon is not null) coinIcon.sprite = coins ? coin : diamond;
+    }
+}
+
+/// <summary>
+/// Stands in for the opponent until its own controller is in the scene: draws a look pattern's
+/// score at match start and dresses the rival from the level's pools.
+/// </summary>
+public sealed class RivalStandIn : Behaviour
+{
+    public static readonly int[] PatternScores = { 120, 150, 170, 190, 210, 230, 250, 270, 290, 310 };
+    public int AIScore;
+
+    protected override void Awake()
+    {
+        AIScore = PatternScores[Random.Range(0, PatternScores.Length)];
+        var refs = References.instance;
+        var levels = refs?.levels ?? Array.Empty<LevelsSO>();
+        if (refs is null || levels.Length == 0) return;
+        var level = levels[Math.Clamp(DataController.instance?.selectedLevels ?? 0, 0, levels.Length - 1)];
+        Sprite? Pick<T>(List<T> list) where T : ItemRecord
+        {
+            var free = list.Where(r => !r.locked && r.item is not null).ToList();
+            return free.Count == 0 ? null : free[Random.Range(0, free.Count)].item;
+        }
+        if (refs.AIDress is not null) refs.AIDress.sprite = Pick(level.fullDress);
+        if (refs.AIShoes is not null) refs.AIShoes.sprite = Pick(level.shoes);
+        if (refs.AINecklace is not null) refs.AINecklace.sprite = Pick(level.neckLace);
+        if (refs.AILipstick is not null) refs.AILipstick.sprite = Pick(level.lipStick);
+        if (refs.AIHairs is not null && Pick(level.hair) is { } hair)
+        {
+            refs.AIHairs.sprite = hair;
+            if (refs.hairsAI is not null) refs.hairsAI.gameObject.SetActive(false);
+        }
     }
 }

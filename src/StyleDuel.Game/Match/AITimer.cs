@@ -1,0 +1,150 @@
+using System.Collections;
+using System.Globalization;
+using StyleDuel.Engine;
+
+namespace StyleDuel.Game;
+
+public sealed partial class GameController
+{
+    /// <summary>The coins a lost match pays.</summary>
+    public const int LossCoins = 25;
+
+    /// <summary>The countdown value of the running reveal (for the timer text).</summary>
+    public int countdown { get; private set; }
+
+    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The end of a match, step by step on fixed waits: both scores at 1 s, a short countdown, the
+    /// opponent comes into view, 2 s later the winner is decided and paid, 3 s later the result panel.
+    /// </summary>
+    public IEnumerator AITimer()
+    {
+        PlayerPrefs.SetInt("GameLaunch", PlayerPrefs.GetInt("GameLaunch", 1) + 1);
+        yield return new WaitForSeconds(1f);
+
+        PreviewPanel?.SetActive(false);
+        SubmitPanel?.SetActive(true);
+        GirlAnimator?.Play("girlWithAI", 0, 0f);
+        AIScore = opponentScore?.Invoke() ?? 0;
+        GirlScore = LevelWin_FailScript.instance?.CalculatePlayerScore() ?? LevelWin_FailScript.SumOfPoints(PlayerPrefs);
+        if (GirlScoreText is not null) GirlScoreText.text = Num(GirlScore);
+        if (AIScoreText is not null) AIScoreText.text = Num(AIScore);
+        int c = AIReadyTime[Random.Range(0, AIReadyTime.Length)] + 1;
+        countdown = c;
+        if (timerText is not null) timerText.text = "00:0" + Num(c);
+        var timer = Sound?.audioList.GetValueOrDefault(GameplayAudioLibrary.timer);
+        timer?.play();
+
+        while (c > 0)
+        {
+            c--;
+            countdown = c;
+            if (timerText is not null) timerText.text = "00:0" + Num(c);
+            yield return new WaitForSeconds(1f);
+        }
+
+        // The reveal: the scores of the first step stand.
+        if (AIScoreText is not null) AIScoreText.text = Num(AIScore);
+        if (GirlScoreText is not null) GirlScoreText.text = Num(GirlScore);
+        StopTimerClip();
+        SubmitPanelAnimator?.Play("hideTimer", 0, 0f);
+        AIAnimator?.gameObject.SetActive(true);
+        yield return new WaitForSeconds(2f);
+
+        SubmitPanelAnimator?.Play("hideScorePanel", 0, 0f);
+        PlayerPrefs.SetInt("completeGames", PlayerPrefs.GetInt("completeGames", 0) + 1);
+        bool lost = GirlScore < AIScore;
+        var data = Data;
+        int n = 0;
+        if (lost)
+        {
+            GirlAnimator?.Play("GirlLose", 0, 0f);
+            AIAnimator?.Play("AIWin", 0, 0f);
+            if (data is not null)
+            {
+                data.setGamesFailed(data.failed + 1);
+                n = data.setLevelsCompleted(data.levels + 1);
+                data.AddCoins(LossCoins);
+            }
+        }
+        else
+        {
+            GirlAnimator?.Play("GirlWin", 0, 0f);
+            AIAnimator?.Play("AILose", 0, 0f);
+            if (data is not null)
+            {
+                data.setGamesWin(data.wins + 1);
+                data.AddTrophies(1);
+                n = data.setLevelsCompleted(data.levels + 1);
+                data.AddCoins(WinReward(n));
+            }
+            PlayerPrefs.SetInt("gameWins", PlayerPrefs.GetInt("gameWins", 0) + 1);
+        }
+        yield return new WaitForSeconds(3f);
+
+        foreach (var t in new[] { AIScoreTextt, AIScoreTextt1 }) if (t is not null) t.text = Num(AIScore);
+        foreach (var t in new[] { UserScoreTextt, UserScoreTextt1 }) if (t is not null) t.text = Num(GirlScore);
+        if (lost)
+        {
+            gameLose();
+            Sound?.audioMusic?.Stop();
+            var s = getCoins();
+            if (losecoinsText is not null) losecoinsText.text = s;
+            SetUpResultButton(homeBtnLosePanel, homeBtnLoseText, n);
+            LosePanel?.SetActive(true);
+            LosePanelBG?.SetActive(true);
+        }
+        else
+        {
+            gameWin();
+            Sound?.audioMusic?.Stop();
+            var s = getCoins();
+            if (wincoinsText is not null) wincoinsText.text = s;
+            SetUpResultButton(homeBtnWinPanel, homeBtnWinText, n);
+            WinPanel?.SetActive(true);
+            WinPanelBG?.SetActive(true);
+        }
+        Labels()?.Refresh();
+        yield return null;
+    }
+
+    /// <summary>
+    /// What a win pays: the reward of the level definition at the completed-match count; past the
+    /// end of the table, the last definition's reward.
+    /// </summary>
+    public int WinReward(int completed)
+    {
+        var levels = (_inGameplayUIManager ??= InGameplayUIManager.instance)?.level;
+        if (levels is null || levels.Length == 0) levels = References.instance?.levels ?? Array.Empty<LevelsSO>();
+        if (levels.Length == 0) return 0;
+        return levels[Math.Clamp(completed, 0, levels.Length - 1)].levelCoinsReward;
+    }
+
+    private void StopTimerClip()
+    {
+        if (Sound?.audioList.GetValueOrDefault(GameplayAudioLibrary.timer) is { } pool)
+            foreach (var src in pool.sources) src.Stop();
+    }
+
+    /// <summary>The result panel's button: the milestone reward after the 10th, 20th and 30th match, else home.</summary>
+    private void SetUpResultButton(Button? button, Text? label, int completed)
+    {
+        if (button is null) return;
+        Action? milestone = completed switch
+        {
+            10 => () => LevelesRewards.instance?.level10Reward(),
+            20 => () => LevelesRewards.instance?.level20Reward(),
+            30 => () => LevelesRewards.instance?.level30Reward(),
+            _ => null,
+        };
+        if (milestone is null)
+        {
+            button.onClick.AddListener(Home);
+            return;
+        }
+        if (label is not null) label.text = "Next";
+        button.operation = "LevelesRewards.level" + Num(completed) + "Reward";
+        button.onClick.AddListener(milestone);
+    }
+}

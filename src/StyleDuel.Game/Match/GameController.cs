@@ -1,0 +1,357 @@
+using System.Collections;
+using System.Globalization;
+using StyleDuel.Engine;
+
+namespace StyleDuel.Game;
+
+public delegate void GameStatusHandler();
+public delegate void Cinematic();
+
+/// <summary>
+/// The match scene's controller: the match status and its events, the switch between wardrobe,
+/// preview and submit, leaving the match, the three make-up categories sold for coins, the coin
+/// display and the interface sounds. Submitting starts <see cref="AITimer"/>, which decides and
+/// pays the match.
+/// </summary>
+public sealed partial class GameController : Behaviour
+{
+    private static GameStatus _gameStatus = GameStatus.INGAME;
+    private static GameController? _instance;
+
+    public static GameStatus gameStatus { get => _gameStatus; set => _gameStatus = value; }
+
+    public static GameController? instance
+    {
+        get => Singleton.Fresh(ref _instance);
+        set => _instance = value;
+    }
+
+    public static event GameStatusHandler? gamePaused;
+    public static event GameStatusHandler? gameResumed;
+    public static event GameStatusHandler? gameStarted;
+    public static event GameStatusHandler? gameEnded;
+    public static event GameStatusHandler? gameRestarted;
+    public static event Cinematic? cinematicEvent;
+
+    // Values of the controller's own; the scene may set others.
+    public int blushCategoryPriceInCoins = 800;
+    public int nosepinsCategoryPriceInCoins = 1000;
+    public int eyebrowsCategoryPriceInCoins = 1100;
+    public int[] AIReadyTime = { 3, 4, 5 };
+    public int AIScore, GirlScore;
+    public bool isWinReward, isfailReward;
+
+    // Panels and their pieces.
+    public GameObject? loadingPanel, gamePlayPanel, PreviewPanel, SubmitPanel, NotEnoughCoinsPanel, purchaseCategoryPanel, BuyPanel;
+    public Text? coinsText, purchaseCoinsText;
+    public GameObject? nosepinLock, eyebrowLock, blushLock;
+    public Button? gameplayBG, BuyPanelCrossBtn;
+    public Slider? soundSlider, musicSlider;
+    public Animator? SubmitNuttonAnimator, CaptureButtonAnimator, topPanelAnimator, SubmitPanelAnimator;
+    public GameObject? UnclickablePanel;
+
+    // Copied from the hub when the match starts.
+    public Animator? CanvasAnimatorForbrushes, GirlAnimator, AIAnimator;
+    public SpriteRenderer? body, face, eyebrows, hairs, lips, lipsNew, bodyAI, faceAI, eyebrowsAI, hairsAI, lipsAI, closedEye1, closedEye2;
+
+    // The opponent reveal and the result panels.
+    public Text? AIScoreText, GirlScoreText, timerText, wincoinsText, losecoinsText, homeBtnWinText, homeBtnLoseText;
+    public Text? AIScoreTextt, AIScoreTextt1, UserScoreTextt, UserScoreTextt1;
+    public GameObject? WinPanel, WinPanelBG, LosePanel, LosePanelBG;
+    public Button? homeBtnWinPanel, homeBtnLosePanel;
+
+    // The item buy panel.
+    public Text? BuyPanelCoinsText, BuyPanelDiamondText;
+    public GameObject? BuyPanelDiamonds, notEnoughCoinsBuyPanel;
+    public Button? BuyWithDiamonds;
+
+    /// <summary>Where the opponent's score comes from (the opponent's controller, wired by the scene).</summary>
+    public Func<int>? opponentScore;
+
+    private References? _references;
+    private DataController? _dataController;
+    private SceneMngmtController? _sceneMngmtController;
+    private GameplaySoundController? _gameplaySoundController;
+    private InGameplayUIManager? _inGameplayUIManager;
+    private GameWinController? _gameWinController;
+    private GameOverController? _gameOverController;
+
+    private DataController? Data => _dataController ??= DataController.instance;
+    private GameplaySoundController? Sound => !IsNullOrDestroyed(_gameplaySoundController) ? _gameplaySoundController : _gameplaySoundController = GameplaySoundController.instance;
+
+    protected override void Awake()
+    {
+        Labels()?.Refresh();
+        _instance = this;
+        _references = References.instance;
+        _dataController = DataController.instance;
+        _sceneMngmtController = SceneMngmtController.instance;
+        _gameplaySoundController = GameplaySoundController.instance;
+        _inGameplayUIManager = InGameplayUIManager.instance;
+        getCoins();
+        BuyPanel?.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        // Keeping the screen awake is the host's business on the desktop.
+        _gameWinController = GameWinController.instance;
+        _gameOverController = GameOverController.instance;
+        if (SubmitPanel?.GetComponent<Animator>() is { } a) SubmitPanelAnimator = a;
+        var r = References.instance;
+        if (r is not null)
+        {
+            CanvasAnimatorForbrushes = r.CanvasAnimatorForBrushes; GirlAnimator = r.GirlAnimator; AIAnimator = r.AIAnimator;
+            body = r.body; face = r.face; eyebrows = r.eyebrows; hairs = r.hairs; lips = r.lips; lipsNew = r.lipsNew;
+            bodyAI = r.bodyAI; faceAI = r.faceAI; eyebrowsAI = r.eyebrowsAI; hairsAI = r.hairsAI; lipsAI = r.lipsAI;
+            closedEye1 = r.closedEye1; closedEye2 = r.closedEye2;
+        }
+        GameStart();
+        if (PlayerPrefs.HasKey("NosepinsCategoryUnlocked")) nosepinLock?.SetActive(false);
+        if (PlayerPrefs.HasKey("BlushCategoryUnlocked")) blushLock?.SetActive(false);
+        if (PlayerPrefs.HasKey("EyebrowsCategoryUnlocked")) eyebrowLock?.SetActive(false);
+    }
+
+    private coinsDiamondTrophies? Labels() => stage.FindObjectOfType<coinsDiamondTrophies>();
+
+    // ---- status --------------------------------------------------------------------------
+
+    public void GameStart()
+    {
+        gameStatus = GameStatus.INGAME;
+        gameStarted?.Invoke();
+    }
+
+    /// <summary>Pausing leaves the match for the menu at once; nothing is paid.</summary>
+    public void GamePaused()
+    {
+        forwardCLick();
+        if (Data is { } d)
+        {
+            musicSlider?.SetValueWithoutNotify(d.musicVolume);
+            soundSlider?.SetValueWithoutNotify(d.sfxVolume);
+        }
+        gameStatus = GameStatus.PAUSED;
+        gamePaused?.Invoke();
+        loadingPanel?.SetActive(true);
+        (_sceneMngmtController ?? SceneMngmtController.instance)?.LoadScene(Scenes.MainMenu, false);
+        AdRequests.ShowInterstitial();
+    }
+
+    public void GameResumed()
+    {
+        backwardCLick();
+        if (gameStatus != GameStatus.PAUSED) return;
+        gameStatus = GameStatus.INGAME;
+        gameResumed?.Invoke();
+    }
+
+    public void GameRestart()
+    {
+        forwardCLick();
+        gameRestarted?.Invoke();
+        loadingPanel?.SetActive(true);
+        AdRequests.ShowInterstitial();
+        StartCoroutine(LoadLevel(Scenes.Game1));
+    }
+
+    public void Home()
+    {
+        backwardCLick();
+        loadingPanel?.SetActive(true);
+        AdRequests.ShowInterstitial();
+        StartCoroutine(goToHome());
+    }
+
+    public IEnumerator LoadLevel(Scenes scene)
+    {
+        yield return new WaitForSeconds(1f);
+        (_sceneMngmtController ?? SceneMngmtController.instance)?.LoadScene(scene, false);
+    }
+
+    public IEnumerator goToHome()
+    {
+        yield return new WaitForSeconds(1f);
+        StartCoroutine(LoadLevel(Scenes.MainMenu));
+    }
+
+    // ---- views ---------------------------------------------------------------------------
+
+    private bool DressUpOpen => PlayerPrefs.GetString("lastOpened", "Dressup") == "Dressup";
+
+    public void ShowPreviewPanel()
+    {
+        forwardCLick();
+        // The first match's guided pointer moves on here; without a tutorial in the scene there is none to move.
+        if (BuyPanel is { activeSelf: true }) return;
+        GirlAnimator?.Play(DressUpOpen ? "PreviewScreenD" : "PreviewScreenM", 0, 0f);
+        gamePlayPanel?.SetActive(false);
+        PreviewPanel?.SetActive(true);
+    }
+
+    public void hidePreviewPanel()
+    {
+        backwardCLick();
+        gamePlayPanel?.SetActive(true);
+        PreviewPanel?.SetActive(false);
+        bool a = DressUpOpen;
+        var w = _inGameplayUIManager ??= InGameplayUIManager.instance;
+        w?.makeUpScroll?.Play(a ? "MakeupScrollShow" : "MakeupScrollHide", 0, 1f);
+        w?.dressUpScroll?.Play(a ? "DressUpScrollIHide" : "DressUpScrollShow", 0, 1f);
+        GirlAnimator?.Play(a ? "previewToMakeup" : "previewToDressup", 0, 0f);
+    }
+
+    public void showSubmitPanel()
+    {
+        forwardCLick();
+        if (gameplayBG is not null) gameplayBG.interactable = false;
+        StartCoroutine(AITimer());
+        var w = _inGameplayUIManager ??= InGameplayUIManager.instance;
+        w?.dressUpScroll?.Play("DressUpScrollIHide", 0, 0f);
+        SubmitNuttonAnimator?.Play("hideSubmitButton", 0, 0f);
+        CaptureButtonAnimator?.Play("hideCapture", 0, 0f);
+        topPanelAnimator?.Play("hideTopPanel", 0, 0f);
+    }
+
+    // ---- the three make-up categories sold for coins ----------------------------------------
+
+    private void OfferCategory(string key, int price, string word)
+    {
+        if (PlayerPrefs.HasKey(key)) return;
+        if ((Data?.coins ?? 0) < price)
+        {
+            NotEnoughCoinsPanel?.SetActive(true);
+            return;
+        }
+        PlayerPrefs.SetString("lastSelectedCategory", word);
+        if (purchaseCoinsText is not null) purchaseCoinsText.text = price.ToString(CultureInfo.InvariantCulture);
+        purchaseCategoryPanel?.SetActive(true);
+    }
+
+    public void ShowBuyBlushPanelIfLocked() => OfferCategory("BlushCategoryUnlocked", blushCategoryPriceInCoins, "blush");
+    public void ShowBuyNosePinsIfLocked() => OfferCategory("NosepinsCategoryUnlocked", nosepinsCategoryPriceInCoins, "nosepin");
+    public void ShowBuyEyebrowsPanelIfLocked() => OfferCategory("EyebrowsCategoryUnlocked", eyebrowsCategoryPriceInCoins, "eyebrows");
+
+    public void UnlockCategory()
+    {
+        forwardCLick();
+        switch (PlayerPrefs.GetString("lastSelectedCategory", "nosepin"))
+        {
+            case "nosepin": BuyNosePinsCategory(); nosepinLock?.SetActive(false); break;
+            case "eyebrows": BuyEyebrowsCategory(); eyebrowLock?.SetActive(false); break;
+            case "blush": BuyBlushCategory(); blushLock?.SetActive(false); break;
+        }
+        getCoins();
+    }
+
+    private void BuyCategory(Action<Categories> clearFlag, string key, int price, Action<InGameplayUIManager> create, int tab)
+    {
+        var w = _inGameplayUIManager ??= InGameplayUIManager.instance;
+        foreach (var level in w?.level ?? Array.Empty<LevelsSO>()) clearFlag(level.categoriesToLock);
+        PlayerPrefs.SetInt(key, 0);
+        Data?.RemoveCoins(price);
+        if (w is not null)
+        {
+            create(w);
+            w.CreateStateButtons();
+            w.DisableCurrentlySelectedButton(tab);
+        }
+        purchaseCategoryPanel?.SetActive(false);
+    }
+
+    public void BuyNosePinsCategory() =>
+        BuyCategory(c => c.nosepinsCategoryLocked = false, "NosepinsCategoryUnlocked", nosepinsCategoryPriceInCoins, w => w.CreateNosePinsButtons(), 7);
+
+    public void BuyEyebrowsCategory() =>
+        BuyCategory(c => c.eyebrowsCategoryLocked = false, "EyebrowsCategoryUnlocked", eyebrowsCategoryPriceInCoins, w => w.CreateEyebrowsButtons(), 8);
+
+    public void BuyBlushCategory() =>
+        BuyCategory(c => c.blushCategoryLocked = false, "BlushCategoryUnlocked", blushCategoryPriceInCoins, w => w.CreateBlushButtons(), 9);
+
+    public void closeNotEnoughCoinsPanel()
+    {
+        backwardCLick();
+        NotEnoughCoinsPanel?.SetActive(false);
+    }
+
+    public void closePurchaseCategoryPanel()
+    {
+        backwardCLick();
+        purchaseCategoryPanel?.SetActive(false);
+    }
+
+    // ---- settings, double rewards, coins -----------------------------------------------------
+
+    public void setSfx()
+    {
+        SliderCLick();
+        if (Data is { } d && soundSlider is not null) d.sfxVolume = soundSlider.value;
+    }
+
+    public void setMusic()
+    {
+        SliderCLick();
+        if (Data is { } d && musicSlider is not null) d.musicVolume = musicSlider.value;
+    }
+
+    public void showWinAds()
+    {
+        AdRequests.ShowRewarded();
+        isWinReward = true;
+    }
+
+    public void showLoseAd()
+    {
+        AdRequests.ShowRewarded();
+        isfailReward = true;
+    }
+
+    public string getCoins()
+    {
+        var s = coins.ToString(CultureInfo.InvariantCulture);
+        if (coinsText is not null) coinsText.text = s;
+        return s;
+    }
+
+    public int coins => Data?.coins ?? 0;
+
+    // ---- sounds ------------------------------------------------------------------------
+
+    public void forwardCLick() => Sound?.playFromPool(GameplayAudioLibrary.ForwardClick);
+    public void backwardCLick() => Sound?.playFromPool(GameplayAudioLibrary.BackwardClick);
+    public void SliderCLick() => Sound?.playFromPool(GameplayAudioLibrary.slider);
+    public void UndoCLick() => Sound?.playFromPool(GameplayAudioLibrary.undo);
+    public void gameWin() => Sound?.playFromPool(GameplayAudioLibrary.win);
+    public void gameLose() => Sound?.playFromPool(GameplayAudioLibrary.lose);
+
+    public void ItemsSelectionCLick()
+    {
+        Sound?.playFromPool(GameplayAudioLibrary.ItemClickSound);
+        if (BuyPanel is { activeSelf: true }) BuyPanelCrossBtn?.Click();
+    }
+
+    /// <summary>Drops every status listener (a new run in the same process, as tests make).</summary>
+    internal static void ResetEvents()
+    {
+        gamePaused = null; gameResumed = null; gameStarted = null; gameEnded = null; gameRestarted = null; cinematicEvent = null;
+        _gameStatus = GameStatus.INGAME;
+    }
+
+    internal static void RaiseGameEnded() => gameEnded?.Invoke();
+    internal static void RaiseCinematic() => cinematicEvent?.Invoke();
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+}
+
+internal static class LabelsExtensions
+{
+    public static void Refresh(this coinsDiamondTrophies labels)
+    {
+        labels.setCoins();
+        labels.setDiamonds();
+        labels.setTrophies();
+    }
+}

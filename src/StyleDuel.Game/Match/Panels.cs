@@ -1,0 +1,216 @@
+using System.Collections;
+using StyleDuel.Engine;
+
+namespace StyleDuel.Game;
+
+/// <summary>The theme intro shown as the match opens; it can be closed from its first second on.</summary>
+public sealed class InGameController : Behaviour
+{
+    private static InGameController? _instance;
+    public static InGameController? instance { get => Singleton.Fresh(ref _instance); set => _instance = value; }
+
+    public Sprite?[] themesSelection = Array.Empty<Sprite?>();
+    public Image? theme;
+    public GameObject? Button;
+    public Canvas? containerGO;
+
+    protected override void Awake() => _instance = this;
+
+    public void display()
+    {
+        if (containerGO is not null) containerGO.enabled = true;
+        int n = DataController.instance?.selectedLevels ?? 0;
+        if (theme is not null && n >= 0 && n < themesSelection.Length) theme.sprite = themesSelection[n];
+        StartCoroutine(hideBtn());
+    }
+
+    private IEnumerator hideBtn()
+    {
+        yield return new WaitForSeconds(1f);
+        Button?.SetActive(true);
+    }
+
+    public void hide()
+    {
+        Button?.SetActive(false);
+        if (GetComponent<Animator>() is { } anim)
+        {
+            anim.enabled = true;
+            anim.Play("hidePanel", 0, 0f);
+        }
+        StartCoroutine(hidepanel());
+    }
+
+    private IEnumerator hidepanel()
+    {
+        yield return new WaitForSeconds(0.7f);
+        if (containerGO is not null) containerGO.enabled = false;
+    }
+
+    protected override void OnDestroy() { if (_instance == this) _instance = null; }
+}
+
+/// <summary>The pause panel, showing the player's own avatar.</summary>
+public sealed class PauseController : Behaviour
+{
+    private static PauseController? _instance;
+    public static PauseController? instance { get => Singleton.Fresh(ref _instance); set => _instance = value; }
+
+    public Image? userAVatar;
+    public Canvas? containerGO;
+
+    protected override void Awake() => _instance = this;
+
+    protected override void OnEnable()
+    {
+        GameController.gamePaused += pauseClicked;
+        GameController.gameResumed += resumeClicked;
+        var w = InGameplayUIManager.instance;
+        if (userAVatar is not null && w is not null)
+        {
+            int a = DataController.instance?.CurrentAvatar ?? 0;
+            if (a >= 0 && a < w.avatarSpriteList.Length) userAVatar.sprite = w.avatarSpriteList[a];
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        GameController.gamePaused -= pauseClicked;
+        GameController.gameResumed -= resumeClicked;
+    }
+
+    private void pauseClicked() { }
+    private void resumeClicked() { }
+
+    public void display() { if (containerGO is not null) containerGO.enabled = true; }
+    public void hide() { if (containerGO is not null) containerGO.enabled = false; }
+
+    protected override void OnDestroy() { if (_instance == this) _instance = null; }
+}
+
+/// <summary>The toggle that clears everything around the model, so the look can be seen (or captured) whole.</summary>
+public sealed class HideEverythingfromScreen : Behaviour
+{
+    /// <summary>True while everything is hidden.</summary>
+    public bool isOpen;
+
+    public void decision()
+    {
+        if (isOpen)
+        {
+            show();
+            isOpen = false;
+        }
+        else
+        {
+            hide();
+            isOpen = true;
+        }
+    }
+
+    private bool DressUpOpen => PlayerPrefs.GetString("lastOpened", "Dressup") == "Makeup";
+
+    public void hide()
+    {
+        if (DressUpOpen) hideEVerythingDressup();
+        else hideEVerythingMakeup();
+    }
+
+    public void show()
+    {
+        if (DressUpOpen) showEVerythingDressup();
+        else showEVerythingMakeup();
+    }
+
+    private static void Bars(string submit, string capture, string top)
+    {
+        var gc = GameController.instance;
+        gc?.SubmitNuttonAnimator?.Play(submit);
+        gc?.CaptureButtonAnimator?.Play(capture);
+        gc?.topPanelAnimator?.Play(top);
+    }
+
+    public void hideEVerythingDressup()
+    {
+        var w = InGameplayUIManager.instance;
+        w?.girl?.Play("PreviewScreenM");
+        w?.dressUpScroll?.Play("DressUpScrollIHide");
+        Bars("hideSubmitButton", "showCapture", "hideTopPanel");
+    }
+
+    public void hideEVerythingMakeup()
+    {
+        InGameplayUIManager.instance?.makeUpScroll?.Play("MakeupScrollHide");
+        Bars("hideSubmitButton", "showCapture", "hideTopPanel");
+    }
+
+    public void showEVerythingDressup()
+    {
+        var w = InGameplayUIManager.instance;
+        w?.girl?.Play("previewToDressup");
+        w?.dressUpScroll?.Play("DressUpScrollShow");
+        Bars("SubmitButton", "hideCapture", "topPanel");
+    }
+
+    public void showEVerythingMakeup()
+    {
+        InGameplayUIManager.instance?.makeUpScroll?.Play("MakeupScrollShow");
+        Bars("SubmitButton", "hideCapture", "topPanel");
+    }
+}
+
+/// <summary>Undresses the player's model; points and highlights stay as they are.</summary>
+public sealed class Reset : Behaviour
+{
+    public SpriteRenderer? top, bottom, dress, shoes, purse, lipstick, eyeshadow, eyeshadow1, eyebrows1, eyebrows2, eyelashes,
+        eyelashes1, necklace, earrings, earrings1, nosepins, hair, lens, lens1, blush, blush1;
+    public GameObject? defaultTop, defaultBottom;
+    private SpriteRenderer? _shoesRight;
+
+    protected override void Start() => GetReferences();
+
+    private void GetReferences()
+    {
+        var r = References.instance;
+        if (r is null) return;
+        top = r.topReference; defaultTop = r.defaultTop; bottom = r.bottomReference; defaultBottom = r.defaultBottom;
+        dress = r.dressReference; shoes = r.shoesReferences; _shoesRight = r.shoesReferencesRight; purse = r.purseReference;
+        lipstick = r.lipStickReference; eyeshadow = r.eyeshadow1Reference; eyeshadow1 = r.eyeshadow2Reference;
+        eyebrows1 = r.eyebrows1Reference; eyebrows2 = r.eyebrows2Reference; eyelashes = r.eyelashes1Reference;
+        eyelashes1 = r.eyelashes2Reference; necklace = r.necklaceReference; earrings = r.earrings1Reference;
+        earrings1 = r.earrings2Reference; nosepins = r.nosepinsReference; hair = r.hairReference; lens = r.lens1Reference;
+        lens1 = r.lens2Reference; blush = r.blush1Reference; blush1 = r.blush2Reference;
+    }
+
+    private static void Clear(params SpriteRenderer?[] rs)
+    {
+        foreach (var r in rs) if (r is not null) r.sprite = null;
+    }
+
+    public void ResetCharacterState()
+    {
+        if (top is null) GetReferences();
+        var refs = References.instance;
+        Clear(top); defaultTop?.SetActive(true);
+        Clear(bottom); defaultBottom?.SetActive(true);
+        Clear(shoes, _shoesRight, dress, purse, lipstick);
+        foreach (var r in new[] { eyebrows1, eyebrows2 }) if (r is not null) r.sprite = refs?.defaulteyebrowSprite;
+        foreach (var r in new[] { eyelashes, eyelashes1 }) if (r is not null) r.sprite = refs?.defaultEyeLashes;
+        Clear(eyeshadow, eyeshadow1);
+        Clear(necklace); necklace?.gameObject.SetActive(false);
+        Clear(earrings, earrings1); earrings?.gameObject.SetActive(false); earrings1?.gameObject.SetActive(false);
+        Clear(nosepins); nosepins?.gameObject.SetActive(false);
+        Clear(hair); refs?.defaultHairReference?.gameObject.SetActive(true); refs?.hairReference?.gameObject.SetActive(false);
+        foreach (var r in new[] { lens, lens1 }) if (r is not null) r.sprite = refs?.lensDefault;
+        Clear(blush, blush1);
+    }
+}
+
+/// <summary>An effect that plays its flash each time it is switched on.</summary>
+public sealed class FlashEffect : Behaviour
+{
+    public Animator? animator;
+    public string state = "Flash";
+
+    protected override void OnEnable() => (animator ?? GetComponent<Animator>())?.Play(state);
+}

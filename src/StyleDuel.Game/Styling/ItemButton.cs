@@ -1,0 +1,397 @@
+using System.Globalization;
+using StyleDuel.Engine;
+using StyleDuel.Engine.Diagnostics;
+
+namespace StyleDuel.Game;
+
+/// <summary>
+/// One wardrobe item's button: a tap puts the item on the player's model or takes it off, keeps the
+/// category's highlight, writes the category's points key, and hands a locked item to the buy
+/// panel. Every category runs these same steps; what differs lives in its <see cref="CategorySpec"/>
+/// and in the few hooks the per-category classes override.
+/// </summary>
+public abstract class ItemButton : Behaviour
+{
+    /// <summary>Selection frame: opaque while the item is selected, clear otherwise.</summary>
+    public GameObject? borderImage;
+    public GameObject? tickImage;
+    /// <summary>The record the button shows, handed over by the wardrobe when it makes the button.</summary>
+    public ItemRecord? record;
+    /// <summary>Rewarded ads still needed to unlock the item.</summary>
+    public int adCount;
+
+    // The buy panel's pieces, taken from the match controller when the panel opens.
+    public GameObject? BuyPanel;
+    public Button? AdsButton, diamondsButton, coinsButton, closeButton;
+    public Text? textAds;
+    public Text? BuyPanelCoins;
+    public GameplaySoundController? _gameplaySoundController;
+
+    public abstract CategorySpec Spec { get; }
+
+    protected References? Refs => References.instance;
+    protected static InGameplayUIManager? Manager => InGameplayUIManager.instance;
+    public Button? button => GetComponent<Button>();
+
+    /// <summary>The unlock key: the category's prefix and the record's list position.</summary>
+    public string UnlockKey => Spec.UnlockPrefix + (record?.index ?? 0).ToString(CultureInfo.InvariantCulture);
+    /// <summary>The key holding when the last ad needed was watched.</summary>
+    public string AdTimeKey => Spec.AdTimePrefix + (record?.index ?? 0).ToString(CultureInfo.InvariantCulture);
+
+    protected abstract void RegisterInstance();
+    protected abstract void ClearInstance();
+
+    protected override void Awake()
+    {
+        RegisterInstance();
+        SetHighlight(false);
+    }
+
+    protected override void Start()
+    {
+        _gameplaySoundController = GameplaySoundController.instance;
+        GetReferences();
+        CheckIfItemBoughtOrNot();
+    }
+
+    public void GetReferences()
+    {
+        if (record is null) return;
+        var iconHolder = Child(1);
+        if (Spec.NestedIcon && iconHolder is not null && iconHolder.Children.Count > 0) iconHolder = iconHolder.Children[0];
+        if (iconHolder?.GetComponent<Image>() is { } icon) icon.sprite = record.icon;
+        adCount = record.adCount;
+        if (Spec.BadgeFromRecord) Child(2)?.SetActive(record.locked);
+    }
+
+    protected GameObject? Child(int i) => i < gameObject.Children.Count ? gameObject.Children[i] : null;
+    protected GameObject? LockBadge => Child(2);
+
+    protected List<Button> CategoryButtons => Manager is { } w ? Spec.Buttons(w) : new List<Button>();
+    protected SpriteRenderer?[] Renderers => Refs is { } r ? Spec.Renderers(r) : Array.Empty<SpriteRenderer?>();
+
+    public void SetHighlight(bool on)
+    {
+        if (borderImage?.GetComponent<Image>() is { } img) img.color = new Color(1, 1, 1, on ? 1 : 0);
+        tickImage?.SetActive(on);
+    }
+
+    public bool Highlighted => tickImage?.activeSelf ?? false;
+
+    protected void StorePoints(int value) => PlayerPrefs.SetInt(Spec.PointsKey, value);
+
+    // ---- the tap ---------------------------------------------------------------------------
+
+    /// <summary>The tap: wear the item, or take it off when the model already wears it.</summary>
+    public void Switch()
+    {
+        BeforeTap();
+        foreach (var b in CategoryButtons) b.GetComponent<ItemButton>()?.SetHighlight(false);
+        if (Spec.ChecksLockOnTap) CheckIfItemBoughtOrNot();
+        _gameplaySoundController ??= GameplaySoundController.instance;
+        _gameplaySoundController?.playFromPool(GameplayAudioLibrary.variationsSound);
+        OnTapped();
+        if (!IsWorn()) Wear();
+        else TakeOff();
+        AfterTap();
+    }
+
+    /// <summary>Whether the model shows this item, by the category's worn test.</summary>
+    public bool IsWorn()
+    {
+        var r = Renderers;
+        if (r.Length == 0 || r[0] is null) return false;
+        return Spec.Worn switch
+        {
+            WornTest.BothRenderers => r.All(x => x is not null && x.sprite == record?.item),
+            _ => r[0]!.sprite == record?.item,
+        };
+    }
+
+    protected virtual void BeforeTap() { }
+    protected virtual void OnTapped() { }
+    protected virtual void AfterTap() { }
+    protected virtual void WearExtras() { }
+    protected virtual void BeforeUndo() { }
+    protected virtual void AfterUndo() { }
+
+    protected virtual void Wear()
+    {
+        if (Spec.ClosesPanelBeforeWear) CloseBuyPanel();
+        if (Refs is { } refs)
+            foreach (var f in Spec.Flash(refs))
+            {
+                if (f is null) continue;
+                f.SetActive(false);
+                f.SetActive(true);
+            }
+        foreach (var r in Renderers) if (r is not null) r.sprite = record?.item;
+        WearExtras();
+        StorePoints(record?.itemPoints ?? 0);
+        SetHighlight(true);
+        ShowBuyingOptionsIfItemLocked();
+    }
+
+    protected virtual void TakeOff()
+    {
+        BeforeUndo();
+        RunUndo();
+        AfterUndo();
+        StorePoints(0);
+        SetHighlight(false);
+        CloseBuyPanel();
+    }
+
+    protected void RunUndo()
+    {
+        var undo = Undo1.instance;
+        if (undo is null) return;
+        if (Spec.TakeOffStep is { } step) step(undo);
+        else undo.undo();
+    }
+
+    /// <summary>Makes every button of the category pressable, then this one not.</summary>
+    public virtual void DisableCurrentlySelectedButton(int index)
+    {
+        foreach (var b in CategoryButtons) b.interactable = true;
+        if (button is { } own) own.interactable = false;
+    }
+
+    // ---- the lock ------------------------------------------------------------------------
+
+    /// <summary>Decides the lock state from the store: owned, owned by ads for a day, or locked.</summary>
+    public void CheckIfItemBoughtOrNot()
+    {
+        if (record is null) return;
+        bool owned = PlayerPrefs.HasKey(UnlockKey);
+        if (!owned && record.locked)
+        {
+            LockBadge?.SetActive(true);
+            return;
+        }
+        if (!owned) return;
+        if (record.priceInCoins == 0)
+        {
+            Unlock();
+            return;
+        }
+        if (PlayerPrefs.HasKey(AdTimeKey) && StoredTime.HasRunOut(PlayerPrefs.GetString(AdTimeKey), stage.Clock, AdTimeKey))
+        {
+            record.locked = true;
+            PlayerPrefs.DeleteKey(AdTimeKey);
+            PlayerPrefs.DeleteKey(UnlockKey);
+            adCount += 1;
+            LockBadge?.SetActive(true);
+            return;
+        }
+        Unlock();
+    }
+
+    private void Unlock()
+    {
+        LockBadge?.SetActive(false);
+        record!.locked = false;
+        AddItemToAiWhenUnlocked();
+    }
+
+    /// <summary>Adds the item to the opponent's pool of this category in the played level, once.</summary>
+    public void AddItemToAiWhenUnlocked()
+    {
+        var w = Manager;
+        if (w is null || record?.item is null || w.level.Length == 0) return;
+        var level = w.level[Math.Clamp(w.lvlNum, 0, w.level.Length - 1)];
+        AiItemsAssign.AddOnce(Spec.AiPool(level.AiItemsassign), record.item);
+    }
+
+    /// <summary>Whether this category's buy panel stays shut (the first match's tops).</summary>
+    protected virtual bool BuyPanelBarred => false;
+
+    /// <summary>Opens the buy panel for this item while it is locked.</summary>
+    public void ShowBuyingOptionsIfItemLocked()
+    {
+        if (record is null || !record.locked || BuyPanelBarred) return;
+        var gc = GameController.instance;
+        if (gc is null) return;
+        BuyPanel = gc.BuyPanel;
+        BuyPanelCoins = gc.BuyPanelCoinsText;
+        if (BuyPanel is null) return;
+        AdsButton = ChildButton(BuyPanel, 1);
+        coinsButton = ChildButton(BuyPanel, 2);
+        closeButton = ChildButton(BuyPanel, 3);
+        diamondsButton = gc.BuyWithDiamonds;
+        textAds = BuyPanel.Children.Count > 4 ? BuyPanel.Children[4].GetComponentInChildren<Text>(true) : null;
+
+        foreach (var b in new[] { AdsButton, coinsButton, closeButton, diamondsButton }) b?.onClick.RemoveAllListeners();
+
+        if (!OfferDiamonds(gc))
+        {
+            if (record.priceInCoins != 0)
+            {
+                if (coinsButton is not null) coinsButton.interactable = true;
+                if (textAds is not null) textAds.text = "Use for 24 hours";
+            }
+            else
+            {
+                if (coinsButton is not null) coinsButton.interactable = false;
+                if (textAds is not null) textAds.text = "Use forever";
+            }
+        }
+        // An item that needs no ads can never be unlocked by them, so its ad button cannot be pressed.
+        if (AdsButton is not null) AdsButton.interactable = adCount > 0;
+
+        string cls = GetType().Name;
+        Rebind(AdsButton, cls + ".BuyWithAds", BuyWithAds);
+        Rebind(coinsButton, cls + ".BuyWithCoins", BuyWithCoins);
+        Rebind(closeButton, cls + ".CloseBuyPanel", CloseBuyPanel);
+        Rebind(diamondsButton, cls + ".BuyWithDiamonds", BuyWithDiamonds);
+
+        if (BuyPanelCoins is not null) BuyPanelCoins.text = record.priceInCoins.ToString(CultureInfo.InvariantCulture);
+        gc.notEnoughCoinsBuyPanel?.SetActive(false);
+        BuyPanel.SetActive(true);
+    }
+
+    /// <summary>The dress's diamond offer; the other categories have none.</summary>
+    protected virtual bool OfferDiamonds(GameController gc) => false;
+
+    private static Button? ChildButton(GameObject panel, int i) =>
+        i < panel.Children.Count ? panel.Children[i].GetComponent<Button>() : null;
+
+    private static void Rebind(Button? b, string operation, Action listener)
+    {
+        if (b is null) return;
+        b.operation = operation;
+        b.onClick.AddListener(listener);
+    }
+
+    public void BuyWithCoins()
+    {
+        if (record is null) return;
+        var data = DataController.instance;
+        var gc = GameController.instance;
+        if (data is null) return;
+        if (data.coins < record.priceInCoins)
+        {
+            gc?.notEnoughCoinsBuyPanel?.SetActive(true);
+        }
+        else
+        {
+            data.RemoveCoins(record.priceInCoins);
+            PlayerPrefs.SetInt(UnlockKey, 0);
+            if (Spec.CoinBuyKeepsItemOn) record.locked = false;
+            CloseBuyPanel();
+            gc?.getCoins();
+        }
+        CheckIfItemBoughtOrNot();
+    }
+
+    public void BuyWithDiamonds()
+    {
+        if (record is null) return;
+        var data = DataController.instance;
+        var gc = GameController.instance;
+        if (data is null) return;
+        if (data.golds < record.priceInDiamonds)
+        {
+            gc?.notEnoughCoinsBuyPanel?.SetActive(true);
+        }
+        else
+        {
+            data.RemoveGold(record.priceInDiamonds);
+            PlayerPrefs.SetInt(UnlockKey, 0);
+            record.locked = false;
+            CloseBuyPanel();
+            gc?.getCoins();
+            PlayerPrefs.SetInt("buyItemsWithGems", PlayerPrefs.GetInt("buyItemsWithGems", 0) + 1);
+        }
+        CheckIfItemBoughtOrNot();
+    }
+
+    /// <summary>Records this button as the pending ad request and asks for a rewarded ad.</summary>
+    public void BuyWithAds()
+    {
+        ClearInstance();
+        RegisterInstance();
+        if (Device.internetReachability != NetworkReachability.NotReachable) AdRequests.ShowRewarded();
+    }
+
+    /// <summary>A rewarded ad completed: count it, and unlock when it was the last one needed.</summary>
+    public void BuyItemAfterAds()
+    {
+        BuyPanel?.SetActive(false);
+        ClearInstance();
+        bool last = adCount == 1;
+        adCount -= 1;
+        if (last)
+        {
+            PlayerPrefs.SetInt(UnlockKey, 0);
+            PlayerPrefs.SetString(AdTimeKey, StoredTime.Write(stage.Clock.GetLocalNow().DateTime));
+            if (Spec.LastAdClosesPanel) CloseBuyPanel();
+        }
+        CheckIfItemBoughtOrNot();
+    }
+
+    public virtual void CloseBuyPanel()
+    {
+        var gc = GameController.instance;
+        gc?.BuyPanelDiamonds?.SetActive(false);
+        (BuyPanel ?? gc?.BuyPanel)?.SetActive(false);
+        ResetItemIfNotBought();
+    }
+
+    /// <summary>Takes a still-locked item off the model and clears its highlight; the points key stays.</summary>
+    public void ResetItemIfNotBought()
+    {
+        if (record is null || !record.locked) return;
+        TakeOffModel();
+        foreach (var b in CategoryButtons) b.interactable = true;
+        SetHighlight(false);
+    }
+
+    /// <summary>What taking a not-bought item off the model means for this category.</summary>
+    protected virtual void TakeOffModel()
+    {
+        foreach (var r in Renderers) if (r is not null) r.sprite = null;
+    }
+}
+
+/// <summary>The per-class half: the class-wide pending request of each item class.</summary>
+public abstract class ItemButton<TSelf> : ItemButton where TSelf : ItemButton<TSelf>
+{
+    /// <summary>The button of this class whose rewarded ad is pending (every button registers when made).</summary>
+    public static TSelf? instance;
+
+    protected override void RegisterInstance() => instance = (TSelf)this;
+    protected override void ClearInstance() => instance = null;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+}
+
+/// <summary>
+/// Date-times kept as text: written culture-invariant (round-trip), read in that form or in the
+/// device culture's form that older saves used. A time that cannot be read counts as run out.
+/// </summary>
+public static class StoredTime
+{
+    public static string Write(DateTime t) => t.ToString("O", CultureInfo.InvariantCulture);
+
+    public static bool TryRead(string text, out DateTime t) =>
+        DateTime.TryParseExact(text, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out t)
+        || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out t)
+        || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out t);
+
+    /// <summary>Whether a day has passed since the stored time.</summary>
+    public static bool HasRunOut(string text, TimeProvider clock, string key)
+    {
+        if (!TryRead(text, out var t))
+        {
+            Log.Warn($"stored time under '{key}' cannot be read ('{text}'); the ad unlock counts as run out");
+            return true;
+        }
+        var now = clock.GetLocalNow().DateTime;
+        if (t.Kind == DateTimeKind.Utc) t = t.ToLocalTime();
+        return t.AddHours(24) < now;
+    }
+}
