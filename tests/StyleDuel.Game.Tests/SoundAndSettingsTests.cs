@@ -198,3 +198,26 @@ public class SoundAndSettingsTests
         Assert.All(sfx.audioList[AudioType.ForwardButtonClick].sources, s => Assert.Equal(0.4f, s.volume));
     }
 }
+
+public class MenuBackKeyTests
+{
+    [Fact]
+    public void Escape_closes_the_settings_page_then_the_profile_panel()
+    {
+        using var game = new GameFixture("MainMenu");
+        game.Run(0.1);
+        game.Tap("UserProfileController.SettingsOpen");
+        game.Run(1.5);
+        var profile = game.Find<UserProfileController>();
+
+        game.Stage.Input.KeyDown(KeyCode.Escape);
+        game.Stage.Step(GameFixture.Frame);
+        Assert.Equal(("Player Profile", true, false), (profile.HeaderText!.text, profile.MainPanel!.activeSelf, profile.Settings!.activeSelf));
+        Assert.True(profile.panel!.enabled);
+
+        game.Stage.Input.KeyUp(KeyCode.Escape);
+        game.Stage.Input.KeyDown(KeyCode.Escape);
+        game.Stage.Step(GameFixture.Frame);
+        Assert.False(profile.panel.enabled);
+    }
+}

@@ -41,3 +41,18 @@ public sealed class UserProfileController : Behaviour
         if (HeaderText is not null) HeaderText.text = "Player Profile";
     }
 }
+
+/// <summary>The back key in the menu: closes the settings page, then the profile panel.</summary>
+public sealed class MenuBackKey : Behaviour
+{
+    public UserProfileController profile = null!;
+    public SettingsController? settings;
+
+    protected override void Update()
+    {
+        if (!stage.Input.GetKeyDown(KeyCode.Escape) || profile.panel is null || !profile.panel.enabled) return;
+        MenuSoundController.instance?.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick);
+        if (profile.Settings is { activeSelf: true } && settings is not null) settings.hide();
+        else profile.hide();
+    }
+}

@@ -138,11 +138,14 @@ public static class MainMenuSceneBuilder
                 profile.SettingsOpen();
             }, IconKind.Gear);
 
-        BuildSettingsPage(kit, card, profile);
+        var settings = BuildSettingsPage(kit, card, profile);
+        var back = layer.AddComponent<MenuBackKey>();
+        back.profile = profile;
+        back.settings = settings;
         return profile;
     }
 
-    private static void BuildSettingsPage(SceneKit kit, GameObject card, UserProfileController profile)
+    private static SettingsController BuildSettingsPage(SceneKit kit, GameObject card, UserProfileController profile)
     {
         var page = SceneKit.Node("Settings", card, 460, 690, 920, 1100);
         profile.Settings = page;
@@ -189,6 +192,7 @@ public static class MainMenuSceneBuilder
             settings.hide();
         });
         page.SetActive(false);
+        return settings;
     }
 }
 
