@@ -251,7 +251,6 @@ public static class MatchSceneBuilder
         var lose = anim.AddState("GirlLose", 0.8f);
         lose.Track(model, TrackProperty.Offset).Key(0, duel).Key(0.8f, duel + new Vector2(0, 30), Ease.OutQuad);
         lose.Track(model, TrackProperty.Scale).Key(0, 0.78f).Key(0.8f, 0.74f, Ease.OutQuad);
-        lose.Track(model, TrackProperty.Opacity).Key(0, 1f).Key(0.8f, 0.75f, Ease.OutQuad);
         return anim;
     }
 
@@ -264,8 +263,8 @@ public static class MatchSceneBuilder
         Sprite Part(string s) => kit.ModelPartSprite(s, true);
         Slot(model, "DefaultHairBack", Part("DefaultHairBack"));
         r.bodyAI = Slot(model, "Body", Part("Body"));
-        Slot(model, "DefaultBottom", Part("DefaultBottom"));
-        Slot(model, "DefaultTop", Part("DefaultTop"));
+        var rivalBottom = Slot(model, "DefaultBottom", Part("DefaultBottom")).gameObject;
+        var rivalTop = Slot(model, "DefaultTop", Part("DefaultTop")).gameObject;
         r.AIBottom = Slot(model, "Bottom", null);
         r.AIShoes = Slot(model, "ShoeLeft", null);
         var shoeRight = Slot(model, "ShoeRight", null, flip: true);
@@ -293,7 +292,7 @@ public static class MatchSceneBuilder
         r.AIHairs = Slot(model, "Hair", null);
         r.AIEarringLeft = Slot(model, "EarringLeft", null);
         r.AIEarringRight = Slot(model, "EarringRight", null, flip: true);
-        _ = shoeRight;
+        model.AddComponent<RivalLook>().Set(rivalTop, rivalBottom, shoeRight);
 
         var anim = model.AddComponent<Animator>();
         var rest = new Vector2(265, 90);
@@ -307,7 +306,6 @@ public static class MatchSceneBuilder
         var lose = anim.AddState("AILose", 0.8f);
         lose.Track(model, TrackProperty.Offset).Key(0, rest).Key(0.8f, rest + new Vector2(0, 30), Ease.OutQuad);
         lose.Track(model, TrackProperty.Scale).Key(0, 0.78f).Key(0.8f, 0.74f, Ease.OutQuad);
-        lose.Track(model, TrackProperty.Opacity).Key(0, 1f).Key(0.8f, 0.75f, Ease.OutQuad);
         anim.defaultState = "AIEnter";
         r.AIAnimator = anim;
     }
@@ -653,7 +651,7 @@ public static class MatchSceneBuilder
         var timerBg = timer.AddComponent<Image>();
         timerBg.sprite = kit.ButtonSprite(260, 120, ButtonStyle.Gold);
         timerBg.raycastTarget = false;
-        gc.timerText = SceneKit.Label("Time", timer, "00:00", 130, 56, 220, 80, 56, true, SceneKit.Cream);
+        gc.timerText = SceneKit.Label("Time", timer, "", 130, 56, 220, 80, 56, true, SceneKit.Cream);
         gc.timerText.shadowColor = SceneKit.Shadow;
 
         var anim = layer.AddComponent<Animator>();
@@ -924,6 +922,28 @@ public sealed class ItemPriceBadge : Behaviour
     }
 }
 
+/// <summary>The rival's own default clothes and right shoe, which follow what she is dressed in.</summary>
+public sealed class RivalLook : Behaviour
+{
+    public GameObject? defaultTop, defaultBottom;
+    public SpriteRenderer? shoeRight;
+
+    public void Set(GameObject top, GameObject bottom, SpriteRenderer right)
+    {
+        defaultTop = top;
+        defaultBottom = bottom;
+        shoeRight = right;
+    }
+
+    public void Dressed(References refs)
+    {
+        bool dress = refs.AIDress?.sprite is not null;
+        defaultTop?.SetActive(!dress && refs.AITop?.sprite is null);
+        defaultBottom?.SetActive(!dress && refs.AIBottom?.sprite is null);
+        if (shoeRight is not null) shoeRight.sprite = refs.AIShoes?.sprite;
+    }
+}
+
 /// <summary>
 /// Stands in for the opponent until its own controller is in the scene: draws a look pattern's
 /// score at match start and dresses the rival from the level's pools.
@@ -947,6 +967,7 @@ public sealed class RivalStandIn : Behaviour
         }
         if (refs.AIDress is not null) refs.AIDress.sprite = Pick(level.fullDress);
         if (refs.AIShoes is not null) refs.AIShoes.sprite = Pick(level.shoes);
+        refs.AIAnimator?.GetComponent<RivalLook>()?.Dressed(refs);
         if (refs.AINecklace is not null) refs.AINecklace.sprite = Pick(level.neckLace);
         if (refs.AILipstick is not null) refs.AILipstick.sprite = Pick(level.lipStick);
         if (refs.AIHairs is not null && Pick(level.hair) is { } hair)

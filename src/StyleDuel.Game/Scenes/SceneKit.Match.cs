@@ -358,7 +358,9 @@ public sealed partial class SceneKit
             ];
             l.fullDress = Five<ClassFullDress>("dress", "Dress");
             l.fullDress.Add(Item<ClassFullDress>("dress", "Dress", 5, gate: 5));
-            l.tops = [Item<ClassTops>("top", "Top", 0), Item<ClassTops>("top", "Top", 1), Item<ClassTops>("top", "Top", 2, coins: 100, ads: 1, locked: true)];
+            // The first level offers two tops, so a new player opens on the dresses.
+            l.tops = [Item<ClassTops>("top", "Top", 0), Item<ClassTops>("top", "Top", 1, coins: 100, ads: 1, locked: true)];
+            if (li > 0) l.tops.Add(Item<ClassTops>("top", "Top", 2));
             l.bottoms = [Item<ClassBottoms>("bottom", "Bottom", 0), Item<ClassBottoms>("bottom", "Bottom", 1), Item<ClassBottoms>("bottom", "Bottom", 2)];
             l.shoes = Five<ClassShoes>("shoes", "ShoeLeft");
             l.purse = Five<ClassPurse>("purse", "Purse");

@@ -1,0 +1,256 @@
+namespace StyleDuel.Game.Tests.Match;
+
+public class MatchFlowTests
+{
+    /// <summary>Wears a dress (50) and shoes (45), then submits with a fixed countdown and rival score.</summary>
+    private static MatchScene Submitted(int rival, Action<StyleDuel.Engine.Storage.IKeyValueStore>? seed = null, int ready = 3)
+    {
+        var m = new MatchScene(seed).CloseIntro();
+        m.Gc.AIReadyTime = new[] { ready };
+        m.Gc.opponentScore = () => rival;
+        m.Button(WardrobeCategory.Dress).Switch();
+        m.Button(WardrobeCategory.Shoes).Switch();
+        m.Gc.showSubmitPanel();
+        return m;
+    }
+
+    [Fact]
+    public void The_reveal_runs_on_its_fixed_waits_scores_at_1_rival_at_k2_decision_at_k4_panel_at_k7()
+    {
+        using var m = Submitted(rival: 200);
+        var timer = m.Gc.timerText!;
+        var ai = m.Refs.AIAnimator!.gameObject;
+        var seen = new List<string>();
+        void Until(double t)
+        {
+            while (m.Stage.Time.timeAsDouble < t - 1e-6)
+            {
+                m.Stage.Step(GameFixture.Frame);
+                if (seen.Count == 0 || seen[^1] != timer.text) seen.Add(timer.text);
+            }
+        }
+        double t0 = m.Stage.Time.timeAsDouble;
+        Assert.Equal(2, m.Store.GetInt("GameLaunch"));
+        Until(t0 + 0.95);
+        Assert.False(m.Gc.SubmitPanel!.activeSelf);
+        Until(t0 + 1.05);
+        Assert.True(m.Gc.SubmitPanel!.activeSelf);
+        Assert.Equal(("95", "200"), (m.Gc.GirlScoreText!.text, m.Gc.AIScoreText!.text));
+        Until(t0 + 4.95);
+        Assert.False(ai.activeSelf);
+        Until(t0 + 5.05);
+        Assert.True(ai.activeSelf);
+        Assert.Equal("AIEnter", m.Refs.AIAnimator!.currentState);
+        Assert.Equal(0, m.Store.GetInt("levelsCompleted"));
+        Until(t0 + 7.05);
+        Assert.Equal(1, m.Store.GetInt("levelsCompleted"));
+        Assert.Equal(1, m.Store.GetInt("completeGames"));
+        Assert.False(m.Gc.LosePanel!.activeSelf);
+        Until(t0 + 10.05);
+        Assert.True(m.Gc.LosePanel!.activeSelf);
+        Assert.True(m.Gc.LosePanelBG!.activeSelf);
+        Assert.Equal(new[] { "00:03", "00:02", "00:01", "00:00" }, seen.Where(s => s.StartsWith("00:0", StringComparison.Ordinal)).Distinct().ToArray());
+    }
+
+    [Theory]
+    // player 95 against the rival: equal scores are the player's
+    [InlineData(95, true)]
+    [InlineData(96, false)]
+    [InlineData(30, true)]
+    public void The_decision_pays_a_win_or_a_loss_and_ties_go_to_the_player(int rival, bool win)
+    {
+        using var m = Submitted(rival, s => s.SetInt("coins", 10));
+        m.Game.Run(10.2);
+        int reward = m.Ui.level[1].levelCoinsReward;
+        Assert.Equal(win ? 10 + reward : 10 + 25, m.Store.GetInt("coins"));
+        Assert.Equal(win ? 1 : 0, m.Store.GetInt("trophy"));
+        Assert.Equal(win ? 1 : 0, m.Store.GetInt("gamesWin"));
+        Assert.Equal(win ? 0 : 1, m.Store.GetInt("gamesFailed"));
+        Assert.Equal(win ? 1 : 0, m.Store.GetInt("gameWins"));
+        Assert.Equal(1, m.Store.GetInt("levelsCompleted"));
+        Assert.Equal(win ? "GirlWin" : "GirlLose", m.Refs.GirlAnimator!.currentState);
+        Assert.Equal(win ? "AILose" : "AIWin", m.Refs.AIAnimator!.currentState);
+        Assert.Equal(win, m.Gc.WinPanel!.activeSelf);
+        Assert.Equal(!win, m.Gc.LosePanel!.activeSelf);
+        Assert.Equal(m.Store.GetInt("coins").ToString(System.Globalization.CultureInfo.InvariantCulture),
+            (win ? m.Gc.wincoinsText : m.Gc.losecoinsText)!.text);
+    }
+
+    [Fact]
+    public void A_win_past_the_end_of_the_level_table_pays_the_last_levels_reward()
+    {
+        using var m = Submitted(0, s => s.SetInt("levelsCompleted", 50));
+        m.Game.Run(10.2);
+        Assert.Equal(m.Ui.level[^1].levelCoinsReward, m.Store.GetInt("coins"));
+    }
+
+    [Theory]
+    [InlineData(9, true, "LevelesRewards.level10Reward")]
+    [InlineData(19, false, "LevelesRewards.level20Reward")]
+    [InlineData(29, true, "LevelesRewards.level30Reward")]
+    [InlineData(10, true, "GameController.Home")]
+    [InlineData(0, false, "GameController.Home")]
+    public void The_10th_20th_and_30th_match_lead_to_the_milestone_reward_instead_of_home(int before, bool win, string operation)
+    {
+        using var m = Submitted(win ? 0 : 999, s => s.SetInt("levelsCompleted", before));
+        m.Game.Run(10.2);
+        var button = win ? m.Gc.homeBtnWinPanel! : m.Gc.homeBtnLosePanel!;
+        var label = win ? m.Gc.homeBtnWinText! : m.Gc.homeBtnLoseText!;
+        Assert.Equal(operation, button.operation);
+        bool milestone = operation.StartsWith("Leveles", StringComparison.Ordinal);
+        Assert.Equal(milestone ? "Next" : "Home", label.text);
+        m.Game.Run(0.5);
+        m.Game.Tap(operation);
+        var rewards = m.Game.Find<LevelesRewards>();
+        Assert.Equal(milestone, rewards.RewardsPanel!.activeSelf);
+        if (milestone)
+        {
+            Assert.All(rewards.levelsReward, slot => Assert.NotNull(slot!.sprite));
+            m.Game.Run(0.5);
+            m.Game.Tap("LevelesRewards.hideRewardsPanel");
+        }
+        m.Game.Run(2.1);
+        Assert.Equal("MainMenu", m.Game.SceneName);
+    }
+
+    [Fact]
+    public void Items_changed_during_the_countdown_do_not_count()
+    {
+        using var m = Submitted(rival: 96);
+        m.Game.Run(1.1);
+        m.Store.SetInt("HairPoints", 35);
+        m.Game.Run(9.2);
+        Assert.Equal("95", m.Gc.UserScoreTextt1!.text);
+        Assert.True(m.Gc.LosePanel!.activeSelf);
+    }
+
+    [Fact]
+    public void Category_purchase_refuses_what_the_coins_cannot_pay_and_sells_the_blush_for_800()
+    {
+        using var m = new MatchScene(s => s.SetInt("coins", 900));
+        var gc = m.Gc;
+        gc.ShowBuyEyebrowsPanelIfLocked();
+        Assert.True(gc.NotEnoughCoinsPanel!.activeSelf);
+        Assert.False(gc.purchaseCategoryPanel!.activeSelf);
+        gc.closeNotEnoughCoinsPanel();
+
+        gc.ShowBuyBlushPanelIfLocked();
+        Assert.True(gc.purchaseCategoryPanel!.activeSelf);
+        Assert.Equal("800", gc.purchaseCoinsText!.text);
+        Assert.Equal("blush", m.Store.GetString("lastSelectedCategory"));
+        gc.UnlockCategory();
+
+        Assert.Equal(100, m.Store.GetInt("coins"));
+        Assert.True(m.Store.HasKey("BlushCategoryUnlocked"));
+        Assert.False(gc.blushLock!.activeSelf);
+        Assert.False(gc.purchaseCategoryPanel!.activeSelf);
+        Assert.All(m.Ui.level, l => Assert.False(l.categoriesToLock.blushCategoryLocked));
+        Assert.Equal(m.Level.blush.Count, m.Ui.blushButtonsInLevel.Count);
+        Assert.False(m.Ui.categoryButtons[9]!.interactable);
+        Assert.Equal("100", gc.coinsText!.text);
+
+        gc.ShowBuyBlushPanelIfLocked();
+        Assert.False(gc.purchaseCategoryPanel!.activeSelf);
+    }
+
+    [Fact]
+    public void Unlock_category_with_no_choice_stored_buys_the_nose_pins()
+    {
+        using var m = new MatchScene(s => s.SetInt("coins", 1000));
+        m.Gc.UnlockCategory();
+        Assert.True(m.Store.HasKey("NosepinsCategoryUnlocked"));
+        Assert.Equal(0, m.Store.GetInt("coins"));
+    }
+
+    [Theory]
+    [InlineData("GameController.GamePaused", 0.05, "MainMenu")]
+    [InlineData("GameController.GameRestart", 1.1, "Game1")]
+    public void Pause_and_restart_leave_the_match_for_their_scene(string operation, double after, string scene)
+    {
+        using var m = new MatchScene().CloseIntro();
+        int loads = 0;
+        m.Stage.Scenes.sceneLoaded += (_, _) => loads++;
+        if (operation.EndsWith("GameRestart", StringComparison.Ordinal)) m.Gc.GameRestart();
+        else m.Game.Tap(operation);
+        m.Game.Run(after);
+        Assert.Equal(scene, m.Game.SceneName);
+        Assert.Equal(1, loads);
+        Assert.Equal(0, m.Store.GetInt("levelsCompleted"));
+    }
+
+    [Fact]
+    public void Home_loads_the_menu_two_seconds_later()
+    {
+        using var m = new MatchScene().CloseIntro();
+        m.Gc.Home();
+        m.Game.Run(1.9);
+        Assert.Equal("Game1", m.Game.SceneName);
+        m.Game.Run(0.2);
+        Assert.Equal("MainMenu", m.Game.SceneName);
+    }
+
+    [Fact]
+    public void Resuming_while_in_game_only_clicks_and_pausing_sets_the_status()
+    {
+        using var m = new MatchScene();
+        int resumed = 0;
+        GameController.gameResumed += () => resumed++;
+        try
+        {
+            m.Gc.GameResumed();
+            Assert.Equal(0, resumed);
+            Assert.Equal(GameStatus.INGAME, GameController.gameStatus);
+            m.Gc.GamePaused();
+            Assert.Equal(GameStatus.PAUSED, GameController.gameStatus);
+        }
+        finally { GameController.ResetEvents(); }
+    }
+
+    [Fact]
+    public void The_intro_can_be_closed_only_from_its_first_second_and_closes_in_0_7_s()
+    {
+        using var m = new MatchScene();
+        var intro = m.Game.Find<InGameController>();
+        Assert.True(intro.containerGO!.enabled);
+        Assert.False(m.Game.Visible("InGameController.hide"));
+        m.Game.Run(1.0);
+        m.Game.Tap("InGameController.hide");
+        Assert.Equal("hidePanel", intro.GetComponent<StyleDuel.Engine.Animator>()!.currentState);
+        m.Game.Run(0.65);
+        Assert.True(intro.containerGO!.enabled);
+        m.Game.Run(0.1);
+        Assert.False(intro.containerGO!.enabled);
+    }
+
+    [Fact]
+    public void Preview_shows_the_look_and_does_nothing_more_while_the_buy_panel_is_open()
+    {
+        using var m = new MatchScene().CloseIntro();
+        m.Game.Tap("GameController.ShowPreviewPanel");
+        Assert.True(m.Gc.PreviewPanel!.activeSelf);
+        Assert.False(m.Gc.gamePlayPanel!.activeSelf);
+        Assert.Equal("PreviewScreenM", m.Refs.GirlAnimator!.currentState); // "lastOpened" reads "Makeup" while dressing up
+        m.Game.Run(0.5);
+        m.Game.Tap("GameController.hidePreviewPanel");
+        Assert.True(m.Gc.gamePlayPanel!.activeSelf);
+
+        m.Gc.BuyPanel!.SetActive(true);
+        m.Gc.ShowPreviewPanel();
+        Assert.False(m.Gc.PreviewPanel!.activeSelf);
+    }
+
+    [Fact]
+    public void The_hide_toggle_clears_the_screen_and_a_second_press_brings_it_back()
+    {
+        using var m = new MatchScene().CloseIntro();
+        m.Game.Tap("HideEverythingfromScreen.decision");
+        Assert.Equal("hideTopPanel", m.Gc.topPanelAnimator!.currentState);
+        Assert.Equal("showCapture", m.Gc.CaptureButtonAnimator!.currentState);
+        Assert.Equal("DressUpScrollIHide", m.Ui.dressUpScroll!.currentState);
+        m.Game.Run(0.5);
+        m.Game.Tap("HideEverythingfromScreen.decision");
+        Assert.Equal("topPanel", m.Gc.topPanelAnimator!.currentState);
+        Assert.Equal("SubmitButton", m.Gc.SubmitNuttonAnimator!.currentState);
+        Assert.Equal("previewToDressup", m.Refs.GirlAnimator!.currentState);
+    }
+}
