@@ -6,7 +6,7 @@ namespace StyleDuel.Bench;
 
 /// <summary>One idle frame of a scene of 1,000 objects: update passes plus the draw list the host draws.</summary>
 [MemoryDiagnoser]
-public class FrameBenchmarks
+public sealed class FrameBenchmarks : IDisposable
 {
     private Stage _stage = null!;
     private readonly DrawList _draw = new();
@@ -54,5 +54,5 @@ public class FrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _stage.Dispose();
+    public void Dispose() => _stage?.Dispose();
 }
