@@ -6,7 +6,7 @@ namespace StyleDuel.Bench;
 
 /// <summary>One idle frame of a scene of 1,000 objects: update passes plus the draw list the host draws.</summary>
 [MemoryDiagnoser]
-public sealed class FrameBenchmarks : IDisposable
+public class FrameBenchmarks : IDisposable
 {
     private Stage _stage = null!;
     private readonly DrawList _draw = new();
