@@ -1,0 +1,214 @@
+using System.Globalization;
+using StyleDuel.Game.Tests.Match;
+
+namespace StyleDuel.Game.Tests.Styling;
+
+public class UnlockTests
+{
+    /// <summary>A second match (no first-match allowances), with coins and diamonds to spend.</summary>
+    private static MatchScene Scene(int coins = 0, int gold = 0, Action<StyleDuel.Engine.Storage.IKeyValueStore>? more = null) => new(s =>
+    {
+        s.SetInt("GameLaunch", 2);
+        s.SetInt("levelsCompleted", 10);
+        s.SetInt("coins", coins);
+        s.SetInt("gold", gold);
+        more?.Invoke(s);
+    });
+
+    /// <summary>Taps a locked item on: it is worn and the buy panel opens for it.</summary>
+    private static ItemButton TryOn(MatchScene m, WardrobeCategory category, int index, int coinPrice = -1)
+    {
+        var b = m.Button(category, index);
+        if (coinPrice >= 0) b.record!.priceInCoins = coinPrice;
+        Assert.True(b.record!.locked);
+        b.Switch();
+        Assert.True(m.Gc.BuyPanel!.activeSelf);
+        Assert.True(b.IsWorn());
+        return b;
+    }
+
+    [Theory]
+    // category, balance, price -> bought, stays on the model
+    [InlineData(WardrobeCategory.Top, 100, 100, true, false)]
+    [InlineData(WardrobeCategory.Top, 99, 100, false, false)]
+    [InlineData(WardrobeCategory.Purse, 100, 100, true, false)]   // equal balance buys, as everywhere
+    [InlineData(WardrobeCategory.Dress, 150, 150, true, true)]
+    [InlineData(WardrobeCategory.HeadAccessory, 500, 150, true, true)]
+    [InlineData(WardrobeCategory.Lens, 150, 150, true, true)]
+    [InlineData(WardrobeCategory.Shoes, 150, 150, true, false)]
+    [InlineData(WardrobeCategory.Necklace, 10, 150, false, false)]
+    public void Buying_with_coins_takes_the_price_once_and_stores_the_unlock(WardrobeCategory category, int balance, int price, bool bought, bool staysOn)
+    {
+        using var m = Scene(coins: balance);
+        int index = category == WardrobeCategory.Top ? 1 : 3;
+        var b = TryOn(m, category, index, price);
+        Assert.Equal("Use for 24 hours", b.textAds!.text);
+        b.coinsButton!.Click();
+
+        Assert.Equal(bought ? balance - price : balance, m.Store.GetInt("coins"));
+        Assert.Equal(bought, m.Store.HasKey(b.UnlockKey));
+        Assert.Equal(!bought, b.record!.locked);
+        Assert.Equal(!bought, m.Gc.notEnoughCoinsBuyPanel!.activeSelf);
+        Assert.Equal(!bought, b.gameObject.Children[2].activeSelf);
+        if (bought)
+        {
+            Assert.False(m.Gc.BuyPanel!.activeSelf);
+            Assert.Equal(staysOn, b.IsWorn());
+            Assert.Contains(b.record.item!, Wardrobe.Of(category).AiPool(m.Level.AiItemsassign));
+            Assert.False(m.Game.Visible(b.GetType().Name + ".BuyWithCoins"));
+        }
+    }
+
+    [Fact]
+    public void A_dress_priced_only_in_diamonds_offers_them_and_is_bought_with_them()
+    {
+        using var m = Scene(gold: 30);
+        var b = TryOn(m, WardrobeCategory.Dress, 4);
+        Assert.True(m.Gc.BuyPanelDiamonds!.activeSelf);
+        Assert.Equal("20", m.Gc.BuyPanelDiamondText!.text);
+        m.Gc.BuyWithDiamonds!.Click();
+        Assert.Equal(10, m.Store.GetInt("gold"));
+        Assert.Equal(1, m.Store.GetInt("buyItemsWithGems"));
+        Assert.False(b.record!.locked);
+        Assert.True(b.IsWorn());
+        Assert.False(m.Gc.BuyPanelDiamonds.activeSelf);
+    }
+
+    [Fact]
+    public void Too_few_diamonds_show_the_notice_and_take_nothing()
+    {
+        using var m = Scene(gold: 19);
+        var b = TryOn(m, WardrobeCategory.Dress, 4);
+        m.Gc.BuyWithDiamonds!.Click();
+        Assert.Equal(19, m.Store.GetInt("gold"));
+        Assert.True(m.Gc.notEnoughCoinsBuyPanel!.activeSelf);
+        Assert.True(b.record!.locked);
+    }
+
+    [Fact]
+    public void With_no_ad_layer_an_ad_request_stays_pending_and_changes_nothing()
+    {
+        using var m = Scene();
+        var b = TryOn(m, WardrobeCategory.Shoes, 3);
+        b.AdsButton!.Click();
+        Assert.Same(b, OnClickShoes.instance);
+        Assert.True(b.record!.locked);
+        Assert.True(m.Gc.BuyPanel!.activeSelf);
+        Assert.False(m.Store.HasKey(b.UnlockKey));
+    }
+
+    [Fact]
+    public void Ads_unlock_for_a_day_then_the_item_locks_again_and_needs_one_more_ad()
+    {
+        using var m = Scene();
+        var b = TryOn(m, WardrobeCategory.Shoes, 3);   // 150 coins, 2 ads
+        b.AdsButton!.Click();
+        b.BuyItemAfterAds();
+        Assert.True(b.record!.locked);
+        Assert.False(m.Gc.BuyPanel!.activeSelf);
+        Assert.Null(OnClickShoes.instance);
+        Assert.True(b.IsWorn());
+
+        b.Switch(); b.Switch();                       // take it off and try it on again
+        b.BuyItemAfterAds();
+        Assert.False(b.record.locked);
+        Assert.True(m.Store.HasKey("Shoes3"));
+        var stored = m.Store.GetString("ShoesBoughtWithAds3");
+        Assert.Equal(m.Clock.GetLocalNow().DateTime, DateTime.ParseExact(stored, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind));
+
+        m.Clock.Advance(TimeSpan.FromHours(23.9));
+        b.CheckIfItemBoughtOrNot();
+        Assert.False(b.record.locked);
+        m.Clock.Advance(TimeSpan.FromHours(0.2));
+        b.CheckIfItemBoughtOrNot();
+        Assert.True(b.record.locked);
+        Assert.False(m.Store.HasKey("Shoes3"));
+        Assert.False(m.Store.HasKey("ShoesBoughtWithAds3"));
+        Assert.Equal(1, b.adCount);
+        Assert.True(b.gameObject.Children[2].activeSelf);
+
+        b.BuyItemAfterAds();
+        Assert.False(b.record.locked);
+    }
+
+    [Fact]
+    public void An_item_with_no_coin_price_unlocked_by_ads_is_owned_for_good()
+    {
+        using var m = Scene();
+        var b = TryOn(m, WardrobeCategory.Shoes, 4);   // diamonds only, 1 ad
+        Assert.Equal("Use forever", b.textAds!.text);
+        b.BuyItemAfterAds();
+        m.Clock.Advance(TimeSpan.FromDays(3));
+        b.CheckIfItemBoughtOrNot();
+        Assert.False(b.record!.locked);
+    }
+
+    [Fact]
+    public void An_item_that_needs_no_ads_shows_its_ad_button_unpressable()
+    {
+        using var m = Scene();
+        var b = m.Button(WardrobeCategory.Shoes, 3);
+        b.record!.adCount = 0;
+        b.GetReferences();
+        b.Switch();
+        Assert.False(b.AdsButton!.interactable);
+        Assert.True(b.coinsButton!.interactable);
+    }
+
+    [Theory]
+    [InlineData("3/1/2026 11:00:00 AM", false)]   // an old save, in the device culture's form
+    [InlineData("2026-02-27T11:00:00.0000000", true)]
+    [InlineData("not a time", true)]
+    public void Stored_ad_times_in_old_or_unreadable_forms_are_read_or_count_as_run_out(string stored, bool runOut)
+    {
+        var previous = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        try
+        {
+            using var m = Scene(more: s => { s.SetInt("Shoes3", 0); s.SetString("ShoesBoughtWithAds3", stored); });
+            var b = m.Button(WardrobeCategory.Shoes, 3);
+            m.Game.Run(0.05);
+            Assert.Equal(runOut, b.record!.locked);
+            Assert.Equal(runOut ? 3 : 2, b.adCount);
+        }
+        finally { CultureInfo.CurrentCulture = previous; }
+    }
+
+    [Fact]
+    public void Closing_the_buy_panel_takes_a_tried_on_item_off_but_keeps_its_points()
+    {
+        using var m = Scene();
+        var b = TryOn(m, WardrobeCategory.Necklace, 3);
+        b.closeButton!.Click();
+        Assert.False(m.Gc.BuyPanel!.activeSelf);
+        Assert.Null(m.Refs.necklaceReference!.sprite);
+        Assert.False(m.Refs.necklaceReference.gameObject.activeSelf);
+        Assert.False(b.Highlighted);
+        Assert.Equal(36, m.Points("NecklacePoints"));
+    }
+
+    [Fact]
+    public void In_the_first_match_a_locked_top_is_worn_without_a_buy_panel()
+    {
+        using var m = new MatchScene(s => s.SetInt("levelsCompleted", 10));
+        var b = m.Button(WardrobeCategory.Top, 1);
+        b.Switch();
+        Assert.False(m.Gc.BuyPanel!.activeSelf);
+        Assert.True(b.IsWorn());
+        Assert.Equal(25, m.Points("TopPoints"));
+        b.Switch();
+        Assert.False(b.IsWorn());
+        Assert.False(m.Gc.BuyPanel!.activeSelf);
+    }
+
+    [Fact]
+    public void A_stored_unlock_opens_the_item_at_that_list_position_in_every_level()
+    {
+        using var m = Scene(more: s => s.SetInt("Dress3", 0));
+        var b = m.Button(WardrobeCategory.Dress, 3);
+        m.Game.Run(0.05);
+        Assert.False(b.record!.locked);
+        Assert.False(b.gameObject.Children[2].activeSelf);
+        Assert.Contains(b.record.item!, m.Level.AiItemsassign.dress);
+    }
+}
