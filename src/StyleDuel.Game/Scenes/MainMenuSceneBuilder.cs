@@ -20,7 +20,8 @@ public static class MainMenuSceneBuilder
         var sound = BuildSound(kit);
         var hub = BuildHub(kit);
         var loading = BuildLoadingOverlay(kit);
-        var profile = ProfilePanelBuilder.Build(kit, loading);
+        var panels = ProgressionPanelsBuilder.Build(kit, loading, hub);
+        var profile = panels.Profile;
 
         kit.IconButton("SettingsButton", hub, IconKind.Gear, 975, 270, 130, ButtonStyle.Secondary,
             "UserProfileController.SettingsOpen", () =>
