@@ -25,33 +25,29 @@ internal static class Cloth
         c.ClipPath(shape, SKClipOperation.Intersect, true);
         DrawPattern(c, b, s);
 
-        // rounder at the sides
-        var rim = p.Darken(0.45f);
-        using (var side = Horizontal(b.Left, b.Right, rim.Sk(0.32f), rim.Sk(0f), rim.Sk(0f), rim.Sk(0.32f)))
-        using (var paint = new SKPaint { IsAntialias = true, Shader = side })
+        // one pass across the width: darker at the sides (it is round) and a satin band of light
+        // left of centre (stronger the shinier the cloth)
+        var rim = p.Darken(0.45f).Sk(0.32f);
+        var clear = rim.WithAlpha(0);
+        byte glint = (byte)(110 * s.Sheen);
+        using (var across = SKShader.CreateLinearGradient(new SKPoint(b.Left, 0), new SKPoint(b.Right, 0),
+                   new[] { rim, clear, SKColors.White.WithAlpha(glint), clear, clear, SKColors.White.WithAlpha((byte)(glint / 3)), clear, rim },
+                   new[] { 0f, 0.2f, 0.33f, 0.46f, 0.62f, 0.74f, 0.84f, 1f }, SKShaderTileMode.Clamp))
+        using (var paint = new SKPaint { IsAntialias = true, Shader = across })
             c.DrawRect(b, paint);
 
         if (folds is not null)
         {
+            // all creases in two blurred passes: the shadow, and the lit edge beside it
+            using var dark = new SKPath();
+            using var lit = new SKPath();
             foreach (var fold in folds)
             {
-                SoftStroke(c, fold, p.Darken(0.45f).Sk(0.38f), 5, 3);
-                using var lit = new SKPath(fold);
-                lit.Transform(SKMatrix.CreateTranslation(4, 0));
-                SoftStroke(c, lit, p.Lighten(0.45f).Sk(0.22f + s.Sheen * 0.2f), 3, 2.5f);
+                dark.AddPath(fold);
+                lit.AddPath(fold, 4, 0);
             }
-        }
-
-        if (s.Sheen > 0)
-        {
-            // a satin band of light down the left-of-centre, brightest a third of the way down
-            var lit = SKColors.White;
-            using var band = Horizontal(b.Left, b.Right,
-                lit.WithAlpha(0), lit.WithAlpha((byte)(120 * s.Sheen)), lit.WithAlpha(0), lit.WithAlpha(0), lit.WithAlpha((byte)(40 * s.Sheen)), lit.WithAlpha(0));
-            using var fade = Vertical(b.Top, b.Bottom, new[] { SKColors.White, SKColors.White, SKColors.White.WithAlpha(60) }, new[] { 0f, 0.35f, 1f });
-            using var combined = SKShader.CreateCompose(band, fade, SKBlendMode.DstIn);
-            using var paint = new SKPaint { IsAntialias = true, Shader = combined };
-            c.DrawRect(b, paint);
+            SoftStroke(c, dark, p.Darken(0.45f).Sk(0.38f), 5, 3);
+            SoftStroke(c, lit, p.Lighten(0.45f).Sk(0.22f + s.Sheen * 0.2f), 3, 2.5f);
         }
         InnerShade(c, shape, p.Darken(0.4f).Sk(0.45f), 8, 3);
         c.Restore();

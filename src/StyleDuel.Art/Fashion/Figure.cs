@@ -11,6 +11,12 @@ internal static class Figure
 {
     public const float Cx = 320f;
 
+    // The outlines never change, and the path operations that build them are the slow part of
+    // drawing a garment, so each is built once and handed out as a copy.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, SKPath> Built = new();
+
+    private static SKPath Once(string key, Func<SKPath> build) => new(Built.GetOrAdd(key, _ => build()));
+
     // head
     public const float CrownY = 54f, ChinY = 228f;
     public static readonly SKPoint EyeL = new(288f, 152.5f);
@@ -23,7 +29,7 @@ internal static class Figure
 
     // body
     public const float NeckBaseY = 252f, ShoulderY = 276f, BustY = 342f, UnderBustY = 380f, WaistY = 428f, HipY = 510f, CrotchY = 575f;
-    public const float KneeY = 772f, AnkleY = 1032f, SoleY = 1104f;
+    public const float KneeY = 772f, AnkleY = 1032f, SoleY = 1105f;
     public static readonly SKPoint ShoulderL = new(226f, 280f);
     public static readonly SKPoint ElbowL = new(213f, 446f);
     public static readonly SKPoint WristL = new(198.5f, 588f);
@@ -65,12 +71,26 @@ internal static class Figure
 
     public static SKPath Difference(SKPath a, SKPath b) => a.Op(b, SKPathOp.Difference) ?? new SKPath(a);
 
+    /// <summary>A named outline grown by d, built once.</summary>
+    public static SKPath Grown(string key, Func<SKPath> shape, float d) => Once($"{key}+{d}", () =>
+    {
+        using var s = shape();
+        return Inflate(s, d);
+    });
+
     /// <summary>The outline grown outwards by d (garments sit a little proud of the skin).</summary>
     public static SKPath Inflate(SKPath path, float d)
     {
         using var paint = new SKPaint { Style = SKPaintStyle.Stroke, StrokeWidth = 2 * d, StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round };
         using var ring = paint.GetFillPath(path);
         return path.Op(ring, SKPathOp.Union) ?? new SKPath(path);
+    }
+
+    /// <summary>The outline with its sharp corners rounded off (for shapes cut from other shapes).</summary>
+    public static SKPath RoundCorners(SKPath path, float radius)
+    {
+        using var paint = new SKPaint { Style = SKPaintStyle.Fill, PathEffect = SKPathEffect.CreateCorner(radius) };
+        return paint.GetFillPath(path) ?? new SKPath(path);
     }
 
     public static SKPath Band(float top, float bottom, float left = 0, float right = 640) =>
@@ -85,7 +105,9 @@ internal static class Figure
 
     // ------------------------------------------------------------------ head
 
-    public static SKPath Head()
+    public static SKPath Head() => Once("head", BuildHead);
+
+    private static SKPath BuildHead()
     {
         using var half = new SKPath();
         half.MoveTo(Cx + 1, ChinY);
@@ -98,7 +120,9 @@ internal static class Figure
         return Symmetric(half);
     }
 
-    public static SKPath Ear(bool left)
+    public static SKPath Ear(bool left) => Once(left ? "earL" : "earR", () => BuildEar(left));
+
+    private static SKPath BuildEar(bool left)
     {
         var p = new SKPath();
         p.MoveTo(256, 140);
@@ -111,7 +135,9 @@ internal static class Figure
     }
 
     /// <summary>The eye opening (the almond of the white), for the left eye or its mirror.</summary>
-    public static SKPath EyeOpening(bool left)
+    public static SKPath EyeOpening(bool left) => Once(left ? "eyeL" : "eyeR", () => BuildEyeOpening(left));
+
+    private static SKPath BuildEyeOpening(bool left)
     {
         var p = new SKPath();
         p.MoveTo(266, 156);
@@ -160,7 +186,9 @@ internal static class Figure
 
     // ------------------------------------------------------------------ body
 
-    public static SKPath Neck()
+    public static SKPath Neck() => Once("neck", BuildNeck);
+
+    private static SKPath BuildNeck()
     {
         var p = new SKPath();
         p.MoveTo(304.5f, 196);
@@ -171,7 +199,9 @@ internal static class Figure
         return p;
     }
 
-    public static SKPath Torso()
+    public static SKPath Torso() => Once("torso", BuildTorso);
+
+    private static SKPath BuildTorso()
     {
         using var half = new SKPath();
         half.MoveTo(Cx + 1, 248);
@@ -189,7 +219,9 @@ internal static class Figure
     }
 
     /// <summary>One arm with its hand, hanging a little away from the body.</summary>
-    public static SKPath Arm(bool left)
+    public static SKPath Arm(bool left) => Once(left ? "armL" : "armR", () => BuildArm(left));
+
+    private static SKPath BuildArm(bool left)
     {
         var p = new SKPath();
         p.MoveTo(234, 275);
@@ -212,7 +244,9 @@ internal static class Figure
     }
 
     /// <summary>The arm down to the wrist only (sleeves are cut from this).</summary>
-    public static SKPath ArmNoHand(bool left)
+    public static SKPath ArmNoHand(bool left) => Once(left ? "armcutL" : "armcutR", () => BuildArmNoHand(left));
+
+    private static SKPath BuildArmNoHand(bool left)
     {
         using var arm = Arm(left);
         using var cut = Band(0, 590);
@@ -220,7 +254,9 @@ internal static class Figure
     }
 
     /// <summary>One leg with its foot, the toes pointed towards the viewer.</summary>
-    public static SKPath Leg(bool left)
+    public static SKPath Leg(bool left) => Once(left ? "legL" : "legR", () => BuildLeg(left));
+
+    private static SKPath BuildLeg(bool left)
     {
         var p = new SKPath();
         p.MoveTo(244, 490);
@@ -229,10 +265,10 @@ internal static class Figure
         p.CubicTo(261, 795, 256, 815, 257, 850);
         p.CubicTo(259, 915, 272, 985, 277, AnkleY);
         // foot
-        p.CubicTo(276, 1046, 272, 1060, 272, 1074);
-        p.CubicTo(272, 1090, 278, SoleY, 288, SoleY);
-        p.CubicTo(298, SoleY, 304, 1090, 304, 1074);
-        p.CubicTo(304, 1058, 299, 1046, 298, AnkleY);
+        p.CubicTo(276, 1046, 274, 1058, 274.5f, 1072);
+        p.CubicTo(275, 1088, 281, SoleY, 288, SoleY);
+        p.CubicTo(295, SoleY, 301, 1088, 301.5f, 1072);
+        p.CubicTo(302, 1058, 299, 1046, 298, AnkleY);
         p.CubicTo(300, 985, 310, 900, 309, 845);
         p.CubicTo(308, 812, 303, 792, 304, 772);
         p.CubicTo(306, 730, 314, 650, 319.5f, CrotchY);
@@ -244,7 +280,9 @@ internal static class Figure
     }
 
     /// <summary>The leg cut off at the ankle (trousers and boots follow this).</summary>
-    public static SKPath LegNoFoot(bool left)
+    public static SKPath LegNoFoot(bool left) => Once(left ? "legcutL" : "legcutR", () => BuildLegNoFoot(left));
+
+    private static SKPath BuildLegNoFoot(bool left)
     {
         using var leg = Leg(left);
         using var cut = Band(0, AnkleY + 1);
@@ -252,7 +290,9 @@ internal static class Figure
     }
 
     /// <summary>The foot below the ankle.</summary>
-    public static SKPath Foot(bool left)
+    public static SKPath Foot(bool left) => Once(left ? "footL" : "footR", () => BuildFoot(left));
+
+    private static SKPath BuildFoot(bool left)
     {
         using var leg = Leg(left);
         using var cut = Band(AnkleY - 30, 1200);
@@ -260,7 +300,9 @@ internal static class Figure
     }
 
     /// <summary>Neck, torso, arms and legs as one outline.</summary>
-    public static SKPath Body()
+    public static SKPath Body() => Once("body", BuildBody);
+
+    private static SKPath BuildBody()
     {
         using var neck = Neck();
         using var torso = Torso();
@@ -272,7 +314,9 @@ internal static class Figure
     }
 
     /// <summary>The torso with the tops of the legs, the block every bodice and waistband is cut from.</summary>
-    public static SKPath TorsoAndHips()
+    public static SKPath TorsoAndHips() => Once("hips", BuildTorsoAndHips);
+
+    private static SKPath BuildTorsoAndHips()
     {
         using var torso = Torso();
         using var legL = Leg(true);

@@ -114,10 +114,10 @@ internal static class HairArt
 
     private static readonly Lock[] LongWavesFront =
     [
-        new([236, 186, 226, 230, 240, 280, 233, 332, 226, 384, 246, 424, 246, 482],
-            [256, 186, 264, 230, 264, 290, 258, 334, 252, 384, 268, 424, 250, 484], 0.4f, 0.35f, 22),
-        new([404, 186, 414, 230, 400, 280, 407, 332, 414, 384, 394, 424, 394, 482],
-            [384, 186, 376, 230, 376, 290, 382, 334, 388, 384, 372, 424, 390, 484], 0.4f, 0.35f, 22),
+        new([236, 186, 224, 220, 246, 252, 237, 292, 228, 332, 220, 352, 231, 392, 242, 432, 252, 452, 241, 488],
+            [256, 186, 262, 222, 272, 252, 263, 294, 254, 336, 246, 354, 255, 394, 264, 434, 263, 454, 250, 492], 0.45f, 0.3f, 22),
+        new([404, 186, 416, 224, 394, 256, 403, 296, 412, 336, 420, 356, 409, 396, 398, 436, 390, 456, 399, 490],
+            [384, 186, 378, 224, 368, 256, 377, 296, 386, 338, 394, 356, 385, 396, 376, 436, 378, 456, 391, 494], 0.45f, 0.3f, 22),
     ];
 
     private static readonly Lock[] BobBack =
@@ -336,12 +336,16 @@ internal static class HairArt
         var dice = new Raster.Dice((uint)(l.A[0] * 131 + l.A[1] * 17 + l.B[^1]));
         using var dark = Stroke(hair.Darken(0.38f).Sk(0.5f), 1.1f);
         using var light = Stroke(hair.Lighten(0.32f).Sk(0.4f), 0.9f);
+        using var darkStrands = new SKPath();
+        using var lightStrands = new SKPath();
         for (int s = 0; s < strands; s++)
         {
             float u = (s + 0.5f + dice.Range(-0.3f, 0.3f)) / strands;
             using var strand = Strand(l, u, dice.Range(0f, 0.12f), 1f - dice.Range(0f, 0.15f));
-            c.DrawPath(strand, s % 2 == 0 ? dark : light);
+            (s % 2 == 0 ? darkStrands : lightStrands).AddPath(strand);
         }
+        c.DrawPath(darkStrands, dark);
+        c.DrawPath(lightStrands, light);
         if (l.Sheen > 0)
         {
             using var band = Strand(l, 0.5f, MathF.Max(0, l.SheenAt - 0.1f), MathF.Min(1, l.SheenAt + 0.12f));

@@ -27,8 +27,7 @@ public static partial class ItemArt
     /// <summary>The foot grown by <paramref name="ease"/>, cut off above at <paramref name="top"/>.</summary>
     private static SKPath FootShape(float ease, float top)
     {
-        using var foot = Figure.Foot(true);
-        using var fat = Figure.Inflate(foot, ease);
+        using var fat = Figure.Grown("footL", () => Figure.Foot(true), ease);
         using var band = Figure.Band(top, 1200);
         return Figure.Intersect(fat, band);
     }
@@ -37,12 +36,13 @@ public static partial class ItemArt
     private static SKPath BelowVamp(float sideY, float centreY)
     {
         var p = new SKPath();
-        p.MoveTo(250, sideY);
-        p.LineTo(272, sideY);
-        p.QuadTo(FootX, 2 * centreY - sideY, 304, sideY);
-        p.LineTo(330, sideY);
-        p.LineTo(330, 1200);
-        p.LineTo(250, 1200);
+        p.MoveTo(240, sideY - 4);
+        p.LineTo(266, sideY - 4);
+        p.CubicTo(274, sideY + 8, 280, centreY, FootX, centreY);
+        p.CubicTo(296, centreY, 302, sideY + 8, 310, sideY - 4);
+        p.LineTo(336, sideY - 4);
+        p.LineTo(336, 1200);
+        p.LineTo(240, 1200);
         p.Close();
         return p;
     }
@@ -50,15 +50,16 @@ public static partial class ItemArt
     private static void ShoeHeels(SKCanvas c, ItemRecipe r)
     {
         // the stiletto shows just outside the heel
-        using var heel = Polygon(273, 1052, 280, 1052, 279, 1112, 276.5f, 1112);
-        Trims.Shaded(c, heel, r.Primary.Darken(0.25f), 1052, 1112);
+        using var heel = Polygon(275, 1080, 281, 1080, 279.5f, 1112, 277, 1112);
+        Trims.Shaded(c, heel, r.Primary.Darken(0.25f), 1080, 1112);
         using var foot = FootShape(1.5f, 1030);
         using var vamp = BelowVamp(1046, 1064);
-        using var toe = Polygon(278, 1098, FootX, 1109, 298, 1098);
+        using var toe = Polygon(279, 1099, FootX, 1109, 297, 1099);
         using var upper0 = Figure.Intersect(foot, vamp);
-        using var upper = Figure.Union(upper0, toe);
+        using var upper1 = Figure.Union(upper0, toe);
+        using var upper = Figure.RoundCorners(upper1, 4f);
         Cloth.Paint(c, upper, StyleOf(r, 0.7f, 0.5f), 1046, 1110);
-        using var sole = Curve(274, 1096, 278, 1108, 298, 1108, 302, 1096);
+        using var sole = Curve(277.5f, 1098, 281, 1108, 295, 1108, 298.5f, 1098);
         SoftStroke(c, sole, r.Secondary.Sk(0.9f), 1.6f, 0);
         // ankle strap
         using var strapBand = Figure.Band(1034, 1040);
@@ -102,10 +103,9 @@ public static partial class ItemArt
 
     private static void ShoeBoots(SKCanvas c, ItemRecipe r)
     {
-        using var heel = Polygon(271, 1060, 282, 1060, 281, 1112, 273, 1112);
+        using var heel = Polygon(272, 1076, 283, 1076, 282, 1112, 274, 1112);
         Trims.Shaded(c, heel, r.Secondary.Darken(0.1f), 1060, 1112);
-        using var leg = Figure.LegNoFoot(true);
-        using var legFat = Figure.Inflate(leg, 3.5f);
+        using var legFat = Figure.Grown("legcutL", () => Figure.LegNoFoot(true), 3.5f);
         using var shaftBand = Figure.Band(804, 1040);
         using var shaft = Figure.Intersect(legFat, shaftBand);
         using var foot = FootShape(2.5f, 1020);
@@ -119,7 +119,7 @@ public static partial class ItemArt
         Cloth.Paint(c, boot, StyleOf(r, 0.7f, 0.6f), 804, 1110, folds);
         DisposeAll(folds);
         using var cuffBand = Figure.Band(800, 816);
-        using var cuffLeg = Figure.Inflate(leg, 5.5f);
+        using var cuffLeg = Figure.Grown("legcutL", () => Figure.LegNoFoot(true), 5.5f);
         using var cuff = Figure.Intersect(cuffLeg, cuffBand);
         Trims.Shaded(c, cuff, r.Primary.Darken(0.12f), 800, 816);
         using (var zip = Curve(303, 818, 304, 880, 302, 960, 297, 1030))
@@ -582,8 +582,7 @@ public static partial class ItemArt
 
     private static void SilkScarf(SKCanvas c, ItemRecipe r)
     {
-        using var neck = Figure.Neck();
-        using var neckFat = Figure.Inflate(neck, 4);
+        using var neckFat = Figure.Grown("neck", Figure.Neck, 4);
         using var wrapBand = new SKPath();
         wrapBand.MoveTo(280, 234);
         wrapBand.QuadTo(Cx, 244, 360, 234);
@@ -636,8 +635,7 @@ public static partial class ItemArt
         shape.CubicTo(280, 286, 254, 300, 244, 330);
         shape.CubicTo(234, 400, 230, 500, 228, 604);
         shape.Close();
-        using var neck = Figure.Neck();
-        using var neckFat = Figure.Inflate(neck, 1);
+        using var neckFat = Figure.Grown("neck", Figure.Neck, 1);
         using var stole = Figure.Difference(shape, neckFat);
         var folds = new List<SKPath>
         {
@@ -687,8 +685,7 @@ public static partial class ItemArt
             }
             case "choker":
             {
-                using var neck = Figure.Neck();
-                using var neckFat = Figure.Inflate(neck, 1.2f);
+                using var neckFat = Figure.Grown("neck", Figure.Neck, 1.2f);
                 using var strip = new SKPath();
                 strip.MoveTo(296, 236);
                 strip.QuadTo(Cx, 246, 344, 236);

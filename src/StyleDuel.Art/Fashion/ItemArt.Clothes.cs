@@ -71,8 +71,7 @@ public static partial class ItemArt
     /// <summary>A fitted bodice: the torso grown by <paramref name="ease"/>, cut at the neckline and at <paramref name="bottom"/>.</summary>
     private static SKPath Bodice(Neck n, float bottom, float ease = 2.5f)
     {
-        using var torso = Figure.TorsoAndHips();
-        using var fit = Figure.Inflate(torso, ease);
+        using var fit = Figure.Grown("hips", Figure.TorsoAndHips, ease);
         using var region = BelowNeck(n, bottom);
         return Figure.Intersect(fit, region);
     }
@@ -80,8 +79,7 @@ public static partial class ItemArt
     /// <summary>A sleeve cut from the arm, from the shoulder down to <paramref name="endY"/>.</summary>
     private static SKPath Sleeve(bool left, float endY, float ease)
     {
-        using var arm = Figure.ArmNoHand(left);
-        using var fat = Figure.Inflate(arm, ease);
+        using var fat = Figure.Grown(left ? "armcutL" : "armcutR", () => Figure.ArmNoHand(left), ease);
         using var band = Figure.Band(0, endY);
         return Figure.Intersect(fat, band);
     }
@@ -90,8 +88,7 @@ public static partial class ItemArt
     private static SKPath Strap(bool left, float x, float width, float bottom)
     {
         using var strip = Figure.Rect(new SKRect(x - width / 2, 240, x + width / 2, bottom));
-        using var torso = Figure.Torso();
-        using var fit = Figure.Inflate(torso, 2f);
+        using var fit = Figure.Grown("torso", Figure.Torso, 2f);
         var s = Figure.Intersect(fit, strip);
         if (!left) s.Transform(SKMatrix.CreateScale(-1, 1, Cx, 0));
         return s;
@@ -182,8 +179,8 @@ public static partial class ItemArt
         using var skirt = Figure.Symmetric(half);
         using var shape = Figure.Union(bodice, skirt);
         var folds = SkirtFolds(780, 58, 1052, 126, 2, 7, 0.05f);
-        folds.Add(Curve(262, 500, 280, 560, 300, 620, 318, 700));
-        folds.Add(Curve(378, 500, 360, 560, 340, 620, 322, 700));
+        folds.Add(Curve(258, 560, 262, 640, 270, 710, 276, 776));
+        folds.Add(Curve(382, 560, 378, 640, 370, 710, 364, 776));
         Cloth.Paint(c, shape, StyleOf(r, 0.55f), 300, 1050, folds);
         DisposeAll(folds);
         using var hem = new SKPath();
@@ -206,8 +203,7 @@ public static partial class ItemArt
             float x = left ? 219 : 2 * Cx - 219;
             using var puff = new SKPath();
             puff.AddOval(new SKRect(x - 21, 292, x + 21, 338));
-            using var arm = Figure.Arm(left);
-            using var armFat = Figure.Inflate(arm, 6);
+            using var armFat = Figure.Grown(left ? "armL" : "armR", () => Figure.Arm(left), 6);
             using var sleeve = Figure.Intersect(puff, armFat);
             var pf = new List<SKPath> { Curve(x - 8, 298, x - 10, 312, x - 9, 324, x - 6, 334), Curve(x + 6, 296, x + 8, 312, x + 8, 324, x + 5, 334) };
             Cloth.Paint(c, sleeve, StyleOf(r, 0.5f), 292, 338, pf);

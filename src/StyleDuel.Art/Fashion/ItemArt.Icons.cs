@@ -113,10 +113,16 @@ public static partial class ItemArt
     }
 
     /// <summary>
-    /// Where the worn art actually has ink, in model space: drawn once at a quarter of full size and
+    /// Where the worn art actually has ink, in model space: drawn once at an eighth of full size and
     /// scanned (a small picture, so this costs little), padded by a pixel of model space.
     /// </summary>
-    private static SKRect MeasureInk(ItemRecipe r)
+    private static SKRect MeasureInk(ItemRecipe r) =>
+        // colours and prints never move the outline; trims can
+        InkCache.GetOrAdd((r.Category, r.Family, r.Trim), _ => MeasureInkNow(r));
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(ItemCategory, string, Trim), SKRect> InkCache = new();
+
+    private static SKRect MeasureInkNow(ItemRecipe r)
     {
         var area = new SKRect(0, 0, ModelLayout.Width, ModelLayout.Height);
         foreach (var slot in SlotsOf(r.Category))
@@ -125,7 +131,7 @@ public static partial class ItemArt
             area = slot == SlotsOf(r.Category)[0] ? new SKRect(x, y, x + w, y + h) : SKRect.Union(area, new SKRect(x, y, x + w, y + h));
         }
         if (r.Category == ItemCategory.Earrings) area.Right += 40;
-        const float k = 0.25f;
+        const float k = 0.125f;
         int iw = Math.Max(1, (int)MathF.Ceiling(area.Width * k)), ih = Math.Max(1, (int)MathF.Ceiling(area.Height * k));
         var img = Raster.Render(iw, ih, c =>
         {

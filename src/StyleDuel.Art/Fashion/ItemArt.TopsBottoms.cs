@@ -65,8 +65,7 @@ public static partial class ItemArt
             using var sleeve = Sleeve(left, 576, 5);
             using var puff = new SKPath();
             puff.AddOval(new SKRect(X(220) - 24, 280, X(220) + 24, 350));
-            using var arm = Figure.Arm(left);
-            using var reach = Figure.Inflate(arm, 9);
+            using var reach = Figure.Grown(left ? "armL" : "armR", () => Figure.Arm(left), 9);
             using var puffed = Figure.Intersect(puff, reach);
             using var full = Figure.Union(sleeve, puffed);
             var sf = new List<SKPath>
@@ -78,8 +77,7 @@ public static partial class ItemArt
             Cloth.Paint(c, full, StyleOf(r, 0.35f), 280, 580, sf);
             DisposeAll(sf);
             using var cuffBand = Figure.Band(560, 578);
-            using var cuffArm = Figure.ArmNoHand(left);
-            using var cuffFat = Figure.Inflate(cuffArm, 4);
+            using var cuffFat = Figure.Grown(left ? "armcutL" : "armcutR", () => Figure.ArmNoHand(left), 4);
             using var cuff = Figure.Intersect(cuffFat, cuffBand);
             Trims.Shaded(c, cuff, r.Primary.Darken(0.06f), 560, 578);
         }
@@ -231,11 +229,13 @@ public static partial class ItemArt
     /// <summary>Trousers from the waist: the hips and both legs grown by <paramref name="ease"/>, down to <paramref name="hemY"/>.</summary>
     private static SKPath Trousers(float ease, float hemY)
     {
-        using var hips = Figure.TorsoAndHips();
-        using var legL = Figure.LegNoFoot(true);
-        using var legR = Figure.LegNoFoot(false);
-        using var all = Figure.Union(hips, legL, legR);
-        using var fat = Figure.Inflate(all, ease);
+        using var fat = Figure.Grown("trousers", () =>
+        {
+            using var hips = Figure.TorsoAndHips();
+            using var legL = Figure.LegNoFoot(true);
+            using var legR = Figure.LegNoFoot(false);
+            return Figure.Union(hips, legL, legR);
+        }, ease);
         using var band = Figure.Band(418, hemY);
         return Figure.Intersect(fat, band);
     }
@@ -269,8 +269,7 @@ public static partial class ItemArt
             using var outseam = Curve(X(246), 500, X(246), 640, X(262), 820, X(278), 1020);
             Cloth.Stitch(c, outseam, stitch, 3);
             using var cuff = Figure.Band(1014, 1030);
-            using var leg = Figure.LegNoFoot(left);
-            using var legFat = Figure.Inflate(leg, 3.5f);
+            using var legFat = Figure.Grown(left ? "legcutL" : "legcutR", () => Figure.LegNoFoot(left), 3.5f);
             using var turnUp = Figure.Intersect(legFat, cuff);
             Trims.Shaded(c, turnUp, r.Primary.Lighten(0.12f), 1014, 1030);
             using var loop = Figure.Rect(new SKRect(X(276) - 2, 416, X(276) + 2, 436));
@@ -332,8 +331,7 @@ public static partial class ItemArt
         foreach (bool left in new[] { true, false })
         {
             using var cuffBand = Figure.Band(598, 614);
-            using var leg = Figure.LegNoFoot(left);
-            using var legFat = Figure.Inflate(leg, 5);
+            using var legFat = Figure.Grown(left ? "legcutL" : "legcutR", () => Figure.LegNoFoot(left), 5);
             using var cuff = Figure.Intersect(legFat, cuffBand);
             Trims.Shaded(c, cuff, r.Primary.Lighten(0.1f), 598, 614);
             var b = cuff.Bounds;

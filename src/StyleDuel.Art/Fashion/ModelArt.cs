@@ -121,6 +121,11 @@ public static partial class ModelArt
             SoftStroke(c, fingers, skin.Darken(0.35f).Sk(0.45f), 1, 0.5f);
             using var fingers2 = Curve(X(192), 630, X(192), 642, X(193), 652, X(193), 660);
             SoftStroke(c, fingers2, skin.Darken(0.35f).Sk(0.35f), 1, 0.5f);
+            // the thumb lies along the front of the hand
+            using var thumb = Curve(X(204), 634, X(206), 626, X(208), 616, X(207), 604);
+            SoftStroke(c, thumb, skin.Darken(0.38f).Sk(0.55f), 1.2f, 0.5f);
+            using var knuckles = Curve(X(187), 624, X(192), 626, X(198), 626, X(203), 624);
+            SoftStroke(c, knuckles, skin.Darken(0.3f).Sk(0.3f), 1, 0.8f);
             for (int i = 0; i < 4; i++)
             {
                 float tx = X(281.5f + i * 4.5f);
