@@ -1,3 +1,6 @@
+// The opponent's look patterns belong with the level definition; the game names them plainly.
+global using AIState = StyleDuel.Game.LevelsSO.AIState;
+using StyleDuel.Art.Fashion;
 using StyleDuel.Engine;
 
 namespace StyleDuel.Game;
@@ -12,7 +15,15 @@ public abstract class ItemRecord
     /// <summary>Position in its level list; set when the wardrobe makes the item's button.</summary>
     public int index;
     public Sprite? icon;
+    /// <summary>
+    /// The worn picture: for paired categories (shoes, earrings, blush, eyebrows, eyelashes, eye
+    /// shadow, lenses) the left one; for hair the front layer. This is also what the opponent's pools hold.
+    /// </summary>
     public Sprite? item;
+    /// <summary>The right-hand picture of a paired category (the mirror of <see cref="item"/>); null otherwise.</summary>
+    public Sprite? itemRight;
+    /// <summary>Hair only: the layer that falls behind the body.</summary>
+    public Sprite? itemBack;
     public int priceInCoins;
     public int priceInDiamonds;
     /// <summary>Overwritten with the category's points when the button is made.</summary>
@@ -23,8 +34,10 @@ public abstract class ItemRecord
     public int levelsPlayedAmountForReward;
     public int adCount;
 
-    /// <summary>A stable name for logs and tests (the content id).</summary>
+    /// <summary>A stable name for logs and tests (the content id), such as "beach/dress/2".</summary>
     public string id = "";
+    /// <summary>How the item is drawn; the same recipe always gives the same sprites within a run.</summary>
+    public ItemRecipe? recipe;
 }
 
 public sealed class ClassFullDress : ItemRecord
@@ -208,4 +221,21 @@ public sealed class LevelsSO
     public string themeName = "";
     /// <summary>The picture of the theme intro for this level.</summary>
     public Sprite? themePicture;
+    /// <summary>The level's content key, such as "beach"; the first part of every record id.</summary>
+    public string key = "";
+
+    /// <summary>The opponent's look patterns; one is drawn per match, none is stored in a level.</summary>
+    public enum AIState
+    {
+        onlyFullDress = 0,
+        onlyFullDress2_Shoes_Bags = 1,
+        onlyTop_Bottom = 2,
+        onlyTop_Bottom2_Shoes_Bags = 3,
+        fullDressWith2Makeup = 4,
+        fullDressWith2Makeup_Shoes_Bags = 5,
+        fullDressWith4Makeup = 6,
+        fullDressWith4Makeup_Shoes_Bags = 7,
+        fullDressWith6Makeup = 8,
+        fullDressWith6Makeup_Shoes_Bags = 9,
+    }
 }
