@@ -1,0 +1,233 @@
+using StyleDuel.Engine;
+using StyleDuel.Engine.Diagnostics;
+
+namespace StyleDuel.Game;
+
+/// <summary>
+/// The opponent who dresses herself. When the match scene wakes she draws one of the ten look
+/// patterns; on her first frame she adds the played level's unlocked items to her pools, dresses her
+/// renderers from those pools as the pattern says, and fixes her score, which depends on the pattern
+/// alone. The reveal reads <see cref="AIScore"/> when the player submits.
+/// </summary>
+public sealed class AIController : Behaviour
+{
+    public static AIController? instance;
+
+    /// <summary>Index of the played level in the wardrobe's level table.</summary>
+    public int lvlNum;
+    /// <summary>The opponent's score of this match.</summary>
+    public int AIScore;
+
+    // The opponent's slot renderers, copied from the hub on the first frame.
+    public SpriteRenderer? AIDressRef, AITopRef, AIBottomRef, AIPurseRef, AIShoesRef, AILipstickRef, AILensLeftRef, AILensRightRef,
+        AIHairRef, AIBlushRightRef, AIBlushLeftRef, AIEyeBrowsRef1, AIEyeBrowsRef2, AIEyeShadowRightRef, AIEyeShadowLeftRef,
+        AIEyeLashesRightRef, AIEyeLashesLeftRef, AIEarringsLeftRef, AIEarringsRigRef, AINecklaceRef, AINosePinsRef;
+
+    /// <summary>The drawn look pattern.</summary>
+    public AIState aistateAssign;
+
+    /// <summary>The objects of the opponent's top and bottom renderers, which carry her default top and bottom.</summary>
+    public GameObject? defaultAITop, defaultAIBottom;
+
+    public InGameplayUIManager? inGameUIManager;
+    public References? references;
+
+    /// <summary>The score each pattern gives, whatever was picked.</summary>
+    public static int ScoreOf(AIState state) => state switch
+    {
+        AIState.onlyFullDress => 45,
+        AIState.onlyFullDress2_Shoes_Bags => 72,
+        AIState.onlyTop_Bottom => 52,
+        AIState.onlyTop_Bottom2_Shoes_Bags => 200,
+        AIState.fullDressWith2Makeup => 250,
+        AIState.fullDressWith2Makeup_Shoes_Bags => 560,
+        AIState.fullDressWith4Makeup => 300,
+        AIState.fullDressWith4Makeup_Shoes_Bags => 580,
+        AIState.fullDressWith6Makeup => 570,
+        AIState.fullDressWith6Makeup_Shoes_Bags => 590,
+        _ => 0,
+    };
+
+    /// <summary>The slots a pattern dresses, in the order it picks them.</summary>
+    public enum Pick { Dress, Purse, Shoes, Lipstick, Necklace, EyeShadow, Earrings, NosePins }
+
+    public static IReadOnlyList<Pick> PicksOf(AIState state) => state switch
+    {
+        AIState.onlyFullDress => [Pick.Dress],
+        AIState.onlyFullDress2_Shoes_Bags => [Pick.Dress, Pick.Purse, Pick.Shoes],
+        // The patterns named after tops and bottoms dress the opponent in a dress too.
+        AIState.onlyTop_Bottom => [Pick.Dress],
+        AIState.onlyTop_Bottom2_Shoes_Bags => [Pick.Dress, Pick.Shoes, Pick.Purse],
+        AIState.fullDressWith2Makeup => [Pick.Dress, Pick.Lipstick, Pick.Necklace],
+        AIState.fullDressWith2Makeup_Shoes_Bags => [Pick.Dress, Pick.Shoes, Pick.Purse, Pick.Lipstick, Pick.EyeShadow],
+        AIState.fullDressWith4Makeup => [Pick.Dress, Pick.Lipstick, Pick.EyeShadow, Pick.Earrings],
+        AIState.fullDressWith4Makeup_Shoes_Bags => [Pick.Dress, Pick.Shoes, Pick.Purse, Pick.Lipstick, Pick.EyeShadow, Pick.Earrings, Pick.NosePins],
+        AIState.fullDressWith6Makeup => [Pick.Dress, Pick.Lipstick, Pick.EyeShadow, Pick.Earrings, Pick.NosePins, Pick.Necklace],
+        AIState.fullDressWith6Makeup_Shoes_Bags => [Pick.Dress, Pick.Purse, Pick.Shoes, Pick.Lipstick, Pick.EyeShadow, Pick.Necklace, Pick.Earrings, Pick.NosePins],
+        _ => [],
+    };
+
+    protected override void Awake()
+    {
+        references = References.instance;
+        instance = this;
+        inGameUIManager = InGameplayUIManager.instance;
+        aistateAssign = (AIState)Random.Range(0, 10);
+        // Without a wardrobe in the scene, its lvlNum is the profile's selected level all the same.
+        lvlNum = inGameUIManager is not null ? inGameUIManager.lvlNum : DataController.instance?.selectedLevels ?? 0;
+    }
+
+    protected override void Start()
+    {
+        if (references is null)
+        {
+            Log.Error("Opponent: there is no reference hub in the match scene, so she cannot dress.");
+            return;
+        }
+        AIDressRef = references.AIDress;
+        AITopRef = references.AITop;
+        AIBottomRef = references.AIBottom;
+        AIPurseRef = references.AIPurse;
+        AIShoesRef = references.AIShoes;
+        AILipstickRef = references.lipsAI;
+        AILensLeftRef = references.AILensLeft;
+        AILensRightRef = references.AILensRight;
+        AIHairRef = references.AIHairs;
+        AIBlushRightRef = references.AIBlushRight;
+        AIBlushLeftRef = references.AIBlushLeft;
+        AIEyeBrowsRef1 = references.AIEyebrows1;
+        AIEyeBrowsRef2 = references.AIEyebrows2;
+        AIEyeShadowRightRef = references.AIeyeShadowRight;
+        AIEyeShadowLeftRef = references.AIeyeShadowLeft;
+        AIEyeLashesRightRef = references.AIeyeLashesRight;
+        AIEyeLashesLeftRef = references.AIeyeLashesLeft;
+        AIEarringsLeftRef = references.AIEarringLeft;
+        AIEarringsRigRef = references.AIEarringRight;
+        AINecklaceRef = references.AINecklace;
+        AINosePinsRef = references.AINosepin;
+        defaultAITop = references.AITop?.gameObject;
+        defaultAIBottom = references.AIBottom?.gameObject;
+
+        addLevelItemsToAIForAIUse();
+        ChooseRandomlyAccordingToRandomAiState();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>
+    /// The level being played: the wardrobe's level table at <see cref="lvlNum"/>. The wardrobe takes
+    /// its table from the hub when it starts; until it has, the hub's table is the same one.
+    /// </summary>
+    private LevelsSO? PlayedLevel()
+    {
+        var table = inGameUIManager?.level is { Length: > 0 } wardrobe ? wardrobe : references?.levels;
+        if (table is null || lvlNum < 0 || lvlNum >= table.Length)
+        {
+            Log.Error($"Opponent: level {lvlNum} is not in the level table ({table?.Length ?? 0} levels); she stays as she is.");
+            return null;
+        }
+        return table[lvlNum];
+    }
+
+    /// <summary>Adds the item picture of every unlocked record of the played level to her pools, once each.</summary>
+    public void addLevelItemsToAIForAIUse()
+    {
+        if (PlayedLevel() is not { } level) return;
+        var pools = level.AiItemsassign;
+        Add(level.fullDress, pools.dress);
+        Add(level.tops, pools.top);
+        Add(level.bottoms, pools.bottom);
+        Add(level.shoes, pools.shoes);
+        Add(level.purse, pools.purse);
+        Add(level.bracelets, pools.bracelets);
+        Add(level.lipStick, pools.lipstick);
+        Add(level.earrings, pools.earrings);
+        Add(level.eyeShadow, pools.eyeshadow);
+        Add(level.hair, pools.hair);
+        Add(level.neckLace, pools.necklace);
+        Add(level.lens, pools.lens);
+        Add(level.nosePins, pools.nosepins);
+        Add(level.blush, pools.blush);
+        Add(level.eyebrows, pools.eyebrows);
+        Add(level.eyelashes, pools.eyelashes);
+    }
+
+    private static void Add<T>(List<T> records, List<Sprite> pool) where T : ItemRecord
+    {
+        foreach (var record in records)
+            if (!record.locked) AiItemsAssign.AddOnce(pool, record.item);
+    }
+
+    /// <summary>Hides her default top and bottom, dresses her as the drawn pattern says and sets her score.</summary>
+    public void ChooseRandomlyAccordingToRandomAiState()
+    {
+        defaultAITop?.SetActive(false);
+        defaultAIBottom?.SetActive(false);
+        var level = PlayedLevel();
+        if (level is not null)
+            foreach (var pick in PicksOf(aistateAssign)) PickSlot(pick, level.AiItemsassign);
+        Log.Info($"Opponent look: {aistateAssign}");
+        AIScore = ScoreOf(aistateAssign);
+    }
+
+    private void PickSlot(Pick pick, AiItemsAssign pools)
+    {
+        switch (pick)
+        {
+            case Pick.Dress: Put(pools.dress, AIDressRef, "dress"); break;
+            case Pick.Purse: Put(pools.purse, AIPurseRef, "purse"); break;
+            case Pick.Shoes: Put(pools.shoes, AIShoesRef, "shoes"); break;
+            case Pick.Lipstick: Put(pools.lipstick, AILipstickRef, "lipstick"); break;
+            case Pick.Necklace: Put(pools.necklace, AINecklaceRef, "necklace"); break;
+            case Pick.EyeShadow:
+                if (Put(pools.eyeshadow, AIEyeShadowLeftRef, "eye shadow")) Twin(AIEyeShadowLeftRef, AIEyeShadowRightRef);
+                break;
+            case Pick.Earrings:
+                if (Put(pools.earrings, AIEarringsRigRef, "earrings")) Twin(AIEarringsRigRef, AIEarringsLeftRef);
+                break;
+            case Pick.NosePins:
+                // Until the nose-pin category is bought she wears none, and draws her lipstick again instead.
+                if (!PlayerPrefs.HasKey("NosepinsCategoryUnlocked")) Put(pools.lipstick, AILipstickRef, "lipstick");
+                else Put(pools.nosepins, AINosePinsRef, "nose pin");
+                break;
+        }
+    }
+
+    /// <summary>
+    /// One pick: a random entry of the pool onto the renderer, the first entry when that showed nothing.
+    /// An empty pool leaves the renderer as the scene set it and says so in the log. True when a sprite went on.
+    /// </summary>
+    private bool Put(List<Sprite> pool, SpriteRenderer? renderer, string slot)
+    {
+        if (renderer is null)
+        {
+            Log.Warn($"Opponent: no {slot} renderer in the scene; the {aistateAssign} look goes on without it.");
+            return false;
+        }
+        if (pool.Count == 0)
+        {
+            Log.Warn($"Opponent: the {slot} pool of level {lvlNum} is empty; her {slot} stays as the scene set it.");
+            return false;
+        }
+        int r = Random.Range(0, pool.Count);
+        renderer.sprite = pool[r];
+        if (renderer.sprite is null) renderer.sprite = pool[0];
+        return renderer.sprite is not null;
+    }
+
+    /// <summary>
+    /// The other side of a pair shows the same picture. The pools hold left-hand pictures, so the
+    /// twin is drawn mirrored when it is the right-hand side.
+    /// </summary>
+    private void Twin(SpriteRenderer? from, SpriteRenderer? to)
+    {
+        if (from is null || to is null) return;
+        to.sprite = from.sprite;
+        bool toIsRight = to == AIEyeShadowRightRef || to == AIEarringsRigRef;
+        to.flipX = toIsRight;
+        from.flipX = !toIsRight;
+    }
+}
