@@ -193,7 +193,7 @@ internal static class HairArt
         new([382, 112, 388, 132, 390, 160, 382, 188], [378, 112, 382, 134, 382, 160, 380, 188], 0.2f),
     ];
 
-    // ------------------------------------------------------------------ special shapes
+    // ------------------------------------------------------------------ buns, plaits and ringlets
 
     private static void DrawBun(SKCanvas c, Rgba hair)
     {

@@ -253,23 +253,36 @@ public static partial class ItemArt
         PurseTrim(c, r, new SKPoint(443, 700), new SKRect(398, 664, 488, 758));
     }
 
-    private static void PurseCrossbody(SKCanvas c, ItemRecipe r)
+    private static void PurseCrossbody(SKCanvas c, ItemRecipe r, bool worn = true)
     {
-        // strap from the left shoulder across the body to the bag at the right hip
+        // worn: the strap runs from the left shoulder across the body to the bag at the right hip;
+        // on its own (the wardrobe picture) it loops up over the bag
         using var strap = new SKPath();
-        strap.MoveTo(250, 268);
-        strap.CubicTo(290, 330, 340, 400, 392, 494);
+        if (worn)
+        {
+            strap.MoveTo(250, 268);
+            strap.CubicTo(290, 330, 340, 400, 392, 494);
+        }
+        else
+        {
+            strap.MoveTo(372, 500);
+            strap.CubicTo(372, 400, 426, 400, 426, 500);
+        }
         if (r.Trim == Trim.Pearls)
             Trims.PearlString(c, strap, 2.6f, Rgba.FromHex("#fbf6ef"));
         else
         {
             SoftStroke(c, strap, r.Primary.Darken(0.5f).Sk(), 5.5f, 0);
             SoftStroke(c, strap, r.Primary.Darken(0.1f).Sk(), 4f, 0);
-            using var shine = Curve(250, 267, 290, 329, 340, 399, 392, 493);
+            using var shine = new SKPath(strap);
+            shine.Transform(SKMatrix.CreateTranslation(0, -1));
             SoftStroke(c, shine, r.Primary.Lighten(0.4f).Sk(0.5f), 1f, 0);
         }
-        using var over = Curve(232, 276, 238, 270, 244, 268, 251, 268);
-        SoftStroke(c, over, r.Primary.Darken(0.1f).Sk(), 4.5f, 0);
+        if (worn)
+        {
+            using var over = Curve(232, 276, 238, 270, 244, 268, 251, 268);
+            SoftStroke(c, over, r.Primary.Darken(0.1f).Sk(), 4.5f, 0);
+        }
         var box = new SKRect(366, 490, 432, 546);
         using var body = new SKPath();
         body.AddRoundRect(box, 12, 12);

@@ -90,6 +90,9 @@ public static partial class ItemArt
                 DrawHairFront(c, r, style);
                 break;
             }
+            case ItemCategory.Purse when r.Family == "crossbody":
+                PurseCrossbody(c, r, worn: false);
+                break;
             default:
                 Draw(c, r, SlotsOf(r.Category)[0]);
                 break;

@@ -55,11 +55,11 @@ public static partial class ModelArt
                 c.DrawPath(disc, back);
             c.Save();
             c.ClipPath(disc, SKClipOperation.Intersect, true);
-            // head and shoulders: model space (320, 200) at the centre, 330 model pixels across
-            float scale = size / 330f;
+            // head and shoulders: model space (320, 184) at the centre, 350 model pixels across
+            float scale = size / 350f;
             c.Translate(r, r);
             c.Scale(scale);
-            c.Translate(-Figure.Cx, -206);
+            c.Translate(-Figure.Cx, -184);
             HairArt.DrawBack(c, look.DefaultHair, look.Hair, DefaultTie);
             DrawBody(c, look);
             DrawVest(c);

@@ -85,9 +85,9 @@ public static class ModelLayout
 
     /// <summary>
     /// Back to front. Default parts sit in the stack where their replacements go; the scene shows a
-    /// default part only while nothing is worn over it (DefaultHair* when no hair item, DefaultBrows when no
-    /// eyebrows, DefaultTop/DefaultBottom when no top, bottom or dress). Closed eyes are the blink
-    /// overlay: shown only for the few frames of a blink.
+    /// default part only while nothing replaces it: DefaultHairBack and DefaultHair while no hair item is
+    /// worn, DefaultBrows while no eyebrows, DefaultTop while no top or dress, DefaultBottom while no
+    /// bottom or dress. Closed eyes are the blink overlay, shown only for the few frames of a blink.
     /// </summary>
     public static IReadOnlyList<Slot> DrawOrder { get; } =
     [
