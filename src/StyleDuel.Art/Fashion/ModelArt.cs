@@ -255,11 +255,14 @@ public static partial class ModelArt
     internal static void DrawClosedEye(SKCanvas c, ModelLook look)
     {
         var skin = look.Skin;
+        // a feathered lid in the shade of the eye socket, so it melts into the face around it
         using var opening = Figure.EyeOpening(true);
-        using var lid = Figure.Inflate(opening, 2.5f);
-        using (var shader = Vertical(136, 168, skin.Darken(0.1f).Sk(), skin.Sk()))
-            FillPath(c, lid, shader);
-        InnerShade(c, lid, skin.Sk(), 3, 1.2f);
+        using var lid = Figure.Inflate(opening, 2f);
+        using (var shader = Vertical(136, 168, skin.Darken(0.09f).Sk(), skin.Darken(0.04f).Sk(), skin.Lighten(0.03f).Sk()))
+        using (var paint = new SKPaint { IsAntialias = true, Shader = shader, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 1.2f) })
+            c.DrawPath(lid, paint);
+        using (var shader = Vertical(136, 168, skin.Darken(0.09f).Sk(), skin.Darken(0.04f).Sk(), skin.Lighten(0.03f).Sk()))
+            FillPath(c, opening, shader);
         var lash = LashColor;
         using var line = Curve(264, 155, 275, 163.5f, 297, 164.5f, 308.5f, 152.5f);
         using (var shape = Taper(line, 3.4f, 2.6f, 1.2f))

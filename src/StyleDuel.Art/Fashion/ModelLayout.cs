@@ -87,7 +87,8 @@ public static class ModelLayout
     /// Back to front. Default parts sit in the stack where their replacements go; the scene shows a
     /// default part only while nothing replaces it: DefaultHairBack and DefaultHair while no hair item is
     /// worn, DefaultBrows while no eyebrows, DefaultTop while no top or dress, DefaultBottom while no
-    /// bottom or dress. Closed eyes are the blink overlay, shown only for the few frames of a blink.
+    /// bottom or dress. Closed eyes are the blink: for its few frames the scene shows ClosedEyeLeft and
+    /// ClosedEyeRight and hides the open eye (Eyes, LensLeft/Right, EyelashesLeft/Right).
     /// </summary>
     public static IReadOnlyList<Slot> DrawOrder { get; } =
     [

@@ -83,6 +83,7 @@ public class ItemArtTests
     [InlineData(ItemCategory.Earrings, "jhumka", Slot.EarringRight, Landmark.RightEarLobe)]
     [InlineData(ItemCategory.Bracelet, "cuff", Slot.Bracelet, Landmark.LeftWrist)]
     [InlineData(ItemCategory.HeadAccessory, "tiara", Slot.HeadAccessory, Landmark.Crown)]
+    [InlineData(ItemCategory.HeadAccessory, "tiara", Slot.Hat, Landmark.Crown)]
     [InlineData(ItemCategory.Hair, "bob", Slot.Hair, Landmark.Crown)]
     [InlineData(ItemCategory.Lipstick, "matte", Slot.Lipstick, Landmark.Mouth)]
     [InlineData(ItemCategory.Blush, "soft", Slot.BlushRight, Landmark.RightCheek)]
