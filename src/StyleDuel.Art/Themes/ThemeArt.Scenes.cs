@@ -1101,6 +1101,22 @@ public static partial class ThemeArt
             using var frame = Stroke(C("#cfa43a"), u * 0.016f);
             c.DrawPath(win, frame);
         }
+        // A golden crown crest above the middle window.
+        using (var crest = new SKPath())
+        {
+            float cx = w * 0.5f, cy = h * 0.14f, s = u * 0.06f;
+            crest.MoveTo(cx - s, cy + s * 0.5f);
+            crest.LineTo(cx - s, cy - s * 0.2f);
+            crest.LineTo(cx - s * 0.5f, cy + s * 0.15f);
+            crest.LineTo(cx, cy - s * 0.5f);
+            crest.LineTo(cx + s * 0.5f, cy + s * 0.15f);
+            crest.LineTo(cx + s, cy - s * 0.2f);
+            crest.LineTo(cx + s, cy + s * 0.5f);
+            crest.Close();
+            FillShaded(c, crest, cy - s * 0.5f, cy + s * 0.5f, C("#ffe8a0"), C("#cfa43a"), C("#a07a20"));
+            using var jewel = Fill(C("#c8507a"));
+            c.DrawCircle(cx, cy + s * 0.2f, s * 0.12f, jewel);
+        }
         // Columns between the windows and velvet drapes at the sides.
         foreach (float x in new[] { 0.05f, 0.355f, 0.645f, 0.95f })
             Column(c, w * x, h * 0.1f, floor, u * 0.055f, C("#fff4e0"), C("#d9b45a"));
@@ -1134,7 +1150,28 @@ public static partial class ThemeArt
             using var reflect = new SKPaint();
             reflect.Shader = Vertical(floor, floor + h * 0.15f, C("#cfa43a", 0.25f), SKColors.Transparent);
             s.DrawRect(0, floor, w, h * 0.15f, reflect);
+            // The night windows mirrored in the polish, fading and spreading towards us.
+            foreach (float x in new[] { 0.1f, 0.41f, 0.72f })
+            {
+                using var mirror = new SKPath();
+                float l = w * x, r = w * (x + 0.18f), spread = (w * 0.5f - (l + r) / 2) * -0.35f;
+                mirror.MoveTo(l, floor);
+                mirror.LineTo(r, floor);
+                mirror.LineTo(r + spread + w * 0.03f, floor + h * 0.2f);
+                mirror.LineTo(l + spread - w * 0.03f, floor + h * 0.2f);
+                mirror.Close();
+                using var p = new SKPaint { IsAntialias = true };
+                p.Shader = Vertical(floor, floor + h * 0.2f, C("#3a5ac8", 0.35f), C("#3a5ac8", 0f));
+                p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, u * 0.01f);
+                s.DrawPath(mirror, p);
+            }
         });
+        // A gilded skirting and carved panels under the windows.
+        using (var skirting = new SKPaint { IsAntialias = true })
+        {
+            skirting.Shader = Vertical(floor - h * 0.012f, floor, C("#f0d48a"), C("#b8902a"));
+            c.DrawRect(0, floor - h * 0.012f, w, h * 0.012f, skirting);
+        }
         var d = new Dice(91);
         Chandelier(c, w * 0.5f, h * 0.1f, u * 0.22f, d);
         Chandelier(c, w * 0.18f, h * 0.05f, u * 0.13f, d);

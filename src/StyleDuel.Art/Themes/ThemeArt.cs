@@ -1,5 +1,4 @@
 using SkiaSharp;
-using StyleDuel.Art.Fashion;
 using StyleDuel.Art.Text;
 using StyleDuel.Art.Ui;
 using static StyleDuel.Art.Ui.Raster;
@@ -7,10 +6,10 @@ using static StyleDuel.Art.Ui.Raster;
 namespace StyleDuel.Art.Themes;
 
 /// <summary>
-/// The levels' painted settings: a full-screen backdrop per theme, the theme intro card (the scene
-/// in miniature under its title) and round model portraits for avatars. Pure functions: the same
-/// arguments always give the same pixels. Scenes are laid out in fractions of the size, so any
-/// size works; the game uses the reference sizes below.
+/// The levels' painted settings: a full-screen backdrop per theme and the theme intro card (the
+/// scene in miniature under its title). Pure functions: the same arguments always give the same
+/// pixels. Scenes are laid out in fractions of the size, so any size works; the game uses the
+/// reference sizes below.
 /// </summary>
 public static partial class ThemeArt
 {
@@ -137,49 +136,4 @@ public static partial class ThemeArt
         LevelTheme.RoyalGala => Rgba.FromHex("#3c5bd6"),
         _ => Palette.Pink,
     };
-
-    /// <summary>
-    /// A round portrait of a model look (head and shoulders in her own hair, on a soft disc), for
-    /// avatars. Transparent outside the circle.
-    /// </summary>
-    public static ArtImage Avatar(ModelLook look, int size)
-    {
-        ArgumentNullException.ThrowIfNull(look);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(size);
-        Slot[] layers = [Slot.DefaultHairBack, Slot.Body, Slot.DefaultTop, Slot.Face, Slot.Eyes, Slot.DefaultBrows, Slot.Lips, Slot.DefaultHair];
-        var parts = layers.Select(s => (Slot: s, Image: ModelArt.Part(s, look))).ToList();
-        return Render(size, size, c =>
-        {
-            float r = size / 2f;
-            using var disc = new SKPath();
-            disc.AddCircle(r, r, r * 0.96f);
-            c.Save();
-            c.ClipPath(disc, SKClipOperation.Intersect, true);
-            using (var bg = new SKPaint())
-            {
-                var tint = look.Hair.Lighten(0.75f);
-                bg.Shader = SKShader.CreateRadialGradient(new SKPoint(r, r * 0.8f), r * 1.3f,
-                    new[] { SKColors.White, tint.Sk(), Palette.Lilac.Sk() }, new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp);
-                c.DrawRect(0, 0, size, size, bg);
-            }
-            // Head and shoulders: a square of model space around the face.
-            const float left = 165f, top = 8f, side = 310f;
-            c.Save();
-            c.Scale(size / side);
-            c.Translate(-left, -top);
-            using var paint = new SKPaint { IsAntialias = true };
-            foreach (var (slot, image) in parts)
-            {
-                var (x, y, _, _) = ModelLayout.Rect(slot);
-                using var bmp = ToBitmap(image);
-                c.DrawBitmap(bmp, x, y, paint);
-            }
-            c.Restore();
-            c.Restore();
-            using (var rim = Stroke(SKColors.White, size * 0.035f))
-                c.DrawCircle(r, r, r * 0.94f, rim);
-            using (var ring = Stroke(Palette.Pink.Sk(0.85f), size * 0.018f))
-                c.DrawCircle(r, r, r * 0.985f - size * 0.01f, ring);
-        });
-    }
 }

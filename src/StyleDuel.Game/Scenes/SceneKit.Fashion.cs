@@ -45,7 +45,7 @@ public sealed partial class SceneKit : ICatalogueArt
 
     /// <summary>A round portrait of a model look, for avatars.</summary>
     public Sprite AvatarSprite(ModelLook look, int size) =>
-        Sprite($"avatar/{LookKey(look)}/{size}", size, size, () => ThemeArt.Avatar(look, size));
+        Sprite($"avatar/{LookKey(look)}/{size}", size, size, () => ModelArt.Avatar(look, size));
 
     /// <summary>The avatar with the given number: the ready-made looks in turn.</summary>
     public Sprite AvatarSprite(int number, int size)

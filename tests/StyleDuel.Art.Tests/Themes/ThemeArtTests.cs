@@ -1,5 +1,4 @@
 using StyleDuel.Art;
-using StyleDuel.Art.Fashion;
 using StyleDuel.Art.Themes;
 
 namespace StyleDuel.Art.Tests.Themes;
@@ -82,24 +81,6 @@ public class ThemeArtTests
         Assert.Equal(Crop(card, 0, 0, 800, 60).Rgba, Crop(blank, 0, 0, 800, 60).Rgba);
     }
 
-    [Fact]
-    public void Avatars_are_round_portraits_of_the_look()
-    {
-        var player = ThemeArt.Avatar(ModelLook.Player, 200);
-        var rival = ThemeArt.Avatar(ModelLook.Opponent, 200);
-        Assert.Equal((200, 200), (player.Width, player.Height));
-        foreach (var (x, y) in Pixels.Corners(player)) Assert.True(player.GetPixel(x, y).A < 8);
-        Assert.Equal(255, player.GetPixel(100, 100).A);
-        // The face fills the middle of the disc: skin-coloured pixels there.
-        int skin = 0;
-        for (int y = 60; y < 140; y++)
-            for (int x = 60; x < 140; x++)
-                if (Near(player.GetPixel(x, y), ModelLook.Player.Skin, 40)) skin++;
-        Assert.True(skin > 800, $"only {skin} skin pixels in the middle");
-        Assert.True(MeanAbsoluteDifference(player, rival) > 10);
-    }
-
-    private static bool Near(Rgba p, Rgba q, int d) => Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) < d;
 
     private static double MeanAbsoluteDifference(ArtImage a, ArtImage b)
     {
