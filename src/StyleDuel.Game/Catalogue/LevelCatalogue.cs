@@ -85,6 +85,14 @@ public static class LevelCatalogue
         return Build(Parse(file), art);
     }
 
+    /// <summary>
+    /// Checks the level file without making any records, so a start-up can refuse bad content before
+    /// the first match; throws <see cref="InvalidContentException"/> like <see cref="Load(string, ICatalogueArt)"/>.
+    /// Returns how many levels the file holds.
+    /// </summary>
+    public static int Validate(string? contentDirectory) =>
+        Parse(Path.GetFullPath(Path.Combine(contentDirectory ?? GameContent.DefaultDirectory, FileName))).Length;
+
     private static AuthoredLevel[] Parse(string file)
     {
         DateTime stamp;

@@ -227,6 +227,7 @@ public class BadLevelContentTests
         Spoil(root, how);
         var dir = LevelFiles.Write(root.ToJsonString());
         var e = Assert.Throws<InvalidContentException>(() => LevelCatalogue.Load(dir, new KeyedArt()));
+        Assert.Equal(e.Message, Assert.Throws<InvalidContentException>(() => LevelCatalogue.Validate(dir)).Message);
         var line = e.Message.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.Contains($": {path}: "));
         Assert.True(line is not null, $"no line names {path}:\n{e.Message}");
         Assert.StartsWith(Path.Combine(dir, LevelCatalogue.FileName), line);
@@ -236,8 +237,10 @@ public class BadLevelContentTests
     [Fact]
     public void The_valid_fixture_loads_so_each_case_above_is_refused_for_its_own_fault()
     {
-        var levels = LevelCatalogue.Load(LevelFiles.Write(LevelFiles.Valid().ToJsonString()), new KeyedArt());
+        var dir = LevelFiles.Write(LevelFiles.Valid().ToJsonString());
+        var levels = LevelCatalogue.Load(dir, new KeyedArt());
         Assert.Equal(13, levels.Length);
+        Assert.Equal(13, LevelCatalogue.Validate(dir));
         Assert.All(levels, l => Assert.Single(l.fullDress));
     }
 
