@@ -11,7 +11,14 @@ namespace StyleDuel.Game;
 /// </summary>
 public sealed class AIController : Behaviour
 {
-    public static AIController? instance;
+    private static AIController? _instance;
+
+    /// <summary>The registered controller; when none is (or it belongs to another run), the one in the loaded scenes.</summary>
+    public static AIController? instance
+    {
+        get => Singleton.Fresh(ref _instance);
+        set => _instance = value;
+    }
 
     /// <summary>Index of the played level in the wardrobe's level table.</summary>
     public int lvlNum;
@@ -114,7 +121,7 @@ public sealed class AIController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (_instance == this) _instance = null;
     }
 
     /// <summary>
