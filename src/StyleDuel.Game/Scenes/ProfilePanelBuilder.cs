@@ -1,3 +1,5 @@
+using StyleDuel.Art;
+using StyleDuel.Art.Fashion;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
 using Color = StyleDuel.Engine.Color;
@@ -7,6 +9,11 @@ namespace StyleDuel.Game.SceneBuilders;
 /// <summary>The menu's profile panel: the player's main page and the settings page.</summary>
 public static class ProfilePanelBuilder
 {
+    /// <summary>Wins needed for each avatar, in avatar order.</summary>
+    public static readonly int[] AvatarThresholds = { 0, 1, 2, 3, 5, 7, 10, 13, 16, 20, 25, 30 };
+
+    public const int AvatarSize = 150;
+
     public static UserProfileController Build(SceneKit kit, LoadScreenManager loading)
     {
         var layer = SceneKit.Layer("ProfilePanel", 10, shown: false);
@@ -15,39 +22,141 @@ public static class ProfilePanelBuilder
         var cardImage = card.AddComponent<Engine.Image>();
         cardImage.sprite = kit.PanelSprite(920, 1160, PanelStyle.Ribbon);
         cardImage.raycastTarget = true;
-        var header = SceneKit.Label("HeaderText", card, "Player Profile", 460, 92, 640, 90, 58, true, SceneKit.Cream);
+        var header = SceneKit.Label("HeaderText", card, UserProfileController.ProfileTitle, 460, 92, 640, 90, 58, true, SceneKit.Cream);
         header.shadowColor = SceneKit.Shadow;
 
         var profile = layer.AddComponent<UserProfileController>();
         profile.panel = layer.GetComponent<Canvas>();
         profile.HeaderText = header;
+        profile.Avatars = AvatarSprites(kit, AvatarThresholds.Length, AvatarSize);
+        profile.avatarUnlockafter = AvatarThresholds;
         SceneKit.PanelAnimator(layer, card);
 
-        kit.IconButton("Close", card, IconKind.Close, 850, 92, 110, ButtonStyle.Danger, "UserProfileController.hide", () =>
+        // The close keeps a typed name (an empty one keeps the stored name).
+        kit.IconButton("Close", card, IconKind.Close, 850, 92, 110, ButtonStyle.Danger, "UserProfileController.closeUserSelectionPanel", () =>
         {
             MenuSoundController.instance?.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick);
-            profile.hide();
+            profile.closeUserSelectionPanel();
         });
 
-        // The main page: who is playing, and the way into the settings.
+        BuildMainPage(kit, card, profile, loading);
+        BuildAvatarPage(kit, card, profile);
+        var settings = BuildSettingsPage(kit, card, profile);
+        var back = layer.AddComponent<MenuBackKey>();
+        back.profile = profile;
+        back.settings = settings;
+        return profile;
+    }
+
+    /// <summary>The main page: the avatar with its way to the avatar page, the name, the three counters, the settings.</summary>
+    private static void BuildMainPage(SceneKit kit, GameObject card, UserProfileController profile, LoadScreenManager loading)
+    {
         var main = SceneKit.Node("MainPanel", card, 460, 690, 920, 1100);
         profile.MainPanel = main;
-        SceneKit.Picture("Avatar", main, kit.IconSprite(IconKind.Profile, 260), 460, 260, 260, 260);
-        var name = SceneKit.Label("UserName", main, "User123", 460, 460, 700, 90, 60, true);
-        main.AddComponent<ProfileNameLabel>().label = name;
-        kit.TextButton("SettingsButton", main, "Settings", 460, 700, 560, 140, ButtonStyle.Secondary,
+        var ring = SceneKit.Picture("AvatarRing", main, kit.RoundButtonSprite(260, ButtonStyle.Neutral), 460, 150, 260, 260);
+        profile.ProfilePic = SceneKit.Picture("Avatar", ring.gameObject, null, 130, 124, 220, 220);
+        kit.IconButton("ChooseAvatar", main, IconKind.Profile, 600, 240, 96, ButtonStyle.Secondary, "UserProfileController.EditAvatar", () =>
+        {
+            MenuSoundController.instance?.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
+            profile.EditAvatar();
+        });
+
+        // The name: a tap focuses it, typing changes it, the close keeps it.
+        var nameBox = SceneKit.Node("UserName", main, 460, 370, 640, 110);
+        var nameBg = nameBox.AddComponent<Engine.Image>();
+        nameBg.sprite = kit.ButtonSprite(640, 110, ButtonStyle.Neutral);
+        var input = nameBox.AddComponent<InputField>();
+        input.operation = "UserProfileController._userName";
+        input.characterLimit = 16;
+        input.textComponent = SceneKit.Label("Text", nameBox, "", 320, 52, 580, 80, 50, true);
+        input.placeholder = SceneKit.Label("Placeholder", nameBox, "Your name", 320, 52, 580, 80, 44, false, new Color(0.23f, 0.12f, 0.36f, 0.45f));
+        profile._userName = input;
+
+        Text Counter(string name, string caption, IconKind icon, float x)
+        {
+            var tile = PanelFrame.Tile(kit, name, main, x, 570, 250, 200);
+            SceneKit.Picture("Icon", tile, kit.IconSprite(icon, 64), 125, 46, 64, 64);
+            var value = SceneKit.Label("Value", tile, "0", 125, 112, 220, 64, 54, true);
+            SceneKit.Label("Caption", tile, caption, 125, 164, 226, 44, 30, false);
+            return value;
+        }
+        profile._totalgames = Counter("TotalGames", "Games", IconKind.Chart, 170);
+        profile._totalwin = Counter("TotalWin", "Wins", IconKind.Trophy, 460);
+        profile._highestscore = Counter("HighestScore", "Best Score", IconKind.Crown, 750);
+
+        kit.TextButton("SettingsButton", main, "Settings", 460, 780, 560, 130, ButtonStyle.Secondary,
             "UserProfileController.SettingsOpen", () =>
             {
                 MenuSoundController.instance?.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
                 loading.StartCoroutine(loading.Loading(false, false));
                 profile.SettingsOpen();
             }, IconKind.Gear);
+    }
 
-        var settings = BuildSettingsPage(kit, card, profile);
-        var back = layer.AddComponent<MenuBackKey>();
-        back.profile = profile;
-        back.settings = settings;
-        return profile;
+    /// <summary>The avatar page: the unlock hint and a grid of avatars, locked until the wins open them.</summary>
+    private static void BuildAvatarPage(SceneKit kit, GameObject card, UserProfileController profile)
+    {
+        var page = SceneKit.Node("AvaterSelectionPanel", card, 460, 690, 920, 1100);
+        profile.AvaterSelectionPanel = page;
+        profile.UnlockInfoText = SceneKit.Label("UnlockInfoText", page, "", 460, 40, 800, 64, 40, true);
+        const int size = 180, columns = 4;
+        var buttons = new Button[AvatarThresholds.Length];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            int number = i;
+            float x = 145 + (i % columns) * 210, y = 180 + (i / columns) * 210;
+            var go = SceneKit.Node("Avatar" + i, page, x, y, size, size);
+            var bg = go.AddComponent<Engine.Image>();
+            bg.sprite = kit.RoundButtonSprite(size, ButtonStyle.Neutral);
+            var button = go.AddComponent<Button>();
+            button.targetGraphic = bg;
+            button.interactable = false;
+            button.Bind("UserProfileController.AvatarSelection", () =>
+            {
+                MenuSoundController.instance?.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
+                profile.AvatarSelection(number);
+                profile.displayNameAndAge();
+            });
+            // Child 0 the picture, child 1 the lock with the wins it needs, child 2 the chosen mark.
+            SceneKit.Picture("Picture", go, profile.Avatars[i], size / 2f, size / 2f - 6, AvatarSize, AvatarSize).gameObject.SetActive(false);
+            var lockSign = SceneKit.Node("Lock", go, size / 2f, size / 2f, size, size);
+            SceneKit.Picture("Icon", lockSign, kit.IconSprite(IconKind.Lock, 72), size / 2f, 72, 72, 72);
+            SceneKit.Label("Wins", lockSign, AvatarThresholds[i] == 1 ? "1 win" : AvatarThresholds[i] + " wins", size / 2f, 132, 150, 40, 30, true);
+            SceneKit.Picture("Chosen", go, kit.IconSprite(IconKind.Check, 56), size - 30, 30, 56, 56).gameObject.SetActive(false);
+            buttons[i] = button;
+        }
+        profile.AvatarButtons = buttons;
+        kit.TextButton("Back", page, "Back", 460, 880, 420, 130, ButtonStyle.Primary, "UserProfileController.CLOSEAvatarsPanel", () =>
+        {
+            MenuSoundController.instance?.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick);
+            profile.CLOSEAvatarsPanel();
+        });
+        page.SetActive(false);
+    }
+
+    /// <summary>
+    /// The avatar pictures: the ready-made model looks first, then the same looks with other hair and
+    /// eyes, so there are as many as the avatar page needs.
+    /// </summary>
+    public static Sprite[] AvatarSprites(SceneKit kit, int count, int size)
+    {
+        var presets = ModelLook.Presets;
+        Rgba[] hair = { Rgba.FromHex("#e486b4"), Rgba.FromHex("#a99ad8"), Rgba.FromHex("#e6bd72"), Rgba.FromHex("#b5522e") };
+        Rgba[] eyes = { Rgba.FromHex("#8a62c8"), Rgba.FromHex("#4f8fd0"), Rgba.FromHex("#3f8a6a"), Rgba.FromHex("#6b4226") };
+        var sprites = new Sprite[count];
+        for (int i = 0; i < count; i++)
+        {
+            var look = presets[i % presets.Count];
+            int round = i / presets.Count;
+            if (round > 0)
+            {
+                int v = (i + round) % hair.Length;
+                look = look with { Hair = hair[v], Iris = eyes[v] };
+            }
+            var chosen = look;
+            sprites[i] = kit.Sprite($"profile-avatar/{look.Skin.ToHex()}/{look.Hair.ToHex()}/{look.Iris.ToHex()}/{look.Lips.ToHex()}/{look.DefaultHair}/{size}", size, size, () => ModelArt.Avatar(chosen, size));
+        }
+        return sprites;
     }
 
     private static SettingsController BuildSettingsPage(SceneKit kit, GameObject card, UserProfileController profile)

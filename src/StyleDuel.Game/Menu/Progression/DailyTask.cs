@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Reflection;
+using StyleDuel.Engine;
+using StyleDuel.Engine.Diagnostics;
+using StyleDuel.Game.SceneBuilders;
+
+namespace StyleDuel.Game;
+
+/// <summary>
+/// The daily missions: complete five matches, buy an item with diamonds, win three matches. The
+/// counters are raised by the match and the item handlers; this panel clears them on the first
+/// opening of a new day and opens the daily level once all three are done.
+/// </summary>
+public sealed class DailyTask : Behaviour
+{
+    public Text? complete5gamesText, buywithGemsText, win1gameText;
+    public Text? timer;
+    public TimeSpan timeRemaining;
+    public Slider? missionSlider;
+    public Button? playButton;
+    public int missionCompleted;
+    public Slider? completeGameSlider, BuyItemsWithGemsSlider, gameWinsSlider;
+    public int completeGames, buyItemsWithGems, gameWins;
+    private static DailyTask? _instance;
+    public Canvas? containerGO;
+    public Animator? animator;
+    /// <summary>The level the play button starts: the daily level.</summary>
+    public int dailyLevel = 10;
+    /// <summary>Game seconds between the versus screen and the match scene.</summary>
+    public float versusDelay = 3.5f;
+
+    public const string DayKey = "dailyTask";
+    /// <summary>The full local date of the last reset; the day of the month alone repeats every month.</summary>
+    public const string DateKey = "dailyTaskDate";
+    public static readonly string[] CounterKeys = { "completeGames", "buyItemsWithGems", "gameWins" };
+
+    private DateTime _midnight;
+    private bool _counting;
+
+    public static DailyTask? instance
+    {
+        get
+        {
+            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
+                _instance = Stage.Current?.FindObjectOfType<DailyTask>(includeInactive: true);
+            return _instance;
+        }
+    }
+
+    private DateTime Now => WallClock.LocalNow(stage);
+    private static string DateText(DateTime day) => day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    protected override void Awake()
+    {
+        _instance = this;
+        if (!PlayerPrefs.HasKey(DayKey)) ResetDay(Now);
+    }
+
+    private void ResetDay(DateTime today)
+    {
+        PlayerPrefs.SetInt(DayKey, today.Day);
+        PlayerPrefs.SetString(DateKey, DateText(today));
+        foreach (var key in CounterKeys) PlayerPrefs.SetInt(key, 0);
+    }
+
+    /// <summary>Whether the stored reset belongs to today: by full date, or by the day number for saves without one.</summary>
+    private bool SameDay(DateTime today)
+    {
+        if (PlayerPrefs.HasKey(DateKey)) return PlayerPrefs.GetString(DateKey) == DateText(today);
+        return PlayerPrefs.GetInt(DayKey, 1) == today.Day;
+    }
+
+    protected override void Update()
+    {
+        if (!_counting) return;
+        // The countdown follows the wall clock, so it keeps true time whatever the frame rate.
+        timeRemaining = _midnight - Now;
+        if (timeRemaining < TimeSpan.Zero)
+        {
+            timeRemaining = TimeSpan.Zero;
+            _counting = false;
+        }
+        if (timer is not null) timer.text = Countdown(timeRemaining);
+    }
+
+    public static string Countdown(TimeSpan left) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", (int)left.TotalHours, left.Minutes, left.Seconds);
+
+    /// <summary>Opens the panel and brings the missions up to date.</summary>
+    public void display()
+    {
+        var now = Now;
+        _midnight = now.Date.AddDays(1);
+        timeRemaining = _midnight - now;
+        _counting = true;
+        if (timer is not null) timer.text = Countdown(timeRemaining);
+        animator?.Play("DailyTask", -1, 0f);
+        if (containerGO is not null) containerGO.enabled = true;
+
+        if (SameDay(now))
+        {
+            // An old save learns the full date of the day it was reset on.
+            if (!PlayerPrefs.HasKey(DateKey)) PlayerPrefs.SetString(DateKey, DateText(now));
+            completeGames = PlayerPrefs.GetInt(CounterKeys[0], 0);
+            buyItemsWithGems = PlayerPrefs.GetInt(CounterKeys[1], 0);
+            gameWins = PlayerPrefs.GetInt(CounterKeys[2], 0);
+        }
+        else
+        {
+            ResetDay(now);
+            completeGames = buyItemsWithGems = gameWins = 0;
+        }
+
+        Show(completeGameSlider, complete5gamesText, completeGames, 5);
+        Show(BuyItemsWithGemsSlider, buywithGemsText, buyItemsWithGems, 1);
+        Show(gameWinsSlider, win1gameText, gameWins, 3);
+
+        missionCompleted = (completeGames >= 5 ? 1 : 0) + (buyItemsWithGems >= 1 ? 1 : 0) + (gameWins >= 3 ? 1 : 0);
+        if (missionSlider is not null) missionSlider.value = missionCompleted;
+        if (playButton is not null) playButton.interactable = missionCompleted == 3;
+    }
+
+    private static void Show(Slider? slider, Text? text, int count, int goal)
+    {
+        if (slider is not null) slider.value = count;
+        if (text is not null) text.text = count + "/" + goal;
+    }
+
+    /// <summary>Hides the panel and asks for an interstitial when the device is online.</summary>
+    public void hide()
+    {
+        _counting = false;
+        if (containerGO is not null) containerGO.enabled = false;
+        if (Device.internetReachability != NetworkReachability.NotReachable) AdsController.Instance?.ShowInterstitial();
+    }
+
+    /// <summary>Starts the daily level through the versus screen.</summary>
+    public void playGame()
+    {
+        MenuSoundController.instance?.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
+        DataController.instance?.setSelectedLevels(dailyLevel);
+        ShowVersusScreen();
+        Invoke(LoadMatch, versusDelay);
+    }
+
+    private void LoadMatch() => SceneManager.LoadScene(SceneRegistry.MatchScenePath);
+
+    /// <summary>
+    /// The versus screen belongs to the match setup; when the menu holds one, its display is shown.
+    /// Without it the match scene still loads after the same wait.
+    /// </summary>
+    private void ShowVersusScreen()
+    {
+        var versus = stage.FindObjectsOfType<Behaviour>(includeInactive: true).FirstOrDefault(b => b.GetType().Name == "LoadingController");
+        var display = versus?.GetType().GetMethod("display", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
+        if (display is null)
+        {
+            Log.Info("daily level: no versus screen in this scene; the match loads after the wait");
+            return;
+        }
+        display.Invoke(versus, null);
+    }
+
+    protected override void OnDestroy() { if (_instance == this) _instance = null; }
+}
