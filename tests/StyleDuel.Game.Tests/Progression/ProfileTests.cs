@@ -1,0 +1,181 @@
+using StyleDuel.Engine.Storage;
+
+namespace StyleDuel.Game.Tests.Progression;
+
+public class ProfileTests
+{
+    private static readonly DateTime Day = new(2026, 3, 5, 10, 0, 0);
+
+    private static MenuWithClock Menu(Action<IKeyValueStore>? seed = null) => new(Day, seed);
+
+    private static UserProfileController OpenProfile(MenuWithClock menu)
+    {
+        var profile = menu.Find<UserProfileController>();
+        profile.display();
+        menu.Stage.Step(GameFixture.Frame);
+        return profile;
+    }
+
+    // thresholds, wins, buttons, count before, usable buttons
+    [Theory]
+    [InlineData(new[] { 0, 2, 4, 6 }, 3, 4, 0, 2)]   // 0 and 2 reached, stops at 4
+    [InlineData(new[] { 1, 3 }, 0, 2, 0, 1)]         // none reached: one all the same
+    [InlineData(new[] { 0, 5, 50 }, 7, 3, 0, 2)]     // a threshold larger than the button array is no count
+    [InlineData(new[] { 0, 1, 2, 3, 4, 5 }, 99, 4, 0, 4)] // more thresholds than buttons
+    [InlineData(new[] { 0, 3, 1 }, 1, 3, 0, 1)]      // counted from the first on, up to the first missed
+    [InlineData(new int[0], 5, 4, 3, 3)]             // no thresholds: stays as it was
+    public void The_avatar_count_is_the_thresholds_reached_within_the_buttons(int[] thresholds, int wins, int buttons, int before, int expected)
+    {
+        Assert.Equal(expected, UserProfileController.UnlockedCount(thresholds, wins, buttons, before));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(3, 4)]
+    [InlineData(12, 7)]
+    [InlineData(1000, 12)]
+    public void The_avatar_page_opens_the_avatars_the_wins_have_earned(int wins, int usable)
+    {
+        using var menu = Menu(s => s.SetInt("gamesWin", wins));
+        var profile = OpenProfile(menu);
+        menu.Game.Tap("UserProfileController.EditAvatar");
+        Assert.Equal((UserProfileController.AvatarTitle, false, true),
+            (profile.HeaderText!.text, profile.MainPanel!.activeSelf, profile.AvaterSelectionPanel!.activeSelf));
+        Assert.Equal(usable, profile.unlockedavaters);
+        Assert.Equal(usable, menu.Stage.Events.FindButtons("UserProfileController.AvatarSelection").Count);
+        for (int b = 0; b < profile.AvatarButtons.Length; b++)
+        {
+            var children = profile.AvatarButtons[b].gameObject.Children;
+            Assert.Equal((b < usable, b >= usable), (children[0].activeSelf, children[1].activeSelf));
+        }
+    }
+
+    [Fact]
+    public void The_design_example_opens_two_avatars_and_refuses_the_third()
+    {
+        using var menu = Menu(s => s.SetInt("gamesWin", 3));
+        var profile = OpenProfile(menu);
+        profile.avatarUnlockafter = new[] { 0, 2, 4, 6 };
+        profile.EditAvatar();
+        Assert.Equal(2, profile.unlockedavaters);
+        profile.AvatarSelection(2);
+        Assert.False(menu.Store.HasKey("CurrentAvatar"));
+        profile.AvatarSelection(1);
+        Assert.Equal(1, menu.Store.GetInt("CurrentAvatar", -1));
+    }
+
+    [Fact]
+    public void Thresholds_past_the_button_array_never_reach_past_it()
+    {
+        using var menu = Menu(s => s.SetInt("gamesWin", 500));
+        var profile = OpenProfile(menu);
+        profile.avatarUnlockafter = Enumerable.Range(0, profile.AvatarButtons.Length + 8).Select(i => i * 10).ToArray();
+        profile.EditAvatar();
+        Assert.Equal(profile.AvatarButtons.Length, profile.unlockedavaters);
+        Assert.All(profile.AvatarButtons, b => Assert.True(b.interactable));
+    }
+
+    // current avatar, hint
+    [Theory]
+    [InlineData(0, "Next Avatar Unlock at 1")]
+    [InlineData(4, "Next Avatar Unlock at 7")]
+    [InlineData(10, "Next Avatar Unlock at 30")]
+    [InlineData(11, "All avatars unlocked")]
+    [InlineData(40, "All avatars unlocked")]
+    public void The_hint_names_the_wins_of_the_avatar_after_the_current_one(int current, string hint)
+    {
+        using var menu = Menu(s => s.SetInt("CurrentAvatar", current));
+        var profile = OpenProfile(menu);
+        profile.EditAvatar();
+        Assert.Equal(hint, profile.UnlockInfoText!.text);
+    }
+
+    [Fact]
+    public void Choosing_an_avatar_stores_it_and_shows_it_in_the_profile_at_once()
+    {
+        using var menu = Menu(s => s.SetInt("gamesWin", 3));
+        var profile = OpenProfile(menu);
+        menu.Game.Tap("UserProfileController.EditAvatar");
+        menu.Game.Tap("UserProfileController.AvatarSelection", 3); // avatar 2 (needs 2 wins)
+        Assert.Equal(2, menu.Store.GetInt("CurrentAvatar", -1));
+        Assert.Same(profile.Avatars[2], profile.ProfilePic!.sprite);
+        Assert.True(profile.AvatarButtons[2].gameObject.Children[2].activeSelf);
+        Assert.False(profile.AvatarButtons[0].gameObject.Children[2].activeSelf);
+
+        menu.Game.Tap("UserProfileController.CLOSEAvatarsPanel");
+        Assert.Equal((UserProfileController.ProfileTitle, true, false),
+            (profile.HeaderText!.text, profile.MainPanel!.activeSelf, profile.AvaterSelectionPanel!.activeSelf));
+    }
+
+    [Fact]
+    public void The_main_page_shows_the_name_the_counters_and_the_avatar()
+    {
+        using var menu = Menu(s =>
+        {
+            s.SetString("username", "Nadia");
+            s.SetInt("TotalGames", 12);
+            s.SetInt("TotalWin", 7);
+            s.SetInt("HighestScore", 950);
+            s.SetInt("CurrentAvatar", 5);
+        });
+        var profile = OpenProfile(menu);
+        Assert.Equal(("Nadia", "12", "7", "950"), (profile._userName!.text, profile._totalgames!.text, profile._totalwin!.text, profile._highestscore!.text));
+        Assert.Same(profile.Avatars[5], profile.ProfilePic!.sprite);
+        Assert.Equal(ProfilePanelBuilderAvatars, profile.Avatars.Length);
+        Assert.Equal(profile.Avatars.Length, profile.Avatars.Distinct().Count());
+    }
+
+    private const int ProfilePanelBuilderAvatars = 12;
+
+    [Fact]
+    public void A_stored_avatar_outside_the_list_shows_the_first()
+    {
+        using var menu = Menu(s => s.SetInt("CurrentAvatar", 99));
+        var profile = OpenProfile(menu);
+        Assert.Same(profile.Avatars[0], profile.ProfilePic!.sprite);
+    }
+
+    // typed, stored name afterwards
+    [Theory]
+    [InlineData("Mia", "Mia")]
+    [InlineData("  Lou  ", "Lou")]
+    [InlineData("", "User123")]
+    [InlineData("   ", "User123")]
+    public void Closing_the_profile_keeps_a_typed_name_and_an_empty_one_keeps_the_stored_name(string typed, string stored)
+    {
+        using var menu = Menu();
+        var profile = OpenProfile(menu);
+        var box = profile._userName!;
+        menu.Stage.Events.Tap(box.transform.worldRect.center);
+        menu.Stage.Step(GameFixture.Frame);
+        Assert.True(box.isFocused);
+        box.text = "";
+        menu.Stage.Input.Type(typed);
+        menu.Stage.Step(GameFixture.Frame);
+        menu.Game.Tap("UserProfileController.closeUserSelectionPanel");
+        Assert.Equal(stored, menu.Game.Data.userName);
+        Assert.Equal(stored == "User123" ? "" : stored, menu.Store.GetString("username"));
+        Assert.False(profile.panel!.enabled);
+    }
+
+    [Fact]
+    public void A_name_change_elsewhere_redraws_the_profile()
+    {
+        using var menu = Menu();
+        var profile = OpenProfile(menu);
+        menu.Game.Data.setUserName("Ines");
+        Assert.Equal("Ines", profile._userName!.text);
+    }
+
+    [Fact]
+    public void The_panel_reopens_on_its_main_page_whichever_page_it_was_closed_on()
+    {
+        using var menu = Menu();
+        var profile = OpenProfile(menu);
+        menu.Game.Tap("UserProfileController.EditAvatar");
+        menu.Game.Tap("UserProfileController.closeUserSelectionPanel");
+        profile.display();
+        Assert.Equal((UserProfileController.ProfileTitle, true, false, false),
+            (profile.HeaderText!.text, profile.MainPanel!.activeSelf, profile.AvaterSelectionPanel!.activeSelf, profile.Settings!.activeSelf));
+    }
+}
