@@ -1,0 +1,389 @@
+using System.Collections;
+using System.Numerics;
+using StyleDuel.Engine;
+
+namespace StyleDuel.Game;
+
+/// <summary>The level-card panel: a random card, then a random rival, then the versus screen.</summary>
+public sealed class levelsSelectionController : Behaviour
+{
+    public MenuSoundController? _menuSoundController;
+    private static levelsSelectionController? _instance;
+    public Canvas? containerGO;
+    public Animator? panelAnimator;
+    public Text? username;
+    public LoadingController? _loadingController;
+    public LevelsSelection? _cardsShuffling;
+    public SceneMngmtController? _sceneMngmtController;
+    public string matchScenePath = "NewVestory/Scene/Game1";
+
+    public static levelsSelectionController? instance
+    {
+        get
+        {
+            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
+                _instance = Stage.Current?.FindObjectOfType<levelsSelectionController>(includeInactive: true);
+            return _instance;
+        }
+    }
+
+    protected override void Awake()
+    {
+        _instance = this;
+        _menuSoundController ??= MenuSoundController.instance;
+        _loadingController ??= LoadingController.instance;
+        _cardsShuffling ??= LevelsSelection.instance;
+        _sceneMngmtController ??= SceneMngmtController.instance;
+    }
+
+    public bool shown => containerGO is { enabled: true };
+
+    public void display()
+    {
+        if (username is not null) username.text = DataController.instance?.userName ?? "";
+        if (containerGO is not null) containerGO.enabled = true;
+        StartCoroutine(transition());
+    }
+
+    private IEnumerator transition()
+    {
+        NewMatchPanel.SwitchOn(panelAnimator);
+        yield return new WaitForSeconds(1f);
+        (_cardsShuffling ?? LevelsSelection.instance)?.show();
+    }
+
+    public void StartGame()
+    {
+        (_menuSoundController ?? MenuSoundController.instance)?.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
+        hide();
+        (_loadingController ?? LoadingController.instance)?.display();
+        StartCoroutine(LoadMatch());
+    }
+
+    private IEnumerator LoadMatch()
+    {
+        yield return new WaitForSeconds(LoadingController.MatchDelay);
+        SceneManager.LoadScene(matchScenePath);
+    }
+
+    public void hide()
+    {
+        if (containerGO is not null) containerGO.enabled = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+}
+
+/// <summary>What the two card draws share: the rival flicker at the end and its effects.</summary>
+public abstract class CardDrawBase : Behaviour
+{
+    public DataController? _DataController;
+    public Image? TransitionPanelImage;
+    public GameObject? avatarSelectionPanel;
+    public GameObject? startButton;
+    public Image? avatarImage;
+    public Text? avatarNameText;
+    public Sprite?[] avatarSprites = Array.Empty<Sprite?>();
+    public string[] avatarNames = { "Izebel", "Snow White", "Bella", "Sophia", "Jasmine" };
+    public float[] waitTime = { 1.7f, 1.9f, 2.1f, 2.3f, 2.5f };
+
+    /// <summary>How far the drawn card slides up, one frame per step of 30.</summary>
+    public const float SlideEnd = 291f;
+
+    protected DataController? Data => _DataController ??= DataController.instance;
+
+    protected static void Play(MenuAudioLibrary effect) => MenuSoundController.instance?.PlayFromPool(effect);
+
+    protected static void StopSpin()
+    {
+        if (MenuSoundController.instance?.audioList.TryGetValue(MenuAudioLibrary.themeSelectionSpin, out var spin) == true) spin.Stop();
+    }
+
+    protected void SetFade(float a)
+    {
+        if (TransitionPanelImage is null) return;
+        var c = TransitionPanelImage.color;
+        TransitionPanelImage.color = new Color(c.r, c.g, c.b, Math.Clamp(a, 0f, 1f));
+    }
+
+    /// <summary>Steps 7 to 11: the rival part, its flicker, the drawn rival stored and the start button.</summary>
+    protected IEnumerator DrawRival(Func<int, int> durationIndex)
+    {
+        avatarSelectionPanel?.SetActive(true);
+        Play(MenuAudioLibrary.themeSelectionSpin);
+        yield return new WaitForSeconds(0.7f);
+        int n = avatarSprites.Length;
+        int r = Random.Range(0, n);
+        int w = durationIndex(r);
+        float elapsed = 0f;
+        int j = 0;
+        float length = w >= 0 && w < waitTime.Length ? waitTime[w] : 0f;
+        while (n > 0 && elapsed < length)
+        {
+            ShowRival(j);
+            j = j + 1 < n ? j + 1 : 0;
+            elapsed += 0.1f;
+            yield return new WaitForSeconds(0.07f);
+        }
+        StopSpin();
+        if (n > 0)
+        {
+            ShowRival(r);
+            Data?.setSelectedAIavatar(r);
+            if (r < avatarNames.Length) Data?.setselectedAIName(avatarNames[r]);
+        }
+        Play(MenuAudioLibrary.LevelSelection);
+        yield return new WaitForSeconds(0.3f);
+        startButton?.SetActive(true);
+    }
+
+    private void ShowRival(int i)
+    {
+        if (avatarImage is not null && i < avatarSprites.Length) avatarImage.sprite = avatarSprites[i];
+        if (avatarNameText is not null && i < avatarNames.Length) avatarNameText.text = avatarNames[i];
+    }
+
+    /// <summary>Step 2: fade the transition picture in, ten steps of 0.1; returns where it got to.</summary>
+    protected IEnumerator FadeIn(Action<float> reached)
+    {
+        float a = 0f;
+        do
+        {
+            a += 0.1f;
+            SetFade(a);
+            reached(a);
+            yield return new WaitForSeconds(0.1f);
+        } while (a < 1f);
+    }
+
+    /// <summary>Step 5: fade out from where the fade-in stopped.</summary>
+    protected IEnumerator FadeOut(float a)
+    {
+        while (a > 0f)
+        {
+            a -= 0.1f;
+            SetFade(a);
+            yield return new WaitForSeconds(0.1f);
+        }
+    }
+
+    /// <summary>Step 6: the slide up, one frame a step.</summary>
+    protected static IEnumerator Slide(GameObject? target)
+    {
+        for (float y = 0f; y < SlideEnd; y += 30f)
+        {
+            // Up the screen: the canvas's y points down.
+            if (target is not null) target.rect.animOffset = new Vector2(0, -y);
+            yield return new WaitForSeconds(1e-6f);
+        }
+    }
+}
+
+/// <summary>The level-card draw: a strip of cards, a fade, the drawn card slides up, then the rival.</summary>
+public sealed class LevelsSelection : CardDrawBase
+{
+    public Sprite?[] levelCards = Array.Empty<Sprite?>();
+    public GameObject? FinalCardImageBG;
+    public Image? FinalCardImage;
+    public GameObject? ScrollList;
+    private static LevelsSelection? _instance;
+
+    public static LevelsSelection? instance
+    {
+        get
+        {
+            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
+                _instance = Stage.Current?.FindObjectOfType<LevelsSelection>(includeInactive: true);
+            return _instance;
+        }
+    }
+
+    protected override void Awake() => _instance = this;
+
+    public void show()
+    {
+        ScrollList?.SetActive(true);
+        FinalCardImageBG?.SetActive(false);
+        avatarSelectionPanel?.SetActive(false);
+        startButton?.SetActive(false);
+        StartCoroutine(Shuffling());
+    }
+
+    public IEnumerator Shuffling()
+    {
+        Play(MenuAudioLibrary.themeSelectionSpin);
+        yield return new WaitForSeconds(3f);
+        float a = 0f;
+        yield return FadeIn(v => a = v);
+        int k = Random.Range(0, levelCards.Length);
+        if (FinalCardImage is not null && k < levelCards.Length) FinalCardImage.sprite = levelCards[k];
+        Data?.setSelectedLevels(k);
+        ScrollList?.SetActive(false);
+        yield return new WaitForSeconds(0.5f);
+        StopSpin();
+        FinalCardImageBG?.SetActive(true);
+        yield return FadeOut(a);
+        Play(MenuAudioLibrary.LevelSelection);
+        yield return Slide(FinalCardImageBG);
+        yield return DrawRival(_ => Random.Range(0, waitTime.Length));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+}
+
+/// <summary>
+/// The older twin of the level-card draw: the cards themselves are shown and hidden, the last two
+/// are never drawn, and the flicker's length follows the drawn rival.
+/// </summary>
+public sealed class cardsShuffling : CardDrawBase
+{
+    public GameObject[] levelCards = Array.Empty<GameObject>();
+    public Animator? cardsContentPanel;
+    public GameObject? scrollViewRect;
+    /// <summary>The panel the twin lives on: its show opens it, its close hides it.</summary>
+    public Canvas? containerGO;
+    private static cardsShuffling? _instance;
+
+    public static cardsShuffling? instance
+    {
+        get
+        {
+            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
+                _instance = Stage.Current?.FindObjectOfType<cardsShuffling>(includeInactive: true);
+            return _instance;
+        }
+    }
+
+    protected override void Awake() => _instance = this;
+
+    public bool shown => containerGO is { enabled: true };
+
+    public void hide()
+    {
+        if (containerGO is not null) containerGO.enabled = false;
+    }
+
+    public void show()
+    {
+        if (containerGO is not null) containerGO.enabled = true;
+        foreach (var c in levelCards) c?.SetActive(true);
+        avatarSelectionPanel?.SetActive(false);
+        startButton?.SetActive(false);
+        NewMatchPanel.SwitchOn(cardsContentPanel);
+        StartCoroutine(Shuffling());
+    }
+
+    public IEnumerator Shuffling()
+    {
+        Play(MenuAudioLibrary.themeSelectionSpin);
+        yield return new WaitForSeconds(3f);
+        float a = 0f;
+        yield return FadeIn(v => a = v);
+        int k = Random.Range(0, levelCards.Length - 2);
+        for (int i = 0; i < levelCards.Length; i++) if (i != k) levelCards[i].SetActive(false);
+        if (k < levelCards.Length)
+        {
+            // The drawn card takes the strip's whole width, 340 high, in its middle.
+            var card = levelCards[k].rect;
+            card.anchorMin = new Vector2(0, 0.5f);
+            card.anchorMax = new Vector2(1, 0.5f);
+            card.pivot = new Vector2(0.5f, 0.5f);
+            card.sizeDelta = new Vector2(0, 340);
+            card.anchoredPosition = new Vector2(0, 4.5f);
+            card.localScale = Vector2.One;
+        }
+        Data?.setSelectedLevels(k);
+        if (cardsContentPanel is not null) cardsContentPanel.enabled = false;
+        yield return new WaitForSeconds(0.5f);
+        StopSpin();
+        yield return FadeOut(a);
+        Play(MenuAudioLibrary.LevelSelection);
+        yield return Slide(scrollViewRect);
+        yield return DrawRival(r => r);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+}
+
+/// <summary>A grid of level buttons, each opened by a stored "Unlocked" key of the level before it.</summary>
+public sealed class LevelMenuController : Behaviour
+{
+    private static LevelMenuController? _instance;
+    public CanvasGroup? containerGO;
+    public Button[] levelButtons = Array.Empty<Button>();
+    public GameObject[] lockButtons = Array.Empty<GameObject>();
+    public int i;
+    public int levelButtonsLength;
+    public Text[] LevelText = Array.Empty<Text>();
+    public string Tooltip = "Name the level-number labels in grid order: NameLevelText writes 0, 1, 2... into them.";
+
+    public static LevelMenuController? instance
+    {
+        get
+        {
+            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
+                _instance = Stage.Current?.FindObjectOfType<LevelMenuController>(includeInactive: true);
+            return _instance;
+        }
+    }
+
+    protected override void Awake() => _instance = this;
+
+    protected override void Start() => UnlockingLevel();
+
+    public bool shown => containerGO is { alpha: > 0f };
+
+    public void UnlockingLevel()
+    {
+        levelButtonsLength = levelButtons.Length;
+        for (i = 1; i < levelButtonsLength; i++)
+        {
+            bool open = PlayerPrefs.HasKey("Unlocked" + (i - 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            levelButtons[i].interactable = open;
+            if (i < lockButtons.Length) lockButtons[i]?.SetActive(open);
+        }
+    }
+
+    public void display() => SetShown(true);
+    public void hide() => SetShown(false);
+
+    private void SetShown(bool on)
+    {
+        if (containerGO is null) return;
+        containerGO.alpha = on ? 1f : 0f;
+        containerGO.blocksRaycasts = on;
+        containerGO.interactable = on;
+    }
+
+    public void NameLevelText()
+    {
+        for (int n = 0; n < LevelText.Length; n++) LevelText[n].text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+}
+
+/// <summary>Stores a level under its own key and loads the level scene.</summary>
+public sealed class MainMenuUI : Behaviour
+{
+    /// <summary>The scene the level grid leads to.</summary>
+    public string gameplayScene = "Gameplay";
+
+    public void SelectLevel(int levelIndex)
+    {
+        PlayerPrefs.SetInt("SelectedLevel", levelIndex);
+        SceneManager.LoadScene(gameplayScene);
+    }
+}

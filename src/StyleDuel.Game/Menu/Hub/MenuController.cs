@@ -1,0 +1,486 @@
+using System.Collections;
+using StyleDuel.Engine;
+
+namespace StyleDuel.Game;
+
+/// <summary>
+/// A menu panel the hub opens and closes without knowing its class: the progression panels plug in
+/// here as they come (statistics, model choice, trophy road, daily tasks).
+/// </summary>
+public sealed class MenuPanelLink
+{
+    public Action? display;
+    public Action? hide;
+}
+
+/// <summary>
+/// The hub of the menu scene. On start it pays the first-start bonus, shows the first-time panel
+/// until the first match is finished, asks for a banner when online and writes the balances into the
+/// menu's labels. Its show operations, bound to the menu's buttons,
+/// each open one panel and close the others, play a click and run the loading overlay again.
+/// </summary>
+public sealed class MenuController : Behaviour
+{
+    public const int FirstStartCoins = 500;
+
+    public GameObject? firstTImePanel;
+    public MenuSoundController? _menuSoundController;
+    private static MenuController? _instance;
+    public Text? coins, dailycoins, shopcoins, statscoins;
+    public Text? gems, dailygems, shopgems, statsgems;
+    public Canvas? containerGO;
+    public ExitController? _exitController;
+    public UserProfileController? _userProfileController;
+    public ShopController? _shopController;
+    public MenuPanelLink? _modelSelectionController;
+    public MenuPanelLink? _statsController;
+    public NewMatchPanel? _levelsSelectionController;
+    public Animator? decorButtonAnimator;
+    public GameObject? popupImageDecor;
+    public Animator? eventsButtonAnimator;
+    public GameObject? popupImageEvents;
+
+    /// <summary>The panels the hub opens that carry no field of their own above.</summary>
+    public MenuPanelLink? trophyRoad;
+    public MenuPanelLink? dailyTask;
+    public EventsController? _eventsController;
+
+    public static MenuController? instance
+    {
+        get
+        {
+            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
+                _instance = Stage.Current?.FindObjectOfType<MenuController>(includeInactive: true);
+            return _instance;
+        }
+    }
+
+    protected override void Awake()
+    {
+        Time.timeScale = 1f;
+        _instance = this;
+    }
+
+    protected override void Start()
+    {
+        if (!PlayerPrefs.HasKey("firstTime"))
+        {
+            PlayerPrefs.SetString("firstTime", "true");
+            DataController.instance?.AddCoins(FirstStartCoins);
+        }
+        if (PlayerPrefs.GetInt("GameLaunch", 1) == 1) firstTImePanel?.SetActive(true);
+        if (Device.internetReachability != NetworkReachability.NotReachable) AdsController.Instance?.ShowBanner();
+        _exitController ??= ExitController.instance;
+        _shopController ??= ShopController.instance;
+        _levelsSelectionController ??= NewMatchPanel.instance;
+        _eventsController ??= EventsController.instance;
+        _userProfileController ??= FindObjectOfType<UserProfileController>(includeInactive: true);
+        _menuSoundController ??= MenuSoundController.instance;
+        getCoins();
+        getGems();
+        // No loading overlay here: the menu opens straight from the boot bar (or from a match's own
+        // leaving), and a second loading screen on top would only hold the player back.
+    }
+
+    private void Click(MenuAudioLibrary effect) => (_menuSoundController ?? MenuSoundController.instance)?.PlayFromPool(effect);
+
+    private static void Overlay() => LoadScreenManager.Instance?.LoadingScreen(false, false);
+
+    // ---- the panels, shown and hidden the way each of them is ---------------------------------
+
+    private void ShowProfile()
+    {
+        var p = _userProfileController;
+        if (p?.panel is null) return;
+        p.panel.enabled = true;
+        p.GetComponent<Animator>()?.Play("Open");
+    }
+
+    private void HideProfile() => _userProfileController?.hide();
+    private void HideExit() => _exitController?.hide();
+    private void HideShop() => _shopController?.hide();
+    private void HideStats() => _statsController?.hide?.Invoke();
+    private void HideMatchSetup() => _levelsSelectionController?.hide();
+
+    /// <summary>The model-choice panel's canvas only, without its return to the match setup.</summary>
+    private void HideModelCanvas() => _modelSelectionController?.hide?.Invoke();
+
+    /// <summary>The model-choice panel's own close: a backward click, the panel away, back to match setup.</summary>
+    private void ModelSelectionHide()
+    {
+        Click(MenuAudioLibrary.BackwardButtonCLick);
+        _modelSelectionController?.hide?.Invoke();
+        showLevelsSelectionPanel();
+    }
+
+    public void showUserProfilePanel()
+    {
+        Click(MenuAudioLibrary.ForwardButtonClick);
+        ShowProfile();
+        HideExit();
+        HideShop();
+        Overlay();
+    }
+
+    public void showExitPanel()
+    {
+        Click(MenuAudioLibrary.ForwardButtonClick);
+        _exitController?.display();
+        HideMatchSetup();
+        HideProfile();
+        HideShop();
+        HideModelCanvas();
+        HideStats();
+        Overlay();
+    }
+
+    /// <summary>Closes every panel and ends on the match setup, through the model-choice panel's close.</summary>
+    public void showSettingPanel()
+    {
+        Click(MenuAudioLibrary.ForwardButtonClick);
+        HideMatchSetup();
+        HideExit();
+        HideProfile();
+        HideShop();
+        HideStats();
+        Overlay();
+        ModelSelectionHide();
+    }
+
+    public void showTrophyPanel()
+    {
+        Click(MenuAudioLibrary.ForwardButtonClick);
+        trophyRoad?.display?.Invoke();
+        HideExit();
+        HideProfile();
+        HideShop();
+        HideStats();
+        Overlay();
+    }
+
+    public void showDailyOfferPanel()
+    {
+        Click(MenuAudioLibrary.ForwardButtonClick);
+        dailyTask?.display?.Invoke();
+        HideExit();
+        HideProfile();
+        HideShop();
+        HideStats();
+        Overlay();
+    }
+
+    public void showShopOfferPanel()
+    {
+        Click(MenuAudioLibrary.ForwardButtonClick);
+        _shopController?.display();
+        HideExit();
+        HideProfile();
+        HideStats();
+        Overlay();
+    }
+
+    public void showModelSelectionPanel(string btnName)
+    {
+        PlayerPrefs.SetString("prevPanel", btnName);
+        Click(MenuAudioLibrary.ForwardButtonClick);
+        _modelSelectionController?.display?.Invoke();
+        HideMatchSetup();
+        HideExit();
+        HideProfile();
+        HideShop();
+        HideStats();
+        Overlay();
+    }
+
+    public void showLevelsSelectionPanel()
+    {
+        PlayerPrefs.SetString("prevPanel", "modelBtn");
+        _levelsSelectionController?.display();
+        HideExit();
+        HideProfile();
+        HideShop();
+        HideStats();
+        PlayerPrefs.SetString("Mode", "VSAI");
+        Click(MenuAudioLibrary.BackwardButtonCLick);
+        Overlay();
+        if (Device.internetReachability != NetworkReachability.NotReachable) AdsController.Instance?.ShowInterstitial();
+    }
+
+    public void showStatsPanel()
+    {
+        Click(MenuAudioLibrary.ForwardButtonClick);
+        _statsController?.display?.Invoke();
+        HideMatchSetup();
+        HideExit();
+        HideProfile();
+        HideShop();
+        Overlay();
+    }
+
+    public void showEvents()
+    {
+        Click(MenuAudioLibrary.ForwardButtonClick);
+        (_eventsController ?? EventsController.instance)?.display();
+        Overlay();
+    }
+
+    public void showDecor()
+    {
+        Click(MenuAudioLibrary.ForwardButtonClick);
+        Overlay();
+    }
+
+    public void display()
+    {
+        if (containerGO is not null) containerGO.enabled = true;
+    }
+
+    public void hide()
+    {
+        Click(MenuAudioLibrary.BackwardButtonCLick);
+        if (containerGO is not null) containerGO.enabled = false;
+    }
+
+    /// <summary>The decor button's pop-up goes a second after the scene starts this.</summary>
+    public IEnumerator hideDecor()
+    {
+        yield return new WaitForSeconds(1f);
+        if (decorButtonAnimator is not null) decorButtonAnimator.enabled = false;
+        popupImageDecor?.SetActive(false);
+    }
+
+    /// <summary>The events button's pop-up goes a second after the scene starts this.</summary>
+    public IEnumerator hideEvents()
+    {
+        yield return new WaitForSeconds(1f);
+        if (eventsButtonAnimator is not null) eventsButtonAnimator.enabled = false;
+        popupImageEvents?.SetActive(false);
+    }
+
+    public void getCoins()
+    {
+        var s = (DataController.instance?.coins ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var label in new[] { coins, dailycoins, shopcoins, statscoins }) if (label is not null) label.text = s;
+    }
+
+    public void getGems()
+    {
+        var s = (DataController.instance?.golds ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var label in new[] { gems, dailygems, shopgems, statsgems }) if (label is not null) label.text = s;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+}
+
+/// <summary>The quit confirmation.</summary>
+public sealed class ExitController : Behaviour
+{
+    public MenuSoundController? _menuSoundController;
+    private static ExitController? _instance;
+    public Canvas? containerGO;
+
+    public static ExitController? instance
+    {
+        get
+        {
+            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
+                _instance = Stage.Current?.FindObjectOfType<ExitController>(includeInactive: true);
+            return _instance;
+        }
+    }
+
+    protected override void Awake()
+    {
+        _instance = this;
+        _menuSoundController ??= MenuSoundController.instance;
+    }
+
+    public bool shown => containerGO is { enabled: true };
+
+    public void display()
+    {
+        if (containerGO is null) return;
+        containerGO.enabled = true;
+        GetComponent<Animator>()?.Play("Open");
+    }
+
+    public void hide()
+    {
+        (_menuSoundController ?? MenuSoundController.instance)?.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick);
+        if (containerGO is not null) containerGO.enabled = false;
+    }
+
+    public void ExitGame()
+    {
+        (_menuSoundController ?? MenuSoundController.instance)?.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
+        stage.Quit();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+}
+
+/// <summary>The event levels: each costs 50 coins and some trophies to enter.</summary>
+public sealed class EventsController : Behaviour
+{
+    public const int CoinFee = 50;
+
+    private static EventsController? _instance;
+    public Canvas? containerGO;
+    public GameObject? notEnoughCoinsPanel;
+    /// <summary>Where the match is; the scene sets it.</summary>
+    public string matchScenePath = "NewVestory/Scene/Game1";
+
+    public static EventsController? instance
+    {
+        get
+        {
+            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
+                _instance = Stage.Current?.FindObjectOfType<EventsController>(includeInactive: true);
+            return _instance;
+        }
+    }
+
+    /// <summary>The trophies an event level costs: 3 for level 12, 5 for the others.</summary>
+    public static int TrophyFee(int level) => level == 12 ? 3 : 5;
+
+    protected override void Awake() => _instance = this;
+
+    public bool shown => containerGO is { enabled: true };
+
+    public void display()
+    {
+        if (containerGO is null) return;
+        containerGO.enabled = true;
+        GetComponent<Animator>()?.Play("Open");
+    }
+
+    public void hide()
+    {
+        if (containerGO is not null) containerGO.enabled = false;
+    }
+
+    public void playGame(int level)
+    {
+        MenuSoundController.instance?.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
+        var data = DataController.instance;
+        if (data is null) return;
+        if (data.coins < CoinFee || data.trophy < TrophyFee(level))
+        {
+            notEnoughCoinsPanel?.SetActive(true);
+            return;
+        }
+        data.RemoveTrophies(TrophyFee(level));
+        data.RemoveCoins(CoinFee);
+        data.setSelectedLevels(level);
+        MenuController.instance?.getCoins();
+        coinsDiamondTrophies.instance?.setCoins();
+        coinsDiamondTrophies.instance?.setTrophies();
+        LoadingController.instance?.display();
+        StartCoroutine(LoadMatch());
+    }
+
+    private IEnumerator LoadMatch()
+    {
+        yield return new WaitForSeconds(LoadingController.MatchDelay);
+        SceneManager.LoadScene(matchScenePath);
+    }
+
+    public void closeNotEnoughCoinsPanel() => notEnoughCoinsPanel?.SetActive(false);
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+}
+
+/// <summary>The shop; only its free-coins offer is the hub's concern.</summary>
+public sealed class ShopController : Behaviour
+{
+    public const int FreeCoins = 100;
+
+    public MenuSoundController? _menuSoundController;
+    private static ShopController? _instance;
+    public bool giveFreeCoins;
+    public Canvas? containerGO;
+
+    public static ShopController? instance
+    {
+        get
+        {
+            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
+                _instance = Stage.Current?.FindObjectOfType<ShopController>(includeInactive: true);
+            return _instance;
+        }
+    }
+
+    protected override void Awake()
+    {
+        _instance = this;
+        _menuSoundController ??= MenuSoundController.instance;
+    }
+
+    public bool shown => containerGO is { enabled: true };
+
+    public void display()
+    {
+        if (containerGO is null) return;
+        containerGO.enabled = true;
+        GetComponent<Animator>()?.Play("Open");
+    }
+
+    public void hide()
+    {
+        var menu = _menuSoundController ?? MenuSoundController.instance;
+        if (menu is not null) menu.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick);
+        else GameplaySoundController.instance?.playFromPool(GameplayAudioLibrary.BackwardClick);
+        if (containerGO is not null) containerGO.enabled = false;
+    }
+
+    /// <summary>Asks the ad layer for a rewarded video; the reward is paid when it closes. Without an ad layer, nothing.</summary>
+    public void FreeCoinsBtnClicked()
+    {
+        var ads = AdsController.Instance;
+        if (ads is null) return;
+        giveFreeCoins = true;
+        (ads as IRewardedAds)?.ShowRewarded();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+}
+
+/// <summary>
+/// The back key in the hub: with a hub panel open it closes that panel; with nothing open it asks
+/// whether to quit. The profile panel has its own back key, so this one leaves it alone.
+/// </summary>
+public sealed class HubBackKey : Behaviour
+{
+    public MenuController menu = null!;
+    /// <summary>The other panels that are open when their canvas is shown; Esc leaves them to their own keys.</summary>
+    public Canvas[] othersPanels = Array.Empty<Canvas>();
+    /// <summary>The hub's own panels, topmost first, each with its close.</summary>
+    public List<(Func<bool> Shown, Action Close)> panels = new();
+
+    protected override void Update()
+    {
+        if (!stage.Input.GetKeyDown(KeyCode.Escape)) return;
+        if (LoadScreenManager.Instance?.loadingPanel is { enabled: true }) return;
+        if (menu._userProfileController?.panel is { enabled: true }) return;
+        foreach (var c in othersPanels) if (c is { enabled: true }) return;
+        foreach (var (shown, close) in panels)
+        {
+            if (!shown()) continue;
+            close();
+            return;
+        }
+        menu.showExitPanel();
+    }
+}

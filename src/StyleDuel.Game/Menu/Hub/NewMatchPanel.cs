@@ -1,0 +1,246 @@
+using System.Collections;
+using StyleDuel.Engine;
+
+namespace StyleDuel.Game;
+
+/// <summary>
+/// The match setup: the opponent's avatar and name flick through the rivals and stop on one, then a
+/// highlight runs along the row of themes and stops on one (the level of the next match). Both are
+/// stored in the profile, a start button comes into view, and pressing it shows the versus screen
+/// and loads the match 3.5 s later.
+/// </summary>
+public sealed class NewMatchPanel : Behaviour
+{
+    /// <summary>Each draw step adds this much to the elapsed count...</summary>
+    public const float StepCount = 0.1f;
+    /// <summary>...and lasts this long.</summary>
+    public const float StepTime = 0.07f;
+
+    public MenuSoundController? _menuSoundController;
+    public Image? avatarImage;
+    public Text? avatarNameText;
+    public Sprite?[] avatarSprites = Array.Empty<Sprite?>();
+    public string[] avatarNames = Array.Empty<string>();
+    public float[] waitTime = { 3.0f, 3.5f, 4.0f, 4.5f, 5.0f, 5.5f };
+    public GameObject[] themeBorder = Array.Empty<GameObject>();
+    public float[] waitTimeTheme = { 2.7f, 2.9f, 3.1f, 3.3f, 3.5f };
+    public Animator? headingAnimator, avatarsAnimator, themeAnimator, startBtnAnimator;
+    private static NewMatchPanel? _instance;
+    public Canvas? containerGO;
+    public Text? username;
+    public LoadingController? _loadingController;
+    public string matchScenePath = "NewVestory/Scene/Game1";
+
+    public static NewMatchPanel? instance
+    {
+        get
+        {
+            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
+                _instance = Stage.Current?.FindObjectOfType<NewMatchPanel>(includeInactive: true);
+            return _instance;
+        }
+    }
+
+    protected override void Awake()
+    {
+        _instance = this;
+        _loadingController ??= LoadingController.instance;
+        _menuSoundController ??= MenuSoundController.instance;
+    }
+
+    private MenuSoundController? Sound => _menuSoundController ??= MenuSoundController.instance;
+
+    public bool shown => containerGO is { enabled: true };
+
+    public void display()
+    {
+        if (username is not null) username.text = DataController.instance?.userName ?? "";
+        if (containerGO is not null) containerGO.enabled = true;
+        // Each display starts from a fresh panel: no theme framed, the start button away.
+        foreach (var b in themeBorder) b?.SetActive(false);
+        Rewind(avatarsAnimator);
+        Rewind(themeAnimator);
+        Rewind(startBtnAnimator);
+        SwitchOn(headingAnimator);
+        StartCoroutine(tranisitions());
+    }
+
+    public void hide()
+    {
+        if (containerGO is not null) containerGO.enabled = false;
+    }
+
+    public void StartGame()
+    {
+        Sound?.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
+        hide();
+        (_loadingController ?? LoadingController.instance)?.display();
+        StartCoroutine(LoadMatch());
+    }
+
+    private IEnumerator LoadMatch()
+    {
+        yield return new WaitForSeconds(LoadingController.MatchDelay);
+        SceneManager.LoadScene(matchScenePath);
+    }
+
+    /// <summary>Switching an animator on plays its entrance from the start.</summary>
+    internal static void SwitchOn(Animator? a)
+    {
+        if (a is null) return;
+        a.enabled = true;
+        if (a.defaultState is { } s) a.Play(s);
+    }
+
+    /// <summary>An animator switched off shows its entrance's first pose (the piece waits out of view).</summary>
+    internal static void Rewind(Animator? a)
+    {
+        if (a is null) return;
+        if (a.defaultState is { } s) a.Play(s);
+        a.enabled = false;
+    }
+
+    /// <summary>The draw: the opponent first, then the theme; each lands where its steps take it.</summary>
+    public IEnumerator tranisitions()
+    {
+        yield return new WaitForSeconds(1f);
+        SwitchOn(avatarsAnimator);
+        yield return new WaitForSeconds(1f);
+
+        Sound?.PlayFromPool(MenuAudioLibrary.themeSelectionSpin);
+        int n = avatarSprites.Length;
+        float elapsed = 0f;
+        // The flicker starts on a random rival: the number of steps alone would always land on the
+        // same few of them.
+        int index = n > 0 ? Random.Range(0, n) : 0;
+        int r = Random.Range(0, waitTime.Length);
+        float length = waitTime.Length > 0 ? waitTime[r] : 0f;
+        while (n > 0 && elapsed < length)
+        {
+            index = index + 1 < n ? index + 1 : 0;
+            if (avatarImage is not null) avatarImage.sprite = avatarSprites[index];
+            if (avatarNameText is not null && index < avatarNames.Length) avatarNameText.text = avatarNames[index];
+            elapsed += StepCount;
+            yield return new WaitForSeconds(StepTime);
+        }
+        var data = DataController.instance;
+        data?.setSelectedAIavatar(index);
+        if (index < avatarNames.Length) data?.setselectedAIName(avatarNames[index]);
+        StopSpin();
+        Sound?.PlayFromPool(MenuAudioLibrary.LevelSelection);
+        SwitchOn(themeAnimator);
+        yield return new WaitForSeconds(1f);
+
+        Sound?.PlayFromPool(MenuAudioLibrary.themeSelectionSpin);
+        int m = themeBorder.Length;
+        elapsed = 0f;
+        // The highlight starts on a random theme too, so every theme can come up.
+        int t = m > 0 ? Random.Range(0, m) : 0;
+        r = Random.Range(0, waitTimeTheme.Length);
+        length = waitTimeTheme.Length > 0 ? waitTimeTheme[r] : 0f;
+        while (m > 0 && elapsed < length)
+        {
+            if (t + 1 < m)
+            {
+                themeBorder[t].SetActive(false);
+                t++;
+            }
+            else
+            {
+                themeBorder[m - 1].SetActive(false);
+                t = 0;
+            }
+            themeBorder[t].SetActive(true);
+            elapsed += StepCount;
+            yield return new WaitForSeconds(StepTime);
+        }
+        data?.setSelectedLevels(t);
+        StopSpin();
+        Sound?.PlayFromPool(MenuAudioLibrary.LevelSelection);
+        yield return new WaitForSeconds(0.5f);
+        SwitchOn(startBtnAnimator);
+    }
+
+    private void StopSpin()
+    {
+        if (Sound?.audioList.TryGetValue(MenuAudioLibrary.themeSelectionSpin, out var spin) == true) spin.Stop();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+}
+
+/// <summary>
+/// The versus screen: the player and the drawn rival face each other until the match scene
+/// replaces the menu. Match setup, the event levels, the daily level and the level cards use it.
+/// </summary>
+public sealed class LoadingController : Behaviour
+{
+    /// <summary>How long after the start button the match scene is loaded.</summary>
+    public const float MatchDelay = 3.5f;
+    /// <summary>How long after the versus screen opens its clash sounds.</summary>
+    public const float VsSoundDelay = 1.7f;
+
+    private static LoadingController? _instance;
+    public Canvas? containerGO;
+    public Animator? VSPanelAnimator;
+    public LevelsSelection? _cardsShuffling;
+    public DataController? _dataController;
+    public Image? _selectedAvatarimage;
+    public Text? AvatarName;
+    public Text? userName;
+
+    public static LoadingController? instance
+    {
+        get
+        {
+            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
+                _instance = Stage.Current?.FindObjectOfType<LoadingController>(includeInactive: true);
+            return _instance;
+        }
+    }
+
+    protected override void Awake()
+    {
+        _instance = this;
+        _cardsShuffling ??= LevelsSelection.instance;
+        _dataController ??= DataController.instance;
+    }
+
+    public bool shown => containerGO is { enabled: true };
+
+    public void display()
+    {
+        StartCoroutine(VsSound());
+        if (containerGO is not null) containerGO.enabled = true;
+        NewMatchPanel.SwitchOn(VSPanelAnimator);
+        var data = _dataController ??= DataController.instance;
+        var panel = NewMatchPanel.instance;
+        if (data is not null && panel is not null)
+        {
+            int a = data.selectedAIavatar;
+            if (_selectedAvatarimage is not null && a >= 0 && a < panel.avatarSprites.Length) _selectedAvatarimage.sprite = panel.avatarSprites[a];
+            if (AvatarName is not null && a >= 0 && a < panel.avatarNames.Length) AvatarName.text = panel.avatarNames[a];
+        }
+        if (userName is not null && data is not null) userName.text = data.userName;
+    }
+
+    public void hide()
+    {
+        if (containerGO is not null) containerGO.enabled = false;
+        if (VSPanelAnimator is not null) VSPanelAnimator.enabled = false;
+    }
+
+    private IEnumerator VsSound()
+    {
+        yield return new WaitForSeconds(VsSoundDelay);
+        MenuSoundController.instance?.PlayFromPool(MenuAudioLibrary.VSPanel);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+}

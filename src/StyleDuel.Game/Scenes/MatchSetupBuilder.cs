@@ -1,0 +1,147 @@
+using System.Numerics;
+using StyleDuel.Art.Fashion;
+using StyleDuel.Art.Themes;
+using StyleDuel.Art.Ui;
+using StyleDuel.Engine;
+using Color = StyleDuel.Engine.Color;
+using Image = StyleDuel.Engine.Image;
+
+namespace StyleDuel.Game.SceneBuilders;
+
+/// <summary>The match setup (the rival and theme draw) and the versus screen of the menu scene.</summary>
+public static class MatchSetupBuilder
+{
+    public const int AvatarSize = 300;
+    public const int ThumbWidth = 320, ThumbHeight = 200;
+
+    /// <summary>The rival's round portrait, drawn from her look.</summary>
+    public static Sprite Avatar(SceneKit kit, RosterOpponent o, int size) =>
+        kit.Sprite($"menu-avatar/{o.LookName}/{size}", size, size, () => ModelArt.Avatar(o.Look, size));
+
+    /// <summary>A theme's small card with its title, for the menu's rows of themes.</summary>
+    public static Sprite Thumb(SceneKit kit, RosterTheme t) =>
+        kit.Sprite($"menu-theme/{t.Art}/{t.Title}/{ThumbWidth}x{ThumbHeight}", ThumbWidth, ThumbHeight,
+            () => ThemeArt.IntroCard(t.Art, t.Title, ThumbWidth, ThumbHeight));
+
+    /// <summary>A dimmed full-screen layer with a ribbon card and its title; the card opens and closes by animator.</summary>
+    public static (GameObject Layer, GameObject Card) Panel(SceneKit kit, string name, int order, int w, int h, string title, float y = 960)
+    {
+        var layer = SceneKit.Layer(name, order, shown: false);
+        SceneKit.Fill("Dim", layer, null, new Color(0.10f, 0.04f, 0.16f, 0.72f));
+        var card = SceneKit.Node("Card", layer, 540, y, w, h);
+        var img = card.AddComponent<Image>();
+        img.sprite = kit.PanelSprite(w, h, PanelStyle.Ribbon);
+        img.raycastTarget = true;
+        SceneKit.Label("HeaderText", card, title, w / 2f, 92, w - 280, 90, 58, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
+        SceneKit.PanelAnimator(layer, card);
+        return (layer, card);
+    }
+
+    /// <summary>An entrance animator on <paramref name="target"/>: it waits out of view until switched on.</summary>
+    public static Animator Entrance(GameObject target, Vector2 from, float length = 0.45f, float fromScale = 0.6f)
+    {
+        var anim = target.AddComponent<Animator>();
+        var s = anim.AddState("Enter", length);
+        s.Track(target, TrackProperty.Offset).Key(0, from).Key(length, Vector2.Zero, Ease.OutBack);
+        s.Track(target, TrackProperty.Opacity).Key(0, 0f).Key(length * 0.6f, 1f, Ease.OutQuad);
+        s.Track(target, TrackProperty.Scale).Key(0, fromScale).Key(length, 1f, Ease.OutBack);
+        anim.defaultState = "Enter";
+        anim.enabled = false;
+        anim.Play("Enter");
+        return anim;
+    }
+
+    public static NewMatchPanel Build(SceneKit kit, OpponentRoster roster, LoadingController versus, MenuSoundController sound)
+    {
+        var (layer, card) = Panel(kit, "NewMatchPanel", 16, 980, 1560, "Match Setup");
+        var panel = layer.AddComponent<NewMatchPanel>();
+        panel.containerGO = layer.GetComponent<Canvas>();
+        panel._menuSoundController = sound;
+        panel._loadingController = versus;
+        panel.matchScenePath = SceneRegistry.MatchScenePath;
+        panel.avatarSprites = roster.Opponents.Select(o => (Sprite?)Avatar(kit, o, AvatarSize)).ToArray();
+        panel.avatarNames = roster.Opponents.Select(o => o.Name).ToArray();
+
+        kit.IconButton("Close", card, IconKind.Close, 910, 92, 110, ButtonStyle.Danger, "NewMatchPanel.hide", () =>
+        {
+            sound.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick);
+            panel.hide();
+        });
+
+        // The heading: who is playing.
+        var heading = SceneKit.Node("Heading", card, 490, 220, 860, 110);
+        SceneKit.Label("Prompt", heading, "Finding your rival...", 430, 30, 860, 60, 44, true, SceneKit.Ink);
+        panel.username = SceneKit.Label("UserName", heading, "", 430, 88, 860, 50, 36, false, new Color(0.45f, 0.25f, 0.6f));
+        panel.headingAnimator = Entrance(heading, new Vector2(0, -60), 0.4f, 0.9f);
+
+        // The rival's card.
+        var avatars = SceneKit.Node("AvatarCard", card, 490, 540, 460, 460);
+        var ring = SceneKit.Picture("Ring", avatars, kit.RoundButtonSprite(360, ButtonStyle.Primary), 230, 190, 360, 360);
+        ring.raycastTarget = false;
+        panel.avatarImage = SceneKit.Picture("Avatar", avatars, panel.avatarSprites.FirstOrDefault(), 230, 185, AvatarSize, AvatarSize);
+        var plate = SceneKit.Picture("NamePlate", avatars, kit.ButtonSprite(420, 96, ButtonStyle.Secondary), 230, 410, 420, 96);
+        panel.avatarNameText = SceneKit.Label("AvatarName", plate.gameObject, "?", 210, 44, 380, 70, 46, true, SceneKit.Cream);
+        panel.avatarNameText.shadowColor = SceneKit.Shadow;
+        panel.avatarsAnimator = Entrance(avatars, new Vector2(0, 80));
+
+        // The row of themes: one frame per level, lit in turn.
+        var themes = SceneKit.Node("ThemeRow", card, 490, 1070, 940, 420);
+        SceneKit.Label("Title", themes, "Theme", 470, 18, 600, 50, 42, true, SceneKit.Ink);
+        var borders = new List<GameObject>();
+        int perRow = 5;
+        for (int i = 0; i < roster.Themes.Count; i++)
+        {
+            var t = roster.Themes[i];
+            float x = 94 + (i % perRow) * 188, y = 130 + (i / perRow) * 150;
+            var frame = SceneKit.Picture("Frame" + i, themes, kit.ButtonSprite(184, 128, ButtonStyle.Gold), x, y, 184, 128);
+            frame.gameObject.SetActive(false);
+            borders.Add(frame.gameObject);
+            SceneKit.Picture("Theme" + i, themes, Thumb(kit, t), x, y - 2, 156, 98);
+        }
+        panel.themeBorder = borders.ToArray();
+        panel.themeAnimator = Entrance(themes, new Vector2(0, 90), 0.45f, 0.9f);
+
+        var start = kit.TextButton("StartButton", card, "Start Duel", 490, 1420, 600, 160, ButtonStyle.Green,
+            "NewMatchPanel.StartGame", panel.StartGame, IconKind.Play);
+        panel.startBtnAnimator = Entrance(start.gameObject, Vector2.Zero, 0.5f, 0f);
+        return panel;
+    }
+
+    public static LoadingController BuildVersus(SceneKit kit)
+    {
+        var layer = SceneKit.Layer("VSPanel", 40, shown: false);
+        SceneKit.Fill("Backdrop", layer, kit.BackdropSprite(BackdropKind.Loading), Color.white);
+        var vs = layer.AddComponent<LoadingController>();
+        vs.containerGO = layer.GetComponent<Canvas>();
+
+        var player = SceneKit.Node("Player", layer, 330, 620, 520, 560);
+        SceneKit.Picture("Ring", player, kit.RoundButtonSprite(400, ButtonStyle.Primary), 260, 220, 400, 400);
+        SceneKit.Picture("Avatar", player, kit.Sprite($"menu-avatar/Player/{AvatarSize}", AvatarSize, AvatarSize,
+            () => ModelArt.Avatar(ModelLook.Player, AvatarSize)), 260, 215, 340, 340);
+        var pPlate = SceneKit.Picture("NamePlate", player, kit.ButtonSprite(460, 100, ButtonStyle.Primary), 260, 480, 460, 100);
+        vs.userName = SceneKit.Label("UserName", pPlate.gameObject, "", 230, 46, 420, 70, 46, true, SceneKit.Cream);
+        vs.userName.shadowColor = SceneKit.Shadow;
+
+        var rival = SceneKit.Node("Rival", layer, 750, 1300, 520, 560);
+        SceneKit.Picture("Ring", rival, kit.RoundButtonSprite(400, ButtonStyle.Secondary), 260, 220, 400, 400);
+        vs._selectedAvatarimage = SceneKit.Picture("Avatar", rival, null, 260, 215, 340, 340);
+        var rPlate = SceneKit.Picture("NamePlate", rival, kit.ButtonSprite(460, 100, ButtonStyle.Secondary), 260, 480, 460, 100);
+        vs.AvatarName = SceneKit.Label("AvatarName", rPlate.gameObject, "", 230, 46, 420, 70, 46, true, SceneKit.Cream);
+        vs.AvatarName.shadowColor = SceneKit.Shadow;
+
+        var badge = SceneKit.Node("VS", layer, 540, 960, 300, 300);
+        SceneKit.Picture("Badge", badge, kit.RoundButtonSprite(260, ButtonStyle.Gold), 150, 150, 260, 260);
+        SceneKit.Label("Text", badge, "VS", 150, 140, 260, 160, 120, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
+        SceneKit.Label("Hint", layer, "Get ready to style!", 540, 1700, 900, 80, 52, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
+
+        var anim = layer.AddComponent<Animator>();
+        var enter = anim.AddState("Enter", 0.9f);
+        enter.Track(player, TrackProperty.Offset).Key(0, new Vector2(-700, 0)).Key(0.5f, Vector2.Zero, Ease.OutBack);
+        enter.Track(rival, TrackProperty.Offset).Key(0, new Vector2(700, 0)).Key(0.5f, Vector2.Zero, Ease.OutBack);
+        enter.Track(badge, TrackProperty.Scale).Key(0, 0f).Key(0.5f, 0f).Key(0.9f, 1f, Ease.OutElastic);
+        anim.defaultState = "Enter";
+        anim.enabled = false;
+        vs.VSPanelAnimator = anim;
+        return vs;
+    }
+}
