@@ -11,6 +11,14 @@ public sealed class ProgressionPanels
     public required DailyTask Daily { get; init; }
     /// <summary>The energy meter on the hub, under the currency bar.</summary>
     public required EnergySystem Energy { get; init; }
+    /// <summary>The statistics panel with its milestone markers.</summary>
+    public required StatsController Stats { get; init; }
+    /// <summary>The model choice panel; its close returns to the match setup.</summary>
+    public required ModelSelectionController ModelSelection { get; init; }
+    /// <summary>The trophy road panel.</summary>
+    public required TrophyRoadMap TrophyRoad { get; init; }
+    /// <summary>The trophy road's reward nodes, in road order.</summary>
+    public required TrophyNodes.trophyRoadMap[] TrophyNodes { get; init; }
 }
 
 /// <summary>Builds the progression panels of the menu scene.</summary>
@@ -21,6 +29,12 @@ public static class ProgressionPanelsBuilder
         var profile = ProfilePanelBuilder.Build(kit, loading);
         var daily = DailyTaskPanelBuilder.Build(kit);
         var energy = EnergyMeterBuilder.Build(kit, hub);
-        return new ProgressionPanels { Profile = profile, Daily = daily, Energy = energy };
+        var stats = StatsPanelBuilder.Build(kit);
+        var model = ModelSelectionPanelBuilder.Build(kit);
+        var (road, nodes) = TrophyRoadPanelBuilder.Build(kit);
+        return new ProgressionPanels
+        {
+            Profile = profile, Daily = daily, Energy = energy, Stats = stats, ModelSelection = model, TrophyRoad = road, TrophyNodes = nodes,
+        };
     }
 }

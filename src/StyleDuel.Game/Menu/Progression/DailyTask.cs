@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Reflection;
 using StyleDuel.Engine;
-using StyleDuel.Engine.Diagnostics;
 using StyleDuel.Game.SceneBuilders;
 
 namespace StyleDuel.Game;
@@ -145,21 +143,8 @@ public sealed class DailyTask : Behaviour
 
     private void LoadMatch() => SceneManager.LoadScene(SceneRegistry.MatchScenePath);
 
-    /// <summary>
-    /// The versus screen belongs to the match setup; when the menu holds one, its display is shown.
-    /// Without it the match scene still loads after the same wait.
-    /// </summary>
-    private void ShowVersusScreen()
-    {
-        var versus = stage.FindObjectsOfType<Behaviour>(includeInactive: true).FirstOrDefault(b => b.GetType().Name == "LoadingController");
-        var display = versus?.GetType().GetMethod("display", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
-        if (display is null)
-        {
-            Log.Info("daily level: no versus screen in this scene; the match loads after the wait");
-            return;
-        }
-        display.Invoke(versus, null);
-    }
+    /// <summary>The versus screen belongs to the match setup; without one the match still loads after the same wait.</summary>
+    private void ShowVersusScreen() => SceneCalls.TryCall(stage, "LoadingController", "display");
 
     protected override void OnDestroy() { if (_instance == this) _instance = null; }
 }
