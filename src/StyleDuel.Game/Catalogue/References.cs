@@ -37,6 +37,8 @@ public sealed class References : Behaviour
     public SpriteRenderer? eyelashes1Reference, eyelashes2Reference;
     public SpriteRenderer? eyeshadow1Reference, eyeshadow2Reference;
     public SpriteRenderer? hairReference, defaultHairReference;
+    /// <summary>The worn hair's back layer, on the hair renderer's object so it shows and hides with it.</summary>
+    public SpriteRenderer? hairBackReference;
     public SpriteRenderer? necklaceReference; public GameObject? necklaceParticles;
     public SpriteRenderer? nosepinsReference; public GameObject? nosepinParticles;
     public SpriteRenderer? lens1Reference, lens2Reference;

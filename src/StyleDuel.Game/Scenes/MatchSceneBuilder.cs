@@ -32,7 +32,7 @@ public static class MatchSceneBuilder
     public static void Build(SceneKit kit, Scene scene)
     {
         if (kit.Stage.FindObjectOfType<DataController>() is null) Services.EnsureRunServices();
-        var levels = kit.MatchLevels();
+        var levels = LevelCatalogue.ForRun(kit);
 
         // The hub wakes first and switches the match's controllers on.
         var hubGo = new GameObject("References");
@@ -54,14 +54,14 @@ public static class MatchSceneBuilder
         cx.Ui = uiGo.AddComponent<InGameplayUIManager>();
         cx.Ui.Background = background;
         var aiGo = new GameObject("AIController", active: false);
-        var rival = aiGo.AddComponent<RivalStandIn>();
-        cx.Gc.opponentScore = () => rival.AIScore;
+        aiGo.AddComponent<AIController>();
+        cx.Gc.opponentScore = () => AIController.instance?.AIScore ?? 0;
         refs.gameController = gcGo; refs.inGameUI = uiGo; refs.aiController = aiGo;
 
         new GameObject("Undo1").AddComponent<Undo1>();
         new GameObject("Reset").AddComponent<Reset>();
         new GameObject("LevelWin_FailScript").AddComponent<LevelWin_FailScript>();
-        cx.Ui.avatarSpriteList = Enumerable.Range(0, 8).Select(i => (Sprite?)kit.IconSprite(IconKind.Profile, 120)).ToArray();
+        cx.Ui.avatarSpriteList = kit.AvatarSprites(200);
 
         BuildGameplayPanel(cx);
         BuildPreviewPanel(cx);
@@ -161,6 +161,7 @@ public static class MatchSceneBuilder
         r.defaultHairReference = Slot(model, "DefaultHair", Part("DefaultHair"));
         Slot(model, "DefaultHairBack", Part("DefaultHairBack"), parent: r.defaultHairReference.gameObject, parentSlot: "DefaultHair");
         r.hairReference = Slot(model, "Hair", null);
+        r.hairBackReference = Slot(model, "HairBack", null, parent: r.hairReference.gameObject, parentSlot: "Hair");
         r.hairReference.gameObject.SetActive(false);
         r.body = Slot(model, "Body", Part("Body"));
         r.defaultBottom = Slot(model, "DefaultBottom", Part("DefaultBottom")).gameObject;
@@ -178,18 +179,22 @@ public static class MatchSceneBuilder
         r.locketReference = r.necklaceReference;
         r.face = Slot(model, "Face", Part("Face"));
         Slot(model, "Eyes", Part("Eyes"));
-        r.lensDefault = kit.ModelPartSprite("LensLeft", false);
-        r.lens1Reference = Slot(model, "LensLeft", r.lensDefault);
-        r.lens2Reference = Slot(model, "LensRight", r.lensDefault, flip: true);
+        // The bare eyes carry their own iris, lashes and brows: the defaults of those slots are empty.
+        r.lensDefault = null;
+        r.lens1Reference = Slot(model, "LensLeft", null);
+        r.lens2Reference = Slot(model, "LensRight", null, flip: true);
         r.eyeshadow1Reference = Slot(model, "EyeShadowLeft", null);
         r.eyeshadow2Reference = Slot(model, "EyeShadowRight", null, flip: true);
-        r.defaultEyeLashes = kit.ModelPartSprite("EyelashesLeft", false);
-        r.eyelashes1Reference = Slot(model, "EyelashesLeft", r.defaultEyeLashes);
-        r.eyelashes2Reference = Slot(model, "EyelashesRight", r.defaultEyeLashes, flip: true);
-        r.defaulteyebrowSprite = kit.ModelPartSprite("EyebrowLeft", false);
-        r.eyebrows1Reference = Slot(model, "EyebrowLeft", r.defaulteyebrowSprite);
-        r.eyebrows2Reference = Slot(model, "EyebrowRight", r.defaulteyebrowSprite, flip: true);
-        r.eyebrows = r.eyebrows1Reference;
+        r.defaultEyeLashes = null;
+        r.eyelashes1Reference = Slot(model, "EyelashesLeft", null);
+        r.eyelashes2Reference = Slot(model, "EyelashesRight", null, flip: true);
+        r.defaulteyebrowSprite = null;
+        r.eyebrows = Slot(model, "DefaultBrows", Part("DefaultBrows"));
+        r.eyebrows1Reference = Slot(model, "EyebrowLeft", null);
+        r.eyebrows2Reference = Slot(model, "EyebrowRight", null, flip: true);
+        var ownBrows = model.AddComponent<ShowWhileEmpty>();
+        ownBrows.target = r.eyebrows.gameObject;
+        ownBrows.watched = new[] { r.eyebrows1Reference, r.eyebrows2Reference };
         r.lips = Slot(model, "Lips", Part("Lips"));
         // One renderer serves both lipstick links, so a lipstick taken off is gone from the lips.
         r.lipsNew = r.lipStickReference = Slot(model, "Lipstick", null);
@@ -263,26 +268,27 @@ public static class MatchSceneBuilder
         Sprite Part(string s) => kit.ModelPartSprite(s, true);
         Slot(model, "DefaultHairBack", Part("DefaultHairBack"));
         r.bodyAI = Slot(model, "Body", Part("Body"));
-        var rivalBottom = Slot(model, "DefaultBottom", Part("DefaultBottom")).gameObject;
-        var rivalTop = Slot(model, "DefaultTop", Part("DefaultTop")).gameObject;
         r.AIBottom = Slot(model, "Bottom", null);
+        // Her default clothes ride on her top and bottom renderers' objects, which she hides when she dresses.
+        Slot(model, "DefaultBottom", Part("DefaultBottom"), parent: r.AIBottom.gameObject, parentSlot: "Bottom");
         r.AIShoes = Slot(model, "ShoeLeft", null);
         var shoeRight = Slot(model, "ShoeRight", null, flip: true);
         r.AITop = Slot(model, "Top", null);
+        Slot(model, "DefaultTop", Part("DefaultTop"), parent: r.AITop.gameObject, parentSlot: "Top");
         r.AIDress = Slot(model, "Dress", null);
         r.AINecklace = Slot(model, "Necklace", null);
         r.AIPurse = Slot(model, "Purse", null);
         r.faceAI = Slot(model, "Face", Part("Face"));
         Slot(model, "Eyes", Part("Eyes"));
-        r.AILensLeft = Slot(model, "LensLeft", Part("LensLeft"));
-        r.AILensRight = Slot(model, "LensRight", Part("LensLeft"), flip: true);
+        r.AILensLeft = Slot(model, "LensLeft", null);
+        r.AILensRight = Slot(model, "LensRight", null, flip: true);
         r.AIeyeShadowLeft = Slot(model, "EyeShadowLeft", null);
         r.AIeyeShadowRight = Slot(model, "EyeShadowRight", null, flip: true);
-        r.AIeyeLashesLeft = Slot(model, "EyelashesLeft", Part("EyelashesLeft"));
-        r.AIeyeLashesRight = Slot(model, "EyelashesRight", Part("EyelashesLeft"), flip: true);
-        r.AIEyebrows1 = Slot(model, "EyebrowLeft", Part("EyebrowLeft"));
-        r.AIEyebrows2 = Slot(model, "EyebrowRight", Part("EyebrowLeft"), flip: true);
-        r.eyebrowsAI = r.AIEyebrows1;
+        r.AIeyeLashesLeft = Slot(model, "EyelashesLeft", null);
+        r.AIeyeLashesRight = Slot(model, "EyelashesRight", null, flip: true);
+        r.eyebrowsAI = Slot(model, "DefaultBrows", Part("DefaultBrows"));
+        r.AIEyebrows1 = Slot(model, "EyebrowLeft", null);
+        r.AIEyebrows2 = Slot(model, "EyebrowRight", null, flip: true);
         r.lipsAI = Slot(model, "Lips", Part("Lips"));
         r.AILipstick = Slot(model, "Lipstick", null);
         r.AIBlushLeft = Slot(model, "BlushLeft", null);
@@ -292,7 +298,9 @@ public static class MatchSceneBuilder
         r.AIHairs = Slot(model, "Hair", null);
         r.AIEarringLeft = Slot(model, "EarringLeft", null);
         r.AIEarringRight = Slot(model, "EarringRight", null, flip: true);
-        model.AddComponent<RivalLook>().Set(rivalTop, rivalBottom, shoeRight);
+        var look = model.AddComponent<RivalLook>();
+        look.shoeLeft = r.AIShoes;
+        look.shoeRight = shoeRight;
 
         var anim = model.AddComponent<Animator>();
         var rest = new Vector2(265, 90);
@@ -384,17 +392,26 @@ public static class MatchSceneBuilder
         gc.CaptureButtonAnimator = SlideStates(capture.gameObject, "showCapture", "hideCapture", new Vector2(260, 0));
         gc.CaptureButtonAnimator.Play("hideCapture", 0, 1f);
 
-        // The two wardrobes.
-        kit.TextButton("DressUpTab", layer, "Dress Up", 120, 420, 210, 96, ButtonStyle.Primary, "InGameplayUIManager.OnDressUpClick", () =>
+        // The two wardrobes' tabs, which leave with the top bar when the screen is cleared.
+        var sideTabs = SceneKit.Node("WardrobeTabs", layer, 120, 480, 240, 280);
+        kit.TextButton("DressUpTab", sideTabs, "Dress Up", 120, 80, 210, 96, ButtonStyle.Primary, "InGameplayUIManager.OnDressUpClick", () =>
         {
             gc.forwardCLick();
             ui.OnDressUpClick();
         });
-        kit.TextButton("MakeUpTab", layer, "Make Up", 120, 540, 210, 96, ButtonStyle.Secondary, "InGameplayUIManager.OnMakeUpClick", () =>
+        kit.TextButton("MakeUpTab", sideTabs, "Make Up", 120, 200, 210, 96, ButtonStyle.Secondary, "InGameplayUIManager.OnMakeUpClick", () =>
         {
             gc.forwardCLick();
             ui.OnMakeUpClick();
         });
+        foreach (var (state, hide) in new[] { ("topPanel", false), ("hideTopPanel", true) })
+        {
+            var clip = gc.topPanelAnimator!.AddState(state, 0.35f);
+            clip.tracks.Clear();
+            var away = new Vector2(-300, 0);
+            clip.Track(top, TrackProperty.Offset).Key(0, hide ? Vector2.Zero : new Vector2(0, -260)).Key(0.35f, hide ? new Vector2(0, -260) : Vector2.Zero, hide ? Ease.InQuad : Ease.OutCubic);
+            clip.Track(sideTabs, TrackProperty.Offset).Key(0, hide ? Vector2.Zero : away).Key(0.35f, hide ? away : Vector2.Zero, hide ? Ease.InQuad : Ease.OutCubic);
+        }
 
         var tabs = new Button?[16];
         var dress = WardrobePanel(cx, layer, "DressUpScroll", DressUpTabs, tabs, makeUp: false);
@@ -466,19 +483,19 @@ public static class MatchSceneBuilder
         card.color = SceneKit.PanelTint;
         card.raycastTarget = true;
 
-        float step = 1080f / tabs.Length;
+        float step = 1040f / tabs.Length;
         for (int i = 0; i < tabs.Length; i++)
         {
             var (label, category, index) = tabs[i];
             var spec = Wardrobe.Of(category);
-            var tab = SceneKit.Node(spec.Opener + "Tab", panel, step * i + step / 2, 90, step - 8, 150);
+            var tab = SceneKit.Node(spec.Opener + "Tab", panel, 20 + step * i + step / 2, 90, step - 8, 150);
             var img = tab.AddComponent<Image>();
             img.sprite = kit.ButtonSprite((int)(step - 8), 150, ButtonStyle.Neutral);
             var b = tab.AddComponent<Button>();
             b.targetGraphic = img;
             var first = cx.Levels.Length > 0 ? spec.Records(cx.Levels[Math.Min(cx.Levels.Length - 1, 0)]).FirstOrDefault() : null;
             SceneKit.Picture("Icon", tab, first?.icon ?? kit.IconSprite(IconKind.Hanger, 84), (step - 8) / 2, 58, 84, 84);
-            SceneKit.Label("Label", tab, label, (step - 8) / 2, 122, step - 16, 36, 26, true);
+            SceneKit.Label("Label", tab, label, (step - 8) / 2, 122, step - 16, 36, 24, true);
             if (category is WardrobeCategory.Blush or WardrobeCategory.EyeBrows or WardrobeCategory.NosePins)
             {
                 var lockBadge = SceneKit.Picture("Lock", tab, kit.IconSprite(IconKind.Lock, 48), step - 36, 26, 48, 48).gameObject;
@@ -756,18 +773,18 @@ public static class MatchSceneBuilder
         var gc = cx.Gc;
         var layer = SceneKit.Layer("BuyPanelLayer", 10);
         // The panel's children in order: card, ad button, coin button, close button, duration text.
-        var panel = SceneKit.Node("BuyPanel", layer, 540, 1080, 940, 440);
-        var card = SceneKit.Node("Card", panel, 470, 220, 940, 440);
+        var panel = SceneKit.Node("BuyPanel", layer, 540, 975, 940, 400);
+        var card = SceneKit.Node("Card", panel, 470, 200, 940, 400);
         var cardImg = card.AddComponent<Image>();
-        cardImg.sprite = kit.PanelSprite(940, 440, PanelStyle.Ribbon);
+        cardImg.sprite = kit.PanelSprite(940, 400, PanelStyle.Ribbon);
         cardImg.raycastTarget = true;
-        SceneKit.Label("Title", card, "Unlock this look", 470, 70, 640, 80, 50, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
-        kit.TextButton("AdsButton", panel, "Watch Ad", 250, 250, 380, 120, ButtonStyle.Secondary, "ItemButton.BuyWithAds", () => { }, IconKind.Play);
-        var coinsButton = kit.TextButton("CoinsButton", panel, "", 690, 250, 380, 120, ButtonStyle.Gold, "ItemButton.BuyWithCoins", () => { }, IconKind.Coin);
+        SceneKit.Label("Title", card, "Unlock this look", 470, 62, 600, 64, 42, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
+        kit.TextButton("AdsButton", panel, "Watch Ad", 250, 230, 380, 120, ButtonStyle.Secondary, "ItemButton.BuyWithAds", () => { }, IconKind.Play);
+        var coinsButton = kit.TextButton("CoinsButton", panel, "", 690, 230, 380, 120, ButtonStyle.Gold, "ItemButton.BuyWithCoins", () => { }, IconKind.Coin);
         gc.BuyPanelCoinsText = coinsButton.gameObject.Find("Label")!.GetComponent<Text>();
-        var close = kit.IconButton("Close", panel, IconKind.Close, 880, 60, 96, ButtonStyle.Danger, "ItemButton.CloseBuyPanel", () => { });
+        var close = kit.IconButton("Close", panel, IconKind.Close, 880, 56, 96, ButtonStyle.Danger, "ItemButton.CloseBuyPanel", () => { });
         gc.BuyPanelCrossBtn = close;
-        var duration = SceneKit.Node("Duration", panel, 470, 375, 800, 60);
+        var duration = SceneKit.Node("Duration", panel, 470, 345, 800, 60);
         SceneKit.Label("Text", duration, "Use for 24 hours", 400, 30, 800, 56, 36, true);
         foreach (var b in panel.GetComponentsInChildren<Button>(true)) b.onClick.RemoveAllListeners();
 
@@ -781,7 +798,7 @@ public static class MatchSceneBuilder
         diamonds.SetActive(false);
         gc.BuyPanelDiamonds = diamonds;
 
-        var notice = SceneKit.Node("NotEnoughCoinsBuyPanel", panel, 470, 520, 700, 110);
+        var notice = SceneKit.Node("NotEnoughCoinsBuyPanel", panel, 470, -230, 700, 110);
         var nImg = notice.AddComponent<Image>();
         nImg.sprite = kit.ButtonSprite(700, 110, ButtonStyle.Danger);
         nImg.raycastTarget = false;
@@ -922,58 +939,27 @@ public sealed class ItemPriceBadge : Behaviour
     }
 }
 
-/// <summary>The rival's own default clothes and right shoe, which follow what she is dressed in.</summary>
+/// <summary>The rival's right shoe, the mirror of the left one she picked, shown as she walks on.</summary>
 public sealed class RivalLook : Behaviour
 {
-    public GameObject? defaultTop, defaultBottom;
-    public SpriteRenderer? shoeRight;
+    public SpriteRenderer? shoeLeft, shoeRight;
 
-    public void Set(GameObject top, GameObject bottom, SpriteRenderer right)
+    protected override void OnEnable()
     {
-        defaultTop = top;
-        defaultBottom = bottom;
-        shoeRight = right;
-    }
-
-    public void Dressed(References refs)
-    {
-        bool dress = refs.AIDress?.sprite is not null;
-        defaultTop?.SetActive(!dress && refs.AITop?.sprite is null);
-        defaultBottom?.SetActive(!dress && refs.AIBottom?.sprite is null);
-        if (shoeRight is not null) shoeRight.sprite = refs.AIShoes?.sprite;
+        if (shoeRight is not null) shoeRight.sprite = shoeLeft?.sprite;
     }
 }
 
-/// <summary>
-/// Stands in for the opponent until its own controller is in the scene: draws a look pattern's
-/// score at match start and dresses the rival from the level's pools.
-/// </summary>
-public sealed class RivalStandIn : Behaviour
+/// <summary>Shows a default layer only while none of the renderers worn over it shows anything.</summary>
+public sealed class ShowWhileEmpty : Behaviour
 {
-    public static readonly int[] PatternScores = { 120, 150, 170, 190, 210, 230, 250, 270, 290, 310 };
-    public int AIScore;
+    public GameObject? target;
+    public SpriteRenderer?[] watched = Array.Empty<SpriteRenderer?>();
 
-    protected override void Awake()
+    protected override void LateUpdate()
     {
-        AIScore = PatternScores[Random.Range(0, PatternScores.Length)];
-        var refs = References.instance;
-        var levels = refs?.levels ?? Array.Empty<LevelsSO>();
-        if (refs is null || levels.Length == 0) return;
-        var level = levels[Math.Clamp(DataController.instance?.selectedLevels ?? 0, 0, levels.Length - 1)];
-        Sprite? Pick<T>(List<T> list) where T : ItemRecord
-        {
-            var free = list.Where(r => !r.locked && r.item is not null).ToList();
-            return free.Count == 0 ? null : free[Random.Range(0, free.Count)].item;
-        }
-        if (refs.AIDress is not null) refs.AIDress.sprite = Pick(level.fullDress);
-        if (refs.AIShoes is not null) refs.AIShoes.sprite = Pick(level.shoes);
-        refs.AIAnimator?.GetComponent<RivalLook>()?.Dressed(refs);
-        if (refs.AINecklace is not null) refs.AINecklace.sprite = Pick(level.neckLace);
-        if (refs.AILipstick is not null) refs.AILipstick.sprite = Pick(level.lipStick);
-        if (refs.AIHairs is not null && Pick(level.hair) is { } hair)
-        {
-            refs.AIHairs.sprite = hair;
-            if (refs.hairsAI is not null) refs.hairsAI.gameObject.SetActive(false);
-        }
+        if (target is null) return;
+        bool empty = watched.All(r => r is null || r.sprite is null || !r.gameObject.activeInHierarchy);
+        if (target.activeSelf != empty) target.SetActive(empty);
     }
 }

@@ -103,10 +103,13 @@ public abstract class ItemButton : Behaviour
         if (r.Length == 0 || r[0] is null) return false;
         return Spec.Worn switch
         {
-            WornTest.BothRenderers => r.All(x => x is not null && x.sprite == record?.item),
+            WornTest.BothRenderers => r[0]!.sprite == record?.item && r.Skip(1).All(x => x is not null && x.sprite == RightSprite),
             _ => r[0]!.sprite == record?.item,
         };
     }
+
+    /// <summary>What the right-hand renderer of a pair shows: its own picture, or the left one mirrored.</summary>
+    protected Sprite? RightSprite => record?.itemRight ?? record?.item;
 
     protected virtual void BeforeTap() { }
     protected virtual void OnTapped() { }
@@ -125,7 +128,14 @@ public abstract class ItemButton : Behaviour
                 f.SetActive(false);
                 f.SetActive(true);
             }
-        foreach (var r in Renderers) if (r is not null) r.sprite = record?.item;
+        var rs = Renderers;
+        for (int i = 0; i < rs.Length; i++)
+        {
+            if (rs[i] is not { } r) continue;
+            r.sprite = i == 0 ? record?.item : RightSprite;
+            // A right-hand side without its own picture mirrors the left one.
+            if (i > 0) r.flipX = record?.itemRight is null;
+        }
         WearExtras();
         StorePoints(record?.itemPoints ?? 0);
         SetHighlight(true);

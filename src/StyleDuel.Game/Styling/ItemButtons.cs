@@ -173,6 +173,8 @@ public sealed class OnClickEarrings : ItemButton<OnClickEarrings>
     }
 
     protected override void OnTapped() => Show(true);
+    // Closing a locked pair's panel before wearing hides the objects again; a tried-on pair must show.
+    protected override void WearExtras() => Show(true);
     protected override void BeforeUndo() => Show(false);
 
     protected override void TakeOffModel()
@@ -273,7 +275,12 @@ public sealed class OnClickHair : ItemButton<OnClickHair>
     }
 
     protected override void OnTapped() => ShowOwnHair(false);
-    protected override void WearExtras() => ShowOwnHair(false);
+
+    protected override void WearExtras()
+    {
+        if (Refs?.hairBackReference is { } back) back.sprite = record?.itemBack;
+        ShowOwnHair(false);
+    }
 
     protected override void TakeOff()
     {

@@ -15,12 +15,22 @@ public class UnlockTests
         more?.Invoke(s);
     });
 
-    /// <summary>Taps a locked item on: it is worn and the buy panel opens for it.</summary>
-    private static ItemButton TryOn(MatchScene m, WardrobeCategory category, int index, int coinPrice = -1)
+    /// <summary>Locks the first item of a category at the given prices, as the content would.</summary>
+    private static ItemButton Locked(MatchScene m, WardrobeCategory category, int coins, int diamonds = 0, int ads = 2)
     {
-        var b = m.Button(category, index);
-        if (coinPrice >= 0) b.record!.priceInCoins = coinPrice;
-        Assert.True(b.record!.locked);
+        var b = m.Button(category, 0);
+        m.Game.Run(0.05);
+        var r = b.record!;
+        (r.locked, r.priceInCoins, r.priceInDiamonds, r.adCount) = (true, coins, diamonds, ads);
+        b.GetReferences();
+        b.CheckIfItemBoughtOrNot();
+        return b;
+    }
+
+    /// <summary>Taps a locked item on: it is worn and the buy panel opens for it.</summary>
+    private static ItemButton TryOn(MatchScene m, WardrobeCategory category, int coins, int diamonds = 0, int ads = 2)
+    {
+        var b = Locked(m, category, coins, diamonds, ads);
         b.Switch();
         Assert.True(m.Gc.BuyPanel!.activeSelf);
         Assert.True(b.IsWorn());
@@ -40,8 +50,7 @@ public class UnlockTests
     public void Buying_with_coins_takes_the_price_once_and_stores_the_unlock(WardrobeCategory category, int balance, int price, bool bought, bool staysOn)
     {
         using var m = Scene(coins: balance);
-        int index = category == WardrobeCategory.Top ? 1 : 3;
-        var b = TryOn(m, category, index, price);
+        var b = TryOn(m, category, price);
         Assert.Equal("Use for 24 hours", b.textAds!.text);
         b.coinsButton!.Click();
 
@@ -63,7 +72,7 @@ public class UnlockTests
     public void A_dress_priced_only_in_diamonds_offers_them_and_is_bought_with_them()
     {
         using var m = Scene(gold: 30);
-        var b = TryOn(m, WardrobeCategory.Dress, 4);
+        var b = TryOn(m, WardrobeCategory.Dress, 0, diamonds: 20, ads: 1);
         Assert.True(m.Gc.BuyPanelDiamonds!.activeSelf);
         Assert.Equal("20", m.Gc.BuyPanelDiamondText!.text);
         m.Gc.BuyWithDiamonds!.Click();
@@ -78,7 +87,7 @@ public class UnlockTests
     public void Too_few_diamonds_show_the_notice_and_take_nothing()
     {
         using var m = Scene(gold: 19);
-        var b = TryOn(m, WardrobeCategory.Dress, 4);
+        var b = TryOn(m, WardrobeCategory.Dress, 0, diamonds: 20, ads: 1);
         m.Gc.BuyWithDiamonds!.Click();
         Assert.Equal(19, m.Store.GetInt("gold"));
         Assert.True(m.Gc.notEnoughCoinsBuyPanel!.activeSelf);
@@ -89,7 +98,7 @@ public class UnlockTests
     public void With_no_ad_layer_an_ad_request_stays_pending_and_changes_nothing()
     {
         using var m = Scene();
-        var b = TryOn(m, WardrobeCategory.Shoes, 3);
+        var b = TryOn(m, WardrobeCategory.Shoes, 150);
         b.AdsButton!.Click();
         Assert.Same(b, OnClickShoes.instance);
         Assert.True(b.record!.locked);
@@ -101,7 +110,7 @@ public class UnlockTests
     public void Ads_unlock_for_a_day_then_the_item_locks_again_and_needs_one_more_ad()
     {
         using var m = Scene();
-        var b = TryOn(m, WardrobeCategory.Shoes, 3);   // 150 coins, 2 ads
+        var b = TryOn(m, WardrobeCategory.Shoes, 150, ads: 2);
         b.AdsButton!.Click();
         b.BuyItemAfterAds();
         Assert.True(b.record!.locked);
@@ -112,8 +121,8 @@ public class UnlockTests
         b.Switch(); b.Switch();                       // take it off and try it on again
         b.BuyItemAfterAds();
         Assert.False(b.record.locked);
-        Assert.True(m.Store.HasKey("Shoes3"));
-        var stored = m.Store.GetString("ShoesBoughtWithAds3");
+        Assert.True(m.Store.HasKey("Shoes0"));
+        var stored = m.Store.GetString("ShoesBoughtWithAds0");
         Assert.Equal(m.Clock.GetLocalNow().DateTime, DateTime.ParseExact(stored, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind));
 
         m.Clock.Advance(TimeSpan.FromHours(23.9));
@@ -122,8 +131,8 @@ public class UnlockTests
         m.Clock.Advance(TimeSpan.FromHours(0.2));
         b.CheckIfItemBoughtOrNot();
         Assert.True(b.record.locked);
-        Assert.False(m.Store.HasKey("Shoes3"));
-        Assert.False(m.Store.HasKey("ShoesBoughtWithAds3"));
+        Assert.False(m.Store.HasKey("Shoes0"));
+        Assert.False(m.Store.HasKey("ShoesBoughtWithAds0"));
         Assert.Equal(1, b.adCount);
         Assert.True(b.gameObject.Children[2].activeSelf);
 
@@ -135,7 +144,7 @@ public class UnlockTests
     public void An_item_with_no_coin_price_unlocked_by_ads_is_owned_for_good()
     {
         using var m = Scene();
-        var b = TryOn(m, WardrobeCategory.Shoes, 4);   // diamonds only, 1 ad
+        var b = TryOn(m, WardrobeCategory.Shoes, 0, diamonds: 20, ads: 1);
         Assert.Equal("Use forever", b.textAds!.text);
         b.BuyItemAfterAds();
         m.Clock.Advance(TimeSpan.FromDays(3));
@@ -147,10 +156,7 @@ public class UnlockTests
     public void An_item_that_needs_no_ads_shows_its_ad_button_unpressable()
     {
         using var m = Scene();
-        var b = m.Button(WardrobeCategory.Shoes, 3);
-        b.record!.adCount = 0;
-        b.GetReferences();
-        b.Switch();
+        var b = TryOn(m, WardrobeCategory.Shoes, 150, ads: 0);
         Assert.False(b.AdsButton!.interactable);
         Assert.True(b.coinsButton!.interactable);
     }
@@ -165,9 +171,10 @@ public class UnlockTests
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         try
         {
-            using var m = Scene(more: s => { s.SetInt("Shoes3", 0); s.SetString("ShoesBoughtWithAds3", stored); });
-            var b = m.Button(WardrobeCategory.Shoes, 3);
-            m.Game.Run(0.05);
+            using var m = Scene();
+            m.Store.SetInt("Shoes0", 0);
+            m.Store.SetString("ShoesBoughtWithAds0", stored);
+            var b = Locked(m, WardrobeCategory.Shoes, 150, ads: 2);
             Assert.Equal(runOut, b.record!.locked);
             Assert.Equal(runOut ? 3 : 2, b.adCount);
         }
@@ -178,7 +185,7 @@ public class UnlockTests
     public void Closing_the_buy_panel_takes_a_tried_on_item_off_but_keeps_its_points()
     {
         using var m = Scene();
-        var b = TryOn(m, WardrobeCategory.Necklace, 3);
+        var b = TryOn(m, WardrobeCategory.Necklace, 150);
         b.closeButton!.Click();
         Assert.False(m.Gc.BuyPanel!.activeSelf);
         Assert.Null(m.Refs.necklaceReference!.sprite);
@@ -191,7 +198,8 @@ public class UnlockTests
     public void In_the_first_match_a_locked_top_is_worn_without_a_buy_panel()
     {
         using var m = new MatchScene(s => s.SetInt("levelsCompleted", 10));
-        var b = m.Button(WardrobeCategory.Top, 1);
+        var b = m.Button(WardrobeCategory.Top, 0);
+        (b.record!.locked, b.record.priceInCoins) = (true, 100);
         b.Switch();
         Assert.False(m.Gc.BuyPanel!.activeSelf);
         Assert.True(b.IsWorn());
@@ -204,9 +212,10 @@ public class UnlockTests
     [Fact]
     public void A_stored_unlock_opens_the_item_at_that_list_position_in_every_level()
     {
-        using var m = Scene(more: s => s.SetInt("Dress3", 0));
-        var b = m.Button(WardrobeCategory.Dress, 3);
-        m.Game.Run(0.05);
+        using var m = Scene();
+        var b = Locked(m, WardrobeCategory.Dress, 150);
+        m.Store.SetInt("Dress0", 0);
+        b.CheckIfItemBoughtOrNot();
         Assert.False(b.record!.locked);
         Assert.False(b.gameObject.Children[2].activeSelf);
         Assert.Contains(b.record.item!, m.Level.AiItemsassign.dress);

@@ -27,7 +27,9 @@ public class WearingTests
         var b = m.Button(category, 1);
         var spec = Wardrobe.Of(category);
         b.Switch();
-        Assert.All(spec.Renderers(m.Refs), r => Assert.Same(b.record!.item, r!.sprite));
+        var worn = spec.Renderers(m.Refs);
+        Assert.Same(b.record!.item, worn[0]!.sprite);
+        Assert.All(worn.Skip(1), r => Assert.Same(b.record.itemRight ?? b.record.item, r!.sprite));
         Assert.All(spec.Renderers(m.Refs), r => Assert.True(r!.gameObject.activeInHierarchy));
         Assert.Equal(points, m.Points(key));
         Assert.True(b.Highlighted);
@@ -47,8 +49,8 @@ public class WearingTests
         first.Switch();
         second.Switch();
         Assert.Same(second.record!.item, m.Refs.shoesReferences!.sprite);
-        Assert.Same(second.record!.item, m.Refs.shoesReferencesRight!.sprite);
-        Assert.True(m.Refs.shoesReferencesRight.flipX);
+        Assert.Same(second.record!.itemRight ?? second.record.item, m.Refs.shoesReferencesRight!.sprite);
+        Assert.Equal(second.record.itemRight is null, m.Refs.shoesReferencesRight.flipX);
         Assert.Equal((false, true), (first.Highlighted, second.Highlighted));
         Assert.Equal(45, m.Points("ShoesPoints"));
     }
@@ -121,8 +123,8 @@ public class WearingTests
         var b = m.Button(category, 0);
         var spec = Wardrobe.Of(category);
         var own = spec.Renderers(m.Refs)[0]!.sprite;
-        Assert.NotNull(own);
         b.Switch();
+        Assert.NotSame(own, spec.Renderers(m.Refs)[0]!.sprite);
         b.Switch();
         Assert.All(spec.Renderers(m.Refs), r => Assert.Same(own, r!.sprite));
     }
