@@ -1,0 +1,147 @@
+using StyleDuel.Engine;
+
+namespace StyleDuel.Game.Tests.Hub;
+
+public class DrawTests
+{
+    /// <summary>The match-setup panel, opened by the Play button, its draw begun.</summary>
+    private static (GameFixture Game, NewMatchPanel Panel) OpenSetup(int seed, Action<NewMatchPanel>? arrange = null)
+    {
+        var game = Hub.Menu(Hub.ReturningPlayer());
+        var panel = game.Find<NewMatchPanel>();
+        arrange?.Invoke(panel);
+        game.Stage.Random.Reseed(seed);
+        game.Tap("MenuController.showLevelsSelectionPanel");
+        return (game, panel);
+    }
+
+    /// <summary>Where a draw lands: a random start, then as many steps as its drawn duration takes.</summary>
+    private static (int Opponent, int Theme) Predict(int seed, int opponents, float[] waits, int themes, float[] themeWaits)
+    {
+        var r = new GameRandom(seed);
+        int start = r.Range(0, opponents);
+        int o = (start + Hub.StepsFor(waits[r.Range(0, waits.Length)])) % opponents;
+        int tStart = r.Range(0, themes);
+        int t = (tStart + Hub.StepsFor(themeWaits[r.Range(0, themeWaits.Length)])) % themes;
+        return (o, t);
+    }
+
+    // The step counts the default durations give: 0.1 added in single precision until the sum reaches them.
+    [Theory]
+    [InlineData(3.0f, 31)]
+    [InlineData(3.5f, 36)]
+    [InlineData(4.0f, 41)]
+    [InlineData(4.5f, 46)]
+    [InlineData(5.0f, 51)]
+    [InlineData(5.5f, 56)]
+    [InlineData(2.7f, 28)]
+    [InlineData(2.9f, 30)]
+    [InlineData(3.1f, 32)]
+    [InlineData(3.3f, 34)]
+    public void Each_flicker_takes_the_steps_of_its_duration(float duration, int steps)
+    {
+        // A hundred entries, so the landing place minus the start is the step count itself.
+        var sprites = Enumerable.Range(0, 100).Select(i => (Sprite?)new Sprite("a" + i, 1, 1, () => new SpritePixels(1, 1, new byte[4]))).ToArray();
+        var (game, panel) = OpenSetup(99, p =>
+        {
+            p.avatarSprites = sprites;
+            p.avatarNames = Enumerable.Range(0, 100).Select(i => "R" + i).ToArray();
+            p.waitTime = [duration];
+            p.themeBorder = Enumerable.Range(0, 100).Select(i => { var go = new GameObject("F" + i); go.SetActive(false); return go; }).ToArray();
+            p.waitTimeTheme = [duration];
+        });
+        using (game)
+        {
+            var r = new GameRandom(99);
+            int start = r.Range(0, 100);
+            r.Range(0, 1);
+            int tStart = r.Range(0, 100);
+            game.Run(2 + duration * 0.7 * 2 + 3);
+            Assert.Equal(steps, (game.Store.GetInt("selectedAIavatar") - start + 100) % 100);
+            Assert.Equal(steps, (game.Store.GetInt("selectedLevel") - tStart + 100) % 100);
+            Assert.Equal("R" + game.Store.GetInt("selectedAIavatar"), game.Store.GetString("selectedAIName"));
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(42)]
+    [InlineData(2024)]
+    public void The_draw_stores_the_rival_her_name_and_the_theme_it_shows(int seed)
+    {
+        var (game, panel) = OpenSetup(seed);
+        using (game)
+        {
+            var (o, t) = Predict(seed, panel.avatarSprites.Length, panel.waitTime, panel.themeBorder.Length, panel.waitTimeTheme);
+            game.Run(11);
+            Assert.Equal(o, game.Store.GetInt("selectedAIavatar"));
+            Assert.Equal(panel.avatarNames[o], game.Store.GetString("selectedAIName"));
+            Assert.Equal(t, game.Store.GetInt("selectedLevel"));
+            Assert.Equal(panel.avatarNames[o], panel.avatarNameText!.text);
+            Assert.Same(panel.avatarSprites[o], panel.avatarImage!.sprite);
+            Assert.Equal([t], panel.themeBorder.Select((b, i) => (b, i)).Where(x => x.b.activeSelf).Select(x => x.i).ToArray());
+            Assert.True(game.Visible("NewMatchPanel.StartGame"));
+        }
+    }
+
+    [Fact]
+    public void The_start_button_comes_only_when_the_draw_is_over()
+    {
+        var (game, panel) = OpenSetup(5);
+        using (game)
+        {
+            game.Run(6);
+            Assert.False(game.Visible("NewMatchPanel.StartGame"));
+            game.Run(5);
+            Assert.True(game.Visible("NewMatchPanel.StartGame"));
+        }
+    }
+
+    [Fact]
+    public void Every_rival_and_every_theme_comes_up_over_many_draws()
+    {
+        using var game = Hub.Menu(Hub.ReturningPlayer());
+        var panel = game.Find<NewMatchPanel>();
+        var rivals = new HashSet<int>();
+        var themes = new HashSet<int>();
+        for (int seed = 0; seed < 90; seed++)
+        {
+            game.Stage.Random.Reseed(seed);
+            panel.display();
+            game.Run(10.2);
+            rivals.Add(game.Store.GetInt("selectedAIavatar"));
+            themes.Add(game.Store.GetInt("selectedLevel"));
+        }
+        Assert.Equal(Enumerable.Range(0, panel.avatarSprites.Length), rivals.Order());
+        Assert.Equal(Enumerable.Range(0, panel.themeBorder.Length), themes.Order());
+    }
+
+    [Fact]
+    public void The_versus_screen_sounds_at_1_7_s_and_the_match_loads_at_3_5_s()
+    {
+        var (game, panel) = OpenSetup(3);
+        using (game)
+        {
+            game.Run(11);
+            game.Tap("NewMatchPanel.StartGame");
+            var versus = game.Find<LoadingController>();
+            Assert.True(versus.shown);
+            Assert.False(panel.shown);
+            int a = game.Store.GetInt("selectedAIavatar");
+            Assert.Equal((panel.avatarNames[a], "User123"), (versus.AvatarName!.text, versus.userName!.text));
+            Assert.Same(panel.avatarSprites[a], versus._selectedAvatarimage!.sprite);
+            Assert.Equal("Enter", versus.VSPanelAnimator!.currentState);
+
+            int vs = Hub.Plays(MenuAudioLibrary.VSPanel);
+            game.Run(1.65);
+            Assert.Equal(vs, Hub.Plays(MenuAudioLibrary.VSPanel));
+            game.Run(0.1);
+            Assert.Equal(vs + 1, Hub.Plays(MenuAudioLibrary.VSPanel));
+            // Taps meanwhile change nothing: the match comes at 3.5 s.
+            game.Run(1.65);
+            Assert.Equal("MainMenu", game.SceneName);
+            game.Run(0.15);
+            Assert.Equal("Game1", game.SceneName);
+        }
+    }
+}

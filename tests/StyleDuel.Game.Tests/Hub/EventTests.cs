@@ -1,0 +1,39 @@
+namespace StyleDuel.Game.Tests.Hub;
+
+public class EventTests
+{
+    // Event button 1 is level 11 (5 trophies), button 2 is level 12 (3 trophies); both cost 50 coins.
+    [Theory]
+    [InlineData(2, 50, 3, true, 0, 0)]
+    [InlineData(1, 50, 5, true, 0, 0)]
+    [InlineData(1, 120, 9, true, 70, 4)]
+    [InlineData(1, 50, 4, false, 50, 4)]
+    [InlineData(2, 50, 2, false, 50, 2)]
+    [InlineData(2, 49, 10, false, 49, 10)]
+    [InlineData(1, 0, 0, false, 0, 0)]
+    public void An_event_takes_its_fees_or_shows_the_notice_and_spends_nothing(int button, int coins, int trophies, bool enters, int coinsAfter, int trophiesAfter)
+    {
+        using var game = Hub.Menu(Hub.ReturningPlayer(coins, trophies));
+        game.Store.SetInt("selectedLevel", 3);
+        game.TapThrough("MenuController.showEvents");
+        game.Tap("EventsController.playGame", button);
+        var events = game.Find<EventsController>();
+        var versus = game.Find<LoadingController>();
+        Assert.Equal((coinsAfter, trophiesAfter), (game.Store.GetInt("coins"), game.Store.GetInt("trophy")));
+        Assert.Equal(!enters, events.notEnoughCoinsPanel!.activeSelf);
+        Assert.Equal(enters, versus.shown);
+        Assert.Equal(enters ? (button == 1 ? 11 : 12) : 3, game.Store.GetInt("selectedLevel"));
+        game.Run(3.6);
+        Assert.Equal(enters ? "Game1" : "MainMenu", game.SceneName);
+    }
+
+    [Fact]
+    public void The_notice_closes_with_its_button()
+    {
+        using var game = Hub.Menu(Hub.ReturningPlayer(10, 10));
+        game.TapThrough("MenuController.showEvents");
+        game.Tap("EventsController.playGame");
+        game.Tap("EventsController.closeNotEnoughCoinsPanel");
+        Assert.False(game.Find<EventsController>().notEnoughCoinsPanel!.activeSelf);
+    }
+}
