@@ -143,8 +143,8 @@ public sealed class DailyTask : Behaviour
 
     private void LoadMatch() => SceneManager.LoadScene(SceneRegistry.MatchScenePath);
 
-    /// <summary>The versus screen belongs to the match setup; without one the match still loads after the same wait.</summary>
-    private void ShowVersusScreen() => SceneCalls.TryCall(stage, "LoadingController", "display");
+    /// <summary>The match setup's versus screen; without one in the scene the match still loads after the same wait.</summary>
+    private static void ShowVersusScreen() => LoadingController.instance?.display();
 
     protected override void OnDestroy() { if (_instance == this) _instance = null; }
 }

@@ -63,8 +63,14 @@ public sealed class ModelSelectionController : Behaviour
     public void hide()
     {
         (_menuSoundController ?? MenuSoundController.instance)?.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick);
+        HideCanvas();
+        MenuController.instance?.showLevelsSelectionPanel();
+    }
+
+    /// <summary>Only the panel away, without the return to the match setup (the hub's exit panel uses this).</summary>
+    public void HideCanvas()
+    {
         if (containerGO is not null) containerGO.enabled = false;
-        SceneCalls.TryCall(stage, "MenuController", "showLevelsSelectionPanel");
     }
 
     protected override void OnDestroy() { if (_instance == this) _instance = null; }
