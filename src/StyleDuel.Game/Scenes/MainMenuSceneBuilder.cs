@@ -34,9 +34,13 @@ public static class MainMenuSceneBuilder
         var panels = ProgressionPanelsBuilder.Build(kit, loading, hub);
         var profile = panels.Profile;
         menu._userProfileController = profile;
+        menu._statsController = new MenuPanelLink { display = panels.Stats.display, hide = panels.Stats.hide };
+        menu._modelSelectionController = new MenuPanelLink { display = panels.ModelSelection.display, hide = panels.ModelSelection.HideCanvas };
+        menu.trophyRoad = new MenuPanelLink { display = panels.TrophyRoad.display, hide = panels.TrophyRoad.hide };
+        menu.dailyTask = new MenuPanelLink { display = panels.Daily.display, hide = panels.Daily.hide };
 
         var versus = MatchSetupBuilder.BuildVersus(kit);
-        var setup = MatchSetupBuilder.Build(kit, roster, versus, sound);
+        var setup = MatchSetupBuilder.Build(kit, roster, versus, sound, () => menu.showModelSelectionPanel("modelBtn"));
         menu._levelsSelectionController = setup;
         var cards = LevelPickerBuilder.BuildCardPanel(kit, roster, versus, sound);
         var twin = LevelPickerBuilder.BuildTwin(kit, roster, cards, sound);
@@ -61,7 +65,7 @@ public static class MainMenuSceneBuilder
             (() => setup.shown, () => { sound.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick); setup.hide(); }),
         ];
         // The versus screen is on its way to the match: Esc does nothing there.
-        back.othersPanels = [versus.containerGO!];
+        back.othersPanels = [versus.containerGO!, panels.Stats.containerGO!, panels.ModelSelection.containerGO!, panels.TrophyRoad.containerGO!, panels.Daily.containerGO!];
 
         kit.IconButton("SettingsButton", hub, IconKind.Gear, 975, 270, 130, ButtonStyle.Secondary,
             "UserProfileController.SettingsOpen", () =>

@@ -51,7 +51,7 @@ public static class MatchSetupBuilder
         return anim;
     }
 
-    public static NewMatchPanel Build(SceneKit kit, OpponentRoster roster, LoadingController versus, MenuSoundController sound)
+    public static NewMatchPanel Build(SceneKit kit, OpponentRoster roster, LoadingController versus, MenuSoundController sound, Action chooseModel)
     {
         var (layer, card) = Panel(kit, "NewMatchPanel", 16, 980, 1560, "Match Setup");
         var panel = layer.AddComponent<NewMatchPanel>();
@@ -67,6 +67,9 @@ public static class MatchSetupBuilder
             sound.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick);
             panel.hide();
         });
+
+        // The model the player styles can be changed before the duel; that panel's close comes back here.
+        kit.IconButton("ModelButton", card, IconKind.Hanger, 70, 92, 110, ButtonStyle.Secondary, "MenuController.showModelSelectionPanel", chooseModel);
 
         // The heading: who is playing.
         var heading = SceneKit.Node("Heading", card, 490, 220, 860, 110);
