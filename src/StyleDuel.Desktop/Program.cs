@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
+using StyleDuel.Game;
 
 namespace StyleDuel.Desktop;
 
@@ -219,6 +220,7 @@ public static class Program
         var platform = new DesktopPlatform();
         stage.Platform = platform;
         var renderer = new Renderer(new TextTextures(TextTextures.CreateRasterizer(options.FontFile)));
+        CaptureServices.Current = new DesktopCapture(renderer);
         try
         {
             if (!session.Boot(out var bootError)) throw new BadOptionException(bootError!);
@@ -227,6 +229,7 @@ public static class Program
         finally
         {
             // ---- de-init
+            CaptureServices.Current = null;
             renderer.Dispose();
             stage.Audio = new SilentAudioBackend(stage);
             (audio as IDisposable)?.Dispose();
