@@ -82,7 +82,10 @@ public static class MainMenuSceneBuilder
         ButtonStyle style, string operation, Action onClick, int size = 180)
     {
         var b = kit.IconButton(name, parent, icon, x, y, size, style, operation, onClick);
-        var text = SceneKit.Label(name + "Label", parent, label, x, y + size / 2f + 34, 250, 60, 38, true, SceneKit.Cream);
+        // A plate under the name keeps it readable on the bright window and on the curtains alike.
+        var plate = SceneKit.Picture(name + "Plate", parent, kit.ButtonSprite(220, 58, ButtonStyle.Secondary), x, y + size / 2f + 34, 220, 58);
+        plate.color = new Color(1, 1, 1, 0.85f);
+        var text = SceneKit.Label(name + "Label", parent, label, x, y + size / 2f + 32, 210, 50, 34, true, SceneKit.Cream);
         text.shadowColor = SceneKit.Shadow;
         return b;
     }
@@ -133,16 +136,16 @@ public static class MainMenuSceneBuilder
         (Animator, GameObject) Bubble(Button b, string text, float dx)
         {
             var go = b.gameObject;
-            var bubble = SceneKit.Node("Popup", hub, go.rect.anchoredPosition.X + dx, go.rect.anchoredPosition.Y - 100, 170, 70);
-            bubble.AddComponent<Image>().sprite = kit.ButtonSprite(170, 70, ButtonStyle.Primary);
-            SceneKit.Label("Text", bubble, text, 85, 32, 150, 50, 32, true, SceneKit.Cream);
+            var bubble = SceneKit.Node("Popup", hub, go.rect.anchoredPosition.X + dx, go.rect.anchoredPosition.Y - 78, 150, 60);
+            bubble.AddComponent<Image>().sprite = kit.ButtonSprite(150, 60, ButtonStyle.Primary);
+            SceneKit.Label("Text", bubble, text, 75, 27, 130, 44, 30, true, SceneKit.Cream);
             var wobble = go.AddComponent<Animator>();
             wobble.AddState("Wobble", 1.2f, loop: true).Track(go, TrackProperty.Scale)
                 .Key(0, 1f, Ease.InOutSine).Key(0.3f, 1.1f, Ease.InOutSine).Key(0.6f, 1f, Ease.InOutSine).Key(1.2f, 1f);
             wobble.defaultState = "Wobble";
             return (wobble, bubble);
         }
-        (menu.eventsButtonAnimator, menu.popupImageEvents) = Bubble(events, "NEW", 80);
+        (menu.eventsButtonAnimator, menu.popupImageEvents) = Bubble(events, "NEW", 90);
         (menu.decorButtonAnimator, menu.popupImageDecor) = Bubble(decor, "SOON", -40);
     }
 
@@ -237,7 +240,7 @@ public static class MainMenuSceneBuilder
         var img = card.AddComponent<Image>();
         img.sprite = kit.PanelSprite(940, 400, PanelStyle.Ribbon);
         img.raycastTarget = true;
-        SceneKit.Label("HeaderText", card, "Welcome!", 470, 70, 640, 80, 52, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
+        SceneKit.Label("HeaderText", card, "Welcome!", 470, 40, 640, 70, 48, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
         SceneKit.Picture("Hanger", card, kit.IconSprite(IconKind.Hanger, 130), 130, 220, 130, 130);
         SceneKit.Label("Line1", card, "Dress up, beat a rival stylist", 540, 170, 700, 56, 40, true, SceneKit.Ink);
         SceneKit.Label("Line2", card, "and win coins and trophies!", 540, 224, 700, 56, 40, true, SceneKit.Ink);

@@ -99,7 +99,7 @@ public static class MatchSetupBuilder
             var frame = SceneKit.Picture("Frame" + i, themes, kit.ButtonSprite(184, 128, ButtonStyle.Gold), x, y, 184, 128);
             frame.gameObject.SetActive(false);
             borders.Add(frame.gameObject);
-            SceneKit.Picture("Theme" + i, themes, Thumb(kit, t), x, y - 2, 156, 98);
+            SceneKit.Picture("Theme" + i, themes, Thumb(kit, t), x, y - 2, 148, 92);
         }
         panel.themeBorder = borders.ToArray();
         panel.themeAnimator = Entrance(themes, new Vector2(0, 90), 0.45f, 0.9f);

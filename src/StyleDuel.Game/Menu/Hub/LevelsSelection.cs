@@ -299,7 +299,12 @@ public sealed class cardsShuffling : CardDrawBase
             card.localScale = Vector2.One;
         }
         Data?.setSelectedLevels(k);
-        if (cardsContentPanel is not null) cardsContentPanel.enabled = false;
+        if (cardsContentPanel is not null)
+        {
+            cardsContentPanel.enabled = false;
+            // The strip stops where it started, so the drawn card sits in the middle of the view.
+            cardsContentPanel.gameObject.rect.animOffset = Vector2.Zero;
+        }
         yield return new WaitForSeconds(0.5f);
         StopSpin();
         yield return FadeOut(a);
