@@ -382,7 +382,7 @@ public static class MatchSceneBuilder
         // The hide toggle stays on screen so the view can come back; the capture button shows beside it.
         var hideGo = SceneKit.Node("HideToggle", layer, 980, 250, 1, 1);
         var hider = hideGo.AddComponent<HideEverythingfromScreen>();
-        kit.IconButton("HideEverything", layer, IconKind.Eye, 980, 250, 110, ButtonStyle.Neutral, "HideEverythingfromScreen.decision", () =>
+        var hideButton = kit.IconButton("HideEverything", layer, IconKind.Eye, 980, 250, 110, ButtonStyle.Neutral, "HideEverythingfromScreen.decision", () =>
         {
             gc.forwardCLick();
             hider.decision();
@@ -391,6 +391,9 @@ public static class MatchSceneBuilder
         capture.gameObject.name = "CaptureButton";
         gc.CaptureButtonAnimator = SlideStates(capture.gameObject, "showCapture", "hideCapture", new Vector2(260, 0));
         gc.CaptureButtonAnimator.Play("hideCapture", 0, 1f);
+        // The picture leaves out the two buttons still on screen while everything else is hidden.
+        var capturer = CaptureLookBuilder.Build(kit, hideButton.gameObject, capture.gameObject);
+        capture.Bind("CaptureLook.CaptureScreenshot", capturer.CaptureScreenshot);
 
         // The two wardrobes' tabs, which leave with the top bar when the screen is cleared.
         var sideTabs = SceneKit.Node("WardrobeTabs", layer, 120, 480, 240, 280);
