@@ -61,7 +61,8 @@ public static class MatchSceneBuilder
         new GameObject("Undo1").AddComponent<Undo1>();
         new GameObject("Reset").AddComponent<Reset>();
         new GameObject("LevelWin_FailScript").AddComponent<LevelWin_FailScript>();
-        cx.Ui.avatarSpriteList = kit.AvatarSprites(200);
+        // The rival's picture is the one drawn at match setup, in the roster's order.
+        cx.Ui.avatarSpriteList = MatchLooks.Roster(kit).Select(o => (Sprite?)kit.AvatarSprite(o.Look, 200)).ToArray();
 
         BuildGameplayPanel(cx);
         BuildPreviewPanel(cx);
@@ -155,7 +156,8 @@ public static class MatchSceneBuilder
         var kit = cx.Kit;
         var r = cx.Refs;
         var model = ModelBox("Girl", layer);
-        Sprite Part(string s) => kit.ModelPartSprite(s, false);
+        var playerLook = MatchLooks.Player();
+        Sprite Part(string s) => kit.ModelPart(Enum.Parse<Art.Fashion.Slot>(s), playerLook);
 
         // The default hair's object carries its back layer, so hiding one hides both.
         r.defaultHairReference = Slot(model, "DefaultHair", Part("DefaultHair"));
@@ -265,7 +267,8 @@ public static class MatchSceneBuilder
         var r = cx.Refs;
         var model = ModelBox("AIModel", layer);
         model.SetActive(false);
-        Sprite Part(string s) => kit.ModelPartSprite(s, true);
+        var rivalLook = MatchLooks.Rival(kit);
+        Sprite Part(string s) => kit.ModelPart(Enum.Parse<Art.Fashion.Slot>(s), rivalLook);
         Slot(model, "DefaultHairBack", Part("DefaultHairBack"));
         r.bodyAI = Slot(model, "Body", Part("Body"));
         r.AIBottom = Slot(model, "Bottom", null);
@@ -667,6 +670,11 @@ public static class MatchSceneBuilder
         }
         gc.GirlScoreText = Score("You", 200, ButtonStyle.Primary);
         gc.AIScoreText = Score("Rival", 880, ButtonStyle.Secondary);
+        // The rival drawn at match setup: her picture above her score, her name on it.
+        var rivalBox = scores.Find("RivalScore")!;
+        var ring = SceneKit.Picture("AIAvatarRing", rivalBox, kit.RoundButtonSprite(150, ButtonStyle.Secondary), 165, -62, 150, 150);
+        cx.Ui.AIAvatar = SceneKit.Picture("AIAvatar", ring.gameObject, null, 75, 72, 124, 124);
+        if (DataController.instance?.selectedAIName is { Length: > 0 } rivalName) rivalBox.Find("Who")!.GetComponent<Text>()!.text = rivalName;
         var timer = SceneKit.Node("Timer", layer, 540, 250, 260, 120);
         var timerBg = timer.AddComponent<Image>();
         timerBg.sprite = kit.ButtonSprite(260, 120, ButtonStyle.Gold);
@@ -964,5 +972,26 @@ public sealed class ShowWhileEmpty : Behaviour
         if (target is null) return;
         bool empty = watched.All(r => r is null || r.sprite is null || !r.gameObject.activeInHierarchy);
         if (target.activeSelf != empty) target.SetActive(empty);
+    }
+}
+
+/// <summary>Who stands on the stage: the model the player chose and the rival drawn at match setup.</summary>
+internal static class MatchLooks
+{
+    public static IReadOnlyList<RosterOpponent> Roster(SceneKit kit) => OpponentRoster.Load(kit.Options.ContentDirectory).Opponents;
+
+    public static Art.Fashion.ModelLook Player()
+    {
+        var looks = ModelSelectionPanelBuilder.Looks;
+        int i = DataController.instance?.modelCharacter ?? 0;
+        return looks[i >= 0 && i < looks.Count ? i : 0];
+    }
+
+    public static Art.Fashion.ModelLook Rival(SceneKit kit)
+    {
+        var roster = Roster(kit);
+        if (roster.Count == 0) return Art.Fashion.ModelLook.Opponent;
+        int i = DataController.instance?.selectedAIavatar ?? 0;
+        return roster[i >= 0 && i < roster.Count ? i : 0].Look;
     }
 }

@@ -26,10 +26,6 @@ public sealed partial class SceneKit
         return (x, y, w, h, order);
     }
 
-    /// <summary>A bare model's layer for the player or the rival.</summary>
-    public Sprite ModelPartSprite(string slot, bool opponent) =>
-        opponent ? OpponentPart(Enum.Parse<Slot>(slot)) : PlayerPart(Enum.Parse<Slot>(slot));
-
     /// <summary>A drawing made with the canvas routine, kept by key like every other sprite.</summary>
     public Sprite Drawn(string key, int w, int h, Action<SKCanvas, int, int> draw) => Sprite(key, w, h, () =>
     {
