@@ -42,6 +42,9 @@ public static class MainMenuSceneBuilder
         var versus = MatchSetupBuilder.BuildVersus(kit);
         var setup = MatchSetupBuilder.Build(kit, roster, versus, sound, () => menu.showModelSelectionPanel("modelBtn"));
         menu._levelsSelectionController = setup;
+        // Starting a duel from match setup spends one unit of energy (the meter never blocks a match).
+        foreach (var start in setup.gameObject.GetComponentsInChildren<Button>(includeInactive: true))
+            if (start.operation == "NewMatchPanel.StartGame") start.onClick.AddListener(panels.Energy.UseEnergy);
         var cards = LevelPickerBuilder.BuildCardPanel(kit, roster, versus, sound);
         var twin = LevelPickerBuilder.BuildTwin(kit, roster, cards, sound);
         var grid = LevelPickerBuilder.BuildGrid(kit, roster, sound, twin);

@@ -123,7 +123,9 @@ public class DrawTests
         using (game)
         {
             game.Run(11);
+            Assert.Equal(10, game.Store.GetInt("totalEnergy", 10));
             game.Tap("NewMatchPanel.StartGame");
+            Assert.Equal(9, game.Store.GetInt("totalEnergy", 10)); // a duel spends one unit
             var versus = game.Find<LoadingController>();
             Assert.True(versus.shown);
             Assert.False(panel.shown);
