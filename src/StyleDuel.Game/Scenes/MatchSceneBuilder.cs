@@ -490,6 +490,10 @@ public static class MatchSceneBuilder
         card.raycastTarget = true;
 
         float step = 1040f / tabs.Length;
+        var row = panel.AddComponent<TabRow>();
+        row.step = step;
+        row.width = 1040f;
+        row.left = 20f;
         for (int i = 0; i < tabs.Length; i++)
         {
             var (label, category, index) = tabs[i];
@@ -528,28 +532,29 @@ public static class MatchSceneBuilder
                 ui.DisableCurrentlySelectedButton(tabIndex);
             });
             into[index] = b;
+            row.tabs.Add(tab);
         }
 
-        var row = SceneKit.Node("ItemRow", panel, 540, 370, 1080, 260);
-        var scroll = row.AddComponent<ScrollRect>();
-        row.AddComponent<RectMask>();
-        var hit = row.AddComponent<Image>();
+        var itemRow = SceneKit.Node("ItemRow", panel, 540, 370, 1080, 260);
+        var scroll = itemRow.AddComponent<ScrollRect>();
+        itemRow.AddComponent<RectMask>();
+        var hit = itemRow.AddComponent<Image>();
         hit.color = new Color(1, 1, 1, 0);
         hit.raycastTarget = true;
-        var content = new GameObject("Content", row);
+        var content = new GameObject("Content", itemRow);
         content.rect.anchorMin = new Vector2(0, 0);
         content.rect.anchorMax = new Vector2(1, 1);
         content.rect.pivot = new Vector2(0, 0.5f);
         content.rect.sizeDelta = Vector2.Zero;
         content.rect.anchoredPosition = Vector2.Zero;
         scroll.content = content.rect;
-        scroll.viewport = row.rect;
+        scroll.viewport = itemRow.rect;
         var holder = new GameObject(makeUp ? "ItemScrollViewMakeup" : "ItemScrollView", content);
         holder.rect.Stretch();
 
         var anim = SlideStates(panel, makeUp ? "MakeupScrollShow" : "DressUpScrollShow", makeUp ? "MakeupScrollHide" : "DressUpScrollIHide",
             new Vector2(0, 640), 0.4f);
-        return new WardrobeParts(anim, scroll, holder, row);
+        return new WardrobeParts(anim, scroll, holder, itemRow);
     }
 
     private static ButtonTemplate Template(Ctx cx, WardrobeCategory category)
@@ -993,5 +998,28 @@ internal static class MatchLooks
         if (roster.Count == 0) return Art.Fashion.ModelLook.Opponent;
         int i = DataController.instance?.selectedAIavatar ?? 0;
         return roster[i >= 0 && i < roster.Count ? i : 0].Look;
+    }
+}
+
+/// <summary>
+/// Lays a wardrobe's category tabs out side by side, closing the gaps of tabs the opening rule
+/// hides, the visible ones centred in the row.
+/// </summary>
+public sealed class TabRow : Behaviour
+{
+    public readonly List<GameObject> tabs = new();
+    public float step, width, left;
+
+    protected override void LateUpdate()
+    {
+        int shown = 0;
+        foreach (var t in tabs) if (t.activeSelf) shown++;
+        float x = left + (width - shown * step) / 2 + step / 2;
+        foreach (var t in tabs)
+        {
+            if (!t.activeSelf) continue;
+            t.rect.anchoredPosition = t.rect.anchoredPosition with { X = x };
+            x += step;
+        }
     }
 }
