@@ -123,6 +123,7 @@ public class BootTests
     {
         using var game = new GameFixture("MainMenu");
         var manager = LoadScreenManager.Instance!;
+        Assert.True(game.StartOverlayRan); // the menu starts behind the overlay, then it goes
         Assert.False(manager.loadingPanel.enabled);
         manager.LoadingScreen(true, true); // no ad layer: the ad calls are skipped, the overlay still runs
         Assert.True(manager.loadingPanel.enabled);

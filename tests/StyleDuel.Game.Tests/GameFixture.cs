@@ -23,7 +23,16 @@ public sealed class GameFixture : IDisposable
         before?.Invoke(Stage);
         GameBoot.Install(Stage, new GameOptions { DataDirectory = Path.GetTempPath(), NoDiskCache = true, StartScene = startScene });
         Stage.Step(Frame);
+        // The menu opens behind its loading overlay; a player's first tap comes once it has gone.
+        if (startScene == "MainMenu")
+        {
+            StartOverlayRan = LoadScreenManager.Instance?.loadingPanel.enabled == true;
+            Stage.RunUntil(() => LoadScreenManager.Instance?.loadingPanel.enabled != true, 5);
+        }
     }
+
+    /// <summary>Whether the menu's loading overlay was up on its first frame.</summary>
+    public bool StartOverlayRan { get; }
 
     public Stage Stage { get; }
     public IKeyValueStore Store { get; }

@@ -78,8 +78,7 @@ public sealed class MenuController : Behaviour
         _menuSoundController ??= MenuSoundController.instance;
         getCoins();
         getGems();
-        // No loading overlay here: the menu opens straight from the boot bar (or from a match's own
-        // leaving), and a second loading screen on top would only hold the player back.
+        Overlay();
     }
 
     private void Click(MenuAudioLibrary effect) => (_menuSoundController ?? MenuSoundController.instance)?.PlayFromPool(effect);
