@@ -58,6 +58,8 @@ public sealed class PauseController : Behaviour
 
     public Image? userAVatar;
     public Canvas? containerGO;
+    /// <summary>The player's avatar pictures, indexed like the profile's avatar page.</summary>
+    public Sprite?[]? playerAvatars;
 
     protected override void Awake() => _instance = this;
 
@@ -65,11 +67,13 @@ public sealed class PauseController : Behaviour
     {
         GameController.gamePaused += pauseClicked;
         GameController.gameResumed += resumeClicked;
-        var w = InGameplayUIManager.instance;
-        if (userAVatar is not null && w is not null)
+        // The player's own avatars are a list of their own here (the wardrobe's list holds the
+        // rivals), so the pause panel reads that one when the scene gives it.
+        var list = playerAvatars ?? InGameplayUIManager.instance?.avatarSpriteList;
+        if (userAVatar is not null && list is not null)
         {
             int a = DataController.instance?.CurrentAvatar ?? 0;
-            if (a >= 0 && a < w.avatarSpriteList.Length) userAVatar.sprite = w.avatarSpriteList[a];
+            if (a >= 0 && a < list.Length) userAVatar.sprite = list[a];
         }
     }
 

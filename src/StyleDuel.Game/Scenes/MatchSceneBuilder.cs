@@ -895,6 +895,7 @@ public static class MatchSceneBuilder
         var pause = layer.AddComponent<PauseController>();
         pause.containerGO = layer.GetComponent<Canvas>();
         pause.userAVatar = SceneKit.Picture("Avatar", layer, null, 540, 700, 200, 200);
+        pause.playerAvatars = ProfilePanelBuilder.AvatarSprites(cx.Kit, ProfilePanelBuilder.AvatarThresholds.Length, 200);
         SceneKit.Label("Title", layer, "Paused", 540, 880, 600, 90, 60, true, SceneKit.Cream);
     }
 

@@ -23,4 +23,20 @@ public class StageLooksTests
         var (rival, player, _) = Looks(roster.Count + 3, models + 3);
         Assert.Equal((Looks(0, 0).Rival, Looks(0, 0).Player), (rival, player));
     }
+
+    [Fact]
+    public void The_pause_panel_shows_the_players_own_avatar_not_a_rivals()
+    {
+        string? Shown(int avatar, out Engine.Sprite?[] rivals)
+        {
+            using var m = new MatchScene(s => s.SetInt("CurrentAvatar", avatar));
+            rivals = m.Ui.avatarSpriteList;
+            return m.Game.Find<PauseController>().userAVatar!.sprite?.key;
+        }
+        var first = Shown(0, out var rivals);
+        var third = Shown(2, out _);
+        Assert.NotNull(first);
+        Assert.NotEqual(first, third);
+        Assert.DoesNotContain(first, rivals.Select(r => r?.key));
+    }
 }
