@@ -53,9 +53,7 @@ public sealed class DataController : Behaviour
     {
         get
         {
-            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
-                _instance = Stage.Current?.FindObjectOfType<DataController>();
-            return _instance;
+            return Singleton.Fresh(ref _instance);
         }
     }
 

@@ -15,9 +15,7 @@ public sealed class SceneMngmtController : Behaviour
     {
         get
         {
-            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
-                _instance = Stage.Current?.FindObjectOfType<SceneMngmtController>();
-            return _instance;
+            return Singleton.Fresh(ref _instance);
         }
     }
 

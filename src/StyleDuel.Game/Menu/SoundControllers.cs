@@ -18,9 +18,7 @@ public sealed class MenuSoundController : Behaviour
     {
         get
         {
-            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
-                _instance = Stage.Current?.FindObjectOfType<MenuSoundController>();
-            return _instance;
+            return Singleton.Fresh(ref _instance);
         }
     }
 
@@ -96,9 +94,7 @@ public sealed class GameplaySoundController : Behaviour
     {
         get
         {
-            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
-                _instance = Stage.Current?.FindObjectOfType<GameplaySoundController>();
-            return _instance;
+            return Singleton.Fresh(ref _instance);
         }
     }
 

@@ -21,9 +21,7 @@ public sealed class levelsSelectionController : Behaviour
     {
         get
         {
-            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
-                _instance = Stage.Current?.FindObjectOfType<levelsSelectionController>(includeInactive: true);
-            return _instance;
+            return Singleton.Fresh(ref _instance);
         }
     }
 
@@ -195,9 +193,7 @@ public sealed class LevelsSelection : CardDrawBase
     {
         get
         {
-            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
-                _instance = Stage.Current?.FindObjectOfType<LevelsSelection>(includeInactive: true);
-            return _instance;
+            return Singleton.Fresh(ref _instance);
         }
     }
 
@@ -254,9 +250,7 @@ public sealed class cardsShuffling : CardDrawBase
     {
         get
         {
-            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
-                _instance = Stage.Current?.FindObjectOfType<cardsShuffling>(includeInactive: true);
-            return _instance;
+            return Singleton.Fresh(ref _instance);
         }
     }
 
@@ -335,9 +329,7 @@ public sealed class LevelMenuController : Behaviour
     {
         get
         {
-            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
-                _instance = Stage.Current?.FindObjectOfType<LevelMenuController>(includeInactive: true);
-            return _instance;
+            return Singleton.Fresh(ref _instance);
         }
     }
 

@@ -49,9 +49,7 @@ public sealed class MenuController : Behaviour
     {
         get
         {
-            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
-                _instance = Stage.Current?.FindObjectOfType<MenuController>(includeInactive: true);
-            return _instance;
+            return Singleton.Fresh(ref _instance);
         }
     }
 
@@ -285,9 +283,7 @@ public sealed class ExitController : Behaviour
     {
         get
         {
-            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
-                _instance = Stage.Current?.FindObjectOfType<ExitController>(includeInactive: true);
-            return _instance;
+            return Singleton.Fresh(ref _instance);
         }
     }
 
@@ -339,9 +335,7 @@ public sealed class EventsController : Behaviour
     {
         get
         {
-            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
-                _instance = Stage.Current?.FindObjectOfType<EventsController>(includeInactive: true);
-            return _instance;
+            return Singleton.Fresh(ref _instance);
         }
     }
 
@@ -412,9 +406,7 @@ public sealed class ShopController : Behaviour
     {
         get
         {
-            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
-                _instance = Stage.Current?.FindObjectOfType<ShopController>(includeInactive: true);
-            return _instance;
+            return Singleton.Fresh(ref _instance);
         }
     }
 

@@ -39,9 +39,7 @@ public sealed class DailyTask : Behaviour
     {
         get
         {
-            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
-                _instance = Stage.Current?.FindObjectOfType<DailyTask>(includeInactive: true);
-            return _instance;
+            return Singleton.Fresh(ref _instance);
         }
     }
 

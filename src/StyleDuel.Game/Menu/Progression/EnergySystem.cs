@@ -26,9 +26,7 @@ public sealed class EnergySystem : Behaviour
     {
         get
         {
-            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
-                _instance = Stage.Current?.FindObjectOfType<EnergySystem>(includeInactive: true);
-            return _instance;
+            return Singleton.Fresh(ref _instance);
         }
     }
 

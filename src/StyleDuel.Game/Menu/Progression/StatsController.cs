@@ -25,9 +25,7 @@ public sealed class StatsController : Behaviour
     {
         get
         {
-            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
-                _instance = Stage.Current?.FindObjectOfType<StatsController>(includeInactive: true);
-            return _instance;
+            return Singleton.Fresh(ref _instance);
         }
     }
 

@@ -3,7 +3,7 @@ using StyleDuel.Engine;
 namespace StyleDuel.Game;
 
 /// <summary>
-/// The class-wide registration every match component keeps: the registered one while it lives on
+/// The class-wide registration the game's components keep: the registered one while it lives on
 /// the current stage, otherwise the first of its kind found in the loaded scenes.
 /// </summary>
 internal static class Singleton
