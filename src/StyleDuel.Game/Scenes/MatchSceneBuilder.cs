@@ -794,7 +794,10 @@ public static class MatchSceneBuilder
         var cardImg = card.AddComponent<Image>();
         cardImg.sprite = kit.PanelSprite(940, 400, PanelStyle.Ribbon);
         cardImg.raycastTarget = true;
-        SceneKit.Label("Title", card, "Unlock this look", 470, 62, 600, 64, 42, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
+        // The title sits in the middle of the card's ribbon, whatever its height at this card size.
+        var (hx, hy, hw, hh) = UiArt.PanelHeaderArea(940, 400);
+        SceneKit.Label("Title", card, "Unlock this look", hx + hw / 2f, hy + hh / 2f, hw - 90, hh * 0.8f, MathF.Min(42, hh * 0.62f), true, SceneKit.Cream)
+            .shadowColor = SceneKit.Shadow;
         kit.TextButton("AdsButton", panel, "Watch Ad", 250, 230, 380, 120, ButtonStyle.Secondary, "ItemButton.BuyWithAds", () => { }, IconKind.Play);
         var coinsButton = kit.TextButton("CoinsButton", panel, "", 690, 230, 380, 120, ButtonStyle.Gold, "ItemButton.BuyWithCoins", () => { }, IconKind.Coin);
         gc.BuyPanelCoinsText = coinsButton.gameObject.Find("Label")!.GetComponent<Text>();
