@@ -76,7 +76,7 @@ public abstract class Behaviour : Component
     public void CancelInvoke(Action? method = null) => stage.Scheduler.CancelInvoke(this, method);
     public bool IsInvoking(Action? method = null) => stage.Scheduler.IsInvoking(this, method);
 
-    // Unity-style helpers the game scripts use for finding things.
+    // Helpers the game scripts use for finding things.
     protected T? FindObjectOfType<T>(bool includeInactive = false) where T : class => stage.FindObjectOfType<T>(includeInactive);
     protected static void Destroy(GameObject? obj) => obj?.stage.Destroy(obj);
     protected static void DontDestroyOnLoad(GameObject obj) => obj.stage.DontDestroyOnLoad(obj);

@@ -68,7 +68,7 @@ public sealed class SceneManager
         for (int i = 0; i < _registry.Count; i++)
         {
             var (n, p, _) = _registry[i];
-            if (n == nameOrPath || (p.Length > 0 && (p == nameOrPath || p + ".unity" == nameOrPath))) return i;
+            if (n == nameOrPath || (p.Length > 0 && p == nameOrPath)) return i;
         }
         return -1;
     }

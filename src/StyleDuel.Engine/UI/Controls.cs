@@ -25,7 +25,7 @@ public interface IScrollHandler : IPointerHandler { }
 /// </summary>
 public sealed class Button : Behaviour, IPointerHandler
 {
-    public readonly UnityEvent onClick = new();
+    public readonly ControlEvent onClick = new();
     public bool interactable = true;
     public Graphic? targetGraphic;
     public string operation = "";
@@ -81,7 +81,7 @@ public sealed class Slider : Behaviour, IPointerHandler
     public RectTransform? fillRect;
     public RectTransform? handleRect;
     public string operation = "";
-    public readonly UnityEvent<float> onValueChanged = new();
+    public readonly ControlEvent<float> onValueChanged = new();
 
     public float value
     {
@@ -133,8 +133,8 @@ public sealed class InputField : Behaviour, IPointerHandler
     public int characterLimit;
     public bool interactable = true;
     public string operation = "";
-    public readonly UnityEvent<string> onValueChanged = new();
-    public readonly UnityEvent<string> onEndEdit = new();
+    public readonly ControlEvent<string> onValueChanged = new();
+    public readonly ControlEvent<string> onEndEdit = new();
     private string _text = "";
 
     public bool isFocused { get; private set; }

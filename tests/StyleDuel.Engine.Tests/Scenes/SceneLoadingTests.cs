@@ -34,7 +34,6 @@ public sealed class SceneLoadingTests : IDisposable
     [InlineData("Scenes/MainMenu")]
     [InlineData("Game1")]
     [InlineData("NewVestory/Scene/Game1")]
-    [InlineData("NewVestory/Scene/Game1.unity")]
     public void A_scene_loads_by_name_or_path_at_the_start_of_the_next_frame(string nameOrPath)
     {
         string expected = nameOrPath.Contains("Game1", StringComparison.Ordinal) ? "Game1" : "MainMenu";

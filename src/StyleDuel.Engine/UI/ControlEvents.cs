@@ -1,7 +1,7 @@
 namespace StyleDuel.Engine;
 
 /// <summary>A list of listeners a control calls; listeners run in the order they were added.</summary>
-public class UnityEvent
+public class ControlEvent
 {
     private readonly List<Action> _listeners = new();
     public void AddListener(Action a) => _listeners.Add(a);
@@ -14,7 +14,7 @@ public class UnityEvent
     }
 }
 
-public class UnityEvent<T>
+public class ControlEvent<T>
 {
     private readonly List<Action<T>> _listeners = new();
     public void AddListener(Action<T> a) => _listeners.Add(a);
