@@ -61,7 +61,7 @@ public abstract class Behaviour : Component
     protected GameClock Time => stage.Time;
     protected GameRandom Random => stage.Random;
     protected SceneManager SceneManager => stage.Scenes;
-    protected Storage.IKeyValueStore PlayerPrefs => stage.Prefs;
+    protected Storage.IKeyValueStore Prefs => stage.Prefs;
     protected DeviceInfo Device => stage.Device;
 
     /// <summary>Start a resumable sequence owned by this behaviour. It runs to its first yield at once.</summary>

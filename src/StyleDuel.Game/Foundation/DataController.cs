@@ -65,26 +65,26 @@ public sealed class DataController : Behaviour
 
     private int CachedInt(ref int field, string key, int def)
     {
-        if (field == -1) field = PlayerPrefs.GetInt(key, def);
+        if (field == -1) field = Prefs.GetInt(key, def);
         return field;
     }
 
     private string CachedString(ref string field, string key, string def)
     {
-        if (field.Length == 0) field = PlayerPrefs.GetString(key, def);
+        if (field.Length == 0) field = Prefs.GetString(key, def);
         return field;
     }
 
     private float CachedFloat(ref float field, string key, float def)
     {
-        if (field == -1) field = PlayerPrefs.GetFloat(key, def);
+        if (field == -1) field = Prefs.GetFloat(key, def);
         return field;
     }
 
     private int StoreInt(ref int field, string key, int value)
     {
         field = value;
-        PlayerPrefs.SetInt(key, value);
+        Prefs.SetInt(key, value);
         return value;
     }
 
@@ -117,7 +117,7 @@ public sealed class DataController : Behaviour
     public string setselectedAIName(string s)
     {
         _selectedAIName = s;
-        PlayerPrefs.SetString("selectedAIName", s);
+        Prefs.SetString("selectedAIName", s);
         return s;
     }
 
@@ -132,7 +132,7 @@ public sealed class DataController : Behaviour
     public string setUserName(string s)
     {
         _userName = s;
-        PlayerPrefs.SetString("username", s);
+        Prefs.SetString("username", s);
         userNameChanged?.Invoke();
         return s;
     }
@@ -140,7 +140,7 @@ public sealed class DataController : Behaviour
     public string setUserAge(string s)
     {
         _userAge = s;
-        PlayerPrefs.SetString("userage", s);
+        Prefs.SetString("userage", s);
         userAgeChanged?.Invoke();
         return s;
     }
@@ -152,7 +152,7 @@ public sealed class DataController : Behaviour
         {
             if (value == VibrationChanged) return;
             _Vibration = value;
-            PlayerPrefs.SetFloat("Vibration", value);
+            Prefs.SetFloat("Vibration", value);
             _VibrationChanged?.Invoke(value);
         }
     }
@@ -164,7 +164,7 @@ public sealed class DataController : Behaviour
         {
             if (value == sfxVolume) return;
             _sfxVolume = value;
-            PlayerPrefs.SetFloat("sfx", value);
+            Prefs.SetFloat("sfx", value);
             sfxVolumeChanged?.Invoke(value);
         }
     }
@@ -176,19 +176,19 @@ public sealed class DataController : Behaviour
         {
             if (value == musicVolume) return;
             _musicVolume = value;
-            PlayerPrefs.SetFloat("music", value);
+            Prefs.SetFloat("music", value);
             musicVolumeChanged?.Invoke(value);
         }
     }
 
     // Uncached values: read on every call, written as they are.
-    public int totalEnergy { get => PlayerPrefs.GetInt("totalEnergy", 10); set => PlayerPrefs.SetInt("totalEnergy", value); }
-    public string nextEnergyTime { get => PlayerPrefs.GetString("nextEnergyTime", ""); set => PlayerPrefs.SetString("nextEnergyTime", value); }
-    public string nextEnergyAddedTime { get => PlayerPrefs.GetString("nextEnergyAddedTime", ""); set => PlayerPrefs.SetString("nextEnergyAddedTime", value); }
-    public int TotalGames { get => PlayerPrefs.GetInt("TotalGames", 0); set => PlayerPrefs.SetInt("TotalGames", value); }
-    public int TotalWin { get => PlayerPrefs.GetInt("TotalWin", 0); set => PlayerPrefs.SetInt("TotalWin", value); }
-    public int CurrentAvatar { get => PlayerPrefs.GetInt("CurrentAvatar", 0); set => PlayerPrefs.SetInt("CurrentAvatar", value); }
-    public int HighestScore { get => PlayerPrefs.GetInt("HighestScore", 0); set => PlayerPrefs.SetInt("HighestScore", value); }
+    public int totalEnergy { get => Prefs.GetInt("totalEnergy", 10); set => Prefs.SetInt("totalEnergy", value); }
+    public string nextEnergyTime { get => Prefs.GetString("nextEnergyTime", ""); set => Prefs.SetString("nextEnergyTime", value); }
+    public string nextEnergyAddedTime { get => Prefs.GetString("nextEnergyAddedTime", ""); set => Prefs.SetString("nextEnergyAddedTime", value); }
+    public int TotalGames { get => Prefs.GetInt("TotalGames", 0); set => Prefs.SetInt("TotalGames", value); }
+    public int TotalWin { get => Prefs.GetInt("TotalWin", 0); set => Prefs.SetInt("TotalWin", value); }
+    public int CurrentAvatar { get => Prefs.GetInt("CurrentAvatar", 0); set => Prefs.SetInt("CurrentAvatar", value); }
+    public int HighestScore { get => Prefs.GetInt("HighestScore", 0); set => Prefs.SetInt("HighestScore", value); }
 
     /// <summary>Drops every listener (a new run in the same process, as tests make).</summary>
     internal static void ResetEvents()

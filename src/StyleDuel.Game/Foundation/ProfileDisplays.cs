@@ -62,5 +62,5 @@ public sealed class currentMode : Behaviour
 {
     public string currentCharacter = "";
 
-    protected override void Start() => PlayerPrefs.SetString("currentCharacter", currentCharacter);
+    protected override void Start() => Prefs.SetString("currentCharacter", currentCharacter);
 }

@@ -20,14 +20,14 @@ public sealed partial class GameController
     /// </summary>
     public IEnumerator AITimer()
     {
-        PlayerPrefs.SetInt("GameLaunch", PlayerPrefs.GetInt("GameLaunch", 1) + 1);
+        Prefs.SetInt("GameLaunch", Prefs.GetInt("GameLaunch", 1) + 1);
         yield return new WaitForSeconds(1f);
 
         PreviewPanel?.SetActive(false);
         SubmitPanel?.SetActive(true);
         GirlAnimator?.Play("girlWithAI", 0, 0f);
         AIScore = opponentScore?.Invoke() ?? 0;
-        GirlScore = LevelWin_FailScript.instance?.CalculatePlayerScore() ?? LevelWin_FailScript.SumOfPoints(PlayerPrefs);
+        GirlScore = LevelWin_FailScript.instance?.CalculatePlayerScore() ?? LevelWin_FailScript.SumOfPoints(Prefs);
         if (GirlScoreText is not null) GirlScoreText.text = Num(GirlScore);
         if (AIScoreText is not null) AIScoreText.text = Num(AIScore);
         int c = AIReadyTime[Random.Range(0, AIReadyTime.Length)] + 1;
@@ -53,7 +53,7 @@ public sealed partial class GameController
         yield return new WaitForSeconds(2f);
 
         SubmitPanelAnimator?.Play("hideScorePanel", 0, 0f);
-        PlayerPrefs.SetInt("completeGames", PlayerPrefs.GetInt("completeGames", 0) + 1);
+        Prefs.SetInt("completeGames", Prefs.GetInt("completeGames", 0) + 1);
         bool lost = GirlScore < AIScore;
         var data = Data;
         int n = 0;
@@ -79,7 +79,7 @@ public sealed partial class GameController
                 n = data.setLevelsCompleted(data.levels + 1);
                 data.AddCoins(WinReward(n));
             }
-            PlayerPrefs.SetInt("gameWins", PlayerPrefs.GetInt("gameWins", 0) + 1);
+            Prefs.SetInt("gameWins", Prefs.GetInt("gameWins", 0) + 1);
         }
         yield return new WaitForSeconds(3f);
 

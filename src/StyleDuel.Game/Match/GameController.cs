@@ -107,9 +107,9 @@ public sealed partial class GameController : Behaviour
             closedEye1 = r.closedEye1; closedEye2 = r.closedEye2;
         }
         GameStart();
-        if (PlayerPrefs.HasKey("NosepinsCategoryUnlocked")) nosepinLock?.SetActive(false);
-        if (PlayerPrefs.HasKey("BlushCategoryUnlocked")) blushLock?.SetActive(false);
-        if (PlayerPrefs.HasKey("EyebrowsCategoryUnlocked")) eyebrowLock?.SetActive(false);
+        if (Prefs.HasKey("NosepinsCategoryUnlocked")) nosepinLock?.SetActive(false);
+        if (Prefs.HasKey("BlushCategoryUnlocked")) blushLock?.SetActive(false);
+        if (Prefs.HasKey("EyebrowsCategoryUnlocked")) eyebrowLock?.SetActive(false);
     }
 
     private coinsDiamondTrophies? Labels() => stage.FindObjectOfType<coinsDiamondTrophies>();
@@ -177,7 +177,7 @@ public sealed partial class GameController : Behaviour
 
     // ---- views ---------------------------------------------------------------------------
 
-    private bool DressUpOpen => PlayerPrefs.GetString("lastOpened", "Dressup") == "Dressup";
+    private bool DressUpOpen => Prefs.GetString("lastOpened", "Dressup") == "Dressup";
 
     public void ShowPreviewPanel()
     {
@@ -217,13 +217,13 @@ public sealed partial class GameController : Behaviour
 
     private void OfferCategory(string key, int price, string word)
     {
-        if (PlayerPrefs.HasKey(key)) return;
+        if (Prefs.HasKey(key)) return;
         if ((Data?.coins ?? 0) < price)
         {
             NotEnoughCoinsPanel?.SetActive(true);
             return;
         }
-        PlayerPrefs.SetString("lastSelectedCategory", word);
+        Prefs.SetString("lastSelectedCategory", word);
         if (purchaseCoinsText is not null) purchaseCoinsText.text = price.ToString(CultureInfo.InvariantCulture);
         purchaseCategoryPanel?.SetActive(true);
     }
@@ -235,7 +235,7 @@ public sealed partial class GameController : Behaviour
     public void UnlockCategory()
     {
         forwardCLick();
-        switch (PlayerPrefs.GetString("lastSelectedCategory", "nosepin"))
+        switch (Prefs.GetString("lastSelectedCategory", "nosepin"))
         {
             case "nosepin": BuyNosePinsCategory(); nosepinLock?.SetActive(false); break;
             case "eyebrows": BuyEyebrowsCategory(); eyebrowLock?.SetActive(false); break;
@@ -248,7 +248,7 @@ public sealed partial class GameController : Behaviour
     {
         var w = _inGameplayUIManager ??= InGameplayUIManager.instance;
         foreach (var level in w?.level ?? Array.Empty<LevelsSO>()) clearFlag(level.categoriesToLock);
-        PlayerPrefs.SetInt(key, 0);
+        Prefs.SetInt(key, 0);
         Data?.RemoveCoins(price);
         if (w is not null)
         {

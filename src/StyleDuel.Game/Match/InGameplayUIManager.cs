@@ -81,7 +81,7 @@ public sealed class InGameplayUIManager : Behaviour
             if (a >= 0 && a < avatarSpriteList.Length) AIAvatar.sprite = avatarSpriteList[a];
         }
         _girl = references?.GirlAnimator ?? _girl;
-        PlayerPrefs.SetString("lastOpened", "Makeup");
+        Prefs.SetString("lastOpened", "Makeup");
         _instance = this;
         lvlNum = _dataController?.selectedLevels ?? 0;
     }
@@ -90,7 +90,7 @@ public sealed class InGameplayUIManager : Behaviour
     {
         level = (references ?? References.instance)?.levels ?? level;
         var scores = LevelWin_FailScript.instance;
-        LevelWin_FailScript.ClearScores(PlayerPrefs);
+        LevelWin_FailScript.ClearScores(Prefs);
         if (scores is not null) scores.totalScore = 0;
         CreateTopsOrDressesAccordingToItemCount();
         if (Background is not null && PlayedLevel is { } l) Background.sprite = l.levelBackground;
@@ -129,7 +129,7 @@ public sealed class InGameplayUIManager : Behaviour
 
     public void OnDressUpClick()
     {
-        PlayerPrefs.SetString("lastOpened", "Makeup");
+        Prefs.SetString("lastOpened", "Makeup");
         playerState = PlayerState.Top;
         CreateStateButtons();
         _girl?.Play("GirlDressup", 0, 0f);
@@ -142,7 +142,7 @@ public sealed class InGameplayUIManager : Behaviour
 
     public void OnMakeUpClick()
     {
-        PlayerPrefs.SetString("lastOpened", "Dressup");
+        Prefs.SetString("lastOpened", "Dressup");
         playerState = PlayerState.Lipstick;
         AddLipSticks();
         CreateStateButtons();
@@ -302,7 +302,7 @@ public sealed class InGameplayUIManager : Behaviour
         var spec = Wardrobe.Of(category);
         var list = spec.Buttons(this);
         if (list.Count > 0) return;
-        if (spec.CategoryKey is { } key && !PlayerPrefs.HasKey(key)) return;
+        if (spec.CategoryKey is { } key && !Prefs.HasKey(key)) return;
         var records = PlayedLevel is { } l ? spec.Records(l) : Array.Empty<ItemRecord>();
         var container = spec.MakeUp ? ItemScrollViewMakeup : ItemScrollView;
         int completed = Store.Completed;

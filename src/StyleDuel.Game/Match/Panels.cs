@@ -112,7 +112,7 @@ public sealed class HideEverythingfromScreen : Behaviour
         }
     }
 
-    private bool DressUpOpen => PlayerPrefs.GetString("lastOpened", "Dressup") == "Makeup";
+    private bool DressUpOpen => Prefs.GetString("lastOpened", "Dressup") == "Makeup";
 
     public void hide()
     {

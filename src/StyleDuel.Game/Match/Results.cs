@@ -30,7 +30,7 @@ public sealed class LevelWin_FailScript : Behaviour
 
     public int CalculatePlayerScore()
     {
-        totalScore = SumOfPoints(PlayerPrefs);
+        totalScore = SumOfPoints(Prefs);
         return totalScore;
     }
 

@@ -162,15 +162,15 @@ public sealed class MainMenuMusicController : Behaviour
     protected override void Start()
     {
         Music?.Play();
-        if (!PlayerPrefs.HasKey("MenuMusicSliderValue")) PlayerPrefs.SetFloat("MenuMusicSliderValue", 1);
-        else if (menuMusicSlider is not null) menuMusicSlider.value = PlayerPrefs.GetFloat("MenuMusicSliderValue", 1);
+        if (!Prefs.HasKey("MenuMusicSliderValue")) Prefs.SetFloat("MenuMusicSliderValue", 1);
+        else if (menuMusicSlider is not null) menuMusicSlider.value = Prefs.GetFloat("MenuMusicSliderValue", 1);
     }
 
     public void ChangeMenuMusicVol()
     {
         if (menuMusicSlider is null) return;
         if (Music is not null) Music.volume = menuMusicSlider.value;
-        PlayerPrefs.SetFloat("MenuMusicSliderValue", menuMusicSlider.value);
+        Prefs.SetFloat("MenuMusicSliderValue", menuMusicSlider.value);
     }
 
     public void PlayMusic() => Music?.Play();
@@ -196,8 +196,8 @@ public sealed class MainMenuSoundController : Behaviour
     protected override void Start()
     {
         CreateSounds();
-        if (!PlayerPrefs.HasKey("MenuSfxSliderValue")) PlayerPrefs.SetFloat("MenuSfxSliderValue", 1);
-        else if (menu_Sound_SfxSlider is not null) menu_Sound_SfxSlider.value = PlayerPrefs.GetFloat("MenuSfxSliderValue", 1);
+        if (!Prefs.HasKey("MenuSfxSliderValue")) Prefs.SetFloat("MenuSfxSliderValue", 1);
+        else if (menu_Sound_SfxSlider is not null) menu_Sound_SfxSlider.value = Prefs.GetFloat("MenuSfxSliderValue", 1);
     }
 
     private void CreateSounds() => audioList = AudioPools.Create(pool, p => p.type);
@@ -213,7 +213,7 @@ public sealed class MainMenuSoundController : Behaviour
         if (menu_Sound_SfxSlider is null) return;
         sfxVolume = menu_Sound_SfxSlider.value;
         foreach (var p in audioList.Values) p.setVolume(sfxVolume);
-        PlayerPrefs.SetFloat("MenuSfxSliderValue", sfxVolume);
+        Prefs.SetFloat("MenuSfxSliderValue", sfxVolume);
     }
 
     protected override void OnDestroy()

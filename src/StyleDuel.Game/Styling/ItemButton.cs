@@ -78,7 +78,7 @@ public abstract class ItemButton : Behaviour
 
     public bool Highlighted => tickImage?.activeSelf ?? false;
 
-    protected void StorePoints(int value) => PlayerPrefs.SetInt(Spec.PointsKey, value);
+    protected void StorePoints(int value) => Prefs.SetInt(Spec.PointsKey, value);
 
     // ---- the tap ---------------------------------------------------------------------------
 
@@ -173,7 +173,7 @@ public abstract class ItemButton : Behaviour
     public void CheckIfItemBoughtOrNot()
     {
         if (record is null) return;
-        bool owned = PlayerPrefs.HasKey(UnlockKey);
+        bool owned = Prefs.HasKey(UnlockKey);
         if (!owned && record.locked)
         {
             LockBadge?.SetActive(true);
@@ -185,11 +185,11 @@ public abstract class ItemButton : Behaviour
             Unlock();
             return;
         }
-        if (PlayerPrefs.HasKey(AdTimeKey) && StoredTime.HasRunOut(PlayerPrefs.GetString(AdTimeKey), stage.Clock, AdTimeKey))
+        if (Prefs.HasKey(AdTimeKey) && StoredTime.HasRunOut(Prefs.GetString(AdTimeKey), stage.Clock, AdTimeKey))
         {
             record.locked = true;
-            PlayerPrefs.DeleteKey(AdTimeKey);
-            PlayerPrefs.DeleteKey(UnlockKey);
+            Prefs.DeleteKey(AdTimeKey);
+            Prefs.DeleteKey(UnlockKey);
             adCount += 1;
             LockBadge?.SetActive(true);
             return;
@@ -286,7 +286,7 @@ public abstract class ItemButton : Behaviour
         else
         {
             data.RemoveCoins(record.priceInCoins);
-            PlayerPrefs.SetInt(UnlockKey, 0);
+            Prefs.SetInt(UnlockKey, 0);
             if (Spec.CoinBuyKeepsItemOn) record.locked = false;
             CloseBuyPanel();
             gc?.getCoins();
@@ -307,11 +307,11 @@ public abstract class ItemButton : Behaviour
         else
         {
             data.RemoveGold(record.priceInDiamonds);
-            PlayerPrefs.SetInt(UnlockKey, 0);
+            Prefs.SetInt(UnlockKey, 0);
             record.locked = false;
             CloseBuyPanel();
             gc?.getCoins();
-            PlayerPrefs.SetInt("buyItemsWithGems", PlayerPrefs.GetInt("buyItemsWithGems", 0) + 1);
+            Prefs.SetInt("buyItemsWithGems", Prefs.GetInt("buyItemsWithGems", 0) + 1);
         }
         CheckIfItemBoughtOrNot();
     }
@@ -333,8 +333,8 @@ public abstract class ItemButton : Behaviour
         adCount -= 1;
         if (last)
         {
-            PlayerPrefs.SetInt(UnlockKey, 0);
-            PlayerPrefs.SetString(AdTimeKey, StoredTime.Write(stage.Clock.GetLocalNow().DateTime));
+            Prefs.SetInt(UnlockKey, 0);
+            Prefs.SetString(AdTimeKey, StoredTime.Write(stage.Clock.GetLocalNow().DateTime));
             if (Spec.LastAdClosesPanel) CloseBuyPanel();
         }
         CheckIfItemBoughtOrNot();

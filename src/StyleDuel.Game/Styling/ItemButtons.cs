@@ -10,7 +10,7 @@ public sealed class OnClickTop : ItemButton<OnClickTop>
     public override CategorySpec Spec => Wardrobe.Of(WardrobeCategory.Top);
     public ClassTops? tops { get => record as ClassTops; set => record = value; }
 
-    protected override void BeforeTap() => PlayerPrefs.SetInt("DressPoints", 0);
+    protected override void BeforeTap() => Prefs.SetInt("DressPoints", 0);
 
     protected override void WearExtras()
     {
@@ -24,7 +24,7 @@ public sealed class OnClickTop : ItemButton<OnClickTop>
     }
 
     /// <summary>The first match lets the player wear any top without a buy panel.</summary>
-    protected override bool BuyPanelBarred => PlayerPrefs.GetInt("GameLaunch", 1) == 1;
+    protected override bool BuyPanelBarred => Prefs.GetInt("GameLaunch", 1) == 1;
 
     protected override void TakeOffModel()
     {
@@ -38,7 +38,7 @@ public sealed class OnClickBottom : ItemButton<OnClickBottom>
     public override CategorySpec Spec => Wardrobe.Of(WardrobeCategory.Bottom);
     public ClassBottoms? bottoms { get => record as ClassBottoms; set => record = value; }
 
-    protected override void BeforeTap() => PlayerPrefs.SetInt("DressPoints", 0);
+    protected override void BeforeTap() => Prefs.SetInt("DressPoints", 0);
 
     protected override void WearExtras()
     {
@@ -70,8 +70,8 @@ public sealed class OnClickDress : ItemButton<OnClickDress>
 
     protected override void BeforeTap()
     {
-        PlayerPrefs.SetInt("TopPoints", 0);
-        PlayerPrefs.SetInt("BottomPoints", 0);
+        Prefs.SetInt("TopPoints", 0);
+        Prefs.SetInt("BottomPoints", 0);
     }
 
     protected override void WearExtras()
@@ -207,7 +207,7 @@ public sealed class OnClickLipstick : ItemButton<OnClickLipstick>
     /// <summary>Only the battle mode marks the current lipstick.</summary>
     public override void DisableCurrentlySelectedButton(int index)
     {
-        if (PlayerPrefs.GetString("Mode", "") == "VSAI") base.DisableCurrentlySelectedButton(index);
+        if (Prefs.GetString("Mode", "") == "VSAI") base.DisableCurrentlySelectedButton(index);
     }
 }
 

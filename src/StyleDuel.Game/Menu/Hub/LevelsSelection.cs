@@ -344,7 +344,7 @@ public sealed class LevelMenuController : Behaviour
         levelButtonsLength = levelButtons.Length;
         for (i = 1; i < levelButtonsLength; i++)
         {
-            bool open = PlayerPrefs.HasKey("Unlocked" + (i - 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            bool open = Prefs.HasKey("Unlocked" + (i - 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
             levelButtons[i].interactable = open;
             if (i < lockButtons.Length) lockButtons[i]?.SetActive(open);
         }
@@ -380,7 +380,7 @@ public sealed class MainMenuUI : Behaviour
 
     public void SelectLevel(int levelIndex)
     {
-        PlayerPrefs.SetInt("SelectedLevel", levelIndex);
+        Prefs.SetInt("SelectedLevel", levelIndex);
         SceneManager.LoadScene(gameplayScene);
     }
 }

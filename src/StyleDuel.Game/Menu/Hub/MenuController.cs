@@ -61,12 +61,12 @@ public sealed class MenuController : Behaviour
 
     protected override void Start()
     {
-        if (!PlayerPrefs.HasKey("firstTime"))
+        if (!Prefs.HasKey("firstTime"))
         {
-            PlayerPrefs.SetString("firstTime", "true");
+            Prefs.SetString("firstTime", "true");
             DataController.instance?.AddCoins(FirstStartCoins);
         }
-        if (PlayerPrefs.GetInt("GameLaunch", 1) == 1) firstTImePanel?.SetActive(true);
+        if (Prefs.GetInt("GameLaunch", 1) == 1) firstTImePanel?.SetActive(true);
         if (Device.internetReachability != NetworkReachability.NotReachable) AdsController.Instance?.ShowBanner();
         _exitController ??= ExitController.instance;
         _shopController ??= ShopController.instance;
@@ -178,7 +178,7 @@ public sealed class MenuController : Behaviour
 
     public void showModelSelectionPanel(string btnName)
     {
-        PlayerPrefs.SetString("prevPanel", btnName);
+        Prefs.SetString("prevPanel", btnName);
         Click(MenuAudioLibrary.ForwardButtonClick);
         _modelSelectionController?.display?.Invoke();
         HideMatchSetup();
@@ -191,13 +191,13 @@ public sealed class MenuController : Behaviour
 
     public void showLevelsSelectionPanel()
     {
-        PlayerPrefs.SetString("prevPanel", "modelBtn");
+        Prefs.SetString("prevPanel", "modelBtn");
         _levelsSelectionController?.display();
         HideExit();
         HideProfile();
         HideShop();
         HideStats();
-        PlayerPrefs.SetString("Mode", "VSAI");
+        Prefs.SetString("Mode", "VSAI");
         Click(MenuAudioLibrary.BackwardButtonCLick);
         Overlay();
         if (Device.internetReachability != NetworkReachability.NotReachable) AdsController.Instance?.ShowInterstitial();

@@ -49,21 +49,21 @@ public sealed class DailyTask : Behaviour
     protected override void Awake()
     {
         _instance = this;
-        if (!PlayerPrefs.HasKey(DayKey)) ResetDay(Now);
+        if (!Prefs.HasKey(DayKey)) ResetDay(Now);
     }
 
     private void ResetDay(DateTime today)
     {
-        PlayerPrefs.SetInt(DayKey, today.Day);
-        PlayerPrefs.SetString(DateKey, DateText(today));
-        foreach (var key in CounterKeys) PlayerPrefs.SetInt(key, 0);
+        Prefs.SetInt(DayKey, today.Day);
+        Prefs.SetString(DateKey, DateText(today));
+        foreach (var key in CounterKeys) Prefs.SetInt(key, 0);
     }
 
     /// <summary>Whether the stored reset belongs to today: by full date, or by the day number for saves without one.</summary>
     private bool SameDay(DateTime today)
     {
-        if (PlayerPrefs.HasKey(DateKey)) return PlayerPrefs.GetString(DateKey) == DateText(today);
-        return PlayerPrefs.GetInt(DayKey, 1) == today.Day;
+        if (Prefs.HasKey(DateKey)) return Prefs.GetString(DateKey) == DateText(today);
+        return Prefs.GetInt(DayKey, 1) == today.Day;
     }
 
     protected override void Update()
@@ -96,10 +96,10 @@ public sealed class DailyTask : Behaviour
         if (SameDay(now))
         {
             // An old save learns the full date of the day it was reset on.
-            if (!PlayerPrefs.HasKey(DateKey)) PlayerPrefs.SetString(DateKey, DateText(now));
-            completeGames = PlayerPrefs.GetInt(CounterKeys[0], 0);
-            buyItemsWithGems = PlayerPrefs.GetInt(CounterKeys[1], 0);
-            gameWins = PlayerPrefs.GetInt(CounterKeys[2], 0);
+            if (!Prefs.HasKey(DateKey)) Prefs.SetString(DateKey, DateText(now));
+            completeGames = Prefs.GetInt(CounterKeys[0], 0);
+            buyItemsWithGems = Prefs.GetInt(CounterKeys[1], 0);
+            gameWins = Prefs.GetInt(CounterKeys[2], 0);
         }
         else
         {

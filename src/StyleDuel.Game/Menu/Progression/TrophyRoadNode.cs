@@ -30,7 +30,7 @@ public sealed class trophyRoadMap : Behaviour
     {
         var data = DataController.instance;
         if (data is null) return;
-        bool collected = PlayerPrefs.HasKey(key);
+        bool collected = Prefs.HasKey(key);
         if (data.trophy >= unlockedTrophies)
         {
             locks?.SetActive(false);
@@ -47,12 +47,12 @@ public sealed class trophyRoadMap : Behaviour
     public void getReward()
     {
         var data = DataController.instance;
-        if (data is null || PlayerPrefs.HasKey(key)) return;
+        if (data is null || Prefs.HasKey(key)) return;
         MenuSoundController.instance?.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
         Log.Info($"trophy road {name}: coins {data.coins}, diamonds {data.golds} before");
         data.AddCoins(coins);
         data.AddGold(gold);
-        PlayerPrefs.SetInt(key, 0);
+        Prefs.SetInt(key, 0);
         if (btn is not null) btn.interactable = false;
         Log.Info($"trophy road {name}: coins {data.coins}, diamonds {data.golds} after");
         ShowCollected(true);
