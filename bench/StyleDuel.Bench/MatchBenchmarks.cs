@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using StyleDuel.Engine;
-using StyleDuel.Engine.Storage;
 using StyleDuel.Game;
 
 namespace StyleDuel.Bench;
@@ -13,53 +12,32 @@ namespace StyleDuel.Bench;
 [MemoryDiagnoser]
 public class MatchBenchmarks : IDisposable
 {
-    private const double Frame = 1 / 60.0;
+    private const double Frame = SceneBench.Frame;
     private readonly DrawList _draw = new();
     private Stage _frameStage = null!;
     private string _warmDir = null!;
-
-    private static Stage Match(GameOptions options)
-    {
-        var stage = new Stage(new MemoryKeyValueStore(), 7);
-        GameBoot.Install(stage, options with { StartScene = "Game1" });
-        stage.Step(Frame);
-        return stage;
-    }
-
-    private static GameOptions Options(string dir, bool disk) => new() { DataDirectory = dir, NoDiskCache = !disk };
-
-    /// <summary>Makes the pixels of every sprite the scene draws, as the host does on its first frame.</summary>
-    private int Rasterise(Stage stage)
-    {
-        _draw.Clear();
-        stage.BuildDrawList(_draw);
-        int bytes = 0;
-        foreach (var c in _draw.commands)
-            if (c.sprite is { } s) bytes += s.Pixels.Rgba.Length;
-        return bytes;
-    }
 
     [GlobalSetup]
     public void Setup()
     {
         _warmDir = Directory.CreateTempSubdirectory("style-duel-bench-").FullName;
-        using (var warm = Match(Options(_warmDir, disk: true))) Rasterise(warm);
-        _frameStage = Match(Options(Path.GetTempPath(), disk: false));
+        using (var warm = SceneBench.Open("Game1", _warmDir, diskCache: true)) SceneBench.Rasterise(warm, _draw);
+        _frameStage = SceneBench.Open("Game1", Path.GetTempPath(), diskCache: false);
         _frameStage.Run(2);
     }
 
     [Benchmark]
     public int BuildMatchSceneWithArtCold()
     {
-        using var stage = Match(Options(Path.GetTempPath(), disk: false));
-        return Rasterise(stage);
+        using var stage = SceneBench.Open("Game1", Path.GetTempPath(), diskCache: false);
+        return SceneBench.Rasterise(stage, _draw);
     }
 
     [Benchmark]
     public int BuildMatchSceneWithArtWarm()
     {
-        using var stage = Match(Options(_warmDir, disk: true));
-        return Rasterise(stage);
+        using var stage = SceneBench.Open("Game1", _warmDir, diskCache: true);
+        return SceneBench.Rasterise(stage, _draw);
     }
 
     [Benchmark]
@@ -75,7 +53,7 @@ public class MatchBenchmarks : IDisposable
     [Benchmark]
     public int WholeMatchHeadless()
     {
-        using var stage = Match(Options(Path.GetTempPath(), disk: false));
+        using var stage = SceneBench.Open("Game1", Path.GetTempPath(), diskCache: false);
         stage.Run(1.1);
         stage.FindObjectOfType<InGameController>()!.hide();
         stage.Run(0.8);

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using StyleDuel.Engine;
-using StyleDuel.Engine.Storage;
 using StyleDuel.Game;
 
 namespace StyleDuel.Bench;
@@ -12,37 +11,17 @@ namespace StyleDuel.Bench;
 [MemoryDiagnoser]
 public class MenuBenchmarks : IDisposable
 {
-    private const double Frame = 1 / 60.0;
+    private const double Frame = SceneBench.Frame;
     private readonly DrawList _draw = new();
     private Stage _frameStage = null!;
     private string _warmDir = null!;
-
-    private static Stage Menu(GameOptions options)
-    {
-        var stage = new Stage(new MemoryKeyValueStore(), 7);
-        GameBoot.Install(stage, options with { StartScene = "MainMenu" });
-        stage.Step(Frame);
-        return stage;
-    }
-
-    private static GameOptions Options(string dir, bool disk) => new() { DataDirectory = dir, NoDiskCache = !disk };
-
-    private int Rasterise(Stage stage)
-    {
-        _draw.Clear();
-        stage.BuildDrawList(_draw);
-        int bytes = 0;
-        foreach (var c in _draw.commands)
-            if (c.sprite is { } s) bytes += s.Pixels.Rgba.Length;
-        return bytes;
-    }
 
     [GlobalSetup]
     public void Setup()
     {
         _warmDir = Directory.CreateTempSubdirectory("style-duel-bench-").FullName;
-        using (var warm = Menu(Options(_warmDir, disk: true))) Rasterise(warm);
-        _frameStage = Menu(Options(Path.GetTempPath(), disk: false));
+        using (var warm = SceneBench.Open("MainMenu", _warmDir, diskCache: true)) SceneBench.Rasterise(warm, _draw);
+        _frameStage = SceneBench.Open("MainMenu", Path.GetTempPath(), diskCache: false);
         _frameStage.Run(1.2);
         _frameStage.FindObjectOfType<MenuController>()!.showLevelsSelectionPanel();
         _frameStage.Run(3);
@@ -51,15 +30,15 @@ public class MenuBenchmarks : IDisposable
     [Benchmark]
     public int BuildMenuSceneWithArtCold()
     {
-        using var stage = Menu(Options(Path.GetTempPath(), disk: false));
-        return Rasterise(stage);
+        using var stage = SceneBench.Open("MainMenu", Path.GetTempPath(), diskCache: false);
+        return SceneBench.Rasterise(stage, _draw);
     }
 
     [Benchmark]
     public int BuildMenuSceneWithArtWarm()
     {
-        using var stage = Menu(Options(_warmDir, disk: true));
-        return Rasterise(stage);
+        using var stage = SceneBench.Open("MainMenu", _warmDir, diskCache: true);
+        return SceneBench.Rasterise(stage, _draw);
     }
 
     [Benchmark]
