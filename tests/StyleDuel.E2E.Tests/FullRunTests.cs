@@ -6,42 +6,24 @@ namespace StyleDuel.E2E.Tests;
 /// <summary>A new player's whole first run in a real window, from a fresh data folder.</summary>
 public sealed class FullRunTests(XvfbServer x) : IClassFixture<XvfbServer>
 {
-    private static string Script()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "tests", "StyleDuel.E2E.Tests", "full.play");
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException("full.play was not found above " + AppContext.BaseDirectory);
-    }
-
-    private static long Int(string dataDir, string key)
-    {
-        var v = SaveFile.Read(dataDir, key);
-        Assert.True(v is not null, $"'{key}' was never saved");
-        Assert.Equal("int", v.Value.Kind);
-        return Convert.ToInt64(v.Value.Value, CultureInfo.InvariantCulture);
-    }
-
     [XvfbFact]
     public void Boot_menu_draw_versus_match_result_and_home()
     {
         using var data = new TempFolder();
-        var run = GameProcess.Run(["--data-dir", data.Path, "--seed", "11", "--play", Script(), "--quit-after", "150"],
+        var run = GameProcess.Run(["--data-dir", data.Path, "--seed", "11", "--play", GameProcess.TestData("full.play"), "--quit-after", "150"],
             x.Display, TimeSpan.FromSeconds(200));
         Assert.True(run.ExitCode == 0, run.ToString());
 
         Assert.Equal("true", SaveFile.Read(data.Path, "firstTime")?.Value);
-        Assert.Equal(1, Int(data.Path, "levelsCompleted"));
-        Assert.Equal(1, Int(data.Path, "completeGames"));
+        Assert.Equal(1, SaveFile.ReadInt(data.Path, "levelsCompleted"));
+        Assert.Equal(1, SaveFile.ReadInt(data.Path, "completeGames"));
         long won = SaveFile.Read(data.Path, "gamesWin") is { } w ? Convert.ToInt64(w.Value, CultureInfo.InvariantCulture) : 0;
-        long coins = Int(data.Path, "coins");
+        long coins = SaveFile.ReadInt(data.Path, "coins");
         // The welcome bonus plus the match's pay: 25 for a loss, the level's reward for a win.
         if (won == 1) Assert.True(coins > 525, $"a win left {coins}");
         else Assert.Equal(525, coins);
-        long rival = Int(data.Path, "selectedAIavatar");
-        long level = Int(data.Path, "selectedLevel");
+        long rival = SaveFile.ReadInt(data.Path, "selectedAIavatar");
+        long level = SaveFile.ReadInt(data.Path, "selectedLevel");
         Assert.InRange(rival, 0, 6);
         Assert.InRange(level, 0, 9);
 

@@ -20,4 +20,13 @@ public static class SaveFile
         if (!reader.Read()) return null;
         return (reader.GetString(0), reader.GetValue(1));
     }
+
+    /// <summary>An integer key's value; fails the test when it is absent or of another kind.</summary>
+    public static long ReadInt(string dataDir, string key)
+    {
+        var v = Read(dataDir, key);
+        Assert.True(v is not null, $"'{key}' was never saved");
+        Assert.Equal("int", v.Value.Kind);
+        return Convert.ToInt64(v.Value.Value, System.Globalization.CultureInfo.InvariantCulture);
+    }
 }
