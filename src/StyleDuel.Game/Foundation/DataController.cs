@@ -81,6 +81,15 @@ public sealed class DataController : Behaviour
         return field;
     }
 
+    /// <summary>The three settings: nothing happens when the value is the one in memory; otherwise it is stored.</summary>
+    private bool ChangeFloat(ref float field, string key, float value)
+    {
+        if (value == CachedFloat(ref field, key, 1)) return false;
+        field = value;
+        Prefs.SetFloat(key, value);
+        return true;
+    }
+
     private int StoreInt(ref int field, string key, int value)
     {
         field = value;
@@ -150,10 +159,7 @@ public sealed class DataController : Behaviour
         get => CachedFloat(ref _Vibration, "Vibration", 1);
         set
         {
-            if (value == VibrationChanged) return;
-            _Vibration = value;
-            Prefs.SetFloat("Vibration", value);
-            _VibrationChanged?.Invoke(value);
+            if (ChangeFloat(ref _Vibration, "Vibration", value)) _VibrationChanged?.Invoke(value);
         }
     }
 
@@ -162,10 +168,7 @@ public sealed class DataController : Behaviour
         get => CachedFloat(ref _sfxVolume, "sfx", 1);
         set
         {
-            if (value == sfxVolume) return;
-            _sfxVolume = value;
-            Prefs.SetFloat("sfx", value);
-            sfxVolumeChanged?.Invoke(value);
+            if (ChangeFloat(ref _sfxVolume, "sfx", value)) sfxVolumeChanged?.Invoke(value);
         }
     }
 
@@ -174,10 +177,7 @@ public sealed class DataController : Behaviour
         get => CachedFloat(ref _musicVolume, "music", 1);
         set
         {
-            if (value == musicVolume) return;
-            _musicVolume = value;
-            Prefs.SetFloat("music", value);
-            musicVolumeChanged?.Invoke(value);
+            if (ChangeFloat(ref _musicVolume, "music", value)) musicVolumeChanged?.Invoke(value);
         }
     }
 
