@@ -5,11 +5,8 @@ using StyleDuel.Engine;
 namespace StyleDuel.Game;
 
 /// <summary>The level-card panel: a random card, then a random rival, then the versus screen.</summary>
-public sealed class levelsSelectionController : Behaviour
+public sealed class levelsSelectionController : Panel<levelsSelectionController>
 {
-    public MenuSoundController? _menuSoundController;
-    private static levelsSelectionController? _instance;
-    public Canvas? containerGO;
     public Animator? panelAnimator;
     public Text? username;
     public LoadingController? _loadingController;
@@ -17,29 +14,18 @@ public sealed class levelsSelectionController : Behaviour
     public SceneMngmtController? _sceneMngmtController;
     public string matchScenePath = "NewVestory/Scene/Game1";
 
-    public static levelsSelectionController? instance
-    {
-        get
-        {
-            return Singleton.Fresh(ref _instance);
-        }
-    }
-
     protected override void Awake()
     {
-        _instance = this;
-        _menuSoundController ??= MenuSoundController.instance;
+        base.Awake();
         _loadingController ??= LoadingController.instance;
         _cardsShuffling ??= LevelsSelection.instance;
         _sceneMngmtController ??= SceneMngmtController.instance;
     }
 
-    public bool shown => containerGO is { enabled: true };
-
-    public void display()
+    public override void display()
     {
         if (username is not null) username.text = DataController.instance?.userName ?? "";
-        if (containerGO is not null) containerGO.enabled = true;
+        ShowCanvas();
         StartCoroutine(transition());
     }
 
@@ -52,26 +38,9 @@ public sealed class levelsSelectionController : Behaviour
 
     public void StartGame()
     {
-        (_menuSoundController ?? MenuSoundController.instance)?.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
+        Click(MenuAudioLibrary.ForwardButtonClick);
         hide();
-        (_loadingController ?? LoadingController.instance)?.display();
-        StartCoroutine(LoadMatch());
-    }
-
-    private IEnumerator LoadMatch()
-    {
-        yield return new WaitForSeconds(LoadingController.MatchDelay);
-        SceneManager.LoadScene(matchScenePath);
-    }
-
-    public void hide()
-    {
-        if (containerGO is not null) containerGO.enabled = false;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
+        StartMatch(_loadingController, matchScenePath);
     }
 }
 
@@ -314,9 +283,8 @@ public sealed class cardsShuffling : CardDrawBase
 }
 
 /// <summary>A grid of level buttons, each opened by a stored "Unlocked" key of the level before it.</summary>
-public sealed class LevelMenuController : Behaviour
+public sealed class LevelMenuController : Registered<LevelMenuController>
 {
-    private static LevelMenuController? _instance;
     public CanvasGroup? containerGO;
     public Button[] levelButtons = Array.Empty<Button>();
     public GameObject[] lockButtons = Array.Empty<GameObject>();
@@ -324,16 +292,6 @@ public sealed class LevelMenuController : Behaviour
     public int levelButtonsLength;
     public Text[] LevelText = Array.Empty<Text>();
     public string Tooltip = "Name the level-number labels in grid order: NameLevelText writes 0, 1, 2... into them.";
-
-    public static LevelMenuController? instance
-    {
-        get
-        {
-            return Singleton.Fresh(ref _instance);
-        }
-    }
-
-    protected override void Awake() => _instance = this;
 
     protected override void Start() => UnlockingLevel();
 
@@ -364,11 +322,6 @@ public sealed class LevelMenuController : Behaviour
     public void NameLevelText()
     {
         for (int n = 0; n < LevelText.Length; n++) LevelText[n].text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
     }
 }
 
