@@ -53,9 +53,11 @@ public sealed partial class GameController
         yield return new WaitForSeconds(2f);
 
         SubmitPanelAnimator?.Play("hideScorePanel", 0, 0f);
-        Prefs.SetInt("completeGames", Prefs.GetInt("completeGames", 0) + 1);
+        var today = WallClock.LocalNow(stage);
+        DailyTask.Count(Prefs, today, "completeGames");
         bool lost = GirlScore < AIScore;
         var data = Data;
+        CountInProfile(data, GirlScore, won: !lost);
         int n = 0;
         if (lost)
         {
@@ -79,7 +81,7 @@ public sealed partial class GameController
                 n = data.setLevelsCompleted(data.levels + 1);
                 data.AddCoins(WinReward(n));
             }
-            Prefs.SetInt("gameWins", Prefs.GetInt("gameWins", 0) + 1);
+            DailyTask.Count(Prefs, today, "gameWins");
         }
         yield return new WaitForSeconds(3f);
 
@@ -119,6 +121,15 @@ public sealed partial class GameController
         if (levels is null || levels.Length == 0) levels = References.instance?.levels ?? Array.Empty<LevelsSO>();
         if (levels.Length == 0) return 0;
         return levels[Math.Clamp(completed, 0, levels.Length - 1)].levelCoinsReward;
+    }
+
+    /// <summary>The profile's own counters: every match played, every win, and the best score so far.</summary>
+    private static void CountInProfile(DataController? data, int score, bool won)
+    {
+        if (data is null) return;
+        data.TotalGames += 1;
+        if (won) data.TotalWin += 1;
+        if (score > data.HighestScore) data.HighestScore = score;
     }
 
     private void StopTimerClip()

@@ -90,6 +90,31 @@ public class DailyTaskTests
         Assert.Equal("2/5", daily.complete5gamesText!.text);
     }
 
+    [Fact]
+    public void What_is_counted_on_a_new_day_before_the_first_opening_stays()
+    {
+        var sixth = Fifth.AddDays(1);
+        using var menu = new MenuWithClock(Fifth, s => { ResetOn(s, Fifth); Counters(s, 5, 1, 3); });
+        // The day turns while the menu is open; a match and a purchase count on the new day.
+        menu.Clock.Local = sixth;
+        DailyTask.Count(menu.Store, sixth, "completeGames");
+        DailyTask.Count(menu.Store, sixth, "buyItemsWithGems");
+        DailyTask.Count(menu.Store, sixth, "completeGames");
+        var daily = Open(menu);
+        Assert.Equal(("2/5", "1/1", "0/3"), Texts(daily));
+        Assert.Equal((2, 1, 0), Stored(menu));
+        Assert.Equal("2026-03-06", menu.Store.GetString("dailyTaskDate"));
+    }
+
+    [Fact]
+    public void A_menu_started_on_a_new_day_starts_it_before_anything_is_counted()
+    {
+        using var menu = new MenuWithClock(Fifth.AddDays(1), s => { ResetOn(s, Fifth); Counters(s, 5, 1, 3); });
+        Assert.Equal((0, 0, 0), Stored(menu));
+        DailyTask.Count(menu.Store, Fifth.AddDays(1), "gameWins");
+        Assert.Equal("1/3", Open(menu).win1gameText!.text);
+    }
+
     // the stored reset, the day the panel opens, whether the counters are kept
     [Theory]
     [InlineData("2026-03-05", "2026-04-05", false)] // the same day number a month later is a new day

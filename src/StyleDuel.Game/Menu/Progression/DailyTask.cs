@@ -1,13 +1,14 @@
 using System.Globalization;
 using StyleDuel.Engine;
+using StyleDuel.Engine.Storage;
 using StyleDuel.Game.SceneBuilders;
 
 namespace StyleDuel.Game;
 
 /// <summary>
 /// The daily missions: complete five matches, buy an item with diamonds, win three matches. The
-/// counters are raised by the match and the item handlers; this panel clears them on the first
-/// opening of a new day and opens the daily level once all three are done.
+/// counters are raised by the match and the item handlers, which start a new day first when the
+/// stored one has passed; the panel shows them and opens the daily level once all three are done.
 /// </summary>
 public sealed class DailyTask : Panel<DailyTask>
 {
@@ -35,24 +36,43 @@ public sealed class DailyTask : Panel<DailyTask>
     private DateTime Now => WallClock.LocalNow(stage);
     private static string DateText(DateTime day) => day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
+    /// <summary>The menu start decides the day, so a day that began while the game was closed starts here.</summary>
     protected override void Awake()
     {
         base.Awake();
-        if (!Prefs.HasKey(DayKey)) ResetDay(Now);
+        StartToday(Prefs, Now);
     }
 
-    private void ResetDay(DateTime today)
+    /// <summary>
+    /// Starts a new day when the stored one is not today: the counters go back to 0 and today is
+    /// stored. Run where the counters are raised and when the menu starts, so what is counted today
+    /// is never cleared by a later look at the panel.
+    /// </summary>
+    public static void StartToday(IKeyValueStore prefs, DateTime today)
     {
-        Prefs.SetInt(DayKey, today.Day);
-        Prefs.SetString(DateKey, DateText(today));
-        foreach (var key in CounterKeys) Prefs.SetInt(key, 0);
+        if (prefs.HasKey(DayKey) && SameDay(prefs, today))
+        {
+            // An old save learns the full date of the day it was reset on.
+            if (!prefs.HasKey(DateKey)) prefs.SetString(DateKey, DateText(today));
+            return;
+        }
+        prefs.SetInt(DayKey, today.Day);
+        prefs.SetString(DateKey, DateText(today));
+        foreach (var key in CounterKeys) prefs.SetInt(key, 0);
+    }
+
+    /// <summary>Raises a mission counter by one, on today's count.</summary>
+    public static void Count(IKeyValueStore prefs, DateTime today, string key)
+    {
+        StartToday(prefs, today);
+        prefs.SetInt(key, prefs.GetInt(key, 0) + 1);
     }
 
     /// <summary>Whether the stored reset belongs to today: by full date, or by the day number for saves without one.</summary>
-    private bool SameDay(DateTime today)
+    private static bool SameDay(IKeyValueStore prefs, DateTime today)
     {
-        if (Prefs.HasKey(DateKey)) return Prefs.GetString(DateKey) == DateText(today);
-        return Prefs.GetInt(DayKey, 1) == today.Day;
+        if (prefs.HasKey(DateKey)) return prefs.GetString(DateKey) == DateText(today);
+        return prefs.GetInt(DayKey, 1) == today.Day;
     }
 
     protected override void Update()
@@ -82,19 +102,10 @@ public sealed class DailyTask : Panel<DailyTask>
         animator?.Play("DailyTask", -1, 0f);
         ShowCanvas();
 
-        if (SameDay(now))
-        {
-            // An old save learns the full date of the day it was reset on.
-            if (!Prefs.HasKey(DateKey)) Prefs.SetString(DateKey, DateText(now));
-            completeGames = Prefs.GetInt(CounterKeys[0], 0);
-            buyItemsWithGems = Prefs.GetInt(CounterKeys[1], 0);
-            gameWins = Prefs.GetInt(CounterKeys[2], 0);
-        }
-        else
-        {
-            ResetDay(now);
-            completeGames = buyItemsWithGems = gameWins = 0;
-        }
+        StartToday(Prefs, now);
+        completeGames = Prefs.GetInt(CounterKeys[0], 0);
+        buyItemsWithGems = Prefs.GetInt(CounterKeys[1], 0);
+        gameWins = Prefs.GetInt(CounterKeys[2], 0);
 
         Show(completeGameSlider, complete5gamesText, completeGames, 5);
         Show(BuyItemsWithGemsSlider, buywithGemsText, buyItemsWithGems, 1);
