@@ -9,7 +9,7 @@ public enum StepKind { Tap, WaitFor, Drag, Key, Wait, Shot, ExpectText, Quit }
 /// <summary>One line of a play script.</summary>
 public sealed record PlayStep(int Line, string Source, StepKind Kind)
 {
-    /// <summary>Button operation or object name (tap, wait-for, drag, expect-text).</summary>
+    /// <summary>Button operation or object name (tap, wait-for, drag, expect-text); wait-for also takes a shown object.</summary>
     public string Name { get; init; } = "";
     /// <summary>Which of the matching buttons, 1-based (tap NAME#k, wait-for NAME#k).</summary>
     public int Index { get; init; } = 1;
@@ -247,11 +247,11 @@ public sealed class ScriptPlayer
             case StepKind.WaitFor:
             {
                 int found = _stage.Events.FindButtons(step.Name).Count;
-                if (found >= step.Index) return true;
+                if (found >= step.Index || (step.Index == 1 && FindShown(step.Name) is not null)) return true;
                 if (elapsed < step.Seconds) return false;
                 var after = step.Seconds.ToString("0.##", CultureInfo.InvariantCulture);
                 throw new StepFailed(found == 0
-                    ? $"no visible button bound to {step.Name} after {after} s"
+                    ? $"no visible button bound to {step.Name} after {after} s, nor a shown object of that name"
                     : $"only {found} visible button(s) bound to {step.Name}, not #{step.Index}, after {after} s");
             }
 
@@ -317,6 +317,15 @@ public sealed class ScriptPlayer
                 return true;
         }
         return true;
+    }
+
+    /// <summary>An active object of that name with no hidden canvas above it, or null.</summary>
+    private GameObject? FindShown(string name)
+    {
+        var obj = _stage.FindObject(name);
+        for (var o = obj; o is not null; o = o.parent)
+            if (o.GetComponent<Canvas>() is { enabled: false }) return null;
+        return obj;
     }
 
     private Vector2? FindDragTarget(string name)

@@ -173,6 +173,18 @@ public sealed class ScriptTests : IDisposable
     }
 
     [Fact]
+    public void Wait_for_takes_an_object_name_once_no_hidden_canvas_covers_it()
+    {
+        var canvas = _button.gameObject.parent!.GetComponent<Canvas>()!;
+        canvas.enabled = false;
+        var timer = canvas.gameObject.AddComponent<Delayer>();
+        timer.Invoke(() => canvas.enabled = true, 2);
+        var player = Play("wait-for Caption 5");
+        Assert.Equal(ScriptState.Finished, player.State);
+        Assert.InRange(_host.Now, 2, 2.2);
+    }
+
+    [Fact]
     public void Drag_presses_moves_in_steps_and_releases_at_the_offset()
     {
         var slider = new GameObject("Knob", _button.gameObject.parent);
