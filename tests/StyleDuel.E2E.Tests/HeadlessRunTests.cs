@@ -40,6 +40,20 @@ public sealed class HeadlessRunTests
     }
 
     [Theory]
+    [InlineData("wait-for MenuController.showSettingPanel 30\nkey Escape\nwait-for ExitController.ExitGame 5\ntap ExitController.ExitGame\nwait 100\n", null, "the game quit")]
+    [InlineData("wait 100\n", "1", "--quit-after")]
+    public void A_run_that_ends_before_its_script_says_what_ended_it(string steps, string? quitAfter, string why)
+    {
+        using var data = new TempFolder();
+        var script = data.File("unfinished.play");
+        File.WriteAllText(script, steps);
+        string[] limit = quitAfter is null ? [] : ["--quit-after", quitAfter];
+        var run = GameProcess.Run(["--headless", "--data-dir", data.Path, "--play", script, .. limit], display: null);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains($"play: the game ended ({why}) before the script did", run.StdErr);
+    }
+
+    [Theory]
     [InlineData("--size 0x5", "--size")]
     [InlineData("--screenshot foo", "--screenshot")]
     [InlineData("--scene Nowhere --headless", "--scene")]

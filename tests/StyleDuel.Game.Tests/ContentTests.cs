@@ -6,6 +6,7 @@ public class ContentTests
     [InlineData("""{"storePages":{"game":"http://x.example/a","developer":"https://x.example/b"}}""", "storePages.game")]
     [InlineData("""{"storePages":{"game":"https://x.example/a"}}""", "storePages.developer")]
     [InlineData("""{"storePages":{"game":"https://x.example/a","developer":"https://x.example/b"},"loadingTime":"soon"}""", "loadingTime")]
+    [InlineData("""{"storePages":{"game":"https://x.example/a","developer":"https://x.example/b"},"loadTime":2}""", "loadTime: unknown field; expected storePages, loadingTime")]
     [InlineData("""{"storePages":""", "cannot be read")]
     public void Bad_content_is_refused_naming_the_file_and_the_entry(string json, string expected)
     {

@@ -172,6 +172,9 @@ public class BadLevelContentTests
         { "too few levels", "levels", "at least 13" },
         { "same key twice", "levels", "used by 2 levels" },
         { "not a flag", "levels[0].items.tops[0].locked", "true or false" },
+        { "text for a number", "levels[0].levelCoinsReward", "must be a whole number, not \"lots\"" },
+        { "list for an object", "levels[0].categoriesToLock", "must be an object, not a list" },
+        { "unknown level field", "levels[0].theme", "unknown field; expected key, themeName, objectiveText" },
     };
 
     private static void Spoil(JsonObject root, string how)
@@ -215,6 +218,9 @@ public class BadLevelContentTests
             case "too few levels": levels.RemoveAt(12); break;
             case "same key twice": levels[12]!["key"] = "level-11"; break;
             case "not a flag": LevelFiles.Item(root, 0, "tops")["locked"] = "yes"; break;
+            case "text for a number": levels[0]!["levelCoinsReward"] = "lots"; break;
+            case "list for an object": levels[0]!["categoriesToLock"] = new JsonArray(); break;
+            case "unknown level field": levels[0]!["theme"] = "Beach"; break;
             default: throw new ArgumentOutOfRangeException(nameof(how), how, null);
         }
     }
