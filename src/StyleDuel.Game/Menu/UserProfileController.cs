@@ -115,7 +115,7 @@ public sealed class UserProfileController : Behaviour
         int current = data?.CurrentAvatar ?? 0;
         if (UnlockInfoText is not null)
             UnlockInfoText.text = current >= -1 && current + 1 < avatarUnlockafter.Length
-                ? string.Format("Next Avatar Unlock at {0}", avatarUnlockafter[current + 1])
+                ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "Next Avatar Unlock at {0}", avatarUnlockafter[current + 1])
                 : AllUnlocked;
         if (HeaderText is not null) HeaderText.text = AvatarTitle;
 

@@ -5,7 +5,7 @@ using StyleDuel.Game.SceneBuilders;
 
 namespace StyleDuel.Game.Tests.Catalogue;
 
-public class ShippedLevelsTests : IDisposable
+public sealed class ShippedLevelsTests : IDisposable
 {
     private readonly Stage _stage = new(seed: 1);
     private readonly SceneKit _kit;

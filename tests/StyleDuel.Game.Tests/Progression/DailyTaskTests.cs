@@ -16,7 +16,7 @@ public class DailyTaskTests
     private static void ResetOn(IKeyValueStore s, DateTime day, bool withDate = true)
     {
         s.SetInt("dailyTask", day.Day);
-        if (withDate) s.SetString("dailyTaskDate", day.ToString("yyyy-MM-dd"));
+        if (withDate) s.SetString("dailyTaskDate", day.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private static DailyTask Open(MenuWithClock menu)
@@ -102,7 +102,7 @@ public class DailyTaskTests
         using var menu = new MenuWithClock(open, s => { ResetOn(s, reset); Counters(s, 5, 1, 3); });
         var daily = Open(menu);
         Assert.Equal(kept ? ("5/5", "1/1", "3/3") : ("0/5", "0/1", "0/3"), Texts(daily));
-        Assert.Equal(open.ToString("yyyy-MM-dd"), menu.Store.GetString("dailyTaskDate"));
+        Assert.Equal(open.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), menu.Store.GetString("dailyTaskDate"));
         Assert.Equal(open.Day, menu.Store.GetInt("dailyTask", -1));
     }
 
