@@ -70,7 +70,7 @@ public class DailyTaskTests
         using var menu = new MenuWithClock(Fifth, s => { ResetOn(s, Fifth); Counters(s, 5, 1, 3); });
         var daily = Open(menu);
         Assert.True(daily.playButton!.interactable);
-        menu.Clock.Local = Fifth.AddDays(1);
+        menu.Clock.Advance(TimeSpan.FromDays(1));
         daily.display();
         Assert.False(daily.playButton.interactable);
     }
