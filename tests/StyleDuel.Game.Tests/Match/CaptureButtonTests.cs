@@ -31,7 +31,7 @@ public class CaptureButtonTests
 
         var capture = m.Game.Find<CaptureLook>();
         var pictures = Directory.CreateTempSubdirectory("pictures-").FullName;
-        capture.environment = name => name == "XDG_PICTURES_DIR" ? pictures : null;
+        capture.picturesFolder = () => pictures;
         var fake = new FakeCapture { Probe = new GameObjectProbe(capture.ThingsToHide) };
         capture.service = fake;
 
