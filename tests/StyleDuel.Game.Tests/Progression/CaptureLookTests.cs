@@ -50,7 +50,7 @@ public sealed class PicturesFolderTests : IDisposable
         if (settings is not null)
         {
             Directory.CreateDirectory(Path.Combine(_home, ".config"));
-            File.WriteAllText(Path.Combine(_home, ".config", "user-dirs.dirs"), settings.Replace("\\n", "\n"));
+            File.WriteAllText(Path.Combine(_home, ".config", "user-dirs.dirs"), settings.Replace("\\n", "\n", StringComparison.Ordinal));
         }
         Environment.SetEnvironmentVariable("HOME", _home);
         Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", null);
