@@ -28,7 +28,7 @@ public static class Program
     private static volatile bool _interrupted;
 
     /// <summary>A first Ctrl+C (or SIGTERM) ends the run cleanly, saving and closing; a second one is not held up.</summary>
-    private static IDisposable? CatchInterrupts()
+    private static System.Runtime.InteropServices.PosixSignalRegistration? CatchInterrupts()
     {
         Console.CancelKeyPress += (_, e) =>
         {

@@ -13,15 +13,15 @@ public class ContentTests
         var dir = Directory.CreateTempSubdirectory("content-").FullName;
         File.WriteAllText(Path.Combine(dir, "game.json"), json);
         var e = Assert.Throws<InvalidContentException>(() => GameContent.Load(dir));
-        Assert.Contains("game.json", e.Message);
-        Assert.Contains(expected, e.Message);
+        Assert.Contains("game.json", e.Message, StringComparison.Ordinal);
+        Assert.Contains(expected, e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
     public void The_shipped_content_loads()
     {
         var content = GameContent.Load(null);
-        Assert.StartsWith("https://", content.GameStorePage);
-        Assert.StartsWith("https://", content.DeveloperStorePage);
+        Assert.StartsWith("https://", content.GameStorePage, StringComparison.Ordinal);
+        Assert.StartsWith("https://", content.DeveloperStorePage, StringComparison.Ordinal);
     }
 }

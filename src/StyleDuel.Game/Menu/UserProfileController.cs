@@ -106,7 +106,7 @@ public sealed class UserProfileController : Registered<UserProfileController>
         int current = data?.CurrentAvatar ?? 0;
         if (UnlockInfoText is not null)
             UnlockInfoText.text = current >= -1 && current + 1 < avatarUnlockafter.Length
-                ? string.Format("Next Avatar Unlock at {0}", avatarUnlockafter[current + 1])
+                ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "Next Avatar Unlock at {0}", avatarUnlockafter[current + 1])
                 : AllUnlocked;
         if (HeaderText is not null) HeaderText.text = AvatarTitle;
 

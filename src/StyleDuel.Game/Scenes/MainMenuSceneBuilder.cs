@@ -193,9 +193,9 @@ public static class MainMenuSceneBuilder
             SceneKit.Picture("Theme", row, MatchSetupBuilder.Thumb(kit, e), 220, 200, 340, 212);
             SceneKit.Label("Title", row, e.Title, 590, 90, 360, 60, 46, true, SceneKit.Ink);
             SceneKit.Picture("CoinIcon", row, kit.IconSprite(IconKind.Coin, 56), 470, 170, 56, 56);
-            SceneKit.Label("Coins", row, EventsController.CoinFee.ToString(), 540, 170, 80, 56, 40, true, SceneKit.Ink);
+            SceneKit.Label("Coins", row, EventsController.CoinFee.ToString(System.Globalization.CultureInfo.InvariantCulture), 540, 170, 80, 56, 40, true, SceneKit.Ink);
             SceneKit.Picture("TrophyIcon", row, kit.IconSprite(IconKind.Trophy, 56), 630, 170, 56, 56);
-            SceneKit.Label("Trophies", row, EventsController.TrophyFee(e.Level).ToString(), 690, 170, 60, 56, 40, true, SceneKit.Ink);
+            SceneKit.Label("Trophies", row, EventsController.TrophyFee(e.Level).ToString(System.Globalization.CultureInfo.InvariantCulture), 690, 170, 60, 56, 40, true, SceneKit.Ink);
             int level = e.Level;
             kit.TextButton("Enter", row, "Enter", 590, 290, 300, 110, ButtonStyle.Gold, "EventsController.playGame", () => events.playGame(level), IconKind.Play);
         }

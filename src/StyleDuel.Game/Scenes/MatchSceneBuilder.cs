@@ -503,7 +503,7 @@ public static class MatchSceneBuilder
             img.sprite = kit.ButtonSprite((int)(step - 8), 150, ButtonStyle.Neutral);
             var b = tab.AddComponent<Button>();
             b.targetGraphic = img;
-            var first = cx.Levels.Length > 0 ? spec.Records(cx.Levels[Math.Min(cx.Levels.Length - 1, 0)]).FirstOrDefault() : null;
+            var first = cx.Levels.Length > 0 ? spec.Records(cx.Levels[Math.Min(cx.Levels.Length - 1, 0)]) is [var top, ..] ? top : null : null;
             SceneKit.Picture("Icon", tab, first?.icon ?? kit.IconSprite(IconKind.Hanger, 84), (step - 8) / 2, 58, 84, 84);
             SceneKit.Label("Label", tab, label, (step - 8) / 2, 122, step - 16, 36, 24, true);
             if (category is WardrobeCategory.Blush or WardrobeCategory.EyeBrows or WardrobeCategory.NosePins)

@@ -5,7 +5,7 @@ using StyleDuel.Game.SceneBuilders;
 
 namespace StyleDuel.Game.Tests.Catalogue;
 
-public class ShippedLevelsTests : IDisposable
+public sealed class ShippedLevelsTests : IDisposable
 {
     private readonly Stage _stage = new(seed: 1);
     private readonly SceneKit _kit;
@@ -234,10 +234,10 @@ public class BadLevelContentTests
         var dir = LevelFiles.Write(root.ToJsonString());
         var e = Assert.Throws<InvalidContentException>(() => LevelCatalogue.Load(dir, new KeyedArt()));
         Assert.Equal(e.Message, Assert.Throws<InvalidContentException>(() => LevelCatalogue.Validate(dir)).Message);
-        var line = e.Message.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.Contains($": {path}: "));
+        var line = e.Message.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.Contains($": {path}: ", StringComparison.Ordinal));
         Assert.True(line is not null, $"no line names {path}:\n{e.Message}");
-        Assert.StartsWith(Path.Combine(dir, LevelCatalogue.FileName), line);
-        Assert.Contains(reason, line);
+        Assert.StartsWith(Path.Combine(dir, LevelCatalogue.FileName), line, StringComparison.Ordinal);
+        Assert.Contains(reason, line, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -258,10 +258,10 @@ public class BadLevelContentTests
         Spoil(root, "negative price");
         Spoil(root, "unknown theme");
         var e = Assert.Throws<InvalidContentException>(() => LevelCatalogue.Load(LevelFiles.Write(root.ToJsonString()), new KeyedArt()));
-        Assert.True(e.Message.Contains("3 problems"), e.Message);
-        Assert.Contains("levels[0].items.fullDress[0].look", e.Message);
-        Assert.Contains("levels[1].items.shoes[0].priceInCoins", e.Message);
-        Assert.Contains("levels[0].background", e.Message);
+        Assert.True(e.Message.Contains("3 problems", StringComparison.Ordinal), e.Message);
+        Assert.Contains("levels[0].items.fullDress[0].look", e.Message, StringComparison.Ordinal);
+        Assert.Contains("levels[1].items.shoes[0].priceInCoins", e.Message, StringComparison.Ordinal);
+        Assert.Contains("levels[0].background", e.Message, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -272,8 +272,8 @@ public class BadLevelContentTests
     {
         var dir = text is null ? Directory.CreateTempSubdirectory("levels-").FullName : LevelFiles.Write(text);
         var e = Assert.Throws<InvalidContentException>(() => LevelCatalogue.Load(dir, new KeyedArt()));
-        Assert.Contains(LevelCatalogue.FileName, e.Message);
-        Assert.Contains(reason, e.Message);
+        Assert.Contains(LevelCatalogue.FileName, e.Message, StringComparison.Ordinal);
+        Assert.Contains(reason, e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -287,7 +287,7 @@ public class BadLevelContentTests
         var art = new KeyedArt();
         var level = LevelCatalogue.Load(LevelFiles.Write(root.ToJsonString()), art)[0];
         Assert.Equal(2, level.AiItemsassign.earrings.Count);
-        Assert.EndsWith("/EarringLeft", level.AiItemsassign.earrings[0].key);
+        Assert.EndsWith("/EarringLeft", level.AiItemsassign.earrings[0].key, StringComparison.Ordinal);
         Assert.Empty(level.AiItemsassign.dress);
     }
 }
