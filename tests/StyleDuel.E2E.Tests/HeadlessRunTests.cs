@@ -50,7 +50,7 @@ public sealed class HeadlessRunTests
         string[] limit = quitAfter is null ? [] : ["--quit-after", quitAfter];
         var run = GameProcess.Run(["--headless", "--data-dir", data.Path, "--play", script, .. limit], display: null);
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains($"play: the game ended ({why}) before the script did", run.StdErr);
+        Assert.Contains($"play: the game ended ({why}) before the script did", run.StdErr, StringComparison.Ordinal);
     }
 
     [Theory]
