@@ -375,17 +375,17 @@ public static class MatchSceneBuilder
             GameController.instance?.UndoCLick();
             Undo1.instance?.undo();
         });
-        kit.IconButton("Reset", top, IconKind.Reset, 840, 85, 110, ButtonStyle.Secondary, "Reset.ResetCharacterState", () =>
+        kit.IconButton("Reset", top, IconKind.Reset, 840, 85, 110, ButtonStyle.Secondary, SceneKit.Op<Reset>(nameof(Reset.ResetCharacterState)), () =>
         {
             GameController.instance?.forwardCLick();
             Stage.Current?.FindObjectOfType<Reset>()?.ResetCharacterState();
         });
-        kit.IconButton("Pause", top, IconKind.Pause, 980, 85, 110, ButtonStyle.Primary, "GameController.GamePaused", () => gc.GamePaused());
+        kit.IconButton("Pause", top, IconKind.Pause, 980, 85, 110, ButtonStyle.Primary, SceneKit.Op<GameController>(nameof(GameController.GamePaused)), () => gc.GamePaused());
 
         // The hide toggle stays on screen so the view can come back; the capture button shows beside it.
         var hideGo = SceneKit.Node("HideToggle", layer, 980, 250, 1, 1);
         var hider = hideGo.AddComponent<HideEverythingfromScreen>();
-        var hideButton = kit.IconButton("HideEverything", layer, IconKind.Eye, 980, 250, 110, ButtonStyle.Neutral, "HideEverythingfromScreen.decision", () =>
+        var hideButton = kit.IconButton("HideEverything", layer, IconKind.Eye, 980, 250, 110, ButtonStyle.Neutral, SceneKit.Op<HideEverythingfromScreen>(nameof(HideEverythingfromScreen.decision)), () =>
         {
             gc.forwardCLick();
             hider.decision();
@@ -396,16 +396,16 @@ public static class MatchSceneBuilder
         gc.CaptureButtonAnimator.Play("hideCapture", 0, 1f);
         // The picture leaves out the two buttons still on screen while everything else is hidden.
         var capturer = CaptureLookBuilder.Build(kit, hideButton.gameObject, capture.gameObject);
-        capture.Bind("CaptureLook.CaptureScreenshot", capturer.CaptureScreenshot);
+        capture.Bind(SceneKit.Op<CaptureLook>(nameof(CaptureLook.CaptureScreenshot)), capturer.CaptureScreenshot);
 
         // The two wardrobes' tabs, which leave with the top bar when the screen is cleared.
         var sideTabs = SceneKit.Node("WardrobeTabs", layer, 120, 480, 240, 280);
-        kit.TextButton("DressUpTab", sideTabs, "Dress Up", 120, 80, 210, 96, ButtonStyle.Primary, "InGameplayUIManager.OnDressUpClick", () =>
+        kit.TextButton("DressUpTab", sideTabs, "Dress Up", 120, 80, 210, 96, ButtonStyle.Primary, SceneKit.Op<InGameplayUIManager>(nameof(InGameplayUIManager.OnDressUpClick)), () =>
         {
             gc.forwardCLick();
             ui.OnDressUpClick();
         });
-        kit.TextButton("MakeUpTab", sideTabs, "Make Up", 120, 200, 210, 96, ButtonStyle.Secondary, "InGameplayUIManager.OnMakeUpClick", () =>
+        kit.TextButton("MakeUpTab", sideTabs, "Make Up", 120, 200, 210, 96, ButtonStyle.Secondary, SceneKit.Op<InGameplayUIManager>(nameof(InGameplayUIManager.OnMakeUpClick)), () =>
         {
             gc.forwardCLick();
             ui.OnMakeUpClick();
@@ -451,7 +451,7 @@ public static class MatchSceneBuilder
         zero.eyebrows = TabOf(8); zero.nosepins = TabOf(7);
 
         // Done: on to the preview.
-        var done = kit.TextButton("Done", layer, "Done", 930, 1215, 240, 100, ButtonStyle.Gold, "GameController.ShowPreviewPanel", () => gc.ShowPreviewPanel(), IconKind.Check);
+        var done = kit.TextButton("Done", layer, "Done", 930, 1215, 240, 100, ButtonStyle.Gold, SceneKit.Op<GameController>(nameof(GameController.ShowPreviewPanel)), () => gc.ShowPreviewPanel(), IconKind.Check);
         gc.SubmitNuttonAnimator = SlideStates(done.gameObject, "SubmitButton", "hideSubmitButton", new Vector2(300, 0));
 
         var soon = SceneKit.Node("ComingSoon", layer, 540, 1240, 520, 90);
@@ -649,8 +649,8 @@ public static class MatchSceneBuilder
         var gc = cx.Gc;
         var layer = SceneKit.Layer("PreviewPanel", 6);
         var bar = SceneKit.Node("Bar", layer, 540, 1790, 1080, 200);
-        kit.TextButton("Back", bar, "Back", 250, 100, 360, 130, ButtonStyle.Neutral, "GameController.hidePreviewPanel", () => gc.hidePreviewPanel(), IconKind.Undo);
-        kit.TextButton("Submit", bar, "Submit", 780, 100, 420, 130, ButtonStyle.Primary, "GameController.showSubmitPanel", () => gc.showSubmitPanel(), IconKind.Star);
+        kit.TextButton("Back", bar, "Back", 250, 100, 360, 130, ButtonStyle.Neutral, SceneKit.Op<GameController>(nameof(GameController.hidePreviewPanel)), () => gc.hidePreviewPanel(), IconKind.Undo);
+        kit.TextButton("Submit", bar, "Submit", 780, 100, 420, 130, ButtonStyle.Primary, SceneKit.Op<GameController>(nameof(GameController.showSubmitPanel)), () => gc.showSubmitPanel(), IconKind.Star);
         SlideStates(bar, "Open", "Close", new Vector2(0, 220)).defaultState = "Open";
         layer.SetActive(false);
         gc.PreviewPanel = layer;
@@ -723,10 +723,10 @@ public static class MatchSceneBuilder
             SceneKit.Label("RivalLabel", card, "Rival", 690, 360, 260, 50, 36, true);
             var rival = SceneKit.Label("RivalScore", card, "0", 690, 420, 260, 70, 60, true);
             var coins = kit.CurrencyPill("Coins", card, IconKind.Coin, 460, 520);
-            var home = kit.TextButton("Home", card, "Home", 250, 660, 360, 120, ButtonStyle.Secondary, "GameController.Home", () => { }, IconKind.Home);
+            var home = kit.TextButton("Home", card, "Home", 250, 660, 360, 120, ButtonStyle.Secondary, SceneKit.Op<GameController>(nameof(GameController.Home)), () => { }, IconKind.Home);
             home.onClick.RemoveAllListeners();
             var homeText = home.gameObject.Find("Label")!.GetComponent<Text>()!;
-            var doubleOp = win ? "GameController.showWinAds" : "GameController.showLoseAd";
+            var doubleOp = win ? SceneKit.Op<GameController>(nameof(GameController.showWinAds)) : SceneKit.Op<GameController>(nameof(GameController.showLoseAd));
             kit.TextButton("Double", card, win ? "x2 Coins" : "+25 Coins", 680, 660, 360, 120, ButtonStyle.Gold, doubleOp,
                 () => { if (win) gc.showWinAds(); else gc.showLoseAd(); }, IconKind.Play);
             SceneKit.PanelAnimator(layer, card).defaultState = "Open";
@@ -758,7 +758,7 @@ public static class MatchSceneBuilder
             .Select(i => (Image?)SceneKit.Picture("Reward" + i, card, null, 190 + i * 270, 400, 230, 230)).ToArray();
         rewards.particlesEffect1W = SceneKit.Picture("Sparkle1", card, kit.Sparkle(96), 120, 230, 96, 96).gameObject;
         rewards.particlesEffect2W = SceneKit.Picture("Sparkle2", card, kit.Sparkle(96), 800, 230, 96, 96).gameObject;
-        kit.TextButton("Collect", card, "Collect", 460, 680, 420, 130, ButtonStyle.Green, "LevelesRewards.hideRewardsPanel", rewards.hideRewardsPanel, IconKind.Check);
+        kit.TextButton("Collect", card, "Collect", 460, 680, 420, 130, ButtonStyle.Green, SceneKit.Op<LevelesRewards>(nameof(LevelesRewards.hideRewardsPanel)), rewards.hideRewardsPanel, IconKind.Check);
         SceneKit.PanelAnimator(layer, card).defaultState = "Open";
         layer.SetActive(false);
         rewards.RewardsPanel = layer;
@@ -798,10 +798,10 @@ public static class MatchSceneBuilder
         var (hx, hy, hw, hh) = UiArt.PanelHeaderArea(940, 400);
         SceneKit.Label("Title", card, "Unlock this look", hx + hw / 2f, hy + hh / 2f, hw - 90, hh * 0.8f, MathF.Min(42, hh * 0.62f), true, SceneKit.Cream)
             .shadowColor = SceneKit.Shadow;
-        kit.TextButton("AdsButton", panel, "Watch Ad", 250, 230, 380, 120, ButtonStyle.Secondary, "ItemButton.BuyWithAds", () => { }, IconKind.Play);
-        var coinsButton = kit.TextButton("CoinsButton", panel, "", 690, 230, 380, 120, ButtonStyle.Gold, "ItemButton.BuyWithCoins", () => { }, IconKind.Coin);
+        kit.TextButton("AdsButton", panel, "Watch Ad", 250, 230, 380, 120, ButtonStyle.Secondary, SceneKit.Op<ItemButton>(nameof(ItemButton.BuyWithAds)), () => { }, IconKind.Play);
+        var coinsButton = kit.TextButton("CoinsButton", panel, "", 690, 230, 380, 120, ButtonStyle.Gold, SceneKit.Op<ItemButton>(nameof(ItemButton.BuyWithCoins)), () => { }, IconKind.Coin);
         gc.BuyPanelCoinsText = coinsButton.gameObject.Find("Label")!.GetComponent<Text>();
-        var close = kit.IconButton("Close", panel, IconKind.Close, 880, 56, 96, ButtonStyle.Danger, "ItemButton.CloseBuyPanel", () => { });
+        var close = kit.IconButton("Close", panel, IconKind.Close, 880, 56, 96, ButtonStyle.Danger, SceneKit.Op<ItemButton>(nameof(ItemButton.CloseBuyPanel)), () => { });
         gc.BuyPanelCrossBtn = close;
         var duration = SceneKit.Node("Duration", panel, 470, 345, 800, 60);
         SceneKit.Label("Text", duration, "Use for 24 hours", 400, 30, 800, 56, 36, true);
@@ -811,7 +811,7 @@ public static class MatchSceneBuilder
         var dImg = diamonds.AddComponent<Image>();
         dImg.sprite = kit.PanelSprite(520, 150, PanelStyle.Light);
         dImg.raycastTarget = true;
-        gc.BuyWithDiamonds = kit.TextButton("DiamondsButton", diamonds, "", 260, 75, 400, 110, ButtonStyle.Green, "ItemButton.BuyWithDiamonds", () => { }, IconKind.Diamond);
+        gc.BuyWithDiamonds = kit.TextButton("DiamondsButton", diamonds, "", 260, 75, 400, 110, ButtonStyle.Green, SceneKit.Op<ItemButton>(nameof(ItemButton.BuyWithDiamonds)), () => { }, IconKind.Diamond);
         gc.BuyWithDiamonds.onClick.RemoveAllListeners();
         gc.BuyPanelDiamondText = gc.BuyWithDiamonds.gameObject.Find("Label")!.GetComponent<Text>();
         diamonds.SetActive(false);
@@ -840,7 +840,7 @@ public static class MatchSceneBuilder
         var c1 = Card(kit, notEnough, "Card", 540, 960, 820, 520);
         SceneKit.Label("Title", c1, "Not enough coins", 410, 80, 640, 80, 50, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
         SceneKit.Picture("Coin", c1, kit.IconSprite(IconKind.Coin, 120), 410, 250, 120, 120);
-        kit.TextButton("Ok", c1, "OK", 410, 420, 320, 110, ButtonStyle.Primary, "GameController.closeNotEnoughCoinsPanel", gc.closeNotEnoughCoinsPanel);
+        kit.TextButton("Ok", c1, "OK", 410, 420, 320, 110, ButtonStyle.Primary, SceneKit.Op<GameController>(nameof(GameController.closeNotEnoughCoinsPanel)), gc.closeNotEnoughCoinsPanel);
         SceneKit.PanelAnimator(notEnough, c1).defaultState = "Open";
         notEnough.SetActive(false);
         gc.NotEnoughCoinsPanel = notEnough;
@@ -852,8 +852,8 @@ public static class MatchSceneBuilder
         SceneKit.Label("Ask", c2, "Open every shade for", 410, 220, 700, 60, 40, false);
         var price = kit.CurrencyPill("Price", c2, IconKind.Coin, 410, 310);
         gc.purchaseCoinsText = price;
-        kit.TextButton("Buy", c2, "Buy", 560, 460, 300, 110, ButtonStyle.Gold, "GameController.UnlockCategory", gc.UnlockCategory, IconKind.Coin);
-        kit.TextButton("Cancel", c2, "Later", 250, 460, 260, 110, ButtonStyle.Neutral, "GameController.closePurchaseCategoryPanel", gc.closePurchaseCategoryPanel);
+        kit.TextButton("Buy", c2, "Buy", 560, 460, 300, 110, ButtonStyle.Gold, SceneKit.Op<GameController>(nameof(GameController.UnlockCategory)), gc.UnlockCategory, IconKind.Coin);
+        kit.TextButton("Cancel", c2, "Later", 250, 460, 260, 110, ButtonStyle.Neutral, SceneKit.Op<GameController>(nameof(GameController.closePurchaseCategoryPanel)), gc.closePurchaseCategoryPanel);
         SceneKit.PanelAnimator(buy, c2).defaultState = "Open";
         buy.SetActive(false);
         gc.purchaseCategoryPanel = buy;
@@ -874,7 +874,7 @@ public static class MatchSceneBuilder
         intro.themesSelection = cx.Levels.Select(l => l.themePicture).ToArray();
         intro.theme = picture;
         intro.containerGO = layer.GetComponent<Canvas>();
-        var go = kit.TextButton("LetsStyle", card, "Let's Style!", 450, 880, 480, 130, ButtonStyle.Primary, "InGameController.hide", () =>
+        var go = kit.TextButton("LetsStyle", card, "Let's Style!", 450, 880, 480, 130, ButtonStyle.Primary, SceneKit.Op<InGameController>(nameof(InGameController.hide)), () =>
         {
             GameController.instance?.forwardCLick();
             intro.hide();
