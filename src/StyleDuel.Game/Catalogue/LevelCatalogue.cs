@@ -153,12 +153,12 @@ public static class LevelCatalogue
                     nosepinsCategoryLocked = a.LockNosePins,
                 },
             };
-            foreach (var category in CatalogueCategory.All)
+            foreach (var category in Wardrobe.All)
             {
                 var items = a.Items[category.ListName];
                 for (int n = 0; n < items.Count; n++) category.Add(level, MakeRecord(category, items[n], $"{a.Key}/{category.IdName}/{n}", n, art));
             }
-            foreach (var (name, _, pool) in CatalogueCategory.Pools)
+            foreach (var (name, _, pool) in Wardrobe.Pools)
             {
                 if (!a.Pools.TryGetValue(name, out var recipes)) continue;
                 foreach (var recipe in recipes) AiItemsAssign.AddOnce(pool(level.AiItemsassign), art.ItemSprite(recipe, WornSlot(recipe.Category)));
@@ -168,7 +168,7 @@ public static class LevelCatalogue
         return table;
     }
 
-    private static ItemRecord MakeRecord(CatalogueCategory category, AuthoredItem a, string id, int index, ICatalogueArt art)
+    private static ItemRecord MakeRecord(CategorySpec category, AuthoredItem a, string id, int index, ICatalogueArt art)
     {
         var record = category.NewRecord();
         record.id = id;
@@ -347,7 +347,7 @@ public static class LevelCatalogue
 
             var items = new Dictionary<string, List<AuthoredItem>>();
             var spoilt = new HashSet<string>();
-            foreach (var c in CatalogueCategory.All) items[c.ListName] = new List<AuthoredItem>();
+            foreach (var c in Wardrobe.All) items[c.ListName] = new List<AuthoredItem>();
             if (!level.TryGetProperty("items", out var lists) || lists.ValueKind != JsonValueKind.Object)
             {
                 Error($"{path}.items", "missing object of item lists");
@@ -355,9 +355,9 @@ public static class LevelCatalogue
             else
             {
                 foreach (var p in lists.EnumerateObject())
-                    if (CatalogueCategory.ByListName(p.Name) is null)
-                        Error($"{path}.items.{p.Name}", $"not a category; the categories are {string.Join(", ", CatalogueCategory.All.Select(c => c.ListName))}");
-                foreach (var category in CatalogueCategory.All)
+                    if (Wardrobe.ByListName(p.Name) is null)
+                        Error($"{path}.items.{p.Name}", $"not a category; the categories are {string.Join(", ", Wardrobe.All.Select(c => c.ListName))}");
+                foreach (var category in Wardrobe.All)
                 {
                     int errorsBefore = _errors.Count;
                     items[category.ListName] = ReadList(lists, $"{path}.items", category);
@@ -374,10 +374,10 @@ public static class LevelCatalogue
                 {
                     foreach (var p in poolObject.EnumerateObject())
                     {
-                        var pool = CatalogueCategory.Pools.FirstOrDefault(x => x.Name == p.Name);
+                        var pool = Wardrobe.Pools.FirstOrDefault(x => x.Name == p.Name);
                         if (pool.Name is null)
                         {
-                            Error($"{pp}.{p.Name}", $"not an opponent pool; the pools are {string.Join(", ", CatalogueCategory.Pools.Select(x => x.Name))}");
+                            Error($"{pp}.{p.Name}", $"not an opponent pool; the pools are {string.Join(", ", Wardrobe.Pools.Select(x => x.Name))}");
                             continue;
                         }
                         if (p.Value.ValueKind != JsonValueKind.Array)
@@ -401,9 +401,9 @@ public static class LevelCatalogue
 
             // Every pool some look pattern picks from needs an entry, or that part of the opponent stays bare.
             // A list already reported as bad is not judged again here.
-            foreach (var poolName in CatalogueCategory.PickedPools)
+            foreach (var poolName in Wardrobe.PickedPools)
             {
-                var category = CatalogueCategory.All.First(c => c.PoolName == poolName);
+                var category = Wardrobe.All.First(c => c.PoolName == poolName);
                 if (spoilt.Contains(category.ListName)) continue;
                 bool any = items[category.ListName].Any(i => !i.Locked) || (pools.TryGetValue(poolName, out var authored) && authored.Count > 0);
                 if (!any && lists.ValueKind == JsonValueKind.Object)
@@ -414,7 +414,7 @@ public static class LevelCatalogue
             return new AuthoredLevel(key, themeName, objective, coins, diamonds, background, picture, lockBlush, lockBrows, lockPins, items, pools);
         }
 
-        private List<AuthoredItem> ReadList(JsonElement lists, string path, CatalogueCategory category)
+        private List<AuthoredItem> ReadList(JsonElement lists, string path, CategorySpec category)
         {
             var result = new List<AuthoredItem>();
             var lp = $"{path}.{category.ListName}";
@@ -435,7 +435,7 @@ public static class LevelCatalogue
             {
                 var ip = $"{lp}[{n++}]";
                 if (ReadItem(entry, ip, category) is not { } item) continue;
-                if (category.Gate == RewardGate.EndsRow && lastReward is not null)
+                if (category.Gate == RecordGate.StopAtLocked && lastReward is not null)
                 {
                     // This row stops at the first reward the player has not reached, so rewards go last, lowest first.
                     if (!item.Reward)
@@ -449,7 +449,7 @@ public static class LevelCatalogue
             return result;
         }
 
-        private AuthoredItem? ReadItem(JsonElement entry, string path, CatalogueCategory category)
+        private AuthoredItem? ReadItem(JsonElement entry, string path, CategorySpec category)
         {
             if (entry.ValueKind != JsonValueKind.Object)
             {
@@ -485,7 +485,7 @@ public static class LevelCatalogue
                 Error($"{path}.levelsPlayedAmountForReward", "a threshold without \"levelCompletionReward\": true is never used");
             if (reward && threshold < 1)
                 Error($"{path}.levelsPlayedAmountForReward", "a progression reward needs a threshold of 1 or more");
-            if (reward && category.Gate == RewardGate.None)
+            if (reward && category.Gate == RecordGate.None)
                 Error($"{path}.levelCompletionReward", $"{category.ListName} are always shown; only dresses, tops, bottoms, accessories, lenses, eye shadows, blushes and hair can be progression rewards");
 
             if (_errors.Count != before || recipe is null) return null;

@@ -335,20 +335,6 @@ public static class MatchSceneBuilder
         return anim;
     }
 
-    private static readonly (string Label, WardrobeCategory Category, int Tab)[] DressUpTabs =
-    [
-        ("Dresses", WardrobeCategory.Dress, 14), ("Tops", WardrobeCategory.Top, 12), ("Bottoms", WardrobeCategory.Bottom, 13),
-        ("Shoes", WardrobeCategory.Shoes, 4), ("Bags", WardrobeCategory.Purse, 5), ("Extras", WardrobeCategory.Bracelet, 6),
-        ("Necklace", WardrobeCategory.Necklace, 10), ("Earrings", WardrobeCategory.Earrings, 11), ("Hair", WardrobeCategory.Hair, 15),
-    ];
-
-    private static readonly (string Label, WardrobeCategory Category, int Tab)[] MakeUpTabs =
-    [
-        ("Lips", WardrobeCategory.Lipstick, 0), ("Shadow", WardrobeCategory.EyeShadow, 1), ("Lashes", WardrobeCategory.EyeLashes, 2),
-        ("Lenses", WardrobeCategory.Lens, 3), ("Brows", WardrobeCategory.EyeBrows, 8), ("Blush", WardrobeCategory.Blush, 9),
-        ("Nose Pin", WardrobeCategory.NosePins, 7),
-    ];
-
     private static void BuildGameplayPanel(Ctx cx)
     {
         var kit = cx.Kit;
@@ -419,9 +405,9 @@ public static class MatchSceneBuilder
             clip.Track(sideTabs, TrackProperty.Offset).Key(0, hide ? Vector2.Zero : away).Key(0.35f, hide ? away : Vector2.Zero, hide ? Ease.InQuad : Ease.OutCubic);
         }
 
-        var tabs = new Button?[16];
-        var dress = WardrobePanel(cx, layer, "DressUpScroll", DressUpTabs, tabs, makeUp: false);
-        var make = WardrobePanel(cx, layer, "MakeUpScroll", MakeUpTabs, tabs, makeUp: true);
+        var tabs = new Button?[Wardrobe.TabCount];
+        var dress = WardrobePanel(cx, layer, "DressUpScroll", tabs, makeUp: false);
+        var make = WardrobePanel(cx, layer, "MakeUpScroll", tabs, makeUp: true);
         ui.categoryButtons = tabs;
         ui.topbtn = tabs[12]!.gameObject;
         ui.bottombtn = tabs[13]!.gameObject;
@@ -463,15 +449,7 @@ public static class MatchSceneBuilder
         ui.comingSoon = soon;
 
         // Every item template, made into the container the wardrobe hands it.
-        ui.dressBtn = Template(cx, WardrobeCategory.Dress); ui.topBtn = Template(cx, WardrobeCategory.Top);
-        ui.bottomBtn = Template(cx, WardrobeCategory.Bottom); ui.shoesBtn = Template(cx, WardrobeCategory.Shoes);
-        ui.purseBtn = Template(cx, WardrobeCategory.Purse); ui.braceletBtn = Template(cx, WardrobeCategory.Bracelet);
-        ui.headAccessoryBtn = Template(cx, WardrobeCategory.HeadAccessory); ui.scarfBtn = Template(cx, WardrobeCategory.Scarf);
-        ui.necklaceBtn = Template(cx, WardrobeCategory.Necklace); ui.earringsBtn = Template(cx, WardrobeCategory.Earrings);
-        ui.nosePinsBtn = Template(cx, WardrobeCategory.NosePins); ui.lipStickBtn = Template(cx, WardrobeCategory.Lipstick);
-        ui.blushBtn = Template(cx, WardrobeCategory.Blush); ui.eyeShadowBtn = Template(cx, WardrobeCategory.EyeShadow);
-        ui.eyeBrowsBtn = Template(cx, WardrobeCategory.EyeBrows); ui.lensBtn = Template(cx, WardrobeCategory.Lens);
-        ui.eyelashesBtn = Template(cx, WardrobeCategory.EyeLashes); ui.hairBtn = Template(cx, WardrobeCategory.Hair);
+        foreach (var spec in Wardrobe.All) ui.SetTemplate(spec.Category, Template(cx, spec));
         ui.rowStep = ItemSize + 20;
     }
 
@@ -479,8 +457,7 @@ public static class MatchSceneBuilder
 
     private sealed record WardrobeParts(Animator Anim, ScrollRect Scroll, GameObject Content, GameObject Row);
 
-    private static WardrobeParts WardrobePanel(Ctx cx, GameObject layer, string name,
-        (string Label, WardrobeCategory Category, int Tab)[] tabs, Button?[] into, bool makeUp)
+    private static WardrobeParts WardrobePanel(Ctx cx, GameObject layer, string name, Button?[] into, bool makeUp)
     {
         var kit = cx.Kit;
         var panel = SceneKit.Node(name, layer, 540, 1625, 1080, 590);
@@ -489,47 +466,37 @@ public static class MatchSceneBuilder
         card.color = SceneKit.PanelTint;
         card.raycastTarget = true;
 
-        float step = 1040f / tabs.Length;
+        var tabs = Wardrobe.TabsOf(makeUp).ToList();
+        float step = 1040f / tabs.Count;
         var row = panel.AddComponent<TabRow>();
         row.step = step;
         row.width = 1040f;
         row.left = 20f;
-        for (int i = 0; i < tabs.Length; i++)
+        for (int i = 0; i < tabs.Count; i++)
         {
-            var (label, category, index) = tabs[i];
-            var spec = Wardrobe.Of(category);
-            var tab = SceneKit.Node(spec.Opener + "Tab", panel, 20 + step * i + step / 2, 90, step - 8, 150);
+            var spec = tabs[i];
+            var (label, index, _) = spec.Tab!;
+            var tab = SceneKit.Node(spec.Opener.Name + "Tab", panel, 20 + step * i + step / 2, 90, step - 8, 150);
             var img = tab.AddComponent<Image>();
             img.sprite = kit.ButtonSprite((int)(step - 8), 150, ButtonStyle.Neutral);
             var b = tab.AddComponent<Button>();
             b.targetGraphic = img;
-            var first = cx.Levels.Length > 0 ? spec.Records(cx.Levels[Math.Min(cx.Levels.Length - 1, 0)]).FirstOrDefault() : null;
+            var first = cx.Levels.Length > 0 && spec.Records(cx.Levels[0]) is [var head, ..] ? head : null;
             SceneKit.Picture("Icon", tab, first?.icon ?? kit.IconSprite(IconKind.Hanger, 84), (step - 8) / 2, 58, 84, 84);
             SceneKit.Label("Label", tab, label, (step - 8) / 2, 122, step - 16, 36, 24, true);
-            if (category is WardrobeCategory.Blush or WardrobeCategory.EyeBrows or WardrobeCategory.NosePins)
-            {
-                var lockBadge = SceneKit.Picture("Lock", tab, kit.IconSprite(IconKind.Lock, 48), step - 36, 26, 48, 48).gameObject;
-                if (category == WardrobeCategory.Blush) cx.Gc.blushLock = lockBadge;
-                if (category == WardrobeCategory.EyeBrows) cx.Gc.eyebrowLock = lockBadge;
-                if (category == WardrobeCategory.NosePins) cx.Gc.nosepinLock = lockBadge;
-            }
+            if (spec.Lock is { } categoryLock)
+                categoryLock.Badge(cx.Gc, SceneKit.Picture("Lock", tab, kit.IconSprite(IconKind.Lock, 48), step - 36, 26, 48, 48).gameObject);
             var ui = cx.Ui;
             var gc = cx.Gc;
-            int tabIndex = index;
-            b.Bind("InGameplayUIManager." + spec.Opener, () =>
+            // A tab opens every category of its state (the extras tab: bracelets, head accessories and scarves).
+            var opens = Wardrobe.InState(spec.State).ToList();
+            b.Bind(SceneKit.Op<InGameplayUIManager>(spec.Opener.Name), () =>
             {
                 gc.forwardCLick();
-                typeof(InGameplayUIManager).GetMethod(spec.Opener)!.Invoke(ui, null);
-                if (category == WardrobeCategory.Bracelet)
-                {
-                    ui.CreateHeadAccessoryButtons();
-                    ui.CreateScarfButtons();
-                }
-                if (category == WardrobeCategory.Blush) gc.ShowBuyBlushPanelIfLocked();
-                if (category == WardrobeCategory.EyeBrows) gc.ShowBuyEyebrowsPanelIfLocked();
-                if (category == WardrobeCategory.NosePins) gc.ShowBuyNosePinsIfLocked();
+                foreach (var shown in opens) shown.Opener.Run(ui);
+                spec.Lock?.Offer(gc);
                 ui.CreateStateButtons();
-                ui.DisableCurrentlySelectedButton(tabIndex);
+                ui.DisableCurrentlySelectedButton(index);
             });
             into[index] = b;
             row.tabs.Add(tab);
@@ -557,10 +524,10 @@ public static class MatchSceneBuilder
         return new WardrobeParts(anim, scroll, holder, itemRow);
     }
 
-    private static ButtonTemplate Template(Ctx cx, WardrobeCategory category)
+    private static ButtonTemplate Template(Ctx cx, CategorySpec spec)
     {
         var kit = cx.Kit;
-        var spec = Wardrobe.Of(category);
+        var category = spec.Category;
         return new ButtonTemplate(parent =>
         {
             var stage = parent.stage;
@@ -591,27 +558,7 @@ public static class MatchSceneBuilder
             var priceText = SceneKit.Label("Amount", price, "", 78, 21, 84, 36, 26, true, SceneKit.Cream);
             price.SetActive(false);
 
-            ItemButton item = category switch
-            {
-                WardrobeCategory.Dress => go.AddComponent<OnClickDress>(),
-                WardrobeCategory.Top => go.AddComponent<OnClickTop>(),
-                WardrobeCategory.Bottom => go.AddComponent<OnClickBottom>(),
-                WardrobeCategory.Shoes => go.AddComponent<OnClickShoes>(),
-                WardrobeCategory.Purse => go.AddComponent<OnClickPurse>(),
-                WardrobeCategory.Bracelet => go.AddComponent<OnClickBracelet>(),
-                WardrobeCategory.HeadAccessory => go.AddComponent<OnClickHeadAccessory>(),
-                WardrobeCategory.Scarf => go.AddComponent<OnCLickScarves>(),
-                WardrobeCategory.Necklace => go.AddComponent<OnClickNecklace>(),
-                WardrobeCategory.Earrings => go.AddComponent<OnClickEarrings>(),
-                WardrobeCategory.NosePins => go.AddComponent<OnClickNosePins>(),
-                WardrobeCategory.Lipstick => go.AddComponent<OnClickLipstick>(),
-                WardrobeCategory.Blush => go.AddComponent<OnClickBlush>(),
-                WardrobeCategory.EyeShadow => go.AddComponent<OnClickEyeShadow>(),
-                WardrobeCategory.EyeBrows => go.AddComponent<OnClickEyeBrows>(),
-                WardrobeCategory.Lens => go.AddComponent<OnClickLens>(),
-                WardrobeCategory.EyeLashes => go.AddComponent<OnClickEyeLashes>(),
-                _ => go.AddComponent<OnClickHair>(),
-            };
+            var item = spec.AddButton(go);
             item.borderImage = border.gameObject;
             item.tickImage = tick;
             item.SetHighlight(false);

@@ -49,28 +49,8 @@ public sealed class Undo1 : Behaviour
         EnsureReferences();
         playerState = InGameplayUIManager.instance?.playerState ?? playerState;
         Log.Info("Player STATE IN Undo " + playerState);
-        switch (playerState)
-        {
-            case PlayerState.Top: UnDoTop(); break;
-            case PlayerState.Bottom: UnDoBottom(); break;
-            case PlayerState.Dress: UnDoDress(); break;
-            case PlayerState.Shoes: UnDoShoes(); break;
-            case PlayerState.Purse: UnDoPurse(); break;
-            case PlayerState.Accessories:
-                UndoScarf(); UndoBracelet(); UndoHat(); UndoHeadAccessory();
-                break;
-            case PlayerState.Necklace: UnDoNecklace(); break;
-            case PlayerState.Lipstick: UnDoLipstick(); break;
-            case PlayerState.EyeShadow: UnDoEyeshadow(); break;
-            case PlayerState.EyeBrows: UnDoEyebrows(); break;
-            case PlayerState.Lens: UnDoLens(); break;
-            case PlayerState.Hair: UnDoHair(); break;
-            case PlayerState.Blush: UnDoBlush(); break;
-            case PlayerState.Earrings: UnDoEarrings(); break;
-            case PlayerState.NosePins: UnDoNosepins(); break;
-            case PlayerState.Eyelashes: UnDoEyelashes(); break;
-            default: break; // Foundation and Eyeliner have nothing to take off
-        }
+        // Every category shown in the state comes off (Foundation and Eyeliner have none).
+        foreach (var spec in Wardrobe.InState(playerState)) spec.Undo(this);
     }
 
     private static void Clear(SpriteRenderer? r)
