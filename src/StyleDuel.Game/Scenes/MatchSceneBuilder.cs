@@ -212,6 +212,12 @@ public static class MatchSceneBuilder
         r.headAccessoryReference = Slot(model, "HeadAccessory", null);
         r.hatReference = Slot(model, "Hat", null);
 
+        // Every layer is known by its slot too; a worn slot no line above makes gets a layer of its own.
+        foreach (var layerRenderer in model.GetComponentsInChildren<SpriteRenderer>(true))
+            if (Enum.TryParse<Art.Fashion.Slot>(layerRenderer.gameObject.name, out var known)) r.SetSlotRenderer(known, layerRenderer);
+        foreach (var worn in Wardrobe.All.SelectMany(spec => Art.Fashion.ItemArt.SlotsOf(spec.Art)).Where(s => r.SlotRenderer(s) is null))
+            r.SetSlotRenderer(worn, Slot(model, worn.ToString(), null, flip: Art.Fashion.ModelLayout.MirrorOf(worn) is not null));
+
         r.dressParticles = FlashAt(kit, model, "Dress");
         r.topParticles = FlashAt(kit, model, "Top");
         r.bottomParticles = FlashAt(kit, model, "Bottom");

@@ -66,8 +66,10 @@ public sealed record CategorySpec
     public required string IdName { get; init; }
     /// <summary>How its items are drawn.</summary>
     public required ItemCategory Art { get; init; }
-    public required Func<ItemRecord> NewRecord { get; init; }
-    public required Func<LevelsSO, IList> List { get; init; }
+    /// <summary>A new record of the category; a category without a record class of its own takes <see cref="ClassItem"/>.</summary>
+    public Func<ItemRecord> NewRecord { get => _newRecord ?? (() => new ClassItem()); init => _newRecord = value; }
+    /// <summary>The category's list in a level; by default the level's list of <see cref="ClassItem"/> for it.</summary>
+    public Func<LevelsSO, IList> List { get => _list ?? (l => l.ListOf<ClassItem>(Category)); init => _list = value; }
 
     // ---- points, stored keys and gates
 
@@ -85,8 +87,14 @@ public sealed record CategorySpec
     public bool MakeUp { get; init; }
     /// <summary>The category's own tab; null when it shows under another category's tab of its state.</summary>
     public CategoryTab? Tab { get; init; }
-    public required Operation<InGameplayUIManager> Opener { get; init; }
-    public required Func<GameObject, ItemButton> AddButton { get; init; }
+    /// <summary>What its tab runs; by default the wardrobe's general opener, named after the category.</summary>
+    public Operation<InGameplayUIManager> Opener
+    {
+        get => _opener ?? new(nameof(InGameplayUIManager.Open) + Category, w => w.Open(Category));
+        init => _opener = value;
+    }
+    /// <summary>Adds the item button to a new button; by default the general <see cref="OnClickItem"/>.</summary>
+    public Func<GameObject, ItemButton> AddButton { get => _addButton ?? (go => OnClickItem.Add(go, Category)); init => _addButton = value; }
     /// <summary>The operation the item button's tap is bound to.</summary>
     public string TapOperation { get; init; } = nameof(ItemButton.Switch);
     /// <summary>Whether the icon sits one level deeper in the button (on the first child of child 1).</summary>
@@ -95,11 +103,11 @@ public sealed record CategorySpec
     // ---- wearing and taking off
 
     /// <summary>The player model's slot renderers; a pair is left then right.</summary>
-    public required Func<References, SpriteRenderer?[]> Renderers { get; init; }
+    public Func<References, SpriteRenderer?[]> Renderers { get => _renderers ?? (r => r.RenderersOf(Art)); init => _renderers = value; }
     public Func<References, GameObject?[]> Flash { get; init; } = _ => Array.Empty<GameObject?>();
     public WornTest Worn { get; init; } = WornTest.Renderer;
-    /// <summary>The undo step that takes the category off the model.</summary>
-    public required Action<Undo1> Undo { get; init; }
+    /// <summary>The undo step that takes the category off the model; by default its renderers are emptied.</summary>
+    public Action<Undo1> Undo { get => _undo ?? (u => u.TakeOff(Category)); init => _undo = value; }
     /// <summary>Whether a tap takes the item off by the category's own undo step rather than the general undo.</summary>
     public bool TakesOffAlone { get; init; }
     /// <summary>Whether a tap checks the stored lock state first.</summary>
@@ -117,10 +125,17 @@ public sealed record CategorySpec
 
     /// <summary>The name of the opponent's pool in content, e.g. "aiPool.dress".</summary>
     public required string PoolName { get; init; }
-    /// <summary>The opponent's pool an unlocked item joins.</summary>
-    public required Func<AiItemsAssign, List<Sprite>> AiPool { get; init; }
+    /// <summary>The opponent's pool an unlocked item joins: the one of its pool name.</summary>
+    public Func<AiItemsAssign, List<Sprite>> AiPool => p => p.PoolOf(PoolName);
     /// <summary>Whether the level's unlocked items fill the opponent's pool when a match starts.</summary>
     public bool FillsOpponentPool { get; init; } = true;
+
+    private readonly Func<ItemRecord>? _newRecord;
+    private readonly Func<LevelsSO, IList>? _list;
+    private readonly Operation<InGameplayUIManager>? _opener;
+    private readonly Func<GameObject, ItemButton>? _addButton;
+    private readonly Func<References, SpriteRenderer?[]>? _renderers;
+    private readonly Action<Undo1>? _undo;
 
     public IReadOnlyList<ItemRecord> Records(LevelsSO level) => List(level).Cast<ItemRecord>().ToList();
 
@@ -149,9 +164,9 @@ public static class Wardrobe
             PointsKey = "DressPoints", Points = 50, UnlockPrefix = "Dress", AdTimePrefix = "DressBoughtWithAds", Gate = RecordGate.SkipLocked,
             Tab = new("Dresses", 14, 0), Opener = Open(nameof(InGameplayUIManager.CreateDressButtons), w => w.CreateDressButtons()),
             AddButton = go => go.AddComponent<OnClickDress>(), NestedIcon = true,
-            Renderers = r => R(r.dressReference), Flash = r => F(r.dressParticles), Undo = u => u.UnDoDress(),
+            Flash = r => F(r.dressParticles), Undo = u => u.UnDoDress(),
             ChecksLockOnTap = false, CoinBuyKeepsItemOn = true,
-            PoolName = "dress", AiPool = p => p.dress,
+            PoolName = "dress",
         },
         new()
         {
@@ -160,8 +175,8 @@ public static class Wardrobe
             PointsKey = "TopPoints", Points = 25, UnlockPrefix = "Top", AdTimePrefix = "TopBoughtWithAds", Gate = RecordGate.SkipLocked,
             Tab = new("Tops", 12, 1), Opener = Open(nameof(InGameplayUIManager.CreateTopsButtons), w => w.CreateTopsButtons()),
             AddButton = go => go.AddComponent<OnClickTop>(),
-            Renderers = r => R(r.topReference), Flash = r => F(r.topParticles), Undo = u => u.UnDoTop(),
-            PoolName = "top", AiPool = p => p.top,
+            Flash = r => F(r.topParticles), Undo = u => u.UnDoTop(),
+            PoolName = "top",
         },
         new()
         {
@@ -170,8 +185,8 @@ public static class Wardrobe
             PointsKey = "BottomPoints", Points = 25, UnlockPrefix = "Bottoms", AdTimePrefix = "BottomsBoughtWithAds", Gate = RecordGate.SkipLocked,
             Tab = new("Bottoms", 13, 2), Opener = Open(nameof(InGameplayUIManager.CreateBottomsButtons), w => w.CreateBottomsButtons()),
             AddButton = go => go.AddComponent<OnClickBottom>(),
-            Renderers = r => R(r.bottomReference), Flash = r => F(r.bottomParticles), Undo = u => u.UnDoBottom(),
-            PoolName = "bottom", AiPool = p => p.bottom,
+            Flash = r => F(r.bottomParticles), Undo = u => u.UnDoBottom(),
+            PoolName = "bottom",
         },
         new()
         {
@@ -180,9 +195,9 @@ public static class Wardrobe
             PointsKey = "ShoesPoints", Points = 45, UnlockPrefix = "Shoes", AdTimePrefix = "ShoesBoughtWithAds",
             Tab = new("Shoes", 4, 3), Opener = Open(nameof(InGameplayUIManager.CreateShoesButtons), w => w.CreateShoesButtons()),
             AddButton = go => go.AddComponent<OnClickShoes>(),
-            Renderers = r => R(r.shoesReferences, r.shoesReferencesRight), Flash = r => F(r.shoes1Particles, r.shoes2Particles),
-            Worn = WornTest.FirstRenderer, Undo = u => u.UnDoShoes(), TakesOffAlone = true,
-            PoolName = "shoes", AiPool = p => p.shoes,
+            Flash = r => F(r.shoes1Particles, r.shoes2Particles),
+            Worn = WornTest.FirstRenderer, TakesOffAlone = true,
+            PoolName = "shoes",
         },
         new()
         {
@@ -191,8 +206,8 @@ public static class Wardrobe
             PointsKey = "PursePoints", Points = 45, UnlockPrefix = "Purse", AdTimePrefix = "PurseBoughtWithAds",
             Tab = new("Bags", 5, 4), Opener = Open(nameof(InGameplayUIManager.CreatePurseButtons), w => w.CreatePurseButtons()),
             AddButton = go => go.AddComponent<OnClickPurse>(), TapOperation = nameof(OnClickPurse.SwitchPurse),
-            Renderers = r => R(r.purseReference), Flash = r => F(r.purseParticles), Undo = u => u.UnDoPurse(),
-            PoolName = "purse", AiPool = p => p.purse,
+            Flash = r => F(r.purseParticles),
+            PoolName = "purse",
         },
         new()
         {
@@ -201,8 +216,8 @@ public static class Wardrobe
             PointsKey = "BraceletPoints", Points = 29, UnlockPrefix = "Bracelet", AdTimePrefix = "BraceletBoughtWithAds", Gate = RecordGate.StopAtLocked,
             Tab = new("Extras", 6, 5), Opener = Open(nameof(InGameplayUIManager.CreateBraceletButtons), w => w.CreateBraceletButtons()),
             AddButton = go => go.AddComponent<OnClickBracelet>(), TapOperation = nameof(OnClickBracelet.SwitchBracelet),
-            Renderers = r => R(r.braceletReference), Flash = r => F(r.braceletParticles), Undo = u => u.UndoBracelet(), TakesOffAlone = true,
-            PoolName = "bracelets", AiPool = p => p.bracelets,
+            Flash = r => F(r.braceletParticles), TakesOffAlone = true,
+            PoolName = "bracelets",
         },
         new()
         {
@@ -213,9 +228,9 @@ public static class Wardrobe
             Gate = RecordGate.StopAtLocked,
             Opener = Open(nameof(InGameplayUIManager.CreateHeadAccessoryButtons), w => w.CreateHeadAccessoryButtons()),
             AddButton = go => go.AddComponent<OnClickHeadAccessory>(), TapOperation = nameof(OnClickHeadAccessory.SwitchHeadAccessory),
-            Renderers = r => R(r.headAccessoryReference), Flash = r => F(r.headAcessoriesParticles),
+            Flash = r => F(r.headAcessoriesParticles),
             Undo = u => { u.UndoHat(); u.UndoHeadAccessory(); }, CoinBuyKeepsItemOn = true,
-            PoolName = "headAccessories", AiPool = p => p.headAccessories, FillsOpponentPool = false,
+            PoolName = "headAccessories", FillsOpponentPool = false,
         },
         new()
         {
@@ -224,8 +239,8 @@ public static class Wardrobe
             PointsKey = "ScarvesPoints", Points = 5, UnlockPrefix = "Scarf", AdTimePrefix = "ScarfBoughtWithAds", Gate = RecordGate.StopAtLocked,
             Opener = Open(nameof(InGameplayUIManager.CreateScarfButtons), w => w.CreateScarfButtons()),
             AddButton = go => go.AddComponent<OnCLickScarves>(), TapOperation = nameof(OnCLickScarves.SwitchScarf),
-            Renderers = r => R(r.scarfReference), Flash = r => F(r.scarfParticles), Undo = u => u.UndoScarf(), TakesOffAlone = true,
-            PoolName = "scarves", AiPool = p => p.scarves, FillsOpponentPool = false,
+            Flash = r => F(r.scarfParticles), TakesOffAlone = true,
+            PoolName = "scarves", FillsOpponentPool = false,
         },
         new()
         {
@@ -234,9 +249,9 @@ public static class Wardrobe
             PointsKey = "NecklacePoints", Points = 36, UnlockPrefix = "Necklace", AdTimePrefix = "NecklaceBoughtWithAds",
             Tab = new("Necklace", 10, 6), Opener = Open(nameof(InGameplayUIManager.CreateNecklaceButtons), w => w.CreateNecklaceButtons()),
             AddButton = go => go.AddComponent<OnClickNecklace>(),
-            Renderers = r => R(r.necklaceReference), Flash = r => F(r.necklaceParticles), Undo = u => u.UnDoNecklace(),
+            Flash = r => F(r.necklaceParticles), Undo = u => u.UnDoNecklace(),
             BadgeFromRecord = true,
-            PoolName = "necklace", AiPool = p => p.necklace,
+            PoolName = "necklace",
         },
         new()
         {
@@ -245,9 +260,9 @@ public static class Wardrobe
             PointsKey = "EarringsPoints", Points = 37, UnlockPrefix = "Earrings", AdTimePrefix = "EarringsBoughtWithAds",
             Tab = new("Earrings", 11, 7), Opener = Open(nameof(InGameplayUIManager.CreateEarringsButtons), w => w.CreateEarringsButtons()),
             AddButton = go => go.AddComponent<OnClickEarrings>(),
-            Renderers = r => R(r.earrings1Reference, r.earrings2Reference), Flash = r => F(r.earrings1Particles, r.earring2Particles),
+            Flash = r => F(r.earrings1Particles, r.earring2Particles),
             Worn = WornTest.BothRenderers, Undo = u => u.UnDoEarrings(), BadgeFromRecord = true,
-            PoolName = "earrings", AiPool = p => p.earrings,
+            PoolName = "earrings",
         },
         new()
         {
@@ -257,9 +272,9 @@ public static class Wardrobe
             Lock = new("NosepinsCategoryUnlocked", (gc, badge) => gc.nosepinLock = badge, gc => gc.ShowBuyNosePinsIfLocked()), MakeUp = true,
             Tab = new("Nose Pin", 7, 6), Opener = Open(nameof(InGameplayUIManager.CreateNosePinsButtons), w => w.CreateNosePinsButtons()),
             AddButton = go => go.AddComponent<OnClickNosePins>(),
-            Renderers = r => R(r.nosepinsReference), Flash = r => F(r.nosepinParticles), Undo = u => u.UnDoNosepins(),
+            Flash = r => F(r.nosepinParticles), Undo = u => u.UnDoNosepins(),
             BadgeFromRecord = true,
-            PoolName = "nosepins", AiPool = p => p.nosepins,
+            PoolName = "nosepins",
         },
         new()
         {
@@ -268,8 +283,8 @@ public static class Wardrobe
             PointsKey = "LipstickPoints", Points = 30, UnlockPrefix = "Lipstick", AdTimePrefix = "LipstickBoughtWithAds", MakeUp = true,
             Tab = new("Lips", 0, 0), Opener = Open(nameof(InGameplayUIManager.CreateLipStickButtons), w => w.CreateLipStickButtons()),
             AddButton = go => go.AddComponent<OnClickLipstick>(),
-            Renderers = r => R(r.lipsNew), Undo = u => u.UnDoLipstick(), TakesOffAlone = true, LastAdClosesPanel = true,
-            PoolName = "lipstick", AiPool = p => p.lipstick,
+            TakesOffAlone = true, LastAdClosesPanel = true,
+            PoolName = "lipstick",
         },
         new()
         {
@@ -279,9 +294,9 @@ public static class Wardrobe
             Lock = new("BlushCategoryUnlocked", (gc, badge) => gc.blushLock = badge, gc => gc.ShowBuyBlushPanelIfLocked()), MakeUp = true,
             Tab = new("Blush", 9, 5), Opener = Open(nameof(InGameplayUIManager.CreateBlushButtons), w => w.CreateBlushButtons()),
             AddButton = go => go.AddComponent<OnClickBlush>(),
-            Renderers = r => R(r.blush1Reference, r.blush2Reference), Flash = r => F(r.blush1Particles, r.blush2Particles),
-            Worn = WornTest.BothRenderers, Undo = u => u.UnDoBlush(), BadgeFromRecord = true,
-            PoolName = "blush", AiPool = p => p.blush,
+            Flash = r => F(r.blush1Particles, r.blush2Particles),
+            Worn = WornTest.BothRenderers, BadgeFromRecord = true,
+            PoolName = "blush",
         },
         new()
         {
@@ -291,9 +306,8 @@ public static class Wardrobe
             Gate = RecordGate.StopAtLocked, MakeUp = true,
             Tab = new("Shadow", 1, 1), Opener = Open(nameof(InGameplayUIManager.CreateEyeShadowButtons), w => w.CreateEyeShadowButtons()),
             AddButton = go => go.AddComponent<OnClickEyeShadow>(),
-            Renderers = r => R(r.eyeshadow1Reference, r.eyeshadow2Reference),
-            Worn = WornTest.FirstRenderer, Undo = u => u.UnDoEyeshadow(), TakesOffAlone = true, BadgeFromRecord = true,
-            PoolName = "eyeshadow", AiPool = p => p.eyeshadow,
+            Worn = WornTest.FirstRenderer, TakesOffAlone = true, BadgeFromRecord = true,
+            PoolName = "eyeshadow",
         },
         new()
         {
@@ -303,9 +317,8 @@ public static class Wardrobe
             Lock = new("EyebrowsCategoryUnlocked", (gc, badge) => gc.eyebrowLock = badge, gc => gc.ShowBuyEyebrowsPanelIfLocked()), MakeUp = true,
             Tab = new("Brows", 8, 4), Opener = Open(nameof(InGameplayUIManager.CreateEyebrowsButtons), w => w.CreateEyebrowsButtons()),
             AddButton = go => go.AddComponent<OnClickEyeBrows>(),
-            Renderers = r => R(r.eyebrows1Reference, r.eyebrows2Reference),
             Worn = WornTest.FirstRenderer, Undo = u => u.UnDoEyebrows(), TakesOffAlone = true, BadgeFromRecord = true,
-            PoolName = "eyebrows", AiPool = p => p.eyebrows,
+            PoolName = "eyebrows",
         },
         new()
         {
@@ -314,9 +327,9 @@ public static class Wardrobe
             PointsKey = "LensPoints", Points = 32, UnlockPrefix = "Lens", AdTimePrefix = "LensBoughtWithAds", Gate = RecordGate.StopAtLocked, MakeUp = true,
             Tab = new("Lenses", 3, 3), Opener = Open(nameof(InGameplayUIManager.CreateLensButtons), w => w.CreateLensButtons()),
             AddButton = go => go.AddComponent<OnClickLens>(),
-            Renderers = r => R(r.lens1Reference, r.lens2Reference), Worn = WornTest.BothRenderers, Undo = u => u.UnDoLens(),
+            Worn = WornTest.BothRenderers, Undo = u => u.UnDoLens(),
             ChecksLockOnTap = false, ClosesPanelBeforeWear = false, CoinBuyKeepsItemOn = true, BadgeFromRecord = true,
-            PoolName = "lens", AiPool = p => p.lens,
+            PoolName = "lens",
         },
         new()
         {
@@ -325,9 +338,8 @@ public static class Wardrobe
             PointsKey = "EyelashesPoints", Points = 34, UnlockPrefix = "Eyelashes", AdTimePrefix = "EyelashesBoughtWithAds", MakeUp = true,
             Tab = new("Lashes", 2, 2), Opener = Open(nameof(InGameplayUIManager.CreateEyelashesButtons), w => w.CreateEyelashesButtons()),
             AddButton = go => go.AddComponent<OnClickEyeLashes>(),
-            Renderers = r => R(r.eyelashes1Reference, r.eyelashes2Reference),
             Worn = WornTest.BothRenderers, Undo = u => u.UnDoEyelashes(), BadgeFromRecord = true,
-            PoolName = "eyelashes", AiPool = p => p.eyelashes,
+            PoolName = "eyelashes",
         },
         new()
         {
@@ -337,7 +349,7 @@ public static class Wardrobe
             Tab = new("Hair", 15, 8), Opener = Open(nameof(InGameplayUIManager.CreateHairButtons), w => w.CreateHairButtons()),
             AddButton = go => go.AddComponent<OnClickHair>(),
             Renderers = r => R(r.hairReference), Undo = u => u.UnDoHair(), BadgeFromRecord = true,
-            PoolName = "hair", AiPool = p => p.hair,
+            PoolName = "hair",
         },
     ];
 
