@@ -4,6 +4,13 @@ using static StyleDuel.Art.Fashion.Ink;
 
 namespace StyleDuel.Art.Fashion;
 
+/// <summary>The wardrobe's eighteen categories; each one's art is a row of <see cref="ItemArt.KindOf"/>.</summary>
+public enum ItemCategory
+{
+    Dress, Top, Bottom, Shoes, Purse, Bracelet, HeadAccessory, Scarf, Lipstick, Necklace,
+    Eyebrows, Lens, EyeShadow, Blush, NosePin, Hair, Earrings, Eyelashes,
+}
+
 /// <summary>
 /// Every wearable item, drawn from its <see cref="ItemRecipe"/>: as worn (one sprite per slot, each exactly
 /// its slot's size, lined up with the model) and as a wardrobe button picture.

@@ -1,12 +1,5 @@
 namespace StyleDuel.Art.Fashion;
 
-/// <summary>The wardrobe's eighteen categories.</summary>
-public enum ItemCategory
-{
-    Dress, Top, Bottom, Shoes, Purse, Bracelet, HeadAccessory, Scarf, Lipstick, Necklace,
-    Eyebrows, Lens, EyeShadow, Blush, NosePin, Hair, Earrings, Eyelashes,
-}
-
 /// <summary>
 /// How one category of item is drawn (see <see cref="ItemArt.KindOf"/>): its cuts, the slots it is worn in
 /// (a pair lists the left slot first), its drawing in model space for a main or left slot, and, when its
