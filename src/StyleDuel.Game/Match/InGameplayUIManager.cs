@@ -153,20 +153,21 @@ public sealed class InGameplayUIManager : Behaviour
         {
             playerState = PlayerState.Top;
             AddTops();
-            DisableCurrentlySelectedButton(12);
+            DisableCurrentlySelectedButton(Wardrobe.TabIndexOf(WardrobeCategory.Top));
             return;
         }
         if (t == 2)
         {
-            Tab(12)?.gameObject.SetActive(false);
-            if (l!.bottoms.Count == 1 && completed < 20) Tab(13)?.gameObject.SetActive(false);
+            Tab(WardrobeCategory.Top)?.gameObject.SetActive(false);
+            if (l!.bottoms.Count == 1 && completed < 20) Tab(WardrobeCategory.Bottom)?.gameObject.SetActive(false);
         }
         playerState = PlayerState.Dress;
         AddDresses();
-        DisableCurrentlySelectedButton(14);
+        DisableCurrentlySelectedButton(Wardrobe.TabIndexOf(WardrobeCategory.Dress));
     }
 
-    private Button? Tab(int i) => i >= 0 && i < categoryButtons.Length ? categoryButtons[i] : null;
+    private Button? TabAt(int i) => i >= 0 && i < categoryButtons.Length ? categoryButtons[i] : null;
+    private Button? Tab(WardrobeCategory c) => TabAt(Wardrobe.TabIndexOf(c));
 
     // ---- tabs ------------------------------------------------------------------------
 
@@ -193,7 +194,7 @@ public sealed class InGameplayUIManager : Behaviour
         makeUpScroll?.Play("MakeupScrollShow", 0, 0f);
         dressUpScroll?.Play("DressUpScrollIHide", 0, 0f);
         gameState = GameState.MakeUp;
-        DisableCurrentlySelectedButton(0);
+        DisableCurrentlySelectedButton(Wardrobe.TabIndexOf(WardrobeCategory.Lipstick));
         CloseItemBuyPanel();
     }
 
@@ -207,7 +208,7 @@ public sealed class InGameplayUIManager : Behaviour
     public void DisableCurrentlySelectedButton(int index)
     {
         foreach (var b in categoryButtons) if (b is not null) b.interactable = true;
-        if (Tab(index) is { } current) current.interactable = false;
+        if (TabAt(index) is { } current) current.interactable = false;
     }
 
     public void CheckCategoriesWithZeroItemsToDisable()

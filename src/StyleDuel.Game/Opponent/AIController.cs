@@ -180,7 +180,7 @@ public sealed class AIController : Behaviour
                 break;
             case Pick.NosePins:
                 // Until the nose-pin category is bought she wears none, and draws her lipstick again instead.
-                if (!Prefs.HasKey("NosepinsCategoryUnlocked")) Put(pools.lipstick, AILipstickRef, "lipstick");
+                if (!Prefs.HasKey(Wardrobe.Of(WardrobeCategory.NosePins).Lock!.Key)) Put(pools.lipstick, AILipstickRef, "lipstick");
                 else Put(pools.nosepins, AINosePinsRef, "nose pin");
                 break;
         }

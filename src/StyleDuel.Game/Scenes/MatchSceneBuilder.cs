@@ -415,8 +415,8 @@ public static class MatchSceneBuilder
         var dress = WardrobePanel(cx, layer, "DressUpScroll", tabs, makeUp: false);
         var make = WardrobePanel(cx, layer, "MakeUpScroll", tabs, makeUp: true);
         ui.categoryButtons = tabs;
-        ui.topbtn = tabs[12]!.gameObject;
-        ui.bottombtn = tabs[13]!.gameObject;
+        ui.topbtn = tabs[Wardrobe.TabIndexOf(WardrobeCategory.Top)]!.gameObject;
+        ui.bottombtn = tabs[Wardrobe.TabIndexOf(WardrobeCategory.Bottom)]!.gameObject;
         ui.dressUpScroll = dress.Anim;
         ui.makeUpScroll = make.Anim;
         ui.bottomScrollRect = dress.Scroll;
@@ -436,11 +436,12 @@ public static class MatchSceneBuilder
         ui.BottomScrollViewAnimator = rowAnim;
 
         var zero = layer.AddComponent<DisableButtonsWithZeroItems>();
-        GameObject? TabOf(int i) => tabs[i]?.gameObject;
-        zero.dress = TabOf(14); zero.tops = TabOf(12); zero.bottom = TabOf(13); zero.shoes = TabOf(4); zero.purse = TabOf(5);
-        zero.headaccessory = TabOf(6); zero.necklace = TabOf(10); zero.earrings = TabOf(11); zero.hair = TabOf(15);
-        zero.lipstick = TabOf(0); zero.eyeshadow = TabOf(1); zero.eyelashes = TabOf(2); zero.lens = TabOf(3);
-        zero.eyebrows = TabOf(8); zero.nosepins = TabOf(7);
+        GameObject? TabOf(WardrobeCategory c) => tabs[Wardrobe.TabIndexOf(c)]?.gameObject;
+        zero.dress = TabOf(WardrobeCategory.Dress); zero.tops = TabOf(WardrobeCategory.Top); zero.bottom = TabOf(WardrobeCategory.Bottom);
+        zero.shoes = TabOf(WardrobeCategory.Shoes); zero.purse = TabOf(WardrobeCategory.Purse); zero.headaccessory = TabOf(WardrobeCategory.HeadAccessory);
+        zero.necklace = TabOf(WardrobeCategory.Necklace); zero.earrings = TabOf(WardrobeCategory.Earrings); zero.hair = TabOf(WardrobeCategory.Hair);
+        zero.lipstick = TabOf(WardrobeCategory.Lipstick); zero.eyeshadow = TabOf(WardrobeCategory.EyeShadow); zero.eyelashes = TabOf(WardrobeCategory.EyeLashes);
+        zero.lens = TabOf(WardrobeCategory.Lens); zero.eyebrows = TabOf(WardrobeCategory.EyeBrows); zero.nosepins = TabOf(WardrobeCategory.NosePins);
 
         // Done: on to the preview.
         var done = kit.TextButton("Done", layer, "Done", 930, 1215, 240, 100, ButtonStyle.Gold, SceneKit.Op<GameController>(nameof(GameController.ShowPreviewPanel)), () => gc.ShowPreviewPanel(), IconKind.Check);

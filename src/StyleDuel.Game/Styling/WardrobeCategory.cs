@@ -364,6 +364,9 @@ public static class Wardrobe
     public static IEnumerable<CategorySpec> TabsOf(bool makeUp) =>
         All.Where(s => s.Tab is not null && s.MakeUp == makeUp).OrderBy(s => s.Tab!.Position);
 
+    /// <summary>The place of a category's tab in the wardrobe's tab list (a category without a tab of its own: its state's).</summary>
+    public static int TabIndexOf(WardrobeCategory c) => (Of(c).Tab ?? InState(Of(c).State).First(s => s.Tab is not null).Tab!).Index;
+
     /// <summary>The size of the wardrobe's tab list.</summary>
     public static int TabCount => All.Max(s => s.Tab?.Index ?? -1) + 1;
 
