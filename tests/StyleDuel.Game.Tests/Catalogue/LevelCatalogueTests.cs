@@ -19,8 +19,8 @@ public sealed class ShippedLevelsTests : IDisposable
 
     public void Dispose() => _stage.Dispose();
 
-    private static IEnumerable<(CatalogueCategory Category, ItemRecord Record)> Records(LevelsSO level) =>
-        CatalogueCategory.All.SelectMany(c => c.Records(level).Select(r => (c, r)));
+    private static IEnumerable<(CategorySpec Category, ItemRecord Record)> Records(LevelsSO level) =>
+        Wardrobe.All.SelectMany(c => c.Records(level).Select(r => (c, r)));
 
     [Fact]
     public void The_table_has_the_ten_themes_in_order_then_the_daily_and_event_levels()
@@ -43,7 +43,7 @@ public sealed class ShippedLevelsTests : IDisposable
     public void Every_level_offers_every_category_with_pictures_for_each_side()
     {
         foreach (var level in _levels)
-            foreach (var category in CatalogueCategory.All)
+            foreach (var category in Wardrobe.All)
             {
                 var records = category.Records(level);
                 int min = category.ListName is "tops" or "bottoms" ? 1 : 3;
@@ -77,8 +77,8 @@ public sealed class ShippedLevelsTests : IDisposable
         Assert.Contains(all, x => x.Record is ClassFullDress && x.Record.locked && x.Record.priceInCoins == 0 && x.Record.priceInDiamonds > 0);
         var thresholds = all.Where(x => x.Record.levelCompletionReward).Select(x => x.Record.levelsPlayedAmountForReward).ToHashSet();
         Assert.Superset(new HashSet<int> { 2, 5, 10 }, thresholds);
-        Assert.Contains(all, x => x.Record.levelCompletionReward && x.Category.Gate == RewardGate.Skip);
-        Assert.Contains(all, x => x.Record.levelCompletionReward && x.Category.Gate == RewardGate.EndsRow);
+        Assert.Contains(all, x => x.Record.levelCompletionReward && x.Category.Gate == RecordGate.SkipLocked);
+        Assert.Contains(all, x => x.Record.levelCompletionReward && x.Category.Gate == RecordGate.StopAtLocked);
         Assert.Contains(_levels, l => l.categoriesToLock.blushCategoryLocked);
         Assert.Contains(_levels, l => !l.categoriesToLock.nosepinsCategoryLocked);
     }
@@ -98,10 +98,10 @@ public sealed class ShippedLevelsTests : IDisposable
     {
         foreach (var level in _levels)
         {
-            foreach (var poolName in CatalogueCategory.PickedPools)
+            foreach (var poolName in Wardrobe.PickedPools)
             {
-                var category = CatalogueCategory.All.Single(c => c.PoolName == poolName);
-                var pool = CatalogueCategory.Pools.Single(p => p.Name == poolName).Pool(level.AiItemsassign);
+                var category = Wardrobe.All.Single(c => c.PoolName == poolName);
+                var pool = Wardrobe.Pools.Single(p => p.Name == poolName).Pool(level.AiItemsassign);
                 int free = category.Records(level).Count(r => !r.locked);
                 Assert.True(pool.Count + free > 0, $"{level.key}: the opponent's {poolName} pool is empty");
             }

@@ -39,7 +39,7 @@ public sealed class MatchScene : IDisposable
     public void Open(WardrobeCategory category)
     {
         var spec = Wardrobe.Of(category);
-        typeof(InGameplayUIManager).GetMethod(spec.Opener)!.Invoke(Ui, null);
+        spec.Opener.Run(Ui);
         Ui.CreateStateButtons();
         Game.Run(0.6);
     }
@@ -63,7 +63,7 @@ public sealed class MatchScene : IDisposable
             Stage.DestroyImmediate(b.gameObject);
         }
         spec.Buttons(Ui).Clear();
-        typeof(InGameplayUIManager).GetMethod(spec.Builder)!.Invoke(Ui, null);
+        Ui.Build(category);
         Game.Run(0.05);
     }
 
