@@ -64,7 +64,7 @@ public static class BalanceReport
         foreach (var g in groups)
         {
             string which = Ranges(g.ToArray());
-            header.Append($" free wardrobe, levels {which} | everything bought, levels {which} |");
+            header.Append(CultureInfo.InvariantCulture, $" free wardrobe, levels {which} | everything bought, levels {which} |");
             rule.Append("---:|---:|");
         }
         Line(header.ToString());
@@ -73,7 +73,7 @@ public static class BalanceReport
         {
             int score = AIController.ScoreOf(state);
             var row = new StringBuilder($"| {N((int)state)} `{state}` | {N(score)} |");
-            foreach (var g in groups) row.Append($" {N(BestLook.Capped(score, g.Key.Free))} | {N(BestLook.Capped(score, g.Key.All))} |");
+            foreach (var g in groups) row.Append(CultureInfo.InvariantCulture, $" {N(BestLook.Capped(score, g.Key.Free))} | {N(BestLook.Capped(score, g.Key.All))} |");
             Line(row.ToString());
         }
         return text.ToString();

@@ -26,7 +26,7 @@ public sealed class BestLook
     public int Completed { get; }
 
     /// <summary>A new player: nothing bought, no match completed.</summary>
-    public static BestLook FreshPlayer { get; } = new(0, spec => spec.CategoryKey is null, (_, record, _) => !record.locked);
+    public static BestLook FreshPlayer { get; } = new(0, spec => spec.Lock is null, (_, record, _) => !record.locked);
 
     /// <summary>Everything bought and every progression reward reached.</summary>
     public static BestLook EverythingBought { get; } = new(int.MaxValue, _ => true, (_, _, _) => true);
@@ -37,7 +37,7 @@ public sealed class BestLook
     /// </summary>
     public static BestLook Of(IKeyValueStore prefs, TimeProvider clock, int completed) => new(
         completed,
-        spec => spec.CategoryKey is not { } key || prefs.HasKey(key),
+        spec => spec.Lock is not { } l || prefs.HasKey(l.Key),
         (spec, record, position) => !record.locked || Owns(prefs, clock, spec, record, position));
 
     private static bool Owns(IKeyValueStore prefs, TimeProvider clock, CategorySpec spec, ItemRecord record, int position)

@@ -156,7 +156,7 @@ public abstract class ItemButton : Behaviour
     {
         var undo = Undo1.instance;
         if (undo is null) return;
-        if (Spec.TakeOffStep is { } step) step(undo);
+        if (Spec.TakesOffAlone) Spec.Undo(undo);
         else undo.undo();
     }
 

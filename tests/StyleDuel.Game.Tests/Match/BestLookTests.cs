@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using StyleDuel.Engine.Storage;
 using StyleDuel.Game.SceneBuilders;
 
@@ -17,7 +18,7 @@ public class BestLookTests
     private static LevelsSO Level(bool dress = true, bool top = true, bool bottom = true)
     {
         var l = new LevelsSO();
-        foreach (var spec in CatalogueCategory.All) spec.Add(l, spec.NewRecord());
+        foreach (var spec in Wardrobe.All) spec.Add(l, spec.NewRecord());
         l.fullDress[0].locked = !dress;
         l.tops[0].locked = !top;
         l.bottoms[0].locked = !bottom;
@@ -66,7 +67,7 @@ public class BestLookTests
     public void A_locked_item_counts_once_the_store_says_it_is_owned(string[] keys, bool counts)
     {
         var now = new DateTimeOffset(2026, 3, 5, 12, 0, 0, TimeSpan.Zero);
-        var clock = new FakeClock(now);
+        var clock = new FakeTimeProvider(now);
         var prefs = new MemoryKeyValueStore();
         foreach (var k in keys)
         {
@@ -84,7 +85,7 @@ public class BestLookTests
     {
         var prefs = new MemoryKeyValueStore();
         var level = Level();
-        var clock = new FakeClock(DateTimeOffset.UnixEpoch);
+        var clock = new FakeTimeProvider(DateTimeOffset.UnixEpoch);
         Assert.Equal(437, BestLook.Of(prefs, clock, 0).Total(level));
         prefs.SetInt("BlushCategoryUnlocked", 0);
         Assert.Equal(477, BestLook.Of(prefs, clock, 0).Total(level));

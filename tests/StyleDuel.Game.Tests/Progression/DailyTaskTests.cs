@@ -16,7 +16,7 @@ public class DailyTaskTests
     private static void ResetOn(IKeyValueStore s, DateTime day, bool withDate = true)
     {
         s.SetInt("dailyTask", day.Day);
-        if (withDate) s.SetString("dailyTaskDate", day.ToString("yyyy-MM-dd"));
+        if (withDate) s.SetString("dailyTaskDate", day.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private static DailyTask Open(MenuWithClock menu)
@@ -70,7 +70,7 @@ public class DailyTaskTests
         using var menu = new MenuWithClock(Fifth, s => { ResetOn(s, Fifth); Counters(s, 5, 1, 3); });
         var daily = Open(menu);
         Assert.True(daily.playButton!.interactable);
-        menu.Clock.Local = Fifth.AddDays(1);
+        menu.Clock.Advance(TimeSpan.FromDays(1));
         daily.display();
         Assert.False(daily.playButton.interactable);
     }
@@ -96,7 +96,7 @@ public class DailyTaskTests
         var sixth = Fifth.AddDays(1);
         using var menu = new MenuWithClock(Fifth, s => { ResetOn(s, Fifth); Counters(s, 5, 1, 3); });
         // The day turns while the menu is open; a match and a purchase count on the new day.
-        menu.Clock.Local = sixth;
+        menu.Clock.Advance(TimeSpan.FromDays(1));
         DailyTask.Count(menu.Store, sixth, "completeGames");
         DailyTask.Count(menu.Store, sixth, "buyItemsWithGems");
         DailyTask.Count(menu.Store, sixth, "completeGames");
@@ -127,7 +127,7 @@ public class DailyTaskTests
         using var menu = new MenuWithClock(open, s => { ResetOn(s, reset); Counters(s, 5, 1, 3); });
         var daily = Open(menu);
         Assert.Equal(kept ? ("5/5", "1/1", "3/3") : ("0/5", "0/1", "0/3"), Texts(daily));
-        Assert.Equal(open.ToString("yyyy-MM-dd"), menu.Store.GetString("dailyTaskDate"));
+        Assert.Equal(open.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), menu.Store.GetString("dailyTaskDate"));
         Assert.Equal(open.Day, menu.Store.GetInt("dailyTask", -1));
     }
 

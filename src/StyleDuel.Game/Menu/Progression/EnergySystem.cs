@@ -74,7 +74,7 @@ public sealed class EnergySystem : Registered<EnergySystem>
 
     public void UpdateEnergy()
     {
-        if (textEnergy is not null) textEnergy.text = string.Format("{0}/10", totalEnergy);
+        if (textEnergy is not null) textEnergy.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/10", totalEnergy);
     }
 
     public void UpdateTimer()
@@ -83,7 +83,7 @@ public sealed class EnergySystem : Registered<EnergySystem>
         if (totalEnergy < maxEnergy)
         {
             var left = nextEnergyTime - Now;
-            textTimer.text = string.Format("{0:D2}:{1:D2}", left.Minutes, left.Seconds);
+            textTimer.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", left.Minutes, left.Seconds);
         }
         else textTimer.text = "Full";
     }

@@ -12,7 +12,7 @@ namespace StyleDuel.Game.TrophyNodes;
 public sealed class trophyRoadMap : Behaviour
 {
     public int coins = 5;
-    public int gold = 0;
+    public int gold;
     public int unlockedTrophies = 30;
     public Button? btn;
     public GameObject? locks;
