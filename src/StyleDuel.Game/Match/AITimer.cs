@@ -27,6 +27,7 @@ public sealed partial class GameController
         SubmitPanel?.SetActive(true);
         GirlAnimator?.Play("girlWithAI", 0, 0f);
         AIScore = opponentScore?.Invoke() ?? 0;
+        if ((_inGameplayUIManager ??= InGameplayUIManager.instance) is { } wardrobe) LevelWin_FailScript.CountWornLook(Prefs, wardrobe);
         GirlScore = LevelWin_FailScript.instance?.CalculatePlayerScore() ?? LevelWin_FailScript.SumOfPoints(Prefs);
         if (GirlScoreText is not null) GirlScoreText.text = Num(GirlScore);
         if (AIScoreText is not null) AIScoreText.text = Num(AIScore);

@@ -17,6 +17,8 @@ namespace StyleDuel.Game.SceneBuilders;
 public static class MatchSceneBuilder
 {
     private const float ModelScale = 0.95f;
+    /// <summary>The buy panel's word on where an unlock holds.</summary>
+    public const string EveryThemeText = "Unlocks this item in every theme";
     private static readonly Vector2 ModelCentre = new(540, 180 + SceneKit.ModelHeight * ModelScale / 2);
 
     private sealed class Ctx
@@ -752,6 +754,8 @@ public static class MatchSceneBuilder
         var (hx, hy, hw, hh) = UiArt.PanelHeaderArea(940, 400);
         SceneKit.Label("Title", card, "Unlock this look", hx + hw / 2f, hy + hh / 2f, hw - 90, hh * 0.8f, MathF.Min(42, hh * 0.62f), true, SceneKit.Cream)
             .shadowColor = SceneKit.Shadow;
+        // An unlock is kept by category and list position, so it holds for that item in every theme.
+        SceneKit.Label("EveryTheme", card, EveryThemeText, 470, hy + hh + 34, 820, 44, 30, false);
         kit.TextButton("AdsButton", panel, "Watch Ad", 250, 230, 380, 120, ButtonStyle.Secondary, SceneKit.Op<ItemButton>(nameof(ItemButton.BuyWithAds)), () => { }, IconKind.Play);
         var coinsButton = kit.TextButton("CoinsButton", panel, "", 690, 230, 380, 120, ButtonStyle.Gold, SceneKit.Op<ItemButton>(nameof(ItemButton.BuyWithCoins)), () => { }, IconKind.Coin);
         gc.BuyPanelCoinsText = coinsButton.gameObject.Find("Label")!.GetComponent<Text>();
