@@ -27,8 +27,11 @@ public sealed partial class GameController
         SubmitPanel?.SetActive(true);
         GirlAnimator?.Play("girlWithAI", 0, 0f);
         AIScore = opponentScore?.Invoke() ?? 0;
-        if ((_inGameplayUIManager ??= InGameplayUIManager.instance) is { } wardrobe) LevelWin_FailScript.CountWornLook(Prefs, wardrobe);
+        var wardrobe = _inGameplayUIManager ??= InGameplayUIManager.instance;
+        if (wardrobe is not null) LevelWin_FailScript.CountWornLook(Prefs, wardrobe);
         GirlScore = LevelWin_FailScript.instance?.CalculatePlayerScore() ?? LevelWin_FailScript.SumOfPoints(Prefs);
+        breakdown = wardrobe is null ? null
+            : ScoreBreakdown.Of(wardrobe, BestLook.Of(Prefs, stage.Clock, Data?.levels ?? 0), AIController.instance, AIScore, Prefs);
         if (GirlScoreText is not null) GirlScoreText.text = Num(GirlScore);
         if (AIScoreText is not null) AIScoreText.text = Num(AIScore);
         int c = AIReadyTime[Random.Range(0, AIReadyTime.Length)] + 1;
@@ -51,6 +54,7 @@ public sealed partial class GameController
         StopTimerClip();
         SubmitPanelAnimator?.Play("hideTimer", 0, 0f);
         AIAnimator?.gameObject.SetActive(true);
+        if (breakdown is not null) submitBreakdown?.Show(breakdown);
         yield return new WaitForSeconds(2f);
 
         SubmitPanelAnimator?.Play("hideScorePanel", 0, 0f);
@@ -88,6 +92,7 @@ public sealed partial class GameController
 
         foreach (var t in new[] { AIScoreTextt, AIScoreTextt1 }) if (t is not null) t.text = Num(AIScore);
         foreach (var t in new[] { UserScoreTextt, UserScoreTextt1 }) if (t is not null) t.text = Num(GirlScore);
+        if (breakdown is not null) (lost ? loseBreakdown : winBreakdown)?.Show(breakdown);
         if (lost)
         {
             gameLose();
