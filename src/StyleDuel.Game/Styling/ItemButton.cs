@@ -188,6 +188,7 @@ public abstract class ItemButton : Behaviour
         if (Prefs.HasKey(AdTimeKey) && StoredTime.HasRunOut(Prefs.GetString(AdTimeKey), stage.Clock, AdTimeKey))
         {
             record.locked = true;
+            using var relock = Prefs.BeginTransaction(); // the unlock and its time go together
             Prefs.DeleteKey(AdTimeKey);
             Prefs.DeleteKey(UnlockKey);
             adCount += 1;
@@ -285,6 +286,7 @@ public abstract class ItemButton : Behaviour
         }
         else
         {
+            using var purchase = Prefs.BeginTransaction(); // price and unlock in one step
             data.RemoveCoins(record.priceInCoins);
             Prefs.SetInt(UnlockKey, 0);
             if (Spec.CoinBuyKeepsItemOn) record.locked = false;
@@ -306,6 +308,7 @@ public abstract class ItemButton : Behaviour
         }
         else
         {
+            using var purchase = Prefs.BeginTransaction(); // price and unlock in one step
             data.RemoveGold(record.priceInDiamonds);
             Prefs.SetInt(UnlockKey, 0);
             record.locked = false;
@@ -333,6 +336,7 @@ public abstract class ItemButton : Behaviour
         adCount -= 1;
         if (last)
         {
+            using var unlock = Prefs.BeginTransaction(); // the unlock and its time in one step
             Prefs.SetInt(UnlockKey, 0);
             Prefs.SetString(AdTimeKey, StoredTime.Write(stage.Clock.GetLocalNow().DateTime));
             if (Spec.LastAdClosesPanel) CloseBuyPanel();

@@ -63,6 +63,7 @@ public sealed class MenuController : Behaviour
     {
         if (!Prefs.HasKey("firstTime"))
         {
+            using var bonus = Prefs.BeginTransaction(); // the flag and the coins in one step
             Prefs.SetString("firstTime", "true");
             DataController.instance?.AddCoins(FirstStartCoins);
         }
@@ -368,9 +369,12 @@ public sealed class EventsController : Behaviour
             notEnoughCoinsPanel?.SetActive(true);
             return;
         }
-        data.RemoveTrophies(TrophyFee(level));
-        data.RemoveCoins(CoinFee);
-        data.setSelectedLevels(level);
+        using (Prefs.BeginTransaction()) // the whole fee and the level in one step
+        {
+            data.RemoveTrophies(TrophyFee(level));
+            data.RemoveCoins(CoinFee);
+            data.setSelectedLevels(level);
+        }
         MenuController.instance?.getCoins();
         coinsDiamondTrophies.instance?.setCoins();
         coinsDiamondTrophies.instance?.setTrophies();

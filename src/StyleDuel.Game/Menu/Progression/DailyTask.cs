@@ -54,6 +54,7 @@ public sealed class DailyTask : Behaviour
 
     private void ResetDay(DateTime today)
     {
+        using var reset = Prefs.BeginTransaction(); // the new day and its cleared counters together
         Prefs.SetInt(DayKey, today.Day);
         Prefs.SetString(DateKey, DateText(today));
         foreach (var key in CounterKeys) Prefs.SetInt(key, 0);

@@ -116,6 +116,7 @@ public sealed class EnergySystem : Behaviour
     {
         var data = Data;
         if (data is null) return;
+        using var save = Prefs.BeginTransaction(); // the count and its times together
         data.totalEnergy = totalEnergy;
         data.nextEnergyTime = WallClock.Write(nextEnergyTime);
         data.nextEnergyAddedTime = WallClock.Write(lastAddedTime);
