@@ -90,6 +90,15 @@ public class DailyTaskTests
         Assert.Equal("2/5", daily.complete5gamesText!.text);
     }
 
+    [Fact]
+    public void A_reset_dated_after_tomorrow_is_taken_as_todays()
+    {
+        using var menu = new MenuWithClock(Fifth, s => { ResetOn(s, new DateTime(2999, 1, 1)); Counters(s, 2, 1, 0); });
+        var daily = Open(menu);
+        Assert.Equal(("2/5", "1/1", "0/3"), Texts(daily));
+        Assert.Equal("2026-03-05", menu.Store.GetString("dailyTaskDate"));
+    }
+
     // the stored reset, the day the panel opens, whether the counters are kept
     [Theory]
     [InlineData("2026-03-05", "2026-04-05", false)] // the same day number a month later is a new day
