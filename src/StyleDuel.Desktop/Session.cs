@@ -80,8 +80,9 @@ public sealed class Session : IDisposable
         }
         catch (InvalidContentException e)
         {
-            // The game refuses to start on bad content, saying what is wrong and where.
-            error = "style-duel: " + e.Message;
+            // The game refuses to start on bad content, saying what is wrong and where; the caller
+            // puts the program's name in front, once.
+            error = e.Message;
             return false;
         }
         if (options.Scene is not null && Stage.Scenes.IndexOf(options.Scene) < 0)
