@@ -98,7 +98,7 @@ public sealed class DailyTask : Behaviour
     public void display()
     {
         var now = Now;
-        _midnight = now.Date.AddDays(1);
+        _midnight = SafeTime.AddDays(now.Date, 1); // on the calendar's last day, its last moment
         timeRemaining = _midnight - now;
         _counting = true;
         if (timer is not null) timer.text = Countdown(timeRemaining);
