@@ -20,7 +20,7 @@ public sealed partial class GameController
     /// </summary>
     public IEnumerator AITimer()
     {
-        Prefs.SetInt("GameLaunch", Prefs.GetInt("GameLaunch", 1) + 1);
+        Prefs.SetInt("GameLaunch", Saturating.Add(Prefs.GetInt("GameLaunch", 1), 1));
         yield return new WaitForSeconds(1f);
 
         PreviewPanel?.SetActive(false);
@@ -59,7 +59,7 @@ public sealed partial class GameController
         // The whole result reaches the save as one step: counted and paid, or neither.
         using (Prefs.BeginTransaction())
         {
-            Prefs.SetInt("completeGames", Prefs.GetInt("completeGames", 0) + 1);
+            Prefs.SetInt("completeGames", Saturating.Add(Prefs.GetInt("completeGames", 0), 1));
             if (lost)
             {
                 GirlAnimator?.Play("GirlLose", 0, 0f);
@@ -82,7 +82,7 @@ public sealed partial class GameController
                     n = data.setLevelsCompleted(data.levels + 1);
                     data.AddCoins(WinReward(n));
                 }
-                Prefs.SetInt("gameWins", Prefs.GetInt("gameWins", 0) + 1);
+                Prefs.SetInt("gameWins", Saturating.Add(Prefs.GetInt("gameWins", 0), 1));
             }
         }
         yield return new WaitForSeconds(3f);

@@ -314,7 +314,7 @@ public abstract class ItemButton : Behaviour
             record.locked = false;
             CloseBuyPanel();
             gc?.getCoins();
-            Prefs.SetInt("buyItemsWithGems", Prefs.GetInt("buyItemsWithGems", 0) + 1);
+            Prefs.SetInt("buyItemsWithGems", Saturating.Add(Prefs.GetInt("buyItemsWithGems", 0), 1));
         }
         CheckIfItemBoughtOrNot();
     }
