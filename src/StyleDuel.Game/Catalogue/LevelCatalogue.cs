@@ -102,7 +102,8 @@ public static class LevelCatalogue
         try
         {
             var info = new FileInfo(file);
-            if (!info.Exists) throw new InvalidContentException($"{file}: cannot be read: the file is missing");
+            if (!info.Exists)
+                throw new InvalidContentException($"{file}: cannot be read: {(Directory.Exists(file) ? "it is a folder, not a file" : "the file is missing")}");
             stamp = info.LastWriteTimeUtc;
             length = info.Length;
         }
@@ -509,6 +510,13 @@ public static class LevelCatalogue
             if (n < 0)
             {
                 Error($"{path}.{name}", $"must be 0 or more, not {n.ToString(CultureInfo.InvariantCulture)}");
+                return 0;
+            }
+            // Rewards and prices beyond this are typing mistakes, and would overflow a balance.
+            const int mostAllowed = 1_000_000;
+            if (n > mostAllowed)
+            {
+                Error($"{path}.{name}", $"must be at most {mostAllowed.ToString(CultureInfo.InvariantCulture)}, not {n.ToString(CultureInfo.InvariantCulture)}");
                 return 0;
             }
             return n;

@@ -20,7 +20,7 @@ public sealed partial class GameController
     /// </summary>
     public IEnumerator AITimer()
     {
-        Prefs.SetInt("GameLaunch", Prefs.GetInt("GameLaunch", 1) + 1);
+        Prefs.SetInt("GameLaunch", Saturating.Add(Prefs.GetInt("GameLaunch", 1), 1));
         yield return new WaitForSeconds(1f);
 
         PreviewPanel?.SetActive(false);
@@ -58,35 +58,39 @@ public sealed partial class GameController
         yield return new WaitForSeconds(2f);
 
         SubmitPanelAnimator?.Play("hideScorePanel", 0, 0f);
-        var today = WallClock.LocalNow(stage);
-        DailyTask.Count(Prefs, today, "completeGames");
         bool lost = GirlScore < AIScore;
         var data = Data;
-        CountInProfile(data, GirlScore, won: !lost);
+        var today = WallClock.LocalNow(stage);
         int n = 0;
-        if (lost)
+        // The whole result reaches the save as one step: counted and paid, or neither.
+        using (Prefs.BeginTransaction())
         {
-            GirlAnimator?.Play("GirlLose", 0, 0f);
-            AIAnimator?.Play("AIWin", 0, 0f);
-            if (data is not null)
+            DailyTask.Count(Prefs, today, "completeGames");
+            CountInProfile(data, GirlScore, won: !lost);
+            if (lost)
             {
-                data.setGamesFailed(data.failed + 1);
-                n = data.setLevelsCompleted(data.levels + 1);
-                data.AddCoins(LossCoins);
+                GirlAnimator?.Play("GirlLose", 0, 0f);
+                AIAnimator?.Play("AIWin", 0, 0f);
+                if (data is not null)
+                {
+                    data.setGamesFailed(data.failed + 1);
+                    n = data.setLevelsCompleted(data.levels + 1);
+                    data.AddCoins(LossCoins);
+                }
             }
-        }
-        else
-        {
-            GirlAnimator?.Play("GirlWin", 0, 0f);
-            AIAnimator?.Play("AILose", 0, 0f);
-            if (data is not null)
+            else
             {
-                data.setGamesWin(data.wins + 1);
-                data.AddTrophies(1);
-                n = data.setLevelsCompleted(data.levels + 1);
-                data.AddCoins(WinReward(n));
+                GirlAnimator?.Play("GirlWin", 0, 0f);
+                AIAnimator?.Play("AILose", 0, 0f);
+                if (data is not null)
+                {
+                    data.setGamesWin(data.wins + 1);
+                    data.AddTrophies(1);
+                    n = data.setLevelsCompleted(data.levels + 1);
+                    data.AddCoins(WinReward(n));
+                }
+                DailyTask.Count(Prefs, today, "gameWins");
             }
-            DailyTask.Count(Prefs, today, "gameWins");
         }
         yield return new WaitForSeconds(3f);
 
@@ -133,8 +137,8 @@ public sealed partial class GameController
     private static void CountInProfile(DataController? data, int score, bool won)
     {
         if (data is null) return;
-        data.TotalGames += 1;
-        if (won) data.TotalWin += 1;
+        data.TotalGames = Saturating.Add(data.TotalGames, 1);
+        if (won) data.TotalWin = Saturating.Add(data.TotalWin, 1);
         if (score > data.HighestScore) data.HighestScore = score;
     }
 

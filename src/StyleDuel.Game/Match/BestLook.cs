@@ -45,7 +45,7 @@ public sealed class BestLook
         string n = position.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (!prefs.HasKey(spec.UnlockPrefix + n)) return false;
         string adTime = spec.AdTimePrefix + n;
-        return record.priceInCoins == 0 || !prefs.HasKey(adTime) || !StoredTime.HasRunOut(prefs.GetString(adTime), clock, adTime);
+        return record.priceInCoins == 0 || !prefs.HasKey(adTime) || !StoredTime.HasRunOut(prefs, adTime, clock);
     }
 
     /// <summary>The records of a category the wardrobe makes buttons for, with their list positions.</summary>

@@ -256,6 +256,7 @@ public sealed partial class GameController : Behaviour
         var spec = Wardrobe.Of(category);
         var w = _inGameplayUIManager ??= InGameplayUIManager.instance;
         foreach (var level in w?.level ?? Array.Empty<LevelsSO>()) clearFlag(level.categoriesToLock);
+        using var purchase = Prefs.BeginTransaction(); // price and unlock in one step
         Prefs.SetInt(spec.Lock!.Key, 0);
         Data?.RemoveCoins(price);
         if (w is not null)

@@ -173,6 +173,8 @@ public class BadLevelContentTests
         { "bad colour", "levels[0].items.tops[0].look", "not a colour" },
         { "unknown print", "levels[0].items.bottoms[0].look", "neither a pattern" },
         { "negative price", "levels[1].items.shoes[0].priceInCoins", "0 or more" },
+        { "price past any sane range", "levels[1].items.shoes[0].priceInCoins", "at most 1000000, not 2147483647" },
+        { "reward past any sane range", "levels[0].levelCoinsReward", "at most 1000000, not 5000000" },
         { "threshold without reward", "levels[2].items.tops[0].levelsPlayedAmountForReward", "never used" },
         { "reward without threshold", "levels[2].items.hair[0].levelsPlayedAmountForReward", "1 or more" },
         { "reward in an ungated category", "levels[0].items.shoes[0].levelCompletionReward", "always shown" },
@@ -206,6 +208,11 @@ public class BadLevelContentTests
             case "bad colour": LevelFiles.Item(root, 0, "tops")["look"] = "crop #ggg #000000"; break;
             case "unknown print": LevelFiles.Item(root, 0, "bottoms")["look"] = "mini #ffffff #000000 sparkles"; break;
             case "negative price": LevelFiles.Item(root, 1, "shoes")["priceInCoins"] = -5; break;
+            case "price past any sane range":
+                LevelFiles.Item(root, 1, "shoes")["locked"] = true;
+                LevelFiles.Item(root, 1, "shoes")["priceInCoins"] = int.MaxValue;
+                break;
+            case "reward past any sane range": levels[0]!["levelCoinsReward"] = 5_000_000; break;
             case "threshold without reward": LevelFiles.Item(root, 2, "tops")["levelsPlayedAmountForReward"] = 3; break;
             case "reward without threshold": LevelFiles.Item(root, 2, "hair")["levelCompletionReward"] = true; break;
             case "reward in an ungated category":
@@ -288,9 +295,11 @@ public class BadLevelContentTests
     [InlineData("""{"levels": [""", "cannot be read")]
     [InlineData("""{"level": []}""", "missing list of levels")]
     [InlineData(null, "the file is missing")]
+    [InlineData("<folder>", "it is a folder, not a file")]
     public void A_file_that_is_not_a_level_table_is_refused(string? text, string reason)
     {
-        var dir = text is null ? Directory.CreateTempSubdirectory("levels-").FullName : LevelFiles.Write(text);
+        var dir = text is null or "<folder>" ? Directory.CreateTempSubdirectory("levels-").FullName : LevelFiles.Write(text);
+        if (text == "<folder>") Directory.CreateDirectory(Path.Combine(dir, LevelCatalogue.FileName));
         var e = Assert.Throws<InvalidContentException>(() => LevelCatalogue.Load(dir, new KeyedArt()));
         Assert.Contains(LevelCatalogue.FileName, e.Message, StringComparison.Ordinal);
         Assert.Contains(reason, e.Message, StringComparison.Ordinal);

@@ -111,6 +111,21 @@ public class MatchFlowTests
         Assert.Equal(m.Ui.level[^1].levelCoinsReward, m.Store.GetInt("coins"));
     }
 
+    [Fact]
+    public void A_win_at_the_top_of_every_range_leaves_balances_and_counters_there()
+    {
+        string[] keys = ["coins", "trophy", "gamesWin", "levelsCompleted", "completeGames", "gameWins", "GameLaunch"];
+        using var m = Submitted(0, s =>
+        {
+            foreach (var k in keys) s.SetInt(k, int.MaxValue);
+            // The daily counters are today's (the match's clock says 1 March), so they are not a new day's.
+            s.SetInt("dailyTask", 1);
+            s.SetString("dailyTaskDate", "2026-03-01");
+        });
+        m.Game.Run(10.2);
+        Assert.All(keys, k => Assert.True(m.Store.GetInt(k) == int.MaxValue, $"{k} is {m.Store.GetInt(k)}"));
+    }
+
     [Theory]
     [InlineData(9, true, "LevelesRewards.level10Reward")]
     [InlineData(19, false, "LevelesRewards.level20Reward")]

@@ -7,12 +7,13 @@ namespace StyleDuel.Game.Tests.Match;
 /// <summary>The real match scene on a headless stage, with a store the test may fill first.</summary>
 public sealed class MatchScene : IDisposable
 {
-    public MatchScene(Action<IKeyValueStore>? seed = null, FakeTimeProvider? clock = null)
+    /// <param name="wrap">puts a store of the test's own (one that watches the writes, say) in front of the memory store</param>
+    public MatchScene(Action<IKeyValueStore>? seed = null, FakeTimeProvider? clock = null, Func<MemoryKeyValueStore, IKeyValueStore>? wrap = null)
     {
         Store = new MemoryKeyValueStore();
         seed?.Invoke(Store);
         Clock = clock ?? new FakeTimeProvider(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
-        Game = new GameFixture("Game1", Store, before: s => s.Clock = Clock);
+        Game = new GameFixture("Game1", wrap?.Invoke(Store) ?? Store, before: s => s.Clock = Clock);
         Game.Run(0.1);
     }
 

@@ -115,6 +115,23 @@ public class DailyTaskTests
         Assert.Equal("1/3", Open(menu).win1gameText!.text);
     }
 
+    [Fact]
+    public void A_reset_dated_after_tomorrow_is_taken_as_todays()
+    {
+        using var menu = new MenuWithClock(Fifth, s => { ResetOn(s, new DateTime(2999, 1, 1)); Counters(s, 2, 1, 0); });
+        var daily = Open(menu);
+        Assert.Equal(("2/5", "1/1", "0/3"), Texts(daily));
+        Assert.Equal("2026-03-05", menu.Store.GetString("dailyTaskDate"));
+    }
+
+    [Fact]
+    public void On_the_calendars_last_day_the_panel_opens_and_counts_down_to_its_end()
+    {
+        using var menu = new MenuWithClock(new DateTime(9999, 12, 31, 23, 0, 0));
+        var daily = Open(menu);
+        Assert.Equal("00:59:59", daily.timer!.text);
+    }
+
     // the stored reset, the day the panel opens, whether the counters are kept
     [Theory]
     [InlineData("2026-03-05", "2026-04-05", false)] // the same day number a month later is a new day

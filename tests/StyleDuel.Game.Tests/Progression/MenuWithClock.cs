@@ -25,10 +25,11 @@ public sealed class MenuWithClock : IDisposable
     public Stage Stage => Game.Stage;
     public T Find<T>() where T : class => Game.Find<T>();
 
-    /// <summary>Moves the wall clock and lets one frame run.</summary>
+    /// <summary>Moves the wall clock (backwards too, as a player setting the date can) and lets one frame run.</summary>
     public void Pass(TimeSpan wall)
     {
-        Clock.Advance(wall);
+        if (wall >= TimeSpan.Zero) Clock.Advance(wall);
+        else Clock.AdjustTime(Clock.GetUtcNow() + wall);
         Stage.Step(GameFixture.Frame);
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using StyleDuel.Engine;
+using StyleDuel.Engine.Diagnostics;
 using StyleDuel.Engine.Storage;
 using StyleDuel.Game.SceneBuilders;
 
@@ -56,6 +57,7 @@ public sealed class DailyTask : Panel<DailyTask>
             if (!prefs.HasKey(DateKey)) prefs.SetString(DateKey, DateText(today));
             return;
         }
+        using var reset = prefs.BeginTransaction(); // the new day and its cleared counters together
         prefs.SetInt(DayKey, today.Day);
         prefs.SetString(DateKey, DateText(today));
         foreach (var key in CounterKeys) prefs.SetInt(key, 0);
@@ -65,14 +67,24 @@ public sealed class DailyTask : Panel<DailyTask>
     public static void Count(IKeyValueStore prefs, DateTime today, string key)
     {
         StartToday(prefs, today);
-        prefs.SetInt(key, prefs.GetInt(key, 0) + 1);
+        prefs.SetInt(key, Saturating.Add(prefs.GetInt(key, 0), 1));
     }
 
     /// <summary>Whether the stored reset belongs to today: by full date, or by the day number for saves without one.</summary>
     private static bool SameDay(IKeyValueStore prefs, DateTime today)
     {
-        if (prefs.HasKey(DateKey)) return prefs.GetString(DateKey) == DateText(today);
-        return prefs.GetInt(DayKey, 1) == today.Day;
+        if (!prefs.HasKey(DateKey)) return prefs.GetInt(DayKey, 1) == today.Day;
+        string stored = prefs.GetString(DateKey);
+        if (stored == DateText(today)) return true;
+        // A reset more than a day ahead was made under a clock set forward: it is taken as today's.
+        if (DateTime.TryParseExact(stored, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
+            && WallClock.TooFarAhead(day, today.Date, TimeSpan.FromDays(1)))
+        {
+            Log.Warn($"daily missions: the last reset is dated {stored}, after tomorrow; it is taken as today's");
+            prefs.SetString(DateKey, DateText(today));
+            return true;
+        }
+        return false;
     }
 
     protected override void Update()
@@ -95,7 +107,7 @@ public sealed class DailyTask : Panel<DailyTask>
     public override void display()
     {
         var now = Now;
-        _midnight = now.Date.AddDays(1);
+        _midnight = SafeTime.AddDays(now.Date, 1); // on the calendar's last day, its last moment
         timeRemaining = _midnight - now;
         _counting = true;
         if (timer is not null) timer.text = Countdown(timeRemaining);

@@ -50,9 +50,12 @@ public sealed class trophyRoadMap : Behaviour
         if (data is null || Prefs.HasKey(key)) return;
         MenuSoundController.instance?.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
         Log.Info($"trophy road {name}: coins {data.coins}, diamonds {data.golds} before");
-        data.AddCoins(coins);
-        data.AddGold(gold);
-        Prefs.SetInt(key, 0);
+        using (Prefs.BeginTransaction()) // paid and closed in one step
+        {
+            data.AddCoins(coins);
+            data.AddGold(gold);
+            Prefs.SetInt(key, 0);
+        }
         if (btn is not null) btn.interactable = false;
         Log.Info($"trophy road {name}: coins {data.coins}, diamonds {data.golds} after");
         ShowCollected(true);
