@@ -205,6 +205,9 @@ public sealed class ClassicContent
                     if (Look(l, lp, category, cuts) is { } recipe) looks.Add(recipe);
                 }
             }
+            // An item id of 0 reads as "nothing worn", so the first list of a level (its shoes) may not be empty.
+            if (field == "shoes" && a.ValueKind == JsonValueKind.Array && a.GetArrayLength() == 0)
+                Error($"{path}.looks", "must hold at least one look: the level's first item takes id 0, which the look keys read as nothing worn");
             int locked = Count(e, $"{path}.locked", "locked", looks.Count, "the list's item count");
             int two = twoAds ? Count(e, $"{path}.twoAds", "twoAds", locked, "the locked count", optional: true) : 0;
             return new ClassicList(looks, locked, two);

@@ -78,10 +78,39 @@ public sealed class soundManager : Behaviour
         DontDestroyOnLoad(gameObject);
     }
 
+    /// <summary>Whether the app is in the foreground (a pause clears it, focus sets it).</summary>
+    public bool infOREGROUND = true;
+
     protected override void Start()
     {
         setMusic();
         setSfx();
+    }
+
+    protected override void OnEnable()
+    {
+        GameManager.OnMusicOn += setMusic;
+        GameManager.OnSfxOff += setSfx;
+        LevelsModel.OnPlayMusic += playCompleteSound;
+        ChaptersModel.OnPlayMusic += playCompleteSound;
+    }
+
+    protected override void OnDisable()
+    {
+        GameManager.OnMusicOn -= setMusic;
+        GameManager.OnSfxOff -= setSfx;
+        LevelsModel.OnPlayMusic -= playCompleteSound;
+        ChaptersModel.OnPlayMusic -= playCompleteSound;
+    }
+
+    protected override void OnApplicationFocus(bool focused) => infOREGROUND = true;
+
+    protected override void OnApplicationPause(bool paused) => infOREGROUND = false;
+
+    /// <summary>The unlock sound, only while the app is in the foreground.</summary>
+    public void playCompleteSound()
+    {
+        if (infOREGROUND) levelComplete?.Play();
     }
 
     /// <summary>Music volume from the classic settings store on both music sources.</summary>

@@ -168,6 +168,8 @@ public sealed class LevelsModel
         {
             bags = m.bag;
             bagsShine = m.bagShine;
+            // The screen's own bag operation shows the level's bags too.
+            m.bagSprite = bagsSprite.ToArray();
         }
         GameManager.instance?.hideLastSelectedList(shirtTop.Count > 0 ? 0 : 10);
     }

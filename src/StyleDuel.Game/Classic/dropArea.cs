@@ -88,6 +88,16 @@ public sealed class dropArea : Behaviour
     }
 
     /// <summary>
+    /// A tool dropped on the face: the chosen shade goes on again from its start. The sequence that
+    /// was running is ended first, so two of them never step the same shade's opacity in turn.
+    /// </summary>
+    public void Reapply()
+    {
+        StopAllCoroutines();
+        onDragEnded();
+    }
+
+    /// <summary>
     /// One application: cover on, the tool's state from its start, the alpha steps with their waits,
     /// then cover off, the animation player off and the backdrop and tool hidden. With no sprite
     /// given the renderer keeps the one it has (the lipstick is set by its button).

@@ -311,7 +311,7 @@ public static class ClassicGameSceneBuilder
             dragger.dragEndedCallback = t =>
             {
                 // Let go over the face, the chosen shade goes on again; anywhere else the tool just goes home.
-                if (zone.rect.worldRect.Contains(t.releasedAt)) dropArea.instance?.onDragEnded();
+                if (zone.rect.worldRect.Contains(t.releasedAt)) dropArea.instance?.Reapply();
                 else go.rect.animOffset = Vector2.Zero;
             };
             return go;
