@@ -386,15 +386,18 @@ public static class ClassicGameSceneBuilder
         gm.hairCutList = hairCutAnim;
         FillStylingLists(cx);
 
-        // The undo visuals: one badge per category group, shown beside the undo button.
-        undo.listOfItems = Enumerable.Range(0, 14).Select(i =>
-        {
-            var badge = SceneKit.Label("UndoFor" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), panels, "", 935, -36, 200, 40, 26, true, SceneKit.Ink);
-            badge.gameObject.SetActive(false);
-            return (GameObject?)badge.gameObject;
-        }).ToArray();
+        // The undo visuals: one pill per category group, naming what the undo button takes off.
         string[] names = ["Shirt", "Lipstick", "Shadow", "Lenses", "Brows", "Base", "Dress", "Pants", "Hair", "Shoes", "Necklace", "Earrings", "Nose pin", "Bag"];
-        for (int i = 0; i < names.Length; i++) undo.listOfItems[i]!.GetComponent<Text>()!.text = "Take off: " + names[i];
+        undo.listOfItems = names.Select((name, i) =>
+        {
+            var pill = SceneKit.Node("UndoFor" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), panels, 0, 0, 250, 54);
+            var bg = pill.AddComponent<Image>();
+            bg.sprite = kit.ButtonSprite(250, 54, ButtonStyle.Neutral);
+            bg.raycastTarget = false;
+            SceneKit.Label("Text", pill, "Take off: " + name, 125, 26, 226, 40, 26, true, SceneKit.Ink);
+            pill.SetActive(false);
+            return (GameObject?)pill;
+        }).ToArray();
     }
 
     private static void Assign(GameManager gm, int tab, Animator a)
@@ -675,7 +678,7 @@ public static class ClassicGameSceneBuilder
         undo.undoButton = undoButton;
         foreach (var item in undo.listOfItems) item?.SetParent(undoButton.gameObject);
         for (int i = 0; i < undo.listOfItems.Length; i++)
-            undo.listOfItems[i]!.rect.At(-120, 60, 260, 40);
+            undo.listOfItems[i]!.rect.At(-92, 60, 250, 54);
     }
 
     private static Animator Pulse(GameObject target, string state)
