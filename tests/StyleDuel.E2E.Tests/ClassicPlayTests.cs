@@ -32,4 +32,14 @@ public sealed class ClassicPlayTests(XvfbServer x) : IClassFixture<XvfbServer>
         Assert.True(dressed.ShareDifferentFrom(applying) > 0.2, $"the zoom to the face changed only {dressed.ShareDifferentFrom(applying):P0}");
         Assert.True(applying.ShareDifferentFrom(madeUp) > 0.01, $"the finished make-up changed only {applying.ShareDifferentFrom(madeUp):P0}");
     }
+
+    [Fact]
+    public void The_classic_screen_opens_directly_with_scene_Game()
+    {
+        using var data = new TempFolder();
+        var run = GameProcess.Run(["--headless", "--scene", "Game", "--quit-after", "1", "--data-dir", data.Path], display: null);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("scene 'Game' loaded", run.StdOut + run.StdErr);
+        Assert.Equal(0, SaveFile.ReadInt(data.Path, "dresses"));
+    }
 }

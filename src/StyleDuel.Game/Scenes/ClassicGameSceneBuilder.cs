@@ -503,29 +503,31 @@ public static class ClassicGameSceneBuilder
         Sprite Of(ItemRecipe? r) => r is null ? kit.IconSprite(IconKind.Hanger, 88) : kit.ItemIcon(r, 88);
         return tab switch
         {
-            0 => Of(level?.Shirts.Looks.FirstOrDefault() ?? FirstOf(cx, l => l.Shirts)),
-            10 => Of(level?.FullDressBottom.Looks.FirstOrDefault() ?? FirstOf(cx, l => l.FullDressBottom)),
-            11 => Of(level?.PantsBottom.Looks.FirstOrDefault() ?? FirstOf(cx, l => l.PantsBottom)),
-            17 => Of(level?.Shoes.Looks.FirstOrDefault()),
-            24 => Of(level?.Bags.Looks.FirstOrDefault()),
-            18 => Of(chapter?.Necklaces.Looks.FirstOrDefault()),
-            20 => Of(chapter?.Earrings.Looks.FirstOrDefault()),
-            12 => Of(s.Hair.FirstOrDefault()),
-            22 => Of(s.NosePins.FirstOrDefault()),
-            1 => Of(s.Lipsticks.FirstOrDefault()),
-            3 => Of(s.EyeShadows.FirstOrDefault()),
-            5 => Of(s.Lashes.FirstOrDefault()),
-            6 => Of(s.Brows.FirstOrDefault()),
-            7 => Of(s.Blush.FirstOrDefault()),
-            4 => Of(s.Lenses.FirstOrDefault()),
-            2 => kit.ClassicShadeIcon(ClassicTool.Liner, s.Liners.FirstOrDefault(), 88),
+            0 => Of(Head(level?.Shirts.Looks) ?? FirstOf(cx, l => l.Shirts)),
+            10 => Of(Head(level?.FullDressBottom.Looks) ?? FirstOf(cx, l => l.FullDressBottom)),
+            11 => Of(Head(level?.PantsBottom.Looks) ?? FirstOf(cx, l => l.PantsBottom)),
+            17 => Of(Head(level?.Shoes.Looks)),
+            24 => Of(Head(level?.Bags.Looks)),
+            18 => Of(Head(chapter?.Necklaces.Looks)),
+            20 => Of(Head(chapter?.Earrings.Looks)),
+            12 => Of(Head(s.Hair)),
+            22 => Of(Head(s.NosePins)),
+            1 => Of(Head(s.Lipsticks)),
+            3 => Of(Head(s.EyeShadows)),
+            5 => Of(Head(s.Lashes)),
+            6 => Of(Head(s.Brows)),
+            7 => Of(Head(s.Blush)),
+            4 => Of(Head(s.Lenses)),
+            2 => kit.ClassicShadeIcon(ClassicTool.Liner, Head(s.Liners), 88),
             8 => kit.ClassicShadeIcon(ClassicTool.ContourBrush, s.Contour, 88),
-            _ => kit.ClassicShadeIcon(ClassicTool.FoundationSponge, s.Foundations.FirstOrDefault(), 88),
+            _ => kit.ClassicShadeIcon(ClassicTool.FoundationSponge, Head(s.Foundations), 88),
         };
     }
 
+    private static T? Head<T>(IReadOnlyList<T>? list) => list is { Count: > 0 } ? list[0] : default;
+
     private static ItemRecipe? FirstOf(Ctx cx, Func<ClassicLevel, ClassicList> list) =>
-        cx.Content.Levels.Select(l => list(l).Looks.FirstOrDefault()).FirstOrDefault(r => r is not null);
+        cx.Content.Levels.Select(l => Head(list(l).Looks)).FirstOrDefault(r => r is not null);
 
     // ---- item buttons ----------------------------------------------------------------------------
 

@@ -64,6 +64,25 @@ public class ClassicContentTests
         Assert.StartsWith("c.json: not JSON", e.Message, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Bad_classic_content_stops_the_boot_naming_the_file()
+    {
+        var dir = Directory.CreateTempSubdirectory("classic-content-").FullName;
+        try
+        {
+            foreach (var f in Directory.GetFiles(GameContent.DefaultDirectory)) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
+            File.WriteAllText(Path.Combine(dir, ClassicContent.FileName), Shipped.Replace("\"tag\": \"L03\"", "\"tag\": \"3\"", StringComparison.Ordinal));
+            using var stage = new StyleDuel.Engine.Stage(new StyleDuel.Engine.Storage.MemoryKeyValueStore(), 1);
+            var e = Assert.Throws<InvalidContentException>(() =>
+                GameBoot.Install(stage, new GameOptions { DataDirectory = dir, NoDiskCache = true, ContentDirectory = dir }));
+            Assert.Contains(Path.Combine(dir, ClassicContent.FileName) + ": levels[2].tag: '3' must start with a letter", e.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     /// <summary>Sets a value at a path like "levels[2].shoes.locked" (an index past the end appends).</summary>
     private static void Set(JsonNode root, string path, JsonNode? value)
     {
