@@ -67,8 +67,8 @@ public static class ClassicGameSceneBuilder
         var face = new GameObject("Face", stageLayer);
         var drop = face.AddComponent<dropArea>();
         var cx = new Ctx { Kit = kit, Content = content, Gm = gm, Makeup = makeup, Dresses = dresses, Drop = drop };
-        dresses.selectedBg = gm.selectedBg = kit.ButtonSprite(ItemSize, ItemSize, ButtonStyle.Primary);
-        dresses.unselectedBg = gm.unselectedBg = kit.ButtonSprite(ItemSize, ItemSize, ButtonStyle.Neutral);
+        dresses.selectedBg = ItemBackground(kit, true);
+        dresses.unselectedBg = ItemBackground(kit, false);
 
         BuildBackdropGlow(cx, stageLayer);
         BuildModel(cx, stageLayer);
@@ -531,19 +531,41 @@ public static class ClassicGameSceneBuilder
 
     // ---- item buttons ----------------------------------------------------------------------------
 
+    /// <summary>An item button's backing: a soft white tile, or for the worn item a pink-to-violet one that frames its picture.</summary>
+    private static Sprite ItemBackground(SceneKit kit, bool selected) =>
+        kit.Drawn($"classic/item-bg/{selected}/{ItemSize}", ItemSize, ItemSize, (c, w, h) =>
+        {
+            var r = new SkiaSharp.SKRect(3, 3, w - 3, h - 5);
+            using var fill = new SkiaSharp.SKPaint
+            {
+                IsAntialias = true,
+                Shader = SkiaSharp.SKShader.CreateLinearGradient(new SkiaSharp.SKPoint(0, 0), new SkiaSharp.SKPoint(0, h),
+                    selected ? new[] { new SkiaSharp.SKColor(255, 122, 190), new SkiaSharp.SKColor(190, 96, 255) }
+                             : new[] { new SkiaSharp.SKColor(255, 255, 255, 240), new SkiaSharp.SKColor(246, 236, 252, 240) },
+                    null, SkiaSharp.SKShaderTileMode.Clamp),
+            };
+            c.DrawRoundRect(r, 42, 42, fill);
+            using var rim = new SkiaSharp.SKPaint
+            {
+                IsAntialias = true, Style = SkiaSharp.SKPaintStyle.Stroke, StrokeWidth = selected ? 4 : 2,
+                Color = selected ? new SkiaSharp.SKColor(255, 255, 255, 230) : new SkiaSharp.SKColor(226, 206, 238),
+            };
+            c.DrawRoundRect(r, 42, 42, rim);
+        });
+
     /// <summary>An item button: background, icon (child 0), lock cover (child 1) with its ad counter (child 0 of child 1 of child 1).</summary>
     private static GameObject ItemButton(SceneKit kit, Sprite? icon)
     {
         var go = new GameObject("Item");
         go.rect.sizeDelta = new Vector2(ItemSize, ItemSize);
         var bg = go.AddComponent<Image>();
-        bg.sprite = kit.ButtonSprite(ItemSize, ItemSize, ButtonStyle.Neutral);
+        bg.sprite = ItemBackground(kit, false);
         var button = go.AddComponent<Button>();
         button.targetGraphic = bg;
         SceneKit.Picture("Icon", go, icon, ItemSize / 2f, ItemSize / 2f, SceneKit.ClassicIconSize, SceneKit.ClassicIconSize);
         var cover = SceneKit.Node("LockCover", go, ItemSize / 2f, ItemSize / 2f, ItemSize, ItemSize);
         var veil = cover.AddComponent<Image>();
-        veil.sprite = kit.ButtonSprite(ItemSize, ItemSize, ButtonStyle.Neutral);
+        veil.sprite = ItemBackground(kit, false);
         veil.color = new Color(0.35f, 0.25f, 0.45f, 0.38f);
         veil.raycastTarget = false;
         SceneKit.Picture("Lock", cover, kit.IconSprite(IconKind.Lock, 58), ItemSize - 36, 36, 58, 58);
@@ -570,13 +592,22 @@ public static class ClassicGameSceneBuilder
         void Fill(int tab, IReadOnlyList<Sprite> icons, string operation, Action<int> apply)
         {
             var content = Content(tab);
+            var images = new List<Image>();
+            var (on, off) = (ItemBackground(kit, true), ItemBackground(kit, false));
             for (int i = 0; i < icons.Count; i++)
             {
                 var go = ItemButton(kit, icons[i]);
                 go.name = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
                 go.SetParent(content);
+                var image = go.GetComponent<Image>()!;
+                images.Add(image);
                 int v = i + 1;
-                go.GetComponent<Button>()!.Bind(operation, () => apply(v));
+                go.GetComponent<Button>()!.Bind(operation, () =>
+                {
+                    // The chosen shade is framed, as the worn garment is.
+                    foreach (var other in images) other.sprite = other == image ? on : off;
+                    apply(v);
+                });
             }
         }
         Sprite[] Worn(IReadOnlyList<ItemRecipe> list, Slot slot) => list.Select(r => kit.ItemSprite(r, slot)).ToArray();

@@ -77,6 +77,18 @@ public class CatalogueTests
         + l.pantsTop.Count + l.pantsMid.Count + l.pantsBottom.Count + i;
 
     [Fact]
+    public void The_worn_item_of_a_list_is_highlighted_and_taking_it_off_clears_the_highlight()
+    {
+        using var s = new ClassicScene();
+        var shirts = s.Level.shirtsImages;
+        ClassicScene.ButtonOf(shirts[1]).Click();
+        Assert.Equal([false, true, false], shirts.Take(3).Select(i => i.sprite == s.Dresses.selectedBg).ToArray());
+        Assert.NotSame(s.Dresses.selectedBg, s.Dresses.unselectedBg);
+        s.Dresses.shirt();
+        Assert.All(shirts, i => Assert.Same(s.Dresses.unselectedBg, i.sprite));
+    }
+
+    [Fact]
     public void Item_ids_run_across_the_lists_and_the_lock_layout_is_written_once()
     {
         using var s = new ClassicScene();
