@@ -72,12 +72,12 @@ public sealed class ChaptersModel
                 cover?.SetActive(lockValue != 0);
                 if (lockValue == 0)
                 {
-                    ClassicAdRewards.Rebind(button, "ChaptersModel." + operation, Wear);
+                    ClassicAdRewards.Rebind(button, nameof(ChaptersModel) + "." + operation, Wear);
                     continue;
                 }
                 if (ClassicAdRewards.Counter(button) is { } t) t.text = (lockValue - 1).ToString(CultureInfo.InvariantCulture) + "/1";
-                string wearOp = "ChaptersModel." + operation;
-                ClassicAdRewards.Rebind(button, "ChaptersModel." + nameof(showRewardedVideo), () => showRewardedVideo(itemId, button, Wear, wearOp));
+                string wearOp = nameof(ChaptersModel) + "." + operation;
+                ClassicAdRewards.Rebind(button, nameof(ChaptersModel) + "." + nameof(showRewardedVideo), () => showRewardedVideo(itemId, button, Wear, wearOp));
             }
             ClassicAdRewards.PutLast(placed);
         }

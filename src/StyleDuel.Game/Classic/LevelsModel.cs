@@ -109,7 +109,7 @@ public sealed class LevelsModel
                 if (image is not null) list.Images.Add(image);
                 int itemId = id, index = i;
                 var images = list.Images;
-                string op = "LevelsModel." + list.Operation;
+                string op = nameof(LevelsModel) + "." + list.Operation;
                 void Wear()
                 {
                     Highlight(images, image);
@@ -129,12 +129,12 @@ public sealed class LevelsModel
                 if (twoAds)
                 {
                     if (counter is not null) counter.text = AdRewards.getDressReward(id, levelNbr).ToString(CultureInfo.InvariantCulture) + "/2";
-                    ClassicAdRewards.Rebind(button, "LevelsModel." + nameof(showRewardedVideo), () => showRewardedVideo(2, itemId, button, Wear));
+                    ClassicAdRewards.Rebind(button, nameof(LevelsModel) + "." + nameof(showRewardedVideo), () => showRewardedVideo(2, itemId, button, Wear));
                 }
                 else
                 {
                     if (counter is not null) counter.text = (lockValue - 1).ToString(CultureInfo.InvariantCulture) + "/1";
-                    ClassicAdRewards.Rebind(button, "LevelsModel." + nameof(showRewardedVideo), () => showRewardedVideo(1, itemId, button, Wear));
+                    ClassicAdRewards.Rebind(button, nameof(LevelsModel) + "." + nameof(showRewardedVideo), () => showRewardedVideo(1, itemId, button, Wear));
                 }
             }
         }
@@ -290,10 +290,10 @@ public sealed class LevelsModel
         int start = 0;
         foreach (var l in Lists())
         {
-            if (id < start + l.Sprites.Count) return "LevelsModel." + l.Operation;
+            if (id < start + l.Sprites.Count) return nameof(LevelsModel) + "." + l.Operation;
             start += l.Sprites.Count;
         }
-        return "LevelsModel." + nameof(shoesFunctionality);
+        return nameof(LevelsModel) + "." + nameof(shoesFunctionality);
     }
 
     internal static void ResetEvents()

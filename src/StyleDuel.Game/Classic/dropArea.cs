@@ -134,6 +134,7 @@ public sealed class DragAndDrop : Behaviour, IPointerHandler
 {
     public Action<DragAndDrop>? dragEndedCallback;
     public bool isDragging;
+    /// <summary>"foundation" marks the foundation sponge. Every tool on this canvas is drawn upright, axes as the canvas's, so no tool's move needs turning round.</summary>
     public string foundation = "";
     public Animator? animator;
     /// <summary>Where the pointer was let go, on the canvas.</summary>

@@ -112,16 +112,48 @@ public class MakeupTests
         Assert.Same(d.DefaultpantSprite, d.defaultpant!.sprite);
     }
 
-    [Fact]
-    public void shoess_clears_the_shoes_only_for_zero()
+    [Theory]
+    [InlineData("shoes")]
+    [InlineData("necklaces")]
+    [InlineData("earrings")]
+    public void Shoes_necklace_and_earrings_come_off_only_for_zero_and_keep_their_look_key(string key)
     {
         using var s = new ClassicScene();
-        s.Level.shoesFunctionality(2);
-        s.Dresses.shoess(1);
-        Assert.NotNull(s.Dresses.shoes!.sprite);
-        s.Dresses.shoess(0);
-        Assert.Null(s.Dresses.shoes.sprite);
-        Assert.Equal(3, s.Store.GetInt("shoes"));
+        var d = s.Dresses;
+        (Action<int> wear, Action<int> off, SpriteRenderer renderer) = key switch
+        {
+            "shoes" => ((Action<int>)s.Level.shoesFunctionality, (Action<int>)d.shoess, d.shoes!),
+            "necklaces" => (s.Chapter.necklaceFunctionality, d.necklace, d.necklaces!),
+            _ => (s.Chapter.earringsFunctionality, d.earring, d.earrings!),
+        };
+        wear(2);
+        int stored = s.Store.GetInt(key);
+        Assert.Equal(3, stored);
+        off(1);
+        Assert.NotNull(renderer.sprite);
+        off(0);
+        Assert.Null(renderer.sprite);
+        Assert.Equal(stored, s.Store.GetInt(key));
+    }
+
+    [Theory]
+    // list, the look key a free button writes, the value for the list's first free item
+    [InlineData("shoes", "shoes", 1)]
+    [InlineData("bags", "bags", 1)]
+    [InlineData("necklaces", "necklaces", 2)]
+    [InlineData("earrings", "earrings", 2)]
+    public void A_free_button_wears_its_item_under_its_look_key(string list, string key, int value)
+    {
+        using var s = new ClassicScene();
+        var images = list switch
+        {
+            "shoes" => s.Level.shoesImages,
+            "bags" => s.Level.bagsImages,
+            "necklaces" => s.Chapter.necklaceImages,
+            _ => s.Chapter.earringImages,
+        };
+        ClassicScene.ButtonOf(images[0]).Click();
+        Assert.Equal(value, s.Store.GetInt(key));
     }
 
     public static TheoryData<string, float[], float[]> Sequences => new()
