@@ -64,12 +64,11 @@ public static class ClassicArt
         {
             float X(float x) => left ? x : 2 * Figure.Cx - x;
             using var cheek = Curve(X(252), 168, X(262), 178, X(274), 186, X(286), 190);
-            SoftStroke(c, cheek, colour.Sk(0.32f), 9, 5);
+            SoftStroke(c, cheek, colour.Sk(0.55f), 10, 4.5f);
             using var jaw = Curve(X(256), 196, X(266), 212, X(284), 224, X(304), 229);
-            SoftStroke(c, jaw, colour.Sk(0.2f), 7, 4);
+            SoftStroke(c, jaw, colour.Sk(0.36f), 8, 4);
             using var nose = Curve(X(312), 150, X(311), 162, X(310), 172, X(311), 180);
-            SoftStroke(c, nose, colour.Sk(0.22f), 3, 2);
-            SoftOval(c, X(270), 178, 10, 5, Rgba.FromHex("#ffffff").Sk(0.0f), 1);
+            SoftStroke(c, nose, colour.Sk(0.34f), 3.2f, 1.6f);
         }
         // a touch of highlight on the nose bridge and the cheekbones
         SoftOval(c, Figure.Cx, 168, 2.4f, 9, SKColors.White.WithAlpha(70), 2);
