@@ -61,7 +61,7 @@ public static class OptionParser
         new("--size", "WxH", "window size in pixels (default 540x960)"),
         new("--device-memory", "MB", "pretend the machine has this much memory (low values give the low-end settings)"),
         new("--offline", null, "pretend there is no network"),
-        new("--scene", "NAME", "scene to open first instead of the splash (Splash, MainMenu, Game1)"),
+        new("--scene", "NAME", "scene to open first instead of the splash (Splash, MainMenu, Game1, or Game for the classic mode)"),
         new("--quit-after", "SECONDS", "leave after this many seconds (game seconds when headless)"),
         new("--screenshot", "FILE@SECONDS", "save the canvas as a PNG at that many seconds after start (repeatable)"),
         new("--play", "SCRIPT", "run a play script (tap, wait-for, drag, key, wait, shot, expect-text, quit)"),
