@@ -110,7 +110,7 @@ public static class Synth
 
     // ---------------------------------------------------------------- finishing
 
-    private static void FadeEnds(float[] s, double inSeconds, double outSeconds)
+    internal static void FadeEnds(float[] s, double inSeconds, double outSeconds)
     {
         int fin = Math.Min(s.Length / 2, (int)(inSeconds * SampleRate));
         int fout = Math.Min(s.Length / 2, (int)(outSeconds * SampleRate));
@@ -118,7 +118,7 @@ public static class Synth
         for (int i = 0; i < fout; i++) s[s.Length - 1 - i] *= (float)(0.5 - 0.5 * Math.Cos(Math.PI * i / fout));
     }
 
-    private static void Normalize(float[] s, float target)
+    internal static void Normalize(float[] s, float target)
     {
         float peak = 0;
         foreach (float v in s) peak = Math.Max(peak, Math.Abs(v));

@@ -71,6 +71,8 @@ public static class ClassicAdRewards
         var asker = ClassicKeys.Prefs.GetString(ClassicKeys.ClassName, "");
         if (asker == LevelsModel.ClassName) LevelsModel.instance?.GrantPendingUnlock();
         else if (asker == ChaptersModel.ClassName) ChaptersModel.instance?.GrantPendingUnlock();
+        // The mystery box's own ad: it reveals its item once.
+        else if (asker == MysteryBox.ClassName) MysteryBox.instance?.GrantPending();
     }
 
     internal static void Ask(Stage stage)

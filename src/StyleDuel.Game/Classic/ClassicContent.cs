@@ -27,6 +27,15 @@ public sealed record ClassicStyling(
     Rgba Contour, IReadOnlyList<Rgba> Foundations, IReadOnlyList<ItemRecipe> Lenses,
     IReadOnlyList<ItemRecipe> Hair, IReadOnlyList<ItemRecipe> NosePins);
 
+/// <summary>One page of the story cut-scene: its picture number (8 is the last page), its text and the state the scene plays after it.</summary>
+public sealed record CutScenePage(int Bg, string Text, string Animation);
+
+/// <summary>The story of the classic levels: the coins of each first clear, each level's name and objective, and the cut-scene.</summary>
+public sealed record ClassicStory(IReadOnlyList<int> Coins, IReadOnlyList<string> Names, IReadOnlyList<string> Objectives, IReadOnlyList<CutScenePage> Pages);
+
+/// <summary>The mystery box's garments by kind; each one's length follows from its cut.</summary>
+public sealed record ClassicMystery(IReadOnlyList<ItemRecipe> Tops, IReadOnlyList<ItemRecipe> Bottoms, IReadOnlyList<ItemRecipe> Full);
+
 /// <summary>
 /// The classic mode's authored data, <c>content/classic.json</c>: up to 30 levels, up to 6 chapters
 /// and the styling lists. Read and checked once per file version; every bad entry is reported at
@@ -43,6 +52,19 @@ public sealed class ClassicContent
     public required IReadOnlyList<ClassicLevel> Levels { get; init; }
     public required IReadOnlyList<ClassicChapter> Chapters { get; init; }
     public required ClassicStyling Styling { get; init; }
+    public required ClassicStory Story { get; init; }
+    public required ClassicMystery Mystery { get; init; }
+
+    /// <summary>The cut-scene's last page, which starts the first level.</summary>
+    public const int LastPage = 8;
+
+    /// <summary>The length a garment of this cut is drawn at: a top is always drawn at length top.</summary>
+    public static Classic.mysteryDressType LengthOf(ItemRecipe r) => r.Family switch
+    {
+        "wrap" or "slip" or "midi" => Classic.mysteryDressType.mid,
+        "mermaid" or "ballgown" or "saree" or "lehenga" or "jeans" or "palazzo" => Classic.mysteryDressType.bottom,
+        _ => Classic.mysteryDressType.top,
+    };
 
     /// <summary>A level list: its field name, the worn category, and the cuts it may hold (null: every cut).</summary>
     internal static readonly (string Field, ItemCategory Category, string[]? Cuts, bool TwoAds)[] LevelLists =
@@ -112,8 +134,8 @@ public sealed class ClassicContent
 
         public ClassicContent? Read(JsonElement root)
         {
-            if (root.ValueKind != JsonValueKind.Object) { Error("$", "must be an object with levels, chapters and styling"); return null; }
-            Unknown(root, "$", "levels", "chapters", "styling");
+            if (root.ValueKind != JsonValueKind.Object) { Error("$", "must be an object with levels, chapters, styling, story and mystery"); return null; }
+            Unknown(root, "$", "levels", "chapters", "styling", "story", "mystery");
             var levels = new List<ClassicLevel>();
             foreach (var (e, path) in Array(root, "levels", 1, MaxLevels))
                 if (Level(e, path) is { } l) levels.Add(l);
@@ -123,7 +145,62 @@ public sealed class ClassicContent
             UniqueTags(levels.Select(l => l.Tag), "levels");
             UniqueTags(chapters.Select(c => c.Tag), "chapters");
             var styling = Styling(root);
-            return new ClassicContent { Levels = levels, Chapters = chapters, Styling = styling };
+            var story = Story(root, levels.Count);
+            var mystery = Mystery(root);
+            return new ClassicContent { Levels = levels, Chapters = chapters, Styling = styling, Story = story, Mystery = mystery };
+        }
+
+        private ClassicStory Story(JsonElement root, int levelCount)
+        {
+            var empty = new ClassicStory([], [], [], []);
+            if (!root.TryGetProperty("story", out var s) || s.ValueKind != JsonValueKind.Object) { Error("story", "missing object with coins, names, objectives and cutScene"); return empty; }
+            Unknown(s, "story", "coins", "names", "objectives", "cutScene");
+            var coins = new List<int>();
+            foreach (var (e, path) in Array(s, "coins", levelCount, levelCount, "story."))
+            {
+                if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int n) && n >= 0) coins.Add(n);
+                else { Error(path, "must be a whole number of coins, 0 or more"); coins.Add(0); }
+            }
+            List<string> Texts(string name)
+            {
+                var list = new List<string>();
+                foreach (var (e, path) in Array(s, name, levelCount, levelCount, "story."))
+                {
+                    if (e.ValueKind == JsonValueKind.String && e.GetString()!.Trim().Length > 0) list.Add(e.GetString()!);
+                    else { Error(path, "must be a text"); list.Add(""); }
+                }
+                return list;
+            }
+            var names = Texts("names");
+            var objectives = Texts("objectives");
+            var pages = new List<CutScenePage>();
+            foreach (var (e, path) in Array(s, "cutScene", 1, LastPage, "story."))
+            {
+                if (e.ValueKind != JsonValueKind.Object) { Error(path, "must be an object with bg, text and animation"); continue; }
+                Unknown(e, path, "bg", "text", "animation");
+                int bg = e.TryGetProperty("bg", out var b) && b.ValueKind == JsonValueKind.Number && b.TryGetInt32(out int v) && v >= 1 && v <= LastPage ? v : -1;
+                if (bg < 0) Error($"{path}.bg", $"must be a page number from 1 to {LastPage.ToString(CultureInfo.InvariantCulture)}");
+                string text = e.TryGetProperty("text", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString()! : "";
+                if (text.Trim().Length == 0) Error($"{path}.text", "missing text");
+                string anim = e.TryGetProperty("animation", out var a) && a.ValueKind == JsonValueKind.String ? a.GetString()! : "";
+                pages.Add(new CutScenePage(bg, text, anim));
+            }
+            if (pages.Count > 0 && pages[^1].Bg != LastPage) Error("story.cutScene", $"the last page must have bg {LastPage.ToString(CultureInfo.InvariantCulture)}: it is the one that starts the first level");
+            return new ClassicStory(coins, names, objectives, pages);
+        }
+
+        private ClassicMystery Mystery(JsonElement root)
+        {
+            if (!root.TryGetProperty("mystery", out var m) || m.ValueKind != JsonValueKind.Object) { Error("mystery", "missing object with top, bottom and full"); return new ClassicMystery([], [], []); }
+            Unknown(m, "mystery", "top", "bottom", "full");
+            List<ItemRecipe> Kind(string name, ItemCategory category)
+            {
+                var list = new List<ItemRecipe>();
+                foreach (var (e, path) in Array(m, name, 1, 50, "mystery."))
+                    if (Look(e, path, category, null) is { } r) list.Add(r);
+                return list;
+            }
+            return new ClassicMystery(Kind("top", ItemCategory.Top), Kind("bottom", ItemCategory.Bottom), Kind("full", ItemCategory.Dress));
         }
 
         private void UniqueTags(IEnumerable<string> tags, string path)
@@ -139,17 +216,17 @@ public sealed class ClassicContent
                     Error($"{path}.{p.Name}", $"unknown field; the fields are {string.Join(", ", known)}");
         }
 
-        private IEnumerable<(JsonElement, string)> Array(JsonElement obj, string name, int min, int max)
+        private IEnumerable<(JsonElement, string)> Array(JsonElement obj, string name, int min, int max, string prefix = "")
         {
             if (!obj.TryGetProperty(name, out var a) || a.ValueKind != JsonValueKind.Array)
             {
-                Error(name, "missing list");
+                Error(prefix + name, "missing list");
                 yield break;
             }
             int n = a.GetArrayLength();
-            if (n < min || n > max) Error(name, $"holds {n} entries; it must hold {min} to {max}");
+            if (n < min || n > max) Error(prefix + name, min == max ? $"holds {n} entries; it must hold {min}, one per level" : $"holds {n} entries; it must hold {min} to {max}");
             int i = 0;
-            foreach (var e in a.EnumerateArray()) yield return (e, $"{name}[{(i++).ToString(CultureInfo.InvariantCulture)}]");
+            foreach (var e in a.EnumerateArray()) yield return (e, $"{prefix}{name}[{(i++).ToString(CultureInfo.InvariantCulture)}]");
         }
 
         private string Tag(JsonElement obj, string path)

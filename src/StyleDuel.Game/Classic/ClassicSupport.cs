@@ -21,6 +21,8 @@ public static class ClassicKeys
     public const string CurrentPanel = "currentPanel";
     public const string PreviewBtnClicked = "previewBtnClicked";
     public const string ClassName = "className";
+    public const string RandomNumber = "randomNumber";
+    public const string MysteryItemFor = "MysteryItemFor";
 
     /// <summary>The classic mode's own progress (levels cleared in order); the battle game's "levelsCompleted" is not the classic mode's.</summary>
     public const string Progress = "subChapters";

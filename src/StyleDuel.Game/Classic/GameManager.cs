@@ -250,13 +250,7 @@ public sealed class GameManager : Behaviour
         contentPanel.anchoredPosition = new Vector2(contentPanel.anchoredPosition.X - (groupLeft - viewLeft), contentPanel.anchoredPosition.Y);
     }
 
-    public void ShowAndroidToastMessage(string message)
-    {
-        if (toastMessage is null) return;
-        if (toastMessage.Children.Count > 0 && toastMessage.Children[0].GetComponent<Text>() is { } t) t.text = message;
-        toastMessage.SetActive(true);
-        toastMessage.GetComponent<Animator>()?.Play("toastMessage", 0, 0);
-    }
+    public void ShowAndroidToastMessage(string message) => ClassicToast.Show(toastMessage, message);
 
     public void hideLevelsObjectivePanel()
     {

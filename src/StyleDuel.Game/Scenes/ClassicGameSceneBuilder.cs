@@ -18,7 +18,7 @@ namespace StyleDuel.Game.SceneBuilders;
 /// tools that move to the face, the input cover, the toast, the settings panel and the level's
 /// objective card.
 /// </summary>
-public static class ClassicGameSceneBuilder
+public static partial class ClassicGameSceneBuilder
 {
     private const float ModelScale = 0.95f;
     private static readonly Vector2 ModelCentre = new(540, 175 + SceneKit.ModelHeight * ModelScale / 2);
@@ -46,6 +46,8 @@ public static class ClassicGameSceneBuilder
         public required dressesFunctionality Dresses;
         public required dropArea Drop;
         public GameObject Model = null!;
+        public GameObject StageLayer = null!, TopLayer = null!, PanelLayer = null!, SideButtons = null!;
+        public Animator Girl = null!;
         public GameObject Tools = null!;
         public readonly Image?[] TabImages = new Image?[18];
         public readonly GameObject?[] Lists = new GameObject?[18];
@@ -66,7 +68,9 @@ public static class ClassicGameSceneBuilder
         SceneKit.Fill("Background", stageLayer, kit.ClassicBackdrop(), Color.white).raycastTarget = false;
         var face = new GameObject("Face", stageLayer);
         var drop = face.AddComponent<dropArea>();
-        var cx = new Ctx { Kit = kit, Content = content, Gm = gm, Makeup = makeup, Dresses = dresses, Drop = drop };
+        var cx = new Ctx { Kit = kit, Content = content, Gm = gm, Makeup = makeup, Dresses = dresses, Drop = drop, StageLayer = stageLayer };
+        gm.levelsName = [.. content.Story.Names];
+        gm.levelObjectives = [.. content.Story.Objectives];
         dresses.selectedBg = ItemBackground(kit, true);
         dresses.unselectedBg = ItemBackground(kit, false);
 
@@ -76,6 +80,8 @@ public static class ClassicGameSceneBuilder
         BuildPanels(cx, undo);
         BuildTopBar(cx, undo);
         BuildOverlays(cx);
+        BuildPreview(cx);
+        BuildMysteryBox(cx);
         BuildAssets(cx);
         _ = scene;
     }
@@ -250,6 +256,7 @@ public static class ClassicGameSceneBuilder
         Zoom("zoomGirlFace", Vector2.Zero, ModelScale, FaceZoomOffset, FaceZoom);
         Zoom("zoomOutGirlFace", FaceZoomOffset, FaceZoom, Vector2.Zero, ModelScale);
         cx.Gm.girl = girl;
+        cx.Girl = girl;
     }
 
     /// <summary>Where a point of the model lands on the canvas while the face is zoomed in.</summary>
@@ -343,6 +350,7 @@ public static class ClassicGameSceneBuilder
         var kit = cx.Kit;
         var gm = cx.Gm;
         var layer = SceneKit.Layer("PanelCanvas", 5);
+        cx.PanelLayer = layer;
         var panels = SceneKit.Node("Panels", layer, 540, 1690, 1080, 460);
         var card = panels.AddComponent<Image>();
         card.sprite = kit.PanelSprite(1080, 460, PanelStyle.Light);
@@ -662,6 +670,7 @@ public static class ClassicGameSceneBuilder
         var kit = cx.Kit;
         var gm = cx.Gm;
         var layer = SceneKit.Layer("TopCanvas", 6);
+        cx.TopLayer = layer;
         var bar = SceneKit.Node("TopBar", layer, 540, 95, 1080, 170);
         kit.IconButton("Home", bar, IconKind.Home, 90, 85, 120, ButtonStyle.Secondary, $"{nameof(GameManager)}.{nameof(GameManager.home)}", gm.home);
         var coins = kit.CurrencyPill("Coins", bar, IconKind.Coin, 330, 85);
@@ -674,6 +683,7 @@ public static class ClassicGameSceneBuilder
 
         // The panel switches and the undo button sit on the left, above the wardrobe.
         var side = SceneKit.Node("SideButtons", layer, 120, 1120, 240, 330);
+        cx.SideButtons = side;
         var makeup = kit.TextButton("MakeUp", side, "Make Up", 120, 60, 220, 96, ButtonStyle.Primary,
             $"{nameof(GameManager)}.{nameof(GameManager.showMakeupItems)}", gm.showMakeupItems);
         gm.makeupBtn = Pulse(makeup.gameObject, "makeupButtonAnimation");
