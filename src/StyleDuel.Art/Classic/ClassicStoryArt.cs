@@ -192,7 +192,7 @@ public static class ClassicStoryArt
                 break;
             case 3:
                 // Clouds over the sea; the plane comes in with its own picture.
-                for (int i = 0; i < 6; i++) Cloud(c, dice.Range(0, w), dice.Range(h * 0.1f, h * 0.55f), dice.Range(90, 170) * u);
+                for (int i = 0; i < 6; i++) Cloud(c, w * (0.08f + i * 0.17f) + dice.Range(-40, 40) * u, dice.Range(h * 0.1f, h * 0.55f), dice.Range(90, 170) * u);
                 c.DrawRect(0, h * 0.7f, w, h * 0.3f, Fill(Rgba.FromHex("#8fd3f0").Sk(0.6f)));
                 break;
             case 4:

@@ -93,6 +93,8 @@ public sealed class soundManager : Behaviour
     {
         GameManager.OnMusicOn += setMusic;
         GameManager.OnSfxOff += setSfx;
+        MenuManager.OnMusicOn += setMusic;
+        MenuManager.OnSfxOff += setSfx;
         LevelsModel.OnPlayMusic += playCompleteSound;
         ChaptersModel.OnPlayMusic += playCompleteSound;
     }
@@ -101,6 +103,8 @@ public sealed class soundManager : Behaviour
     {
         GameManager.OnMusicOn -= setMusic;
         GameManager.OnSfxOff -= setSfx;
+        MenuManager.OnMusicOn -= setMusic;
+        MenuManager.OnSfxOff -= setSfx;
         LevelsModel.OnPlayMusic -= playCompleteSound;
         ChaptersModel.OnPlayMusic -= playCompleteSound;
     }
@@ -153,6 +157,14 @@ public static class dataController
     public static float getSfxValue() => Stage.Current!.Prefs.GetFloat(SOUND, 1);
     public static void setMusicValue(float v) => Stage.Current!.Prefs.SetFloat(MUSIC, Math.Clamp(v, 0, 1));
     public static void setSfxValue(float v) => Stage.Current!.Prefs.SetFloat(SOUND, Math.Clamp(v, 0, 1));
+
+    /// <summary>A volume slider moved: its value is stored, the slider ticks and the listeners hear of it.</summary>
+    internal static void Moved(Slider? slider, Action<float> store, Action? changed)
+    {
+        if (slider is not null) store(slider.value);
+        soundManager.Play(s => s.sliderSound);
+        changed?.Invoke();
+    }
 }
 
 /// <summary>The undo controller of the classic screen: the per-category undo visuals and the button whose action the screen switches.</summary>

@@ -270,19 +270,9 @@ public sealed class GameManager : Behaviour
         soundManager.PlayBack();
     }
 
-    public void setMusic()
-    {
-        if (musicSlider is not null) dataController.setMusicValue(musicSlider.value);
-        soundManager.Play(s => s.sliderSound);
-        OnMusicOn?.Invoke();
-    }
+    public void setMusic() => dataController.Moved(musicSlider, dataController.setMusicValue, OnMusicOn);
 
-    public void setSfx()
-    {
-        if (sfxSlider is not null) dataController.setSfxValue(sfxSlider.value);
-        soundManager.Play(s => s.sliderSound);
-        OnSfxOff?.Invoke();
-    }
+    public void setSfx() => dataController.Moved(sfxSlider, dataController.setSfxValue, OnSfxOff);
 
     /// <summary>Leaves for the classic home (build index 0 of the classic scenes).</summary>
     public void home()

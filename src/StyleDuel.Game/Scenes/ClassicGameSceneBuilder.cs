@@ -88,7 +88,7 @@ public static partial class ClassicGameSceneBuilder
 
     // ---- sound -------------------------------------------------------------------------------
 
-    private static void BuildSound(SceneKit kit)
+    internal static void BuildSound(SceneKit kit)
     {
         var go = new GameObject("soundManager");
         AudioSource Source(SoundKind kind, bool loop = false)
@@ -696,7 +696,7 @@ public static partial class ClassicGameSceneBuilder
             undo.listOfItems[i]!.rect.At(-92, 60, 250, 54);
     }
 
-    private static Animator Pulse(GameObject target, string state)
+    internal static Animator Pulse(GameObject target, string state)
     {
         var anim = target.AddComponent<Animator>();
         var s = anim.AddState(state, 1.2f, loop: true);
@@ -715,29 +715,20 @@ public static partial class ClassicGameSceneBuilder
         cx.Makeup.buttonLock2 = cx.Drop.buttonLock2 = cover.gameObject;
 
         // The toast.
-        var toastLayer = SceneKit.Layer("ToastCanvas", 50);
-        var toast = SceneKit.Node("toastMessage", toastLayer, 540, 1250, 860, 110);
-        var pill = toast.AddComponent<Image>();
-        pill.sprite = kit.PanelSprite(860, 110, PanelStyle.Dark);
-        pill.raycastTarget = false;
-        var text = SceneKit.Label("Text", toast, "", 430, 55, 800, 80, 38, true, SceneKit.Cream);
-        var toastAnim = toast.AddComponent<Animator>();
-        var t = toastAnim.AddState("toastMessage", 2.2f);
-        t.Track(toast, TrackProperty.Opacity).Key(0, 0f).Key(0.2f, 1f, Ease.OutQuad).Key(1.8f, 1f).Key(2.2f, 0f, Ease.InQuad);
-        t.Track(toast, TrackProperty.Active).Key(0, 1f).Key(2.19f, 1f).Key(2.2f, 0f);
-        toast.SetActive(false);
-        gm.toastMessage = toast;
+        gm.toastMessage = kit.ClassicToastObject(1250);
 
         // The level's objective card (classic levels out of free mode).
         var objectiveLayer = SceneKit.Layer("ObjectiveCanvas", 20);
-        var card = SceneKit.Node("levelsObjectivePanel", objectiveLayer, 540, 330, 820, 230);
+        var card = SceneKit.Node("levelsObjectivePanel", objectiveLayer, 540, 350, 820, 290);
         var cardImg = card.AddComponent<Image>();
-        cardImg.sprite = kit.PanelSprite(820, 230, PanelStyle.Ribbon);
-        gm.ObjectivesHeading = SceneKit.Label("ObjectivesHeading", card, "", 410, 42, 700, 56, 36, true, SceneKit.Cream);
-        gm.ObjectivesName = SceneKit.Label("ObjectivesName", card, "", 410, 120, 700, 50, 34, true);
-        gm.Objectives = SceneKit.Label("Objectives", card, "", 410, 175, 700, 44, 28);
+        cardImg.sprite = kit.PanelSprite(820, 290, PanelStyle.Ribbon);
+        // The ribbon says what the card is; the level's name and goal go below it.
+        SceneKit.Label("ObjectivesHeading", card, "Level Goal", 410, 50, 500, 56, 38, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
+        gm.ObjectivesName = SceneKit.Label("ObjectivesName", card, "", 410, 140, 720, 54, 40, true);
+        gm.Objectives = SceneKit.Label("Objectives", card, "", 410, 215, 720, 80, 30);
+        gm.Objectives.wrap = true;
         gm.ObjectivesBody = gm.Objectives;
-        kit.IconButton("Close", card, IconKind.Close, 790, 30, 80, ButtonStyle.Danger, $"{nameof(GameManager)}.{nameof(GameManager.hideLevelsObjectivePanel)}", gm.hideLevelsObjectivePanel);
+        kit.IconButton("Close", card, IconKind.Close, 790, 40, 80, ButtonStyle.Danger, $"{nameof(GameManager)}.{nameof(GameManager.hideLevelsObjectivePanel)}", gm.hideLevelsObjectivePanel);
         var objAnim = card.AddComponent<Animator>();
         var show = objAnim.AddState("showObjectivesPanel", 0.4f);
         show.Track(card, TrackProperty.Scale).Key(0, 0.6f).Key(0.4f, 1f, Ease.OutBack);
@@ -765,7 +756,7 @@ public static partial class ClassicGameSceneBuilder
         gm.settingPanel = settings;
     }
 
-    private static Slider VolumeSlider(SceneKit kit, GameObject parent, string label, IconKind icon, float y, string operation, Action changed)
+    internal static Slider VolumeSlider(SceneKit kit, GameObject parent, string label, IconKind icon, float y, string operation, Action changed)
     {
         SceneKit.Picture(label + "Icon", parent, kit.IconSprite(icon, 80), 110, y, 80, 80);
         SceneKit.Label(label + "Label", parent, label, 250, y - 62, 260, 44, 34, true, SceneKit.Ink, TextAnchor.MiddleLeft);

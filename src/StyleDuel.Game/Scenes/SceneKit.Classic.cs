@@ -92,3 +92,56 @@ public sealed partial class SceneKit
         return (root, card);
     }
 }
+
+/// <summary>The classic toast.</summary>
+public sealed partial class SceneKit
+{
+    /// <summary>A toast on its own layer: child 0 holds the text; "toastMessage" fades it in, holds it and hides it.</summary>
+    public GameObject ClassicToastObject(float y)
+    {
+        var toastLayer = Layer("ToastCanvas", 50);
+        var toast = Node("toastMessage", toastLayer, 540, y, 860, 110);
+        Label("Text", toast, "", 430, 55, 800, 80, 38, true, Cream);
+        var pill = toast.AddComponent<Engine.Image>();
+        pill.sprite = PanelSprite(860, 110, Art.Ui.PanelStyle.Dark);
+        pill.raycastTarget = false;
+        var toastAnim = toast.AddComponent<Animator>();
+        var t = toastAnim.AddState("toastMessage", 2.2f);
+        t.Track(toast, TrackProperty.Opacity).Key(0, 0f).Key(0.2f, 1f, Ease.OutQuad).Key(1.8f, 1f).Key(2.2f, 0f, Ease.InQuad);
+        t.Track(toast, TrackProperty.Active).Key(0, 1f).Key(2.19f, 1f).Key(2.2f, 0f);
+        toast.SetActive(false);
+        return toast;
+    }
+}
+
+/// <summary>The loading bar of the splashes.</summary>
+public sealed partial class SceneKit
+{
+    /// <summary>A loading bar: a track, a fill cut to the slider's value, and a glowing star that rides the value.</summary>
+    public Slider LoadingBar(GameObject parent, float y, float maxValue, Text? label, string labelFormat = "Loading {0}%")
+    {
+        var bar = Node("LoadingBar", parent, 540, y, 780, 64);
+        var track = bar.AddComponent<Engine.Image>();
+        track.sprite = TrackSprite(780, 64);
+        track.raycastTarget = false;
+        var fill = Picture("Fill", bar, FillSprite(760, 46), 390, 32, 760, 46);
+        fill.fillMethod = FillMethod.Horizontal;
+        var tip = Node("Tip", bar, 0, 32, 70, 70);
+        tip.rect.anchorMin = tip.rect.anchorMax = new System.Numerics.Vector2(0, 0.5f);
+        tip.rect.anchoredPosition = System.Numerics.Vector2.Zero;
+        var tipImage = tip.AddComponent<Engine.Image>();
+        tipImage.sprite = IconSprite(Art.Ui.IconKind.Star, 70);
+        tipImage.raycastTarget = false;
+        var slider = bar.AddComponent<Slider>();
+        slider.interactable = false;
+        slider.minValue = 0;
+        slider.maxValue = maxValue;
+        slider.handleRect = tip.rect;
+        var follow = bar.AddComponent<BarFollower>();
+        follow.slider = slider;
+        follow.fill = fill;
+        follow.label = label;
+        follow.labelFormat = labelFormat;
+        return slider;
+    }
+}

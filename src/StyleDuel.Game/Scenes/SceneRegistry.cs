@@ -19,5 +19,9 @@ public static class SceneRegistry
         stage.Scenes.Register("Game1", MatchScenePath, scene => MatchSceneBuilder.Build(kit, scene));
         // The classic mode's scenes follow; its own build indices and names go through Classic.ClassicScenes.
         stage.Scenes.Register(Classic.ClassicScenes.Game, Classic.ClassicScenes.GamePath, scene => ClassicGameSceneBuilder.Build(kit, scene));
+        stage.Scenes.Register(ClassicMenuSceneBuilder.Splash, "Classic/Splash", scene => ClassicMenuSceneBuilder.BuildSplash(kit, scene));
+        stage.Scenes.Register(ClassicMenuSceneBuilder.Menu, "Classic/MainMenu", scene => ClassicMenuSceneBuilder.BuildMenu(kit, scene));
+        stage.Scenes.Register(ClassicMenuSceneBuilder.CutScene, "Classic/CutScene", scene => ClassicMenuSceneBuilder.BuildCutScene(kit, scene));
+        stage.Scenes.Register(ClassicMenuSceneBuilder.Loading, "Classic/Loading", scene => ClassicMenuSceneBuilder.BuildLoading(kit, scene));
     }
 }

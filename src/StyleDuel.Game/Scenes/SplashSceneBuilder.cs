@@ -28,32 +28,9 @@ public static class SplashSceneBuilder
         SceneKit.Label("Tagline", root, "Dress up. Show off. Win the runway.", 540, 900, 900, 70, 48, true, SceneKit.Cream)
             .outlineColor = Color.FromHex("#9b3d8a");
 
-        // The bar: a track, a fill cut to the slider's value, and a glowing tip that rides the value.
-        var bar = SceneKit.Node("LoadingBar", root, 540, 1560, 780, 64);
-        var track = bar.AddComponent<Engine.Image>();
-        track.sprite = kit.TrackSprite(780, 64);
-        track.raycastTarget = false;
-        var fill = SceneKit.Picture("Fill", bar, kit.FillSprite(760, 46), 390, 32, 760, 46);
-        fill.fillMethod = FillMethod.Horizontal;
-        var tip = SceneKit.Node("Tip", bar, 0, 32, 70, 70);
-        tip.rect.anchorMin = tip.rect.anchorMax = new Vector2(0, 0.5f);
-        tip.rect.anchoredPosition = Vector2.Zero;
-        var tipImage = tip.AddComponent<Engine.Image>();
-        tipImage.sprite = kit.IconSprite(IconKind.Star, 70);
-        tipImage.raycastTarget = false;
-
-        var slider = bar.AddComponent<Slider>();
-        slider.interactable = false;
-        slider.minValue = 0;
-        slider.maxValue = 100;
-        slider.handleRect = tip.rect;
         var percent = SceneKit.Label("Percent", root, "Loading 0%", 540, 1650, 600, 60, 40, true, SceneKit.Cream);
         percent.shadowColor = SceneKit.Shadow;
-        var follow = bar.AddComponent<BarFollower>();
-        follow.slider = slider;
-        follow.fill = fill;
-        follow.label = percent;
-        follow.labelFormat = "Loading {0}%";
+        var slider = kit.LoadingBar(root, 1560, 100, percent);
 
         var splash = root.AddComponent<Splash>();
         splash.Slider = slider;

@@ -208,9 +208,9 @@ public class ScreenTests
     }
 
     [Theory]
-    [InlineData("GameManager.home", "MainMenu")]
+    [InlineData("GameManager.home", "ClassicSplash")]
     [InlineData("GameManager.Restart", "Game")]
-    public void Home_goes_back_to_the_hub_until_the_classic_menu_exists_and_restart_reopens_the_screen(string operation, string scene)
+    public void Home_goes_to_the_classic_home_and_restart_reopens_the_screen(string operation, string scene)
     {
         using var s = new ClassicScene();
         s.Game.Tap("GameManager.openSettingsPanel");
@@ -236,12 +236,14 @@ public class ScreenTests
     }
 
     [Fact]
-    public void The_hub_opens_the_classic_screen()
+    public void The_hub_opens_the_classic_splash_and_the_classic_menu_after_it()
     {
         using var game = new GameFixture("MainMenu");
         game.Tap("ClassicScenes.Enter");
         game.Run(0.1);
-        Assert.Equal("Game", game.SceneName);
-        Assert.NotNull(LevelsModel.instance);
+        Assert.Equal("ClassicSplash", game.SceneName);
+        game.Run(0.9);
+        Assert.Equal("ClassicMenu", game.SceneName);
+        Assert.True(game.Visible("MenuManager.backToBattle"));
     }
 }
