@@ -33,6 +33,36 @@ public sealed class ClassicPlayTests(XvfbServer x) : IClassFixture<XvfbServer>
         Assert.True(applying.ShareDifferentFrom(madeUp) > 0.01, $"the finished make-up changed only {applying.ShareDifferentFrom(madeUp):P0}");
     }
 
+    [XvfbFact]
+    public void The_story_from_the_hub_pays_level_1_moves_the_classic_progress_on_and_leaves_the_battle_count_alone()
+    {
+        using var data = new TempFolder();
+        var run = GameProcess.Run(
+            ["--data-dir", data.Path, "--scene", "MainMenu", "--seed", "7", "--play", GameProcess.TestData("classic-story.play"), "--quit-after", "120"],
+            x.Display, TimeSpan.FromSeconds(180));
+
+        // Each step waits for its button, so reaching the end means every screen answered in turn.
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var log = run.StdOut + run.StdErr;
+        foreach (var scene in new[] { "ClassicSplash", "ClassicMenu", "ClassicCutScene", "Game" })
+            Assert.Contains($"scene '{scene}' loaded", log, StringComparison.Ordinal);
+        Assert.EndsWith("scene 'MainMenu' loaded (Single)", log.Split('\n').Where(l => l.Contains("loaded", StringComparison.Ordinal)).Last().Trim(), StringComparison.Ordinal);
+        // The hub's first-start bonus, and the first clear of classic level 1 (index 0) on top.
+        var coins = StyleDuel.Game.Classic.ClassicContent.Load(null).Story.Coins[0];
+        Assert.Equal(500 + coins, SaveFile.ReadInt(data.Path, "coins"));
+        Assert.Equal(1, SaveFile.ReadInt(data.Path, "subChapters"));
+        Assert.Equal(1, SaveFile.ReadInt(data.Path, "selectedlevel"));
+        Assert.Equal(1, SaveFile.ReadInt(data.Path, "skipCutScene"));
+        Assert.Null(SaveFile.Read(data.Path, "levelsCompleted"));
+
+        var menu = Png.Load(data.File("classic-menu.png"));
+        var cut = Png.Load(data.File("classic-cutscene.png"));
+        var result = Png.Load(data.File("classic-result.png"));
+        Assert.True(menu.MostCommonColourShare() < 0.5, $"the classic menu is {menu.MostCommonColourShare():P0} one colour");
+        Assert.True(menu.ShareDifferentFrom(cut) > 0.5, $"the cut-scene differs from the menu in only {menu.ShareDifferentFrom(cut):P0}");
+        Assert.True(cut.ShareDifferentFrom(result) > 0.5, $"the result differs from the cut-scene in only {cut.ShareDifferentFrom(result):P0}");
+    }
+
     [Fact]
     public void The_classic_screen_opens_directly_with_scene_Game()
     {

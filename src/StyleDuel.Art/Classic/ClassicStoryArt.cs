@@ -182,6 +182,12 @@ public static class ClassicStoryArt
                 Hearts(c, dice, w, h, u);
                 var letter = new SKRect(w * 0.2f, h * 0.24f, w * 0.8f, h * 0.6f);
                 c.DrawRoundRect(letter, 18 * u, 18 * u, Fill(Cream.Sk()));
+                using (var border = Stroke(Rgba.FromHex("#e8c35a").Sk(), 8 * u)) c.DrawRoundRect(SKRect.Inflate(letter, -18 * u, -18 * u), 10 * u, 10 * u, border);
+                using (var line = Stroke(Rgba.FromHex("#f6a6c1").Sk(), 10 * u))
+                {
+                    line.StrokeCap = SKStrokeCap.Round;
+                    for (int i = 0; i < 3; i++) c.DrawLine(letter.Left + 90 * u, letter.MidY + (90 + i * 50) * u, letter.Right - (90 + i * 40) * u, letter.MidY + (90 + i * 50) * u, line);
+                }
                 using (var fold = Stroke(Rgba.FromHex("#e3b8d4").Sk(), 6 * u))
                 {
                     c.DrawLine(letter.Left, letter.Top, letter.MidX, letter.MidY, fold);

@@ -221,10 +221,13 @@ public sealed class CentreWhenAlone : Behaviour
     }
 }
 
-/// <summary>Hides another object while this one is shown.</summary>
+/// <summary>Hides another object while this one is shown (after the animators, which may show it again).</summary>
 public sealed class HideWhileShown : Behaviour
 {
     public GameObject? target;
 
-    protected override void OnEnable() => target?.SetActive(false);
+    protected override void LateUpdate()
+    {
+        if (target is { activeSelf: true }) target.SetActive(false);
+    }
 }

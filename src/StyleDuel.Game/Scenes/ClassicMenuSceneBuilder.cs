@@ -337,7 +337,8 @@ public static class ClassicMenuSceneBuilder
         kit.TextButton("Skip", skipLayer, "Skip", 900, 110, 260, 110, ButtonStyle.Neutral, $"{nameof(changeSceneOnClick)}.{nameof(changeSceneOnClick.skipScene)}", skip.skipScene, IconKind.Play);
         sound?.mainMenuMusic?.Stop();
         sound?.gamePlayMusic?.Stop();
-        unicorn.Play();
+        // The unicorn's chime greets the story.
+        skipLayer.AddComponent<play>().playthis = unicorn;
     }
 
     // ---- the loading screen of the later levels ---------------------------------------------------
