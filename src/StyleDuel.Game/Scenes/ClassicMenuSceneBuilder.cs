@@ -197,7 +197,7 @@ public static class ClassicMenuSceneBuilder
 
     private static GameObject SettingsPanel(SceneKit kit, GameObject layer, MenuManager menu)
     {
-        var (panel, card) = kit.RibbonPanel(layer, "SettingsPanel", 900, 860, 820, "Settings");
+        var (panel, card) = kit.RibbonPanel(layer, "SettingsPanel", 900, 860, 740, "Settings");
         menu.musicSlider = ClassicGameSceneBuilder.VolumeSlider(kit, card, "Music", IconKind.Music, 250, $"{nameof(MenuManager)}.{nameof(MenuManager.setMusic)}", menu.setMusic);
         menu.sfxSlider = ClassicGameSceneBuilder.VolumeSlider(kit, card, "Sound", IconKind.Sound, 410, $"{nameof(MenuManager)}.{nameof(MenuManager.setSfx)}", menu.setSfx);
         kit.TextButton("RateUs", card, "Rate Us", 230, 620, 330, 120, ButtonStyle.Gold, $"{nameof(MenuManager)}.{nameof(MenuManager.RateUs)}", menu.RateUs, IconKind.Star);

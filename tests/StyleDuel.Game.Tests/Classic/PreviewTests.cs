@@ -78,6 +78,31 @@ public class PreviewTests
     }
 
     [Theory]
+    [InlineData(19, 20, "ClassicLoading")]  // next after clearing level 19 goes through the loading screen
+    [InlineData(0, 1, "Game")]
+    public void Next_opens_the_next_level_a_second_later_and_from_level_20_on_through_the_loading_screen(int level, int selectedAfter, string scene)
+    {
+        using var s = new ClassicScene(p =>
+        {
+            p.SetString("Mode", "storyMode");
+            p.SetInt("selectedlevel", level);
+            p.SetInt("subChapters", level);
+        });
+        var p = Preview(s);
+        s.Gm.showMakeupItems();
+        p.submitLooks();
+        Assert.Equal(selectedAfter, s.Store.GetInt("selectedlevel"));
+        var clear = p.playResult!.GetComponentInChildren<stageClear>()!;
+        clear.claimReward();
+        Assert.False(clear.nextBtn!.interactable || clear.homeBtn!.interactable);
+        s.Game.Run(0.9);
+        Assert.Equal(scene == "Game" ? "Game" : "ClassicLoading", s.Game.SceneName);
+        s.Game.Run(2);
+        Assert.Equal("Game", s.Game.SceneName);
+        Assert.Equal("Level " + (selectedAfter + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), s.Gm.subChapter!.text);
+    }
+
+    [Theory]
     [InlineData(0, 0, 1)]
     [InlineData(5, 5, 6)]
     [InlineData(6, 6, 0)]
