@@ -59,6 +59,8 @@ public sealed partial class GameController : Behaviour
     public Text? AIScoreTextt, AIScoreTextt1, UserScoreTextt, UserScoreTextt1;
     public GameObject? WinPanel, WinPanelBG, LosePanel, LosePanelBG;
     public Button? homeBtnWinPanel, homeBtnLosePanel;
+    /// <summary>The double-reward buttons of the win and lose panels, hidden once their reward is paid.</summary>
+    public GameObject? doubleRewardsBtnWin, doubleRewardsBtnLose;
 
     // The item buy panel.
     public Text? BuyPanelCoinsText, BuyPanelDiamondText;
