@@ -126,7 +126,7 @@ public sealed class HouseAdHost : Behaviour
         };
         var promo = ad.Promotion;
         overlayPicture.sprite = promo.Picture(kit, 960, 1100);
-        overlayTitle.text = ad.Format == AdFormat.AppOpen ? "Welcome back!" : promo.Title;
+        overlayTitle.text = promo.Title;
         overlayLine.text = promo.Line;
         ctaLabel.text = ad.Format == AdFormat.AppOpen ? "Continue to the game" : "Learn more";
         rewardRibbon.SetActive(ad.Rewarded);

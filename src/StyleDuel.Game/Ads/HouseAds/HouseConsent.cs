@@ -140,9 +140,9 @@ public sealed class HouseConsentDialog : Behaviour
         SceneKit.Picture("Icon", card, kit.IconSprite(IconKind.Heart, 150), 460, 330, 150, 150);
         var body = SceneKit.Label("Body", card, Body, 460, 590, 780, 360, 42, false, SceneKit.Ink);
         body.wrap = true;
-        kit.TextButton("Consent", card, "Consent", 460, 860, 640, 130, ButtonStyle.Primary,
+        kit.TextButton("Consent", card, "Consent", 460, 830, 640, 130, ButtonStyle.Primary,
             nameof(HouseConsentDialog) + "." + nameof(Consent), dialog.Consent, IconKind.Check);
-        kit.TextButton("DoNotConsent", card, "Do not consent", 460, 1000, 640, 110, ButtonStyle.Neutral,
+        kit.TextButton("DoNotConsent", card, "Do not consent", 460, 965, 640, 110, ButtonStyle.Neutral,
             nameof(HouseConsentDialog) + "." + nameof(DoNotConsent), dialog.DoNotConsent);
         return dialog;
     }
