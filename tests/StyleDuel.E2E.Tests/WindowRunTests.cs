@@ -14,7 +14,7 @@ public sealed class WindowRunTests(XvfbServer x) : IClassFixture<XvfbServer>
         using var data = new TempFolder();
         var run = GameProcess.Run(
             ["--data-dir", data.Path, "--device-memory", "1024",
-             "--screenshot", "a.png@2", "--screenshot", "b.png@11", "--quit-after", "12"], x.Display);
+             "--screenshot", "a.png@2", "--screenshot", "b.png@11", "--quit-after", "12", .. GameProcess.NoAds], x.Display);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains($"screenshot {data.File("a.png")}", run.StdOut);
@@ -40,7 +40,7 @@ public sealed class WindowRunTests(XvfbServer x) : IClassFixture<XvfbServer>
     {
         using var data = new TempFolder();
         var run = GameProcess.Run(
-            ["--data-dir", data.Path, "--play", GameProcess.TestData("toggle-music.play"), "--quit-after", "60"], x.Display);
+            ["--data-dir", data.Path, "--play", GameProcess.TestData("toggle-music.play"), "--quit-after", "60", .. GameProcess.NoAds], x.Display);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var music = SaveFile.Read(data.Path, "music");
