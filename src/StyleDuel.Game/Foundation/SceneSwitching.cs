@@ -7,22 +7,12 @@ namespace StyleDuel.Game;
 public enum Scenes { Splash = 0, MainMenu = 1, Game1 = 2 }
 
 /// <summary>Loads scenes by their <see cref="Scenes"/> name. Survives scene loads.</summary>
-public sealed class SceneMngmtController : Behaviour
+public sealed class SceneMngmtController : Registered<SceneMngmtController>
 {
-    private static SceneMngmtController? _instance;
-
-    public static SceneMngmtController? instance
-    {
-        get
-        {
-            return Singleton.Fresh(ref _instance);
-        }
-    }
-
     protected override void Awake()
     {
         DontDestroyOnLoad(gameObject);
-        _instance = this;
+        base.Awake();
     }
 
     public void LoadScene(Scenes i, bool Additive) =>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using StyleDuel.Engine;
 
 namespace StyleDuel.Game;
@@ -13,5 +14,26 @@ internal static class Singleton
         if (Component.IsNullOrDestroyed(field) || field!.stage != Stage.Current)
             field = Stage.Current?.FindObjectOfType<T>(includeInactive: true);
         return field;
+    }
+}
+
+/// <summary>
+/// A component the game reaches through its class (<c>ShopController.instance</c>): it registers
+/// itself when it wakes and lets go when it is destroyed; the accessor falls back to the loaded scenes.
+/// A class that wakes with more to do calls <c>base.Awake()</c> first.
+/// </summary>
+public abstract class Registered<TSelf> : Behaviour where TSelf : Registered<TSelf>
+{
+    private static TSelf? _instance;
+
+    [SuppressMessage("Design", "CA1000:Do not declare static members on generic types",
+        Justification = "Reached through the class that closes it (ShopController.instance); no caller names the type argument.")]
+    public static TSelf? instance => Singleton.Fresh(ref _instance);
+
+    protected override void Awake() => _instance = (TSelf)this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
     }
 }

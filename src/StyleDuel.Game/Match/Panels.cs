@@ -4,21 +4,15 @@ using StyleDuel.Engine;
 namespace StyleDuel.Game;
 
 /// <summary>The theme intro shown as the match opens; it can be closed from its first second on.</summary>
-public sealed class InGameController : Behaviour
+public sealed class InGameController : Panel<InGameController>
 {
-    private static InGameController? _instance;
-    public static InGameController? instance { get => Singleton.Fresh(ref _instance); set => _instance = value; }
-
     public Sprite?[] themesSelection = Array.Empty<Sprite?>();
     public Image? theme;
     public GameObject? Button;
-    public Canvas? containerGO;
 
-    protected override void Awake() => _instance = this;
-
-    public void display()
+    public override void display()
     {
-        if (containerGO is not null) containerGO.enabled = true;
+        ShowCanvas();
         int n = DataController.instance?.selectedLevels ?? 0;
         if (theme is not null && n >= 0 && n < themesSelection.Length) theme.sprite = themesSelection[n];
         StartCoroutine(hideBtn());
@@ -30,7 +24,7 @@ public sealed class InGameController : Behaviour
         Button?.SetActive(true);
     }
 
-    public void hide()
+    public override void hide()
     {
         Button?.SetActive(false);
         if (GetComponent<Animator>() is { } anim)
@@ -44,24 +38,16 @@ public sealed class InGameController : Behaviour
     private IEnumerator hidepanel()
     {
         yield return new WaitForSeconds(0.7f);
-        if (containerGO is not null) containerGO.enabled = false;
+        HideCanvas();
     }
-
-    protected override void OnDestroy() { if (_instance == this) _instance = null; }
 }
 
 /// <summary>The pause panel, showing the player's own avatar.</summary>
-public sealed class PauseController : Behaviour
+public sealed class PauseController : Panel<PauseController>
 {
-    private static PauseController? _instance;
-    public static PauseController? instance { get => Singleton.Fresh(ref _instance); set => _instance = value; }
-
     public Image? userAVatar;
-    public Canvas? containerGO;
     /// <summary>The player's avatar pictures, indexed like the profile's avatar page.</summary>
     public Sprite?[]? playerAvatars;
-
-    protected override void Awake() => _instance = this;
 
     protected override void OnEnable()
     {
@@ -86,10 +72,8 @@ public sealed class PauseController : Behaviour
     private void pauseClicked() { }
     private void resumeClicked() { }
 
-    public void display() { if (containerGO is not null) containerGO.enabled = true; }
-    public void hide() { if (containerGO is not null) containerGO.enabled = false; }
-
-    protected override void OnDestroy() { if (_instance == this) _instance = null; }
+    /// <summary>The canvas on, with no entrance.</summary>
+    public override void display() => ShowCanvas();
 }
 
 /// <summary>The toggle that clears everything around the model, so the look can be seen (or captured) whole.</summary>

@@ -5,20 +5,10 @@ using StyleDuel.Engine.Storage;
 namespace StyleDuel.Game;
 
 /// <summary>The player's score: one points key per category, cleared at match start and summed on demand.</summary>
-public sealed class LevelWin_FailScript : Behaviour
+public sealed class LevelWin_FailScript : Registered<LevelWin_FailScript>
 {
-    private static LevelWin_FailScript? _instance;
-
-    public static LevelWin_FailScript? instance
-    {
-        get => Singleton.Fresh(ref _instance);
-        set => _instance = value;
-    }
-
     /// <summary>The last computed total.</summary>
     public int totalScore;
-
-    protected override void Awake() => _instance = this;
 
     /// <summary>Stores 0 under each of the eighteen points keys.</summary>
     public static void ClearScores(IKeyValueStore store)
@@ -33,33 +23,15 @@ public sealed class LevelWin_FailScript : Behaviour
         totalScore = SumOfPoints(Prefs);
         return totalScore;
     }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
 }
 
 /// <summary>The milestone reward panel after the 10th, 20th and 30th completed match.</summary>
-public sealed class LevelesRewards : Behaviour
+public sealed class LevelesRewards : Registered<LevelesRewards>
 {
-    private static LevelesRewards? _instance;
-
-    public static LevelesRewards? instance
-    {
-        get => Singleton.Fresh(ref _instance);
-        set => _instance = value;
-    }
-
     public Sprite?[] level10 = Array.Empty<Sprite?>(), level20 = Array.Empty<Sprite?>(), level30 = Array.Empty<Sprite?>();
     public Image?[] levelsReward = Array.Empty<Image?>();
     public GameObject? RewardsPanel;
     public GameObject? particlesEffect1W, particlesEffect2W;
-
-    protected override void Awake()
-    {
-        if (IsNullOrDestroyed(_instance) || _instance!.stage != stage) _instance = this;
-    }
 
     private void closeParticles()
     {
@@ -94,11 +66,6 @@ public sealed class LevelesRewards : Behaviour
         yield return new WaitForSeconds(1f);
         SceneMngmtController.instance?.LoadScene(scene, false);
     }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
 }
 
 /// <summary>A small notice that slides up and fades.</summary>
@@ -109,34 +76,20 @@ public sealed class MoreItemsUnlock : Behaviour
     public void showDialog() => toastAnimation?.Play("toastAnimation", 0, 1f);
 }
 
-/// <summary>The win panel's group; shown and hidden by its opacity.</summary>
-public sealed class GameWinController : Behaviour
+/// <summary>A result panel's group, shown and hidden by its opacity, listening for the match's end.</summary>
+public abstract class ResultPanel<TSelf> : Registered<TSelf> where TSelf : ResultPanel<TSelf>
 {
-    private static GameWinController? _instance;
-    public static GameWinController? instance { get => Singleton.Fresh(ref _instance); set => _instance = value; }
     public CanvasGroup? containerGO;
 
-    protected override void Awake() => _instance = this;
     protected override void OnEnable() => GameController.gameEnded += endedClicked;
     protected override void OnDisable() => GameController.gameEnded -= endedClicked;
     private void endedClicked() { }
     public void display() { if (containerGO is not null) containerGO.alpha = 1; }
     public void hide() { if (containerGO is not null) containerGO.alpha = 0; }
-    protected override void OnDestroy() { if (_instance == this) _instance = null; }
 }
 
-/// <summary>The lose panel's group; shown and hidden by its opacity.</summary>
-public sealed class GameOverController : Behaviour
-{
-    private static GameOverController? _instance;
-    public static GameOverController? instance { get => Singleton.Fresh(ref _instance); set => _instance = value; }
-    public CanvasGroup? containerGO;
+/// <summary>The win panel's group.</summary>
+public sealed class GameWinController : ResultPanel<GameWinController> { }
 
-    protected override void Awake() => _instance = this;
-    protected override void OnEnable() => GameController.gameEnded += endedClicked;
-    protected override void OnDisable() => GameController.gameEnded -= endedClicked;
-    private void endedClicked() { }
-    public void display() { if (containerGO is not null) containerGO.alpha = 1; }
-    public void hide() { if (containerGO is not null) containerGO.alpha = 0; }
-    protected override void OnDestroy() { if (_instance == this) _instance = null; }
-}
+/// <summary>The lose panel's group.</summary>
+public sealed class GameOverController : ResultPanel<GameOverController> { }

@@ -3,10 +3,8 @@ using StyleDuel.Engine;
 namespace StyleDuel.Game;
 
 /// <summary>The menu scene's music and effect pools, following the stored volumes.</summary>
-public sealed class MenuSoundController : Behaviour
+public sealed class MenuSoundController : Registered<MenuSoundController>
 {
-    private static MenuSoundController? _instance;
-
     public float sfxVolume;
     public float musicVolume;
     public AudioSource? menuMusicSource;
@@ -14,17 +12,9 @@ public sealed class MenuSoundController : Behaviour
     public MenuAudioPool[] pool = Array.Empty<MenuAudioPool>();
     public Dictionary<MenuAudioLibrary, MenuAudioPool> audioList = new();
 
-    public static MenuSoundController? instance
-    {
-        get
-        {
-            return Singleton.Fresh(ref _instance);
-        }
-    }
-
     protected override void Awake()
     {
-        _instance = this;
+        base.Awake();
         if (menuMusicSource is not null && musicSounds.Length > 0)
         {
             menuMusicSource.clip = musicSounds[0];
@@ -70,18 +60,11 @@ public sealed class MenuSoundController : Behaviour
     {
         if (audioList.TryGetValue(t, out var p)) p.play();
     }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
 }
 
 /// <summary>The match scene's music and effect pools, following the stored volumes.</summary>
-public sealed class GameplaySoundController : Behaviour
+public sealed class GameplaySoundController : Registered<GameplaySoundController>
 {
-    private static GameplaySoundController? _instance;
-
     public float sfxVolume;
     public float musicVolume;
     public AudioSource? audioMusic;
@@ -89,16 +72,6 @@ public sealed class GameplaySoundController : Behaviour
     public AudioSource[] sfx_Audio = Array.Empty<AudioSource>();
     public Dictionary<GameplayAudioLibrary, GameAudioPool> audioList = new();
     public GameAudioPool[] pool = Array.Empty<GameAudioPool>();
-
-    public static GameplaySoundController? instance
-    {
-        get
-        {
-            return Singleton.Fresh(ref _instance);
-        }
-    }
-
-    protected override void Awake() => _instance = this;
 
     protected override void Start()
     {
@@ -145,11 +118,6 @@ public sealed class GameplaySoundController : Behaviour
     public void playFromPool(GameplayAudioLibrary t)
     {
         if (audioList.TryGetValue(t, out var p)) p.play();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
     }
 }
 

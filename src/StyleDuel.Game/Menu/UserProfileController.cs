@@ -6,7 +6,7 @@ namespace StyleDuel.Game;
 /// The profile panel of the menu: the main page (name, counters, the avatar picture), the avatar
 /// page, and the settings page. The header names the page that is open.
 /// </summary>
-public sealed class UserProfileController : Behaviour
+public sealed class UserProfileController : Registered<UserProfileController>
 {
     /// <summary>The avatar pictures; index = avatar number.</summary>
     public Sprite?[] Avatars = Array.Empty<Sprite?>();
@@ -14,7 +14,6 @@ public sealed class UserProfileController : Behaviour
     public int[] avatarUnlockafter = Array.Empty<int>();
     /// <summary>One per avatar: child 0 holds the picture, child 1 the lock sign.</summary>
     public Button[] AvatarButtons = Array.Empty<Button>();
-    private static UserProfileController? _instance;
     public Canvas? panel;
     public InputField? _userName;
     public Text? _totalgames, _totalwin, _highestscore;
@@ -31,19 +30,11 @@ public sealed class UserProfileController : Behaviour
     /// <summary>The panel's canvas, by the name the other panels use.</summary>
     public Canvas? containerGO { get => panel; set => panel = value; }
 
-    public static UserProfileController? instance
-    {
-        get
-        {
-            return Singleton.Fresh(ref _instance);
-        }
-    }
-
     private DataController? Data => _dataController ??= DataController.instance;
 
     protected override void Awake()
     {
-        _instance = this;
+        base.Awake();
         _dataController = DataController.instance;
         displayNameAndAge();
     }
@@ -177,8 +168,6 @@ public sealed class UserProfileController : Behaviour
         MainPanel?.SetActive(true);
         if (HeaderText is not null) HeaderText.text = ProfileTitle;
     }
-
-    protected override void OnDestroy() { if (_instance == this) _instance = null; }
 }
 
 /// <summary>The back key in the menu: closes the settings or avatar page, then the profile panel.</summary>

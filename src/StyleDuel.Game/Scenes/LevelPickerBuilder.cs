@@ -18,7 +18,7 @@ public static class LevelPickerBuilder
         return anim;
     }
 
-    private static void RivalPart(SceneKit kit, GameObject card, CardDrawBase draw, OpponentRoster roster, float y)
+    private static void RivalPart<TDraw>(SceneKit kit, GameObject card, CardDrawBase<TDraw> draw, OpponentRoster roster, float y) where TDraw : CardDrawBase<TDraw>
     {
         var part = SceneKit.Node("AvatarSelection", card, 490, y, 700, 380);
         SceneKit.Picture("Ring", part, kit.RoundButtonSprite(260, ButtonStyle.Primary), 350, 130, 260, 260);

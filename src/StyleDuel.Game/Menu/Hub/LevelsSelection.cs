@@ -5,11 +5,8 @@ using StyleDuel.Engine;
 namespace StyleDuel.Game;
 
 /// <summary>The level-card panel: a random card, then a random rival, then the versus screen.</summary>
-public sealed class levelsSelectionController : Behaviour
+public sealed class levelsSelectionController : Panel<levelsSelectionController>
 {
-    public MenuSoundController? _menuSoundController;
-    private static levelsSelectionController? _instance;
-    public Canvas? containerGO;
     public Animator? panelAnimator;
     public Text? username;
     public LoadingController? _loadingController;
@@ -17,29 +14,18 @@ public sealed class levelsSelectionController : Behaviour
     public SceneMngmtController? _sceneMngmtController;
     public string matchScenePath = "NewVestory/Scene/Game1";
 
-    public static levelsSelectionController? instance
-    {
-        get
-        {
-            return Singleton.Fresh(ref _instance);
-        }
-    }
-
     protected override void Awake()
     {
-        _instance = this;
-        _menuSoundController ??= MenuSoundController.instance;
+        base.Awake();
         _loadingController ??= LoadingController.instance;
         _cardsShuffling ??= LevelsSelection.instance;
         _sceneMngmtController ??= SceneMngmtController.instance;
     }
 
-    public bool shown => containerGO is { enabled: true };
-
-    public void display()
+    public override void display()
     {
         if (username is not null) username.text = DataController.instance?.userName ?? "";
-        if (containerGO is not null) containerGO.enabled = true;
+        ShowCanvas();
         StartCoroutine(transition());
     }
 
@@ -52,31 +38,14 @@ public sealed class levelsSelectionController : Behaviour
 
     public void StartGame()
     {
-        (_menuSoundController ?? MenuSoundController.instance)?.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
+        Click(MenuAudioLibrary.ForwardButtonClick);
         hide();
-        (_loadingController ?? LoadingController.instance)?.display();
-        StartCoroutine(LoadMatch());
-    }
-
-    private IEnumerator LoadMatch()
-    {
-        yield return new WaitForSeconds(LoadingController.MatchDelay);
-        SceneManager.LoadScene(matchScenePath);
-    }
-
-    public void hide()
-    {
-        if (containerGO is not null) containerGO.enabled = false;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
+        StartMatch(_loadingController, matchScenePath);
     }
 }
 
-/// <summary>What the two card draws share: the rival flicker at the end and its effects.</summary>
-public abstract class CardDrawBase : Behaviour
+/// <summary>What the two card draws share: the spin and fade at the start, the rival flicker at the end and its effects.</summary>
+public abstract class CardDrawBase<TSelf> : Registered<TSelf> where TSelf : CardDrawBase<TSelf>
 {
     public DataController? _DataController;
     public Image? TransitionPanelImage;
@@ -108,7 +77,7 @@ public abstract class CardDrawBase : Behaviour
     }
 
     /// <summary>Steps 7 to 11: the rival part, its flicker, the drawn rival stored and the start button.</summary>
-    protected IEnumerator DrawRival(Func<int, int> durationIndex)
+    private IEnumerator DrawRival(Func<int, int> durationIndex)
     {
         avatarSelectionPanel?.SetActive(true);
         Play(MenuAudioLibrary.themeSelectionSpin);
@@ -144,8 +113,25 @@ public abstract class CardDrawBase : Behaviour
         if (avatarNameText is not null && i < avatarNames.Length) avatarNameText.text = avatarNames[i];
     }
 
+    /// <summary>Steps 1 and 2: the spin sound, three seconds of the strip, then the fade-in; returns where it got to.</summary>
+    protected IEnumerator SpinThenFadeIn(Action<float> reached)
+    {
+        Play(MenuAudioLibrary.themeSelectionSpin);
+        yield return new WaitForSeconds(3f);
+        yield return FadeIn(reached);
+    }
+
+    /// <summary>Steps 5 to 11: the fade-out, the drawn card slides up, then the rival.</summary>
+    protected IEnumerator Reveal(float a, GameObject? slide, Func<int, int> durationIndex)
+    {
+        yield return FadeOut(a);
+        Play(MenuAudioLibrary.LevelSelection);
+        yield return Slide(slide);
+        yield return DrawRival(durationIndex);
+    }
+
     /// <summary>Step 2: fade the transition picture in, ten steps of 0.1; returns where it got to.</summary>
-    protected IEnumerator FadeIn(Action<float> reached)
+    private IEnumerator FadeIn(Action<float> reached)
     {
         float a = 0f;
         do
@@ -158,7 +144,7 @@ public abstract class CardDrawBase : Behaviour
     }
 
     /// <summary>Step 5: fade out from where the fade-in stopped.</summary>
-    protected IEnumerator FadeOut(float a)
+    private IEnumerator FadeOut(float a)
     {
         while (a > 0f)
         {
@@ -169,7 +155,7 @@ public abstract class CardDrawBase : Behaviour
     }
 
     /// <summary>Step 6: the slide up, one frame a step.</summary>
-    protected static IEnumerator Slide(GameObject? target)
+    private static IEnumerator Slide(GameObject? target)
     {
         for (float y = 0f; y < SlideEnd; y += 30f)
         {
@@ -181,23 +167,12 @@ public abstract class CardDrawBase : Behaviour
 }
 
 /// <summary>The level-card draw: a strip of cards, a fade, the drawn card slides up, then the rival.</summary>
-public sealed class LevelsSelection : CardDrawBase
+public sealed class LevelsSelection : CardDrawBase<LevelsSelection>
 {
     public Sprite?[] levelCards = Array.Empty<Sprite?>();
     public GameObject? FinalCardImageBG;
     public Image? FinalCardImage;
     public GameObject? ScrollList;
-    private static LevelsSelection? _instance;
-
-    public static LevelsSelection? instance
-    {
-        get
-        {
-            return Singleton.Fresh(ref _instance);
-        }
-    }
-
-    protected override void Awake() => _instance = this;
 
     public void show()
     {
@@ -210,10 +185,8 @@ public sealed class LevelsSelection : CardDrawBase
 
     public IEnumerator Shuffling()
     {
-        Play(MenuAudioLibrary.themeSelectionSpin);
-        yield return new WaitForSeconds(3f);
         float a = 0f;
-        yield return FadeIn(v => a = v);
+        yield return SpinThenFadeIn(v => a = v);
         int k = Random.Range(0, levelCards.Length);
         if (FinalCardImage is not null && k < levelCards.Length) FinalCardImage.sprite = levelCards[k];
         Data?.setSelectedLevels(k);
@@ -221,15 +194,7 @@ public sealed class LevelsSelection : CardDrawBase
         yield return new WaitForSeconds(0.5f);
         StopSpin();
         FinalCardImageBG?.SetActive(true);
-        yield return FadeOut(a);
-        Play(MenuAudioLibrary.LevelSelection);
-        yield return Slide(FinalCardImageBG);
-        yield return DrawRival(_ => Random.Range(0, waitTime.Length));
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
+        yield return Reveal(a, FinalCardImageBG, _ => Random.Range(0, waitTime.Length));
     }
 }
 
@@ -237,24 +202,13 @@ public sealed class LevelsSelection : CardDrawBase
 /// The older twin of the level-card draw: the cards themselves are shown and hidden, the last two
 /// are never drawn, and the flicker's length follows the drawn rival.
 /// </summary>
-public sealed class cardsShuffling : CardDrawBase
+public sealed class cardsShuffling : CardDrawBase<cardsShuffling>
 {
     public GameObject[] levelCards = Array.Empty<GameObject>();
     public Animator? cardsContentPanel;
     public GameObject? scrollViewRect;
     /// <summary>The panel the twin lives on: its show opens it, its close hides it.</summary>
     public Canvas? containerGO;
-    private static cardsShuffling? _instance;
-
-    public static cardsShuffling? instance
-    {
-        get
-        {
-            return Singleton.Fresh(ref _instance);
-        }
-    }
-
-    protected override void Awake() => _instance = this;
 
     public bool shown => containerGO is { enabled: true };
 
@@ -275,10 +229,8 @@ public sealed class cardsShuffling : CardDrawBase
 
     public IEnumerator Shuffling()
     {
-        Play(MenuAudioLibrary.themeSelectionSpin);
-        yield return new WaitForSeconds(3f);
         float a = 0f;
-        yield return FadeIn(v => a = v);
+        yield return SpinThenFadeIn(v => a = v);
         int k = Random.Range(0, levelCards.Length - 2);
         for (int i = 0; i < levelCards.Length; i++) if (i != k) levelCards[i].SetActive(false);
         if (k < levelCards.Length)
@@ -301,22 +253,13 @@ public sealed class cardsShuffling : CardDrawBase
         }
         yield return new WaitForSeconds(0.5f);
         StopSpin();
-        yield return FadeOut(a);
-        Play(MenuAudioLibrary.LevelSelection);
-        yield return Slide(scrollViewRect);
-        yield return DrawRival(r => r);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
+        yield return Reveal(a, scrollViewRect, r => r);
     }
 }
 
 /// <summary>A grid of level buttons, each opened by a stored "Unlocked" key of the level before it.</summary>
-public sealed class LevelMenuController : Behaviour
+public sealed class LevelMenuController : Registered<LevelMenuController>
 {
-    private static LevelMenuController? _instance;
     public CanvasGroup? containerGO;
     public Button[] levelButtons = Array.Empty<Button>();
     public GameObject[] lockButtons = Array.Empty<GameObject>();
@@ -324,16 +267,6 @@ public sealed class LevelMenuController : Behaviour
     public int levelButtonsLength;
     public Text[] LevelText = Array.Empty<Text>();
     public string Tooltip = "Name the level-number labels in grid order: NameLevelText writes 0, 1, 2... into them.";
-
-    public static LevelMenuController? instance
-    {
-        get
-        {
-            return Singleton.Fresh(ref _instance);
-        }
-    }
-
-    protected override void Awake() => _instance = this;
 
     protected override void Start() => UnlockingLevel();
 
@@ -364,11 +297,6 @@ public sealed class LevelMenuController : Behaviour
     public void NameLevelText()
     {
         for (int n = 0; n < LevelText.Length; n++) LevelText[n].text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
     }
 }
 

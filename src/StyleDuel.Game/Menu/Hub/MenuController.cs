@@ -19,16 +19,13 @@ public sealed class MenuPanelLink
 /// menu's labels. Its show operations, bound to the menu's buttons,
 /// each open one panel and close the others, play a click and run the loading overlay again.
 /// </summary>
-public sealed class MenuController : Behaviour
+public sealed class MenuController : Panel<MenuController>
 {
     public const int FirstStartCoins = 500;
 
     public GameObject? firstTImePanel;
-    public MenuSoundController? _menuSoundController;
-    private static MenuController? _instance;
     public Text? coins, dailycoins, shopcoins, statscoins;
     public Text? gems, dailygems, shopgems, statsgems;
-    public Canvas? containerGO;
     public ExitController? _exitController;
     public UserProfileController? _userProfileController;
     public ShopController? _shopController;
@@ -45,18 +42,10 @@ public sealed class MenuController : Behaviour
     public MenuPanelLink? dailyTask;
     public EventsController? _eventsController;
 
-    public static MenuController? instance
-    {
-        get
-        {
-            return Singleton.Fresh(ref _instance);
-        }
-    }
-
     protected override void Awake()
     {
         Time.timeScale = 1f;
-        _instance = this;
+        base.Awake();
     }
 
     protected override void Start()
@@ -79,9 +68,16 @@ public sealed class MenuController : Behaviour
         Overlay();
     }
 
-    private void Click(MenuAudioLibrary effect) => (_menuSoundController ?? MenuSoundController.instance)?.PlayFromPool(effect);
-
     private static void Overlay() => LoadScreenManager.Instance?.LoadingScreen(false, false);
+
+    /// <summary>The step every show operation shares: a forward click, the panel up, the others away, the overlay.</summary>
+    private void Switch(Action? open, params Action[] close)
+    {
+        Click(MenuAudioLibrary.ForwardButtonClick);
+        open?.Invoke();
+        foreach (var c in close) c();
+        Overlay();
+    }
 
     // ---- the panels, shown and hidden the way each of them is ---------------------------------
 
@@ -110,83 +106,28 @@ public sealed class MenuController : Behaviour
         showLevelsSelectionPanel();
     }
 
-    public void showUserProfilePanel()
-    {
-        Click(MenuAudioLibrary.ForwardButtonClick);
-        ShowProfile();
-        HideExit();
-        HideShop();
-        Overlay();
-    }
+    public void showUserProfilePanel() => Switch(ShowProfile, HideExit, HideShop);
 
-    public void showExitPanel()
-    {
-        Click(MenuAudioLibrary.ForwardButtonClick);
-        _exitController?.display();
-        HideMatchSetup();
-        HideProfile();
-        HideShop();
-        HideModelCanvas();
-        HideStats();
-        Overlay();
-    }
+    public void showExitPanel() =>
+        Switch(() => _exitController?.display(), HideMatchSetup, HideProfile, HideShop, HideModelCanvas, HideStats);
 
     /// <summary>Closes every panel and ends on the match setup, through the model-choice panel's close.</summary>
     public void showSettingPanel()
     {
-        Click(MenuAudioLibrary.ForwardButtonClick);
-        HideMatchSetup();
-        HideExit();
-        HideProfile();
-        HideShop();
-        HideStats();
-        Overlay();
+        Switch(null, HideMatchSetup, HideExit, HideProfile, HideShop, HideStats);
         ModelSelectionHide();
     }
 
-    public void showTrophyPanel()
-    {
-        Click(MenuAudioLibrary.ForwardButtonClick);
-        trophyRoad?.display?.Invoke();
-        HideExit();
-        HideProfile();
-        HideShop();
-        HideStats();
-        Overlay();
-    }
+    public void showTrophyPanel() => Switch(trophyRoad?.display, HideExit, HideProfile, HideShop, HideStats);
 
-    public void showDailyOfferPanel()
-    {
-        Click(MenuAudioLibrary.ForwardButtonClick);
-        dailyTask?.display?.Invoke();
-        HideExit();
-        HideProfile();
-        HideShop();
-        HideStats();
-        Overlay();
-    }
+    public void showDailyOfferPanel() => Switch(dailyTask?.display, HideExit, HideProfile, HideShop, HideStats);
 
-    public void showShopOfferPanel()
-    {
-        Click(MenuAudioLibrary.ForwardButtonClick);
-        _shopController?.display();
-        HideExit();
-        HideProfile();
-        HideStats();
-        Overlay();
-    }
+    public void showShopOfferPanel() => Switch(() => _shopController?.display(), HideExit, HideProfile, HideStats);
 
     public void showModelSelectionPanel(string btnName)
     {
         Prefs.SetString("prevPanel", btnName);
-        Click(MenuAudioLibrary.ForwardButtonClick);
-        _modelSelectionController?.display?.Invoke();
-        HideMatchSetup();
-        HideExit();
-        HideProfile();
-        HideShop();
-        HideStats();
-        Overlay();
+        Switch(_modelSelectionController?.display, HideMatchSetup, HideExit, HideProfile, HideShop, HideStats);
     }
 
     public void showLevelsSelectionPanel()
@@ -203,39 +144,19 @@ public sealed class MenuController : Behaviour
         if (Device.internetReachability != NetworkReachability.NotReachable) AdsController.Instance?.ShowInterstitial();
     }
 
-    public void showStatsPanel()
-    {
-        Click(MenuAudioLibrary.ForwardButtonClick);
-        _statsController?.display?.Invoke();
-        HideMatchSetup();
-        HideExit();
-        HideProfile();
-        HideShop();
-        Overlay();
-    }
+    public void showStatsPanel() => Switch(_statsController?.display, HideMatchSetup, HideExit, HideProfile, HideShop);
 
-    public void showEvents()
-    {
-        Click(MenuAudioLibrary.ForwardButtonClick);
-        (_eventsController ?? EventsController.instance)?.display();
-        Overlay();
-    }
+    public void showEvents() => Switch(() => (_eventsController ?? EventsController.instance)?.display());
 
-    public void showDecor()
-    {
-        Click(MenuAudioLibrary.ForwardButtonClick);
-        Overlay();
-    }
+    public void showDecor() => Switch(null);
 
-    public void display()
-    {
-        if (containerGO is not null) containerGO.enabled = true;
-    }
+    /// <summary>The hub's canvas on, with no entrance.</summary>
+    public override void display() => ShowCanvas();
 
-    public void hide()
+    public override void hide()
     {
         Click(MenuAudioLibrary.BackwardButtonCLick);
-        if (containerGO is not null) containerGO.enabled = false;
+        HideCanvas();
     }
 
     /// <summary>The decor button's pop-up goes a second after the scene starts this.</summary>
@@ -265,102 +186,39 @@ public sealed class MenuController : Behaviour
         var s = (DataController.instance?.golds ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
         foreach (var label in new[] { gems, dailygems, shopgems, statsgems }) if (label is not null) label.text = s;
     }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
 }
 
 /// <summary>The quit confirmation.</summary>
-public sealed class ExitController : Behaviour
+public sealed class ExitController : Panel<ExitController>
 {
-    public MenuSoundController? _menuSoundController;
-    private static ExitController? _instance;
-    public Canvas? containerGO;
-
-    public static ExitController? instance
+    public override void hide()
     {
-        get
-        {
-            return Singleton.Fresh(ref _instance);
-        }
-    }
-
-    protected override void Awake()
-    {
-        _instance = this;
-        _menuSoundController ??= MenuSoundController.instance;
-    }
-
-    public bool shown => containerGO is { enabled: true };
-
-    public void display()
-    {
-        if (containerGO is null) return;
-        containerGO.enabled = true;
-        GetComponent<Animator>()?.Play("Open");
-    }
-
-    public void hide()
-    {
-        (_menuSoundController ?? MenuSoundController.instance)?.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick);
-        if (containerGO is not null) containerGO.enabled = false;
+        Click(MenuAudioLibrary.BackwardButtonCLick);
+        HideCanvas();
     }
 
     public void ExitGame()
     {
-        (_menuSoundController ?? MenuSoundController.instance)?.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
+        Click(MenuAudioLibrary.ForwardButtonClick);
         stage.Quit();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
     }
 }
 
 /// <summary>The event levels: each costs 50 coins and some trophies to enter.</summary>
-public sealed class EventsController : Behaviour
+public sealed class EventsController : Panel<EventsController>
 {
     public const int CoinFee = 50;
 
-    private static EventsController? _instance;
-    public Canvas? containerGO;
     public GameObject? notEnoughCoinsPanel;
     /// <summary>Where the match is; the scene sets it.</summary>
     public string matchScenePath = "NewVestory/Scene/Game1";
 
-    public static EventsController? instance
-    {
-        get
-        {
-            return Singleton.Fresh(ref _instance);
-        }
-    }
-
     /// <summary>The trophies an event level costs: 3 for level 12, 5 for the others.</summary>
     public static int TrophyFee(int level) => level == 12 ? 3 : 5;
 
-    protected override void Awake() => _instance = this;
-
-    public bool shown => containerGO is { enabled: true };
-
-    public void display()
-    {
-        if (containerGO is null) return;
-        containerGO.enabled = true;
-        GetComponent<Animator>()?.Play("Open");
-    }
-
-    public void hide()
-    {
-        if (containerGO is not null) containerGO.enabled = false;
-    }
-
     public void playGame(int level)
     {
-        MenuSoundController.instance?.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
+        Click(MenuAudioLibrary.ForwardButtonClick);
         var data = DataController.instance;
         if (data is null) return;
         if (data.coins < CoinFee || data.trophy < TrophyFee(level))
@@ -374,63 +232,26 @@ public sealed class EventsController : Behaviour
         MenuController.instance?.getCoins();
         coinsDiamondTrophies.instance?.setCoins();
         coinsDiamondTrophies.instance?.setTrophies();
-        LoadingController.instance?.display();
-        StartCoroutine(LoadMatch());
-    }
-
-    private IEnumerator LoadMatch()
-    {
-        yield return new WaitForSeconds(LoadingController.MatchDelay);
-        SceneManager.LoadScene(matchScenePath);
+        StartMatch(null, matchScenePath);
     }
 
     public void closeNotEnoughCoinsPanel() => notEnoughCoinsPanel?.SetActive(false);
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
 }
 
 /// <summary>The shop; only its free-coins offer is the hub's concern.</summary>
-public sealed class ShopController : Behaviour
+public sealed class ShopController : Panel<ShopController>
 {
     public const int FreeCoins = 100;
 
-    public MenuSoundController? _menuSoundController;
-    private static ShopController? _instance;
     public bool giveFreeCoins;
-    public Canvas? containerGO;
 
-    public static ShopController? instance
-    {
-        get
-        {
-            return Singleton.Fresh(ref _instance);
-        }
-    }
-
-    protected override void Awake()
-    {
-        _instance = this;
-        _menuSoundController ??= MenuSoundController.instance;
-    }
-
-    public bool shown => containerGO is { enabled: true };
-
-    public void display()
-    {
-        if (containerGO is null) return;
-        containerGO.enabled = true;
-        GetComponent<Animator>()?.Play("Open");
-    }
-
-    public void hide()
+    /// <summary>A backward click from the menu's effects, or the match's where no menu is loaded.</summary>
+    public override void hide()
     {
         var menu = _menuSoundController ?? MenuSoundController.instance;
         if (menu is not null) menu.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick);
         else GameplaySoundController.instance?.playFromPool(GameplayAudioLibrary.BackwardClick);
-        if (containerGO is not null) containerGO.enabled = false;
+        HideCanvas();
     }
 
     /// <summary>Asks the ad layer for a rewarded video; the reward is paid when it closes. Without an ad layer, nothing.</summary>
@@ -440,11 +261,6 @@ public sealed class ShopController : Behaviour
         if (ads is null) return;
         giveFreeCoins = true;
         (ads as IRewardedAds)?.ShowRewarded();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
     }
 }
 

@@ -9,14 +9,13 @@ namespace StyleDuel.Game;
 /// stored in the profile, a start button comes into view, and pressing it shows the versus screen
 /// and loads the match 3.5 s later.
 /// </summary>
-public sealed class NewMatchPanel : Behaviour
+public sealed class NewMatchPanel : Panel<NewMatchPanel>
 {
     /// <summary>Each draw step adds this much to the elapsed count...</summary>
     public const float StepCount = 0.1f;
     /// <summary>...and lasts this long.</summary>
     public const float StepTime = 0.07f;
 
-    public MenuSoundController? _menuSoundController;
     public Image? avatarImage;
     public Text? avatarNameText;
     public Sprite?[] avatarSprites = Array.Empty<Sprite?>();
@@ -25,35 +24,23 @@ public sealed class NewMatchPanel : Behaviour
     public GameObject[] themeBorder = Array.Empty<GameObject>();
     public float[] waitTimeTheme = { 2.7f, 2.9f, 3.1f, 3.3f, 3.5f };
     public Animator? headingAnimator, avatarsAnimator, themeAnimator, startBtnAnimator;
-    private static NewMatchPanel? _instance;
-    public Canvas? containerGO;
     public Text? username;
     public LoadingController? _loadingController;
     public string matchScenePath = "NewVestory/Scene/Game1";
 
-    public static NewMatchPanel? instance
-    {
-        get
-        {
-            return Singleton.Fresh(ref _instance);
-        }
-    }
-
     protected override void Awake()
     {
-        _instance = this;
+        base.Awake();
         _loadingController ??= LoadingController.instance;
         _menuSoundController ??= MenuSoundController.instance;
     }
 
     private MenuSoundController? Sound => _menuSoundController ??= MenuSoundController.instance;
 
-    public bool shown => containerGO is { enabled: true };
-
-    public void display()
+    public override void display()
     {
         if (username is not null) username.text = DataController.instance?.userName ?? "";
-        if (containerGO is not null) containerGO.enabled = true;
+        ShowCanvas();
         // Each display starts from a fresh panel: no theme framed, the start button away.
         foreach (var b in themeBorder) b?.SetActive(false);
         Rewind(avatarsAnimator);
@@ -63,23 +50,11 @@ public sealed class NewMatchPanel : Behaviour
         StartCoroutine(tranisitions());
     }
 
-    public void hide()
-    {
-        if (containerGO is not null) containerGO.enabled = false;
-    }
-
     public void StartGame()
     {
         Sound?.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
         hide();
-        (_loadingController ?? LoadingController.instance)?.display();
-        StartCoroutine(LoadMatch());
-    }
-
-    private IEnumerator LoadMatch()
-    {
-        yield return new WaitForSeconds(LoadingController.MatchDelay);
-        SceneManager.LoadScene(matchScenePath);
+        StartMatch(_loadingController, matchScenePath);
     }
 
     /// <summary>Switching an animator on plays its entrance from the start.</summary>
@@ -163,26 +138,19 @@ public sealed class NewMatchPanel : Behaviour
     {
         if (Sound?.audioList.TryGetValue(MenuAudioLibrary.themeSelectionSpin, out var spin) == true) spin.Stop();
     }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
 }
 
 /// <summary>
 /// The versus screen: the player and the drawn rival face each other until the match scene
 /// replaces the menu. Match setup, the event levels, the daily level and the level cards use it.
 /// </summary>
-public sealed class LoadingController : Behaviour
+public sealed class LoadingController : Panel<LoadingController>
 {
     /// <summary>How long after the start button the match scene is loaded.</summary>
     public const float MatchDelay = 3.5f;
     /// <summary>How long after the versus screen opens its clash sounds.</summary>
     public const float VsSoundDelay = 1.7f;
 
-    private static LoadingController? _instance;
-    public Canvas? containerGO;
     public Animator? VSPanelAnimator;
     public LevelsSelection? _cardsShuffling;
     public DataController? _dataController;
@@ -190,27 +158,17 @@ public sealed class LoadingController : Behaviour
     public Text? AvatarName;
     public Text? userName;
 
-    public static LoadingController? instance
-    {
-        get
-        {
-            return Singleton.Fresh(ref _instance);
-        }
-    }
-
     protected override void Awake()
     {
-        _instance = this;
+        base.Awake();
         _cardsShuffling ??= LevelsSelection.instance;
         _dataController ??= DataController.instance;
     }
 
-    public bool shown => containerGO is { enabled: true };
-
-    public void display()
+    public override void display()
     {
         StartCoroutine(VsSound());
-        if (containerGO is not null) containerGO.enabled = true;
+        ShowCanvas();
         NewMatchPanel.SwitchOn(VSPanelAnimator);
         var data = _dataController ??= DataController.instance;
         var panel = NewMatchPanel.instance;
@@ -223,20 +181,15 @@ public sealed class LoadingController : Behaviour
         if (userName is not null && data is not null) userName.text = data.userName;
     }
 
-    public void hide()
+    public override void hide()
     {
-        if (containerGO is not null) containerGO.enabled = false;
+        HideCanvas();
         if (VSPanelAnimator is not null) VSPanelAnimator.enabled = false;
     }
 
     private IEnumerator VsSound()
     {
         yield return new WaitForSeconds(VsSoundDelay);
-        MenuSoundController.instance?.PlayFromPool(MenuAudioLibrary.VSPanel);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
+        Click(MenuAudioLibrary.VSPanel);
     }
 }

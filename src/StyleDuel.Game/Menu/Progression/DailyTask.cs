@@ -9,7 +9,7 @@ namespace StyleDuel.Game;
 /// counters are raised by the match and the item handlers; this panel clears them on the first
 /// opening of a new day and opens the daily level once all three are done.
 /// </summary>
-public sealed class DailyTask : Behaviour
+public sealed class DailyTask : Panel<DailyTask>
 {
     public Text? complete5gamesText, buywithGemsText, win1gameText;
     public Text? timer;
@@ -19,9 +19,6 @@ public sealed class DailyTask : Behaviour
     public int missionCompleted;
     public Slider? completeGameSlider, BuyItemsWithGemsSlider, gameWinsSlider;
     public int completeGames, buyItemsWithGems, gameWins;
-    private static DailyTask? _instance;
-    public Canvas? containerGO;
-    public Animator? animator;
     /// <summary>The level the play button starts: the daily level.</summary>
     public int dailyLevel = 10;
     /// <summary>Game seconds between the versus screen and the match scene.</summary>
@@ -35,20 +32,12 @@ public sealed class DailyTask : Behaviour
     private DateTime _midnight;
     private bool _counting;
 
-    public static DailyTask? instance
-    {
-        get
-        {
-            return Singleton.Fresh(ref _instance);
-        }
-    }
-
     private DateTime Now => WallClock.LocalNow(stage);
     private static string DateText(DateTime day) => day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
     protected override void Awake()
     {
-        _instance = this;
+        base.Awake();
         if (!Prefs.HasKey(DayKey)) ResetDay(Now);
     }
 
@@ -83,7 +72,7 @@ public sealed class DailyTask : Behaviour
         string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", (int)left.TotalHours, left.Minutes, left.Seconds);
 
     /// <summary>Opens the panel and brings the missions up to date.</summary>
-    public void display()
+    public override void display()
     {
         var now = Now;
         _midnight = now.Date.AddDays(1);
@@ -91,7 +80,7 @@ public sealed class DailyTask : Behaviour
         _counting = true;
         if (timer is not null) timer.text = Countdown(timeRemaining);
         animator?.Play("DailyTask", -1, 0f);
-        if (containerGO is not null) containerGO.enabled = true;
+        ShowCanvas();
 
         if (SameDay(now))
         {
@@ -123,17 +112,17 @@ public sealed class DailyTask : Behaviour
     }
 
     /// <summary>Hides the panel and asks for an interstitial when the device is online.</summary>
-    public void hide()
+    public override void hide()
     {
         _counting = false;
-        if (containerGO is not null) containerGO.enabled = false;
+        HideCanvas();
         if (Device.internetReachability != NetworkReachability.NotReachable) AdsController.Instance?.ShowInterstitial();
     }
 
     /// <summary>Starts the daily level through the versus screen.</summary>
     public void playGame()
     {
-        MenuSoundController.instance?.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
+        Click(MenuAudioLibrary.ForwardButtonClick);
         DataController.instance?.setSelectedLevels(dailyLevel);
         ShowVersusScreen();
         Invoke(LoadMatch, versusDelay);
@@ -143,6 +132,4 @@ public sealed class DailyTask : Behaviour
 
     /// <summary>The match setup's versus screen; without one in the scene the match still loads after the same wait.</summary>
     private static void ShowVersusScreen() => LoadingController.instance?.display();
-
-    protected override void OnDestroy() { if (_instance == this) _instance = null; }
 }

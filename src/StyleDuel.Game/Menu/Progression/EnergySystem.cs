@@ -8,7 +8,7 @@ namespace StyleDuel.Game;
 /// unit every <see cref="restoreDuration"/> minutes of wall-clock time, up to <see cref="maxEnergy"/>,
 /// the time the game was closed included.
 /// </summary>
-public sealed class EnergySystem : Behaviour
+public sealed class EnergySystem : Registered<EnergySystem>
 {
     public Text? textEnergy;
     public Text? textTimer;
@@ -18,17 +18,7 @@ public sealed class EnergySystem : Behaviour
     public DateTime lastAddedTime;
     public int restoreDuration = 5;
     public bool restoring;
-    private static EnergySystem? _instance;
     public DataController? _dataController;
-
-    /// <summary>The meter of the loaded menu, found in the loaded scenes.</summary>
-    public static EnergySystem? instance
-    {
-        get
-        {
-            return Singleton.Fresh(ref _instance);
-        }
-    }
 
     private DataController? Data => _dataController ??= DataController.instance;
     private DateTime Now => WallClock.LocalNow(stage);
@@ -120,6 +110,4 @@ public sealed class EnergySystem : Behaviour
         data.nextEnergyTime = WallClock.Write(nextEnergyTime);
         data.nextEnergyAddedTime = WallClock.Write(lastAddedTime);
     }
-
-    protected override void OnDestroy() { if (_instance == this) _instance = null; }
 }
