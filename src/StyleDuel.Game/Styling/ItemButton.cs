@@ -43,7 +43,7 @@ public abstract class ItemButton : Behaviour
 
     protected override void Awake()
     {
-        RegisterInstance();
+        // Only asking for an ad makes a button its class's pending request (BuyWithAds).
         SetHighlight(false);
     }
 
@@ -367,7 +367,7 @@ public abstract class ItemButton : Behaviour
 /// <summary>The per-class half: the class-wide pending request of each item class.</summary>
 public abstract class ItemButton<TSelf> : ItemButton where TSelf : ItemButton<TSelf>
 {
-    /// <summary>The button of this class whose rewarded ad is pending (every button registers when made).</summary>
+    /// <summary>The button of this class whose rewarded ad is pending.</summary>
     public static TSelf? instance;
 
     protected override void RegisterInstance() => instance = (TSelf)this;

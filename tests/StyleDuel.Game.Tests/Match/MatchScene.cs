@@ -15,12 +15,12 @@ public sealed class FakeClock(DateTimeOffset start) : TimeProvider
 /// <summary>The real match scene on a headless stage, with a store the test may fill first.</summary>
 public sealed class MatchScene : IDisposable
 {
-    public MatchScene(Action<IKeyValueStore>? seed = null, FakeClock? clock = null)
+    public MatchScene(Action<IKeyValueStore>? seed = null, FakeClock? clock = null, HouseAds.HouseAdSettings? ads = null)
     {
         Store = new MemoryKeyValueStore();
         seed?.Invoke(Store);
         Clock = clock ?? new FakeClock(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
-        Game = new GameFixture("Game1", Store, before: s => s.Clock = Clock);
+        Game = new GameFixture("Game1", Store, before: s => s.Clock = Clock, ads: ads);
         Game.Run(0.1);
     }
 
