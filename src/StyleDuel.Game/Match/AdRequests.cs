@@ -12,7 +12,8 @@ public interface IRewardedAds
 /// </summary>
 internal static class AdRequests
 {
-    public static void ShowInterstitial() => AdsController.Instance?.ShowInterstitial();
+    /// <summary>Through the scene's facade, which asks only with a network connection.</summary>
+    public static void ShowInterstitial() => GameAdsController.instance?.showInterstitial();
 
     public static void ShowRewarded() => (AdsController.Instance as IRewardedAds)?.ShowRewarded();
 }

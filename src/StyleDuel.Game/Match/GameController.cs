@@ -184,7 +184,8 @@ public sealed partial class GameController : Behaviour
     public void ShowPreviewPanel()
     {
         forwardCLick();
-        // The first match's guided pointer moves on here; without a tutorial in the scene there is none to move.
+        // The first match's guided pointer moves on to the submit button.
+        if (Prefs.GetInt("GameLaunch", 1) == 1) TutorialGame.instance?.SubmitBtn();
         if (BuyPanel is { activeSelf: true }) return;
         GirlAnimator?.Play(DressUpOpen ? "PreviewScreenD" : "PreviewScreenM", 0, 0f);
         gamePlayPanel?.SetActive(false);

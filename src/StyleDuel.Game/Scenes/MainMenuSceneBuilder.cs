@@ -18,6 +18,10 @@ public static class MainMenuSceneBuilder
     {
         if (kit.Stage.FindObjectOfType<DataController>() is null) Services.EnsureRunServices();
         var roster = OpponentRoster.Load(kit.Options.ContentDirectory);
+        // The menu's ways to the ad layer: its own, and the one the daily panel and the rewards share with the match.
+        var adFacades = new GameObject("AdFacades");
+        adFacades.AddComponent<MenuAdsContoller>();
+        adFacades.AddComponent<GameAdsController>();
 
         var sound = BuildSound(kit);
         var hub = BuildHub(kit);

@@ -24,6 +24,9 @@ public sealed class MatchScene : IDisposable
         Game.Run(0.1);
     }
 
+    /// <summary>A store past the guided first match, whose locks would stand in the way of taps.</summary>
+    public static void AfterTheGuidedMatch(IKeyValueStore s) => s.SetInt("GameLaunch", 2);
+
     public GameFixture Game { get; }
     public MemoryKeyValueStore Store { get; }
     public FakeClock Clock { get; }
