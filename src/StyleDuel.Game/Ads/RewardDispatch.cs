@@ -39,8 +39,8 @@ public sealed partial class AdsController
         var data = DataController.instance;
         if (GameController.instance is { } gc)
         {
-            if (gc.isWinReward) PayResultReward(gc, gc.doubleRewardsBtnWin, DoubleWinCoins, () => gc.isWinReward = false);
-            if (gc.isfailReward) PayResultReward(gc, gc.doubleRewardsBtnLose, LoseConsolationCoins, () => gc.isfailReward = false);
+            if (gc.isWinReward) PayResultReward(gc, gc.doubleRewardsBtnWin, gc.wincoinsText, DoubleWinCoins, () => gc.isWinReward = false);
+            if (gc.isfailReward) PayResultReward(gc, gc.doubleRewardsBtnLose, gc.losecoinsText, LoseConsolationCoins, () => gc.isfailReward = false);
         }
         if (ShopController.instance is { giveFreeCoins: true } shop)
         {
@@ -91,14 +91,15 @@ public sealed partial class AdsController
         return sb.ToString();
     }
 
-    /// <summary>A result panel's reward: its button goes, the coins come, the record clears, the labels follow.</summary>
-    private static void PayResultReward(GameController gc, GameObject? button, int coins, Action clear)
+    /// <summary>A result panel's reward: its button goes, the coins come, the record clears, the labels follow (the panel's balance too).</summary>
+    private static void PayResultReward(GameController gc, GameObject? button, Text? balance, int coins, Action clear)
     {
         button?.SetActive(false);
         DataController.instance?.AddCoins(coins);
         clear();
         coinsDiamondTrophies.instance?.setCoins();
-        gc.getCoins();
+        var shown = gc.getCoins();
+        if (balance is not null) balance.text = shown;
     }
 
     private static void Advance<T>() where T : ItemButton<T>

@@ -48,10 +48,12 @@ public static class TutorialGameBuilder
         stick.SetActive(false);
         tutorial.tutorialStick = stick;
 
-        static Vector2 Above(Button? b) => b is null ? new Vector2(540, 960) : b.transform.worldRect.center - new Vector2(0, 130);
-        var lipsticks = ui.bottomScrollRect is { } row ? row.transform.worldRect.center - new Vector2(400, 170) : new Vector2(140, 1530);
+        // The pointer sits where it hides nothing it points at: right of the side tab, above the rest.
+        static Vector2 Near(Button? b, float dx, float dy) => b is null ? new Vector2(540, 960) : b.transform.worldRect.center + new Vector2(dx, dy);
+        var lipsticks = ui.bottomScrollRect is { } row ? row.transform.worldRect.center - new Vector2(400, 190) : new Vector2(140, 1510);
         TutorialGame.PointerStates(tutorial.TopCanvas, stick, stick.rect.worldRect.center,
-            Above(tutorial.makeupBtn), lipsticks, Above(tutorial.previewBtn), Above(Bound("GameController.showSubmitPanel")));
+            Near(tutorial.makeupBtn, 210, 0), lipsticks, Near(tutorial.previewBtn, 0, -150),
+            Near(Bound("GameController.showSubmitPanel"), 0, -180));
 
         // The steps follow the controls: the intro's close, the MakeUp tab and the submit.
         Bound("InGameController.hide")?.onClick.AddListener(tutorial.makeupBtnClick);

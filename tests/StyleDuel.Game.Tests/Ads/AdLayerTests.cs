@@ -113,7 +113,7 @@ public class AdLayerTests
         run.Settle(0.1);
         Assert.True(run.Host.BannerShown(AdPosition.Top));
         Assert.True(run.Host.BannerShown(AdPosition.Center));
-        Assert.Equal(75, run.Host.topBanner.rect.worldRect.center.Y, 1);
+        Assert.Equal(HouseAdHost.BannerTop + HouseAdHost.BannerHeight / 2, run.Host.topBanner.rect.worldRect.center.Y, 1);
         Assert.Equal(960, run.Host.centerBanner.rect.worldRect.center.Y, 1);
         run.Ads.HideBanner();
         run.Ads.HideLargeBanner();

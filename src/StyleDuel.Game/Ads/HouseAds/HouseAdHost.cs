@@ -16,7 +16,9 @@ namespace StyleDuel.Game.HouseAds;
 public sealed class HouseAdHost : Behaviour
 {
     public const int BannerOrder = 900, OverlayOrder = 1000;
-    public const float BannerWidth = 960, BannerHeight = 150, CardWidth = 900, CardHeight = 750;
+    public const float BannerWidth = 640, BannerHeight = 100, CardWidth = 900, CardHeight = 750;
+    /// <summary>The strip hangs just under the screens' top row, whose buttons (pause among them) stay in reach.</summary>
+    public const float BannerTop = 155;
 
     public HouseAdNetwork network = null!;
     public SceneKit kit = null!;
@@ -203,7 +205,7 @@ public sealed class HouseAdHost : Behaviour
         host.overlayCanvas = overlay.GetComponent<Canvas>()!;
 
         (host.topBanner, host.topPicture, host.topTitle, host.topLine) =
-            Banner(kit, banners, "TopBanner", 540, BannerHeight / 2, BannerWidth, BannerHeight, 46, 30);
+            Banner(kit, banners, "TopBanner", 540, BannerTop + BannerHeight / 2, BannerWidth, BannerHeight, 34, 22);
         (host.centerBanner, host.centerPicture, host.centerTitle, host.centerLine) =
             Banner(kit, banners, "CenterBanner", 540, 960, CardWidth, CardHeight, 64, 38);
         host.topBanner.GetComponent<Button>()!.Bind(nameof(HouseAdHost) + "." + nameof(ClickBanner), host.ClickBanner);
@@ -243,11 +245,12 @@ public sealed class HouseAdHost : Behaviour
         var line = SceneKit.Label("Line", holder, "", left + textW / 2, strip ? h * 0.7f : h * 0.88f, textW, lineSize * 1.3f,
             lineSize, false, SceneKit.Cream, strip ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter);
         line.shadowColor = SceneKit.Shadow;
-        var play = SceneKit.Node("Play", holder, strip ? w - 110 : w / 2, strip ? h / 2 : h * 0.6f, strip ? 170 : 300, strip ? 80 : 100);
+        int pw = strip ? 130 : 300, ph = strip ? 60 : 100;
+        var play = SceneKit.Node("Play", holder, strip ? w - 80 : w / 2, strip ? h / 2 : h * 0.6f, pw, ph);
         var playImg = play.AddComponent<Image>();
-        playImg.sprite = kit.ButtonSprite(strip ? 170 : 300, strip ? 80 : 100, ButtonStyle.Primary);
+        playImg.sprite = kit.ButtonSprite(pw, ph, ButtonStyle.Primary);
         playImg.raycastTarget = false;
-        SceneKit.Label("Label", play, "Play", strip ? 85 : 150, strip ? 38 : 48, strip ? 150 : 260, strip ? 60 : 80, strip ? 34 : 44, true, SceneKit.Cream);
+        SceneKit.Label("Label", play, "Play", pw / 2f, ph * 0.47f, pw - 20, ph * 0.8f, strip ? 28 : 44, true, SceneKit.Cream);
         return (holder, picture, title, line);
     }
 }
