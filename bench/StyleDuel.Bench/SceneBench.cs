@@ -10,10 +10,10 @@ internal static class SceneBench
     public const double Frame = 1 / 60.0;
 
     /// <summary>A stage with the game installed and the given scene open after one frame.</summary>
-    public static Stage Open(string scene, string dataDir, bool diskCache)
+    public static Stage Open(string scene, string dataDir, bool diskCache, Game.HouseAds.HouseAdSettings? ads = null, IKeyValueStore? store = null)
     {
-        var stage = new Stage(new MemoryKeyValueStore(), 7);
-        GameBoot.Install(stage, new GameOptions { DataDirectory = dataDir, NoDiskCache = !diskCache, StartScene = scene });
+        var stage = new Stage(store ?? new MemoryKeyValueStore(), 7);
+        GameBoot.Install(stage, new GameOptions { DataDirectory = dataDir, NoDiskCache = !diskCache, StartScene = scene, Ads = ads });
         stage.Step(Frame);
         return stage;
     }

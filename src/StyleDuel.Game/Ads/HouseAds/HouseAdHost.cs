@@ -47,6 +47,7 @@ public sealed class HouseAdHost : Behaviour
     private Task _opened = Task.CompletedTask;
     private bool _pauseSent, _rewardSent;
     private double _shownAt, _length;
+    private int _shownWhole = -1;
 
     /// <summary>The full-screen ad on screen, if any.</summary>
     public HouseFullScreenAd? Showing => _showing;
@@ -119,6 +120,7 @@ public sealed class HouseAdHost : Behaviour
         _showing = ad;
         _rewardEarned = rewardEarned;
         _pauseSent = _rewardSent = false;
+        _shownWhole = -1;
         _shownAt = Time.unscaledTimeAsDouble;
         _length = ad.Format switch
         {
@@ -153,6 +155,9 @@ public sealed class HouseAdHost : Behaviour
         }
         double left = SecondsLeft;
         int whole = (int)Math.Ceiling(left - 1e-6);
+        // The countdown's text changes once a second, not every frame.
+        if (whole == _shownWhole && (left > 0 || _rewardSent || !ad.Rewarded)) return;
+        _shownWhole = whole;
         if (ad.Rewarded)
         {
             if (left <= 0 && !_rewardSent)
