@@ -14,6 +14,8 @@ public static class ExitCode
     public const int Crashed = 1;
     public const int BadOptions = 2;
     public const int ScriptFailed = 3;
+    /// <summary>Another copy of the game is running on the same data folder.</summary>
+    public const int AlreadyRunning = 4;
 }
 
 /// <summary>
@@ -28,7 +30,7 @@ public static class Program
     private static volatile bool _interrupted;
 
     /// <summary>A first Ctrl+C (or SIGTERM) ends the run cleanly, saving and closing; a second one is not held up.</summary>
-    private static IDisposable? CatchInterrupts()
+    private static System.Runtime.InteropServices.PosixSignalRegistration? CatchInterrupts()
     {
         Console.CancelKeyPress += (_, e) =>
         {
@@ -56,27 +58,28 @@ public static class Program
         if (!parsed.Ok) return BadOptions(parsed.Error!);
         var options = parsed.Options!;
 
+        // First of all, before the log or the save is touched: another copy on this folder owns both.
+        using var instance = InstanceLock.TryAcquire(options.DataDirectory, out var inUse);
+        if (instance is null)
+        {
+            Console.Error.WriteLine($"{Name}: {inUse}");
+            return ExitCode.AlreadyRunning;
+        }
+
         PlayScript? script = null;
         if (options.PlayScript is not null)
         {
-            string text;
-            try
-            {
-                text = File.ReadAllText(options.PlayScript);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                return BadOptions($"--play: cannot read '{options.PlayScript}': {e.Message.TrimEnd('.')}; see --help");
-            }
+            string? text = HostFiles.ReadPlayScript(options.PlayScript, out var readError);
+            if (text is null) return BadOptions(readError!);
             script = PlayScript.Parse(text, out var scriptError);
             if (scriptError is not null)
             {
-                Console.Error.WriteLine(scriptError);
+                Console.Error.WriteLine(Log.Printable(scriptError));
                 return ExitCode.ScriptFailed;
             }
         }
-        if (options.FontFile is not null && !File.Exists(options.FontFile))
-            return BadOptions($"--font: expected FILE of a .ttf or .otf font, but '{options.FontFile}' does not exist; see --help");
+        if (options.FontFile is not null && HostFiles.FontProblem(options.FontFile) is { } fontProblem)
+            return BadOptions(fontProblem);
 
         if (!options.Headless && DisplayCheck.Problem() is { } missing)
         {
@@ -101,7 +104,7 @@ public static class Program
         catch (ScriptFailedException e)
         {
             Log.Error(e.Message);
-            lateError = e.Message;
+            lateError = Log.Printable(e.Message);
             code = ExitCode.ScriptFailed;
         }
         catch (Exception e)
@@ -156,6 +159,7 @@ public static class Program
         // Without --quit-after the run lasts the play script, then a little more.
         double? quitAt = options.QuitAfter;
         long frames = 0;
+        string endedBy;
         while (true)
         {
             host.Now = frames * step;
@@ -169,20 +173,21 @@ public static class Program
 
             stage.Step(step);
             frames++;
-            if (stage.QuitRequested || platform.QuitCalled || player?.State == ScriptState.Quit) break;
-            if (_interrupted) { stage.Quit(); break; }
-            if (quitAt is { } limit && frames * step >= limit - 1e-9) { stage.Quit(); break; }
+            if (stage.QuitRequested || platform.QuitCalled || player?.State == ScriptState.Quit) { endedBy = "the game quit"; break; }
+            if (_interrupted) { stage.Quit(); endedBy = "interrupted"; break; }
+            if (quitAt is { } limit && frames * step >= limit - 1e-9) { stage.Quit(); endedBy = "--quit-after"; break; }
         }
-        NoteUnfinished(player);
+        NoteUnfinished(player, endedBy);
         return ExitCode.Ok;
     }
 
     private static int ScriptFailure(ScriptPlayer player) => throw new ScriptFailedException(player.Failure!);
 
-    private static void NoteUnfinished(ScriptPlayer? player)
+    /// <summary>Says why the run ended when the play script had steps left.</summary>
+    private static void NoteUnfinished(ScriptPlayer? player, string endedBy)
     {
         if (player?.State == ScriptState.Running)
-            Console.Error.WriteLine("play: the game ended (--quit-after) before the script did");
+            Console.Error.WriteLine($"play: the game ended ({endedBy}) before the script did");
     }
 
     // ------------------------------------------------------------------ window
@@ -250,10 +255,11 @@ public static class Program
         int targetFps = 0;
         bool focused = true, minimised = false, firstFrame = true;
         double last = 0;
+        string endedBy;
 
         while (true)
         {
-            if (Raylib.WindowShouldClose() || _interrupted) { stage.Quit(); break; }
+            if (Raylib.WindowShouldClose() || _interrupted) { stage.Quit(); endedBy = _interrupted ? "interrupted" : "the window was closed"; break; }
             double now = clock.Elapsed.TotalSeconds;
 
             // ---- window and device facts
@@ -301,17 +307,18 @@ public static class Program
                     var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
                     Console.WriteLine($"first-frame {sinceStart.TotalMilliseconds:0}");
                     stage.Quit();
+                    endedBy = "--exit-after-first-frame";
                     break;
                 }
             }
 
             // ---- the ways a run ends
-            if (stage.QuitRequested || platform.QuitCalled || player?.State == ScriptState.Quit) break;
-            if (options.QuitAfter is { } limit && now >= limit) { stage.Quit(); break; }
+            if (stage.QuitRequested || platform.QuitCalled || player?.State == ScriptState.Quit) { endedBy = "the game quit"; break; }
+            if (options.QuitAfter is { } limit && now >= limit) { stage.Quit(); endedBy = "--quit-after"; break; }
         }
         foreach (var missed in shots)
             Console.Error.WriteLine($"screenshot {options.ResolveCapturePath(missed.File)} not taken: the game ended before {missed.Seconds} s");
-        NoteUnfinished(player);
+        NoteUnfinished(player, endedBy);
         return ExitCode.Ok;
     }
 

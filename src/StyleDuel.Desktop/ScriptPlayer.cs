@@ -9,9 +9,9 @@ public enum StepKind { Tap, WaitFor, Drag, Key, Wait, Shot, ExpectText, Quit, Ap
 /// <summary>One line of a play script.</summary>
 public sealed record PlayStep(int Line, string Source, StepKind Kind)
 {
-    /// <summary>Button operation or object name (tap, wait-for, drag, expect-text).</summary>
+    /// <summary>Button operation or object name (tap, wait-for, drag, expect-text); wait-for also takes a shown object.</summary>
     public string Name { get; init; } = "";
-    /// <summary>Which of the matching buttons, 1-based (tap NAME#k).</summary>
+    /// <summary>Which of the matching buttons, 1-based (tap NAME#k, wait-for NAME#k).</summary>
     public int Index { get; init; } = 1;
     public double Seconds { get; init; }
     public Vector2 Delta { get; init; }
@@ -60,24 +60,16 @@ public sealed record PlayScript(IReadOnlyList<PlayStep> Steps)
             case "tap":
             {
                 if (args.Length != 1) { reason = "expected tap NAME or tap NAME#k"; return null; }
-                var name = args[0];
-                int index = 1;
-                int hash = name.LastIndexOf('#');
-                if (hash >= 0)
-                {
-                    if (!int.TryParse(name[(hash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out index) || index < 1)
-                    { reason = "expected a button number of 1 or more after #"; return null; }
-                    name = name[..hash];
-                }
-                if (name.Length == 0) { reason = "expected tap NAME or tap NAME#k"; return null; }
+                if ((reason = ReadButton(args[0], "expected tap NAME or tap NAME#k", out var name, out var index)) is not null) return null;
                 return new PlayStep(line, source, StepKind.Tap) { Name = name, Index = index };
             }
             case "wait-for":
             {
-                if (args.Length is < 1 or > 2) { reason = "expected wait-for NAME [SECONDS]"; return null; }
+                if (args.Length is < 1 or > 2) { reason = "expected wait-for NAME[#k] [SECONDS]"; return null; }
+                if ((reason = ReadButton(args[0], "expected wait-for NAME[#k] [SECONDS]", out var name, out var index)) is not null) return null;
                 double seconds = DefaultWaitFor;
                 if (args.Length == 2 && !TrySeconds(args[1], out seconds)) { reason = $"expected seconds, got '{args[1]}'"; return null; }
-                return new PlayStep(line, source, StepKind.WaitFor) { Name = args[0], Seconds = seconds };
+                return new PlayStep(line, source, StepKind.WaitFor) { Name = name, Index = index, Seconds = seconds };
             }
             case "drag":
             {
@@ -123,6 +115,21 @@ public sealed record PlayScript(IReadOnlyList<PlayStep> Steps)
                 reason = $"unknown step '{word}' (known: tap, wait-for, drag, key, wait, shot, expect-text, minimise, restore, unfocus, focus, quit)";
                 return null;
         }
+    }
+
+    /// <summary>Reads NAME or NAME#k (the k-th visible button bound to NAME); the reason when it is neither.</summary>
+    private static string? ReadButton(string arg, string usage, out string name, out int index)
+    {
+        name = arg;
+        index = 1;
+        int hash = arg.LastIndexOf('#');
+        if (hash >= 0)
+        {
+            if (!int.TryParse(arg[(hash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out index) || index < 1)
+                return "expected a button number of 1 or more after #";
+            name = arg[..hash];
+        }
+        return name.Length == 0 ? usage : null;
     }
 
     private static (string Head, string Tail) SplitFirst(string s)
@@ -241,10 +248,15 @@ public sealed class ScriptPlayer
                 return true;
 
             case StepKind.WaitFor:
-                if (_stage.Events.FindButtons(step.Name).Count > 0) return true;
-                if (elapsed >= step.Seconds)
-                    throw new StepFailed($"no visible button bound to {step.Name} after {step.Seconds.ToString("0.##", CultureInfo.InvariantCulture)} s");
-                return false;
+            {
+                int found = _stage.Events.FindButtons(step.Name).Count;
+                if (found >= step.Index || (step.Index == 1 && FindShown(step.Name) is not null)) return true;
+                if (elapsed < step.Seconds) return false;
+                var after = step.Seconds.ToString("0.##", CultureInfo.InvariantCulture);
+                throw new StepFailed(found == 0
+                    ? $"no visible button bound to {step.Name} after {after} s, nor a shown object of that name"
+                    : $"only {found} visible button(s) bound to {step.Name}, not #{step.Index}, after {after} s");
+            }
 
             case StepKind.Drag:
                 if (_phase == 0)
@@ -314,6 +326,15 @@ public sealed class ScriptPlayer
                 return true;
         }
         return true;
+    }
+
+    /// <summary>An active object of that name with no hidden canvas above it, or null.</summary>
+    private GameObject? FindShown(string name)
+    {
+        var obj = _stage.FindObject(name);
+        for (var o = obj; o is not null; o = o.parent)
+            if (o.GetComponent<Canvas>() is { enabled: false }) return null;
+        return obj;
     }
 
     private Vector2? FindDragTarget(string name)

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace StyleDuel.Game;
 
 /// <summary>Invalid authored data: the message names the file, the path in it and the reason.</summary>
@@ -23,45 +21,46 @@ public sealed class GameContent
     {
         var dir = directory ?? DefaultDirectory;
         var file = Path.Combine(dir, "game.json");
-        var errors = new List<string>();
-        JsonElement root;
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            root = doc.RootElement.Clone();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            throw new InvalidContentException($"{file}: cannot be read: {e.Message}");
-        }
+        var problems = new ContentProblems(file, "game");
+        using var doc = ContentJson.Parse(file, ContentJson.ReadText(file));
+        var read = ContentJson.Read<GameFile>(doc.RootElement, problems);
 
-        string Url(string path, string name)
+        string Url(string path, string? s)
         {
-            if (!root.TryGetProperty("storePages", out var pages) || pages.ValueKind != JsonValueKind.Object)
+            if (s is null)
             {
-                errors.Add($"{file}: storePages: missing object");
+                problems.Add(path, "missing text");
                 return "";
             }
-            if (!pages.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.String)
-            {
-                errors.Add($"{file}: {path}: missing text");
-                return "";
-            }
-            var s = v.GetString()!;
             if (!Uri.TryCreate(s, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
-                errors.Add($"{file}: {path}: '{s}' is not an https address");
+                problems.Add(path, $"'{s}' is not an https address");
             return s;
         }
 
-        var game = Url("storePages.game", "game");
-        var developer = Url("storePages.developer", "developer");
-        float loading = 1f;
-        if (root.TryGetProperty("loadingTime", out var lt))
+        string game = "", developer = "";
+        if (read.StorePages is not { } pages) problems.Add("storePages", "missing object");
+        else
         {
-            if (lt.ValueKind != JsonValueKind.Number || !lt.TryGetSingle(out loading) || loading < 0.25f || loading > 10f)
-                errors.Add($"{file}: loadingTime: must be a number of seconds from 0.25 to 10");
+            game = Url("storePages.game", pages.Game);
+            developer = Url("storePages.developer", pages.Developer);
         }
-        if (errors.Count > 0) throw new InvalidContentException("invalid game content:\n  " + string.Join("\n  ", errors));
+        float loading = read.LoadingTime ?? 1f;
+        if (loading is < 0.25f or > 10f) problems.Add("loadingTime", "must be a number of seconds from 0.25 to 10");
+        problems.ThrowIfAny();
         return new GameContent { GameStorePage = game, DeveloperStorePage = developer, LoadingTime = loading };
+    }
+
+    // ---- the file as written ----
+
+    private sealed class GameFile
+    {
+        public StorePagesEntry? StorePages { get; init; }
+        public float? LoadingTime { get; init; }
+    }
+
+    private sealed class StorePagesEntry
+    {
+        public string? Game { get; init; }
+        public string? Developer { get; init; }
     }
 }

@@ -176,6 +176,16 @@ public class UiArtTests
         Assert.True(knob.GetPixel(0, 0).A < 8);
     }
 
+    [Fact]
+    public void The_wear_sparkle_is_a_star_with_a_bright_heart_and_clear_corners()
+    {
+        var img = UiArt.WearSparkle(80);
+        Assert.Equal((80, 80), (img.Width, img.Height));
+        Assert.True(img.GetPixel(40, 40).A > 240, $"heart {img.GetPixel(40, 40)}");
+        Assert.True(img.GetPixel(40, 12).A > 200, "the top point is missing");
+        Assert.True(img.GetPixel(6, 6).A < 8 && img.GetPixel(74, 74).A < 8, "the corners are not clear");
+    }
+
     public static TheoryData<BackdropKind, int, int> Backdrops()
     {
         var data = new TheoryData<BackdropKind, int, int>();

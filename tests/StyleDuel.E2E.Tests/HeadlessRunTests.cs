@@ -36,7 +36,21 @@ public sealed class HeadlessRunTests
         File.WriteAllText(script, "# nothing is bound to this\nwait 0.5\nwait-for Nobody.Anything 1\nquit\n");
         var run = GameProcess.Run(["--headless", "--data-dir", data.Path, "--play", script], display: null);
         Assert.Equal(3, run.ExitCode);
-        Assert.Contains("play: line 3: wait-for Nobody.Anything 1: no visible button bound to Nobody.Anything after 1 s", run.StdErr);
+        Assert.Contains("play: line 3: wait-for Nobody.Anything 1: no visible button bound to Nobody.Anything after 1 s", run.StdErr, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("wait-for MenuController.showSettingPanel 30\nkey Escape\nwait-for ExitController.ExitGame 5\ntap ExitController.ExitGame\nwait 100\n", null, "the game quit")]
+    [InlineData("wait 100\n", "1", "--quit-after")]
+    public void A_run_that_ends_before_its_script_says_what_ended_it(string steps, string? quitAfter, string why)
+    {
+        using var data = new TempFolder();
+        var script = data.File("unfinished.play");
+        File.WriteAllText(script, steps);
+        string[] limit = quitAfter is null ? [] : ["--quit-after", quitAfter];
+        var run = GameProcess.Run(["--headless", "--data-dir", data.Path, "--play", script, .. limit], display: null);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains($"play: the game ended ({why}) before the script did", run.StdErr, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -49,8 +63,8 @@ public sealed class HeadlessRunTests
         var run = GameProcess.Run([.. line.Split(' '), "--data-dir", data.Path], display: null);
         Assert.Equal(2, run.ExitCode);
         var last = run.StdErr.Trim().Split('\n')[^1];
-        Assert.StartsWith($"style-duel: {option}", last);
-        Assert.EndsWith("see --help", last);
-        Assert.DoesNotContain("   at ", run.StdErr);
+        Assert.StartsWith($"style-duel: {option}", last, StringComparison.Ordinal);
+        Assert.EndsWith("see --help", last, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", run.StdErr, StringComparison.Ordinal);
     }
 }

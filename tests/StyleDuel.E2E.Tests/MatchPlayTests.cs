@@ -11,7 +11,7 @@ public sealed class MatchPlayTests(XvfbServer x) : IClassFixture<XvfbServer>
     {
         using var data = new TempFolder();
         var run = GameProcess.Run(
-            ["--data-dir", data.Path, "--scene", "Game1", "--seed", "7", "--play", GameProcess.TestData("match.play"), "--quit-after", "60", .. GameProcess.NoAds],
+            ["--data-dir", data.Path, "--scene", "Game1", "--seed", "7", "--play", GameProcess.TestData("match.play"), .. GameProcess.NoAds],
             x.Display, TimeSpan.FromSeconds(120));
 
         Assert.True(run.ExitCode == 0, run.ToString());

@@ -15,7 +15,7 @@ public sealed class ScriptTests : IDisposable
 
             tap Menu.Play#2
             wait-for Menu.Play
-            wait-for Menu.Play 2.5
+            wait-for Menu.Play#2 2.5
             drag Slider -30 12.5
             key Escape
             key hello there
@@ -32,7 +32,7 @@ public sealed class ScriptTests : IDisposable
             s.Select(x => x.Kind));
         Assert.Equal(("Menu.Play", 2, 3), (s[0].Name, s[0].Index, s[0].Line));
         Assert.Equal(PlayScript.DefaultWaitFor, s[1].Seconds);
-        Assert.Equal(2.5, s[2].Seconds);
+        Assert.Equal(("Menu.Play", 2, 2.5), (s[2].Name, s[2].Index, s[2].Seconds));
         Assert.Equal(new Vector2(-30, 12.5f), s[3].Delta);
         Assert.Equal(KeyCode.Escape, s[4].Key);
         Assert.Equal((KeyCode.None, "hello there"), (s[5].Key, s[5].Text));
@@ -44,6 +44,7 @@ public sealed class ScriptTests : IDisposable
     [InlineData("fly away", 1, "unknown step")]
     [InlineData("wait 1\n\n# fine so far\ntap", 4, "tap NAME")]
     [InlineData("tap A#0", 1, "#")]
+    [InlineData("wait-for A#x", 1, "after #")]
     [InlineData("tap A B", 1, "tap NAME")]
     [InlineData("wait soon", 1, "wait SECONDS")]
     [InlineData("wait-for A later", 1, "seconds")]
@@ -59,8 +60,8 @@ public sealed class ScriptTests : IDisposable
         PlayScript.Parse(text, out var error);
         Assert.NotNull(error);
         var badLine = text.Split('\n')[line - 1].Trim();
-        Assert.StartsWith($"play: line {line}: {badLine}: ", error);
-        Assert.Contains(reason, error);
+        Assert.StartsWith($"play: line {line}: {badLine}: ", error, StringComparison.Ordinal);
+        Assert.Contains(reason, error, StringComparison.Ordinal);
     }
 
     // ---------------------------------------------------------------- running against a stage
@@ -122,6 +123,7 @@ public sealed class ScriptTests : IDisposable
     {
         var player = Play("""
             expect-text Play Play
+            wait-for Menu.Play#1 1
             tap Menu.Play
             expect-text Caption Pressed
             shot after.png
@@ -170,14 +172,15 @@ public sealed class ScriptTests : IDisposable
     [InlineData("wait 0.1\ntap Menu.Play#2", 2, "only 1 visible button")]
     [InlineData("tap Menu.Missing", 1, "no visible button bound to Menu.Missing within 5 s")]
     [InlineData("wait-for Menu.Missing 1.5", 1, "after 1.5 s")]
+    [InlineData("wait-for Menu.Play#2 0.5", 1, "only 1 visible button(s) bound to Menu.Play, not #2, after 0.5 s")]
     [InlineData("expect-text Caption Stop", 1, "text is 'Play'")]
     [InlineData("expect-text Nobody Play", 1, "no active object named Nobody")]
     public void A_failing_step_stops_the_script_with_its_line_and_reason(string text, int line, string reason)
     {
         var player = Play(text);
         Assert.Equal(ScriptState.Failed, player.State);
-        Assert.StartsWith($"play: line {line}: ", player.Failure);
-        Assert.Contains(reason, player.Failure);
+        Assert.StartsWith($"play: line {line}: ", player.Failure, StringComparison.Ordinal);
+        Assert.Contains(reason, player.Failure, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -189,6 +192,18 @@ public sealed class ScriptTests : IDisposable
         var player = Play("tap Menu.Play");
         Assert.Equal(ScriptState.Finished, player.State);
         Assert.Equal(1, _button.clickCount);
+        Assert.InRange(_host.Now, 2, 2.2);
+    }
+
+    [Fact]
+    public void Wait_for_takes_an_object_name_once_no_hidden_canvas_covers_it()
+    {
+        var canvas = _button.gameObject.parent!.GetComponent<Canvas>()!;
+        canvas.enabled = false;
+        var timer = canvas.gameObject.AddComponent<Delayer>();
+        timer.Invoke(() => canvas.enabled = true, 2);
+        var player = Play("wait-for Caption 5");
+        Assert.Equal(ScriptState.Finished, player.State);
         Assert.InRange(_host.Now, 2, 2.2);
     }
 

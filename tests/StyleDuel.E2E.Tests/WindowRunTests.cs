@@ -4,7 +4,8 @@ namespace StyleDuel.E2E.Tests;
 
 /// <summary>
 /// The real game in a real window, on a private Xvfb display: what it shows and what it saves.
-/// Each run takes about as long as a player would (the splash alone is about 9 s).
+/// Each run takes about as long as a player would (the splash alone is about 9 s); the runs wait
+/// for what they show (the first frame, a button that can be tapped), never for a moment on the clock.
 /// </summary>
 public sealed class WindowRunTests(XvfbServer x) : IClassFixture<XvfbServer>
 {
@@ -14,11 +15,11 @@ public sealed class WindowRunTests(XvfbServer x) : IClassFixture<XvfbServer>
         using var data = new TempFolder();
         var run = GameProcess.Run(
             ["--data-dir", data.Path, "--device-memory", "1024",
-             "--screenshot", "a.png@2", "--screenshot", "b.png@11", "--quit-after", "12", .. GameProcess.NoAds], x.Display);
+             "--screenshot", "a.png@0", "--play", GameProcess.TestData("splash-menu.play"), .. GameProcess.NoAds], x.Display);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains($"screenshot {data.File("a.png")}", run.StdOut);
-        Assert.Contains($"screenshot {data.File("b.png")}", run.StdOut);
+        Assert.Contains($"screenshot {data.File("a.png")}", run.StdOut, StringComparison.Ordinal);
+        Assert.Contains($"screenshot {data.File("b.png")}", run.StdOut, StringComparison.Ordinal);
 
         // A 540 x 960 window holds the canvas whole; a 1 GB device renders it at half that.
         var splash = Png.Load(data.File("a.png"));
@@ -40,7 +41,7 @@ public sealed class WindowRunTests(XvfbServer x) : IClassFixture<XvfbServer>
     {
         using var data = new TempFolder();
         var run = GameProcess.Run(
-            ["--data-dir", data.Path, "--play", GameProcess.TestData("toggle-music.play"), "--quit-after", "60", .. GameProcess.NoAds], x.Display);
+            ["--data-dir", data.Path, "--play", GameProcess.TestData("toggle-music.play"), .. GameProcess.NoAds], x.Display);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var music = SaveFile.Read(data.Path, "music");

@@ -316,6 +316,18 @@ public static partial class UiArt
         Glow(canvas, size * 0.5f, size * 0.5f - m * 0.3f, r * 0.42f, Palette.HotPink.Sk(), 0.55f);
     });
 
+    /// <summary>The flash over an item as it goes on: a white four-pointed star with a pink-white heart.</summary>
+    public static ArtImage WearSparkle(int size) => Render(size, size, canvas =>
+    {
+        float m = size / 2f;
+        using var path = new SKPath();
+        path.MoveTo(m, 0); path.QuadTo(m, m, size, m); path.QuadTo(m, m, m, size); path.QuadTo(m, m, 0, m); path.QuadTo(m, m, m, 0);
+        using (var star = Fill(new SKColor(255, 255, 255, 230)))
+            canvas.DrawPath(path, star);
+        using var heart = Fill(new SKColor(255, 230, 250));
+        canvas.DrawCircle(m, m, size * 0.12f, heart);
+    });
+
     private static void DrawTrack(SKCanvas canvas, SKRect rect, SKColor top, SKColor bottom)
     {
         float r = rect.Height * 0.5f;

@@ -27,7 +27,9 @@ namespace StyleDuel.Game;
 /// An item is <c>{ "look": "cut #primary #secondary [pattern] [trim]" }</c> plus optional <c>locked</c>,
 /// <c>priceInCoins</c>, <c>priceInDiamonds</c>, <c>adCount</c>, <c>levelCompletionReward</c>,
 /// <c>levelsPlayedAmountForReward</c> and <c>isDailyReward</c>. Points are not authored: the wardrobe
-/// gives each category its own. Every problem is reported as "file: path: reason", all at once.
+/// gives each category its own. The file is read into typed records with unknown fields refused (a
+/// wrong shape is reported at its first wrong field), then every entry is checked; every problem is
+/// reported as "file: path: reason", all at once.
 /// </summary>
 public static class LevelCatalogue
 {
@@ -100,7 +102,8 @@ public static class LevelCatalogue
         try
         {
             var info = new FileInfo(file);
-            if (!info.Exists) throw new InvalidContentException($"{file}: cannot be read: the file is missing");
+            if (!info.Exists)
+                throw new InvalidContentException($"{file}: cannot be read: {(Directory.Exists(file) ? "it is a folder, not a file" : "the file is missing")}");
             stamp = info.LastWriteTimeUtc;
             length = info.Length;
         }
@@ -110,16 +113,7 @@ public static class LevelCatalogue
         }
         if (Parsed.TryGetValue(file, out var cached) && cached.Stamp == stamp && cached.Length == length) return cached.Levels;
 
-        string text;
-        try
-        {
-            text = File.ReadAllText(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidContentException($"{file}: cannot be read: {e.Message}");
-        }
-        var levels = new Reader(file).Read(text);
+        var levels = new Checker(file).Read(ContentJson.ReadText(file));
         Parsed[file] = (stamp, length, levels);
         return levels;
     }
@@ -153,12 +147,12 @@ public static class LevelCatalogue
                     nosepinsCategoryLocked = a.LockNosePins,
                 },
             };
-            foreach (var category in CatalogueCategory.All)
+            foreach (var category in Wardrobe.All)
             {
                 var items = a.Items[category.ListName];
                 for (int n = 0; n < items.Count; n++) category.Add(level, MakeRecord(category, items[n], $"{a.Key}/{category.IdName}/{n}", n, art));
             }
-            foreach (var (name, _, pool) in CatalogueCategory.Pools)
+            foreach (var (name, _, pool) in Wardrobe.Pools)
             {
                 if (!a.Pools.TryGetValue(name, out var recipes)) continue;
                 foreach (var recipe in recipes) AiItemsAssign.AddOnce(pool(level.AiItemsassign), art.ItemSprite(recipe, WornSlot(recipe.Category)));
@@ -168,7 +162,7 @@ public static class LevelCatalogue
         return table;
     }
 
-    private static ItemRecord MakeRecord(CatalogueCategory category, AuthoredItem a, string id, int index, ICatalogueArt art)
+    private static ItemRecord MakeRecord(CategorySpec category, AuthoredItem a, string id, int index, ICatalogueArt art)
     {
         var record = category.NewRecord();
         record.id = id;
@@ -261,187 +255,187 @@ public static class LevelCatalogue
         _ => c.ToString().ToLowerInvariant(),
     };
 
-    // ---- the checking reader ---------------------------------------------------------------
+    // ---- the file as written -------------------------------------------------------------
 
-    private sealed class Reader(string file)
+    private sealed class LevelFile
     {
-        private readonly List<string> _errors = new();
+        public List<LevelEntry?>? Levels { get; init; }
+    }
 
-        private void Error(string path, string reason) => _errors.Add($"{file}: {path}: {reason}");
+    private sealed class LevelEntry
+    {
+        public string? Key { get; init; }
+        public string? ThemeName { get; init; }
+        public string? ObjectiveText { get; init; }
+        public int? LevelCoinsReward { get; init; }
+        public int LevelDiamondReward { get; init; }
+        public string? Background { get; init; }
+        public string? ThemePicture { get; init; }
+        public LocksEntry? CategoriesToLock { get; init; }
+        public Dictionary<string, List<ItemEntry?>?>? Items { get; init; }
+        public Dictionary<string, List<string?>?>? AiPool { get; init; }
+    }
+
+    private sealed class LocksEntry
+    {
+        public bool Blush { get; init; }
+        public bool Eyebrows { get; init; }
+        public bool NosePins { get; init; }
+    }
+
+    private sealed class ItemEntry
+    {
+        public string? Look { get; init; }
+        public bool Locked { get; init; }
+        public int PriceInCoins { get; init; }
+        public int PriceInDiamonds { get; init; }
+        public int AdCount { get; init; }
+        public bool LevelCompletionReward { get; init; }
+        public int LevelsPlayedAmountForReward { get; init; }
+        public bool IsDailyReward { get; init; }
+    }
+
+    // ---- the checks ------------------------------------------------------------------------
+
+    /// <summary>Reads the file as written, then checks what every entry means, each problem as "file: path: reason".</summary>
+    private sealed class Checker(string file)
+    {
+        private readonly ContentProblems _problems = new(file, "level");
+
+        private void Error(string path, string reason) => _problems.Add(path, reason);
+
+        private static string At(string path, int index) => string.Create(CultureInfo.InvariantCulture, $"{path}[{index}]");
 
         public AuthoredLevel[] Read(string text)
         {
-            JsonElement root;
-            try
-            {
-                using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-                root = doc.RootElement.Clone();
-            }
-            catch (JsonException e)
-            {
-                throw new InvalidContentException($"{file}: cannot be read: {e.Message}");
-            }
-            var levels = new List<AuthoredLevel>();
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("levels", out var list) || list.ValueKind != JsonValueKind.Array)
-            {
+            using var doc = ContentJson.Parse(file, text);
+            // A file that is not a level table at all gets one line, not a list of unknown fields.
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("levels", out var list) || list.ValueKind != JsonValueKind.Array)
                 Error("levels", "missing list of levels");
-            }
-            else
-            {
-                Known(root, "", "levels");
-                int i = 0;
-                foreach (var level in list.EnumerateArray())
-                {
-                    if (ReadLevel(level, $"levels[{i}]", i) is { } l) levels.Add(l);
-                    i++;
-                }
-                if (i < MinimumLevels) Error("levels", $"has {i} levels; the game needs at least {MinimumLevels} (ten themes, the daily look and the event levels)");
-                foreach (var dup in levels.GroupBy(l => l.Key).Where(g => g.Count() > 1))
-                    Error("levels", $"the key '{dup.Key}' is used by {dup.Count()} levels; keys name record ids and must differ");
-            }
-            if (_errors.Count > 0)
-                throw new InvalidContentException($"invalid level content ({_errors.Count} problem{(_errors.Count == 1 ? "" : "s")}):\n  " + string.Join("\n  ", _errors));
+            _problems.ThrowIfAny();
+            var entries = ContentJson.Read<LevelFile>(doc.RootElement, _problems).Levels!;
+
+            var levels = new List<AuthoredLevel>();
+            for (int i = 0; i < entries.Count; i++)
+                if (CheckLevel(entries[i], At("levels", i), i) is { } l) levels.Add(l);
+            if (entries.Count < MinimumLevels)
+                Error("levels", string.Create(CultureInfo.InvariantCulture, $"has {entries.Count} levels; the game needs at least {MinimumLevels} (ten themes, the daily look and the event levels)"));
+            foreach (var dup in levels.GroupBy(l => l.Key).Where(g => g.Count() > 1))
+                Error("levels", string.Create(CultureInfo.InvariantCulture, $"the key '{dup.Key}' is used by {dup.Count()} levels; keys name record ids and must differ"));
+            _problems.ThrowIfAny();
             return levels.ToArray();
         }
 
-        private static readonly string[] LevelFields =
-            ["key", "themeName", "objectiveText", "levelCoinsReward", "levelDiamondReward", "background", "themePicture", "categoriesToLock", "items", "aiPool"];
-
-        private static readonly string[] ItemFields =
-            ["look", "locked", "priceInCoins", "priceInDiamonds", "adCount", "levelCompletionReward", "levelsPlayedAmountForReward", "isDailyReward"];
-
-        private AuthoredLevel? ReadLevel(JsonElement level, string path, int position)
+        private AuthoredLevel? CheckLevel(LevelEntry? level, string path, int position)
         {
-            if (level.ValueKind != JsonValueKind.Object)
+            if (level is null)
             {
                 Error(path, "a level must be an object");
                 return null;
             }
-            int before = _errors.Count;
-            Known(level, path, LevelFields);
-            var key = Text(level, path, "key", required: true);
+            int before = _problems.Count;
+            var key = Text(level.Key, path, "key", required: true);
             if (key.Length > 0 && !key.All(ch => ch is >= 'a' and <= 'z' or >= '0' and <= '9' or '-'))
                 Error($"{path}.key", $"'{key}' may hold only lower-case letters, digits and '-'");
-            var themeName = Text(level, path, "themeName", required: true);
+            var themeName = Text(level.ThemeName, path, "themeName", required: true);
             if (position < ThemeOrder.Count && themeName.Length > 0 && themeName != ThemeOrder[position])
-                Error($"{path}.themeName", $"level {position} is the '{ThemeOrder[position]}' theme, not '{themeName}' (the ten themes come first, in order)");
-            var objective = Text(level, path, "objectiveText", required: false);
-            int coins = Whole(level, path, "levelCoinsReward", required: true);
-            int diamonds = Whole(level, path, "levelDiamondReward", required: false);
-            var background = Theme(level, path, "background");
-            var picture = Theme(level, path, "themePicture");
-
-            bool lockBlush = false, lockBrows = false, lockPins = false;
-            if (level.TryGetProperty("categoriesToLock", out var locks))
-            {
-                var lp = $"{path}.categoriesToLock";
-                if (locks.ValueKind != JsonValueKind.Object) Error(lp, "must be an object of blush, eyebrows and nosePins flags");
-                else
-                {
-                    Known(locks, lp, "blush", "eyebrows", "nosePins");
-                    lockBlush = Flag(locks, lp, "blush");
-                    lockBrows = Flag(locks, lp, "eyebrows");
-                    lockPins = Flag(locks, lp, "nosePins");
-                }
-            }
+                Error($"{path}.themeName", string.Create(CultureInfo.InvariantCulture, $"level {position} is the '{ThemeOrder[position]}' theme, not '{themeName}' (the ten themes come first, in order)"));
+            var objective = Text(level.ObjectiveText, path, "objectiveText", required: false);
+            int coins = Whole(level.LevelCoinsReward, path, "levelCoinsReward", required: true);
+            int diamonds = Whole(level.LevelDiamondReward, path, "levelDiamondReward", required: false);
+            var background = Theme(level.Background, path, "background");
+            var picture = Theme(level.ThemePicture, path, "themePicture");
+            var locks = level.CategoriesToLock ?? new LocksEntry();
 
             var items = new Dictionary<string, List<AuthoredItem>>();
             var spoilt = new HashSet<string>();
-            foreach (var c in CatalogueCategory.All) items[c.ListName] = new List<AuthoredItem>();
-            if (!level.TryGetProperty("items", out var lists) || lists.ValueKind != JsonValueKind.Object)
+            foreach (var c in Wardrobe.All) items[c.ListName] = new List<AuthoredItem>();
+            if (level.Items is not { } lists)
             {
                 Error($"{path}.items", "missing object of item lists");
             }
             else
             {
-                foreach (var p in lists.EnumerateObject())
-                    if (CatalogueCategory.ByListName(p.Name) is null)
-                        Error($"{path}.items.{p.Name}", $"not a category; the categories are {string.Join(", ", CatalogueCategory.All.Select(c => c.ListName))}");
-                foreach (var category in CatalogueCategory.All)
+                foreach (var name in lists.Keys)
+                    if (Wardrobe.ByListName(name) is null)
+                        Error($"{path}.items.{name}", $"not a category; the categories are {string.Join(", ", Wardrobe.All.Select(c => c.ListName))}");
+                foreach (var category in Wardrobe.All)
                 {
-                    int errorsBefore = _errors.Count;
-                    items[category.ListName] = ReadList(lists, $"{path}.items", category);
-                    if (_errors.Count != errorsBefore) spoilt.Add(category.ListName);
+                    int errorsBefore = _problems.Count;
+                    items[category.ListName] = CheckList(lists, $"{path}.items", category);
+                    if (_problems.Count != errorsBefore) spoilt.Add(category.ListName);
                 }
             }
 
             var pools = new Dictionary<string, List<ItemRecipe>>();
-            if (level.TryGetProperty("aiPool", out var poolObject))
+            var pp = $"{path}.aiPool";
+            foreach (var (name, entries) in level.AiPool ?? [])
             {
-                var pp = $"{path}.aiPool";
-                if (poolObject.ValueKind != JsonValueKind.Object) Error(pp, "must be an object of pool lists");
-                else
+                var pool = Wardrobe.Pools.FirstOrDefault(x => x.Name == name);
+                if (pool.Name is null)
                 {
-                    foreach (var p in poolObject.EnumerateObject())
-                    {
-                        var pool = CatalogueCategory.Pools.FirstOrDefault(x => x.Name == p.Name);
-                        if (pool.Name is null)
-                        {
-                            Error($"{pp}.{p.Name}", $"not an opponent pool; the pools are {string.Join(", ", CatalogueCategory.Pools.Select(x => x.Name))}");
-                            continue;
-                        }
-                        if (p.Value.ValueKind != JsonValueKind.Array)
-                        {
-                            Error($"{pp}.{p.Name}", "must be a list of looks");
-                            continue;
-                        }
-                        var recipes = new List<ItemRecipe>();
-                        int n = 0;
-                        foreach (var entry in p.Value.EnumerateArray())
-                        {
-                            var ep = $"{pp}.{p.Name}[{n++}]";
-                            if (entry.ValueKind != JsonValueKind.String) { Error(ep, "must be a look text"); continue; }
-                            if (ParseLook(pool.Art, entry.GetString()!, out var why) is { } r) recipes.Add(r);
-                            else Error(ep, why!);
-                        }
-                        pools[p.Name] = recipes;
-                    }
+                    Error($"{pp}.{name}", $"not an opponent pool; the pools are {string.Join(", ", Wardrobe.Pools.Select(x => x.Name))}");
+                    continue;
                 }
+                if (entries is null)
+                {
+                    Error($"{pp}.{name}", "must be a list of looks");
+                    continue;
+                }
+                var recipes = new List<ItemRecipe>();
+                for (int n = 0; n < entries.Count; n++)
+                {
+                    var ep = At($"{pp}.{name}", n);
+                    if (entries[n] is not { } look) { Error(ep, "must be a look text"); continue; }
+                    if (ParseLook(pool.Art, look, out var why) is { } r) recipes.Add(r);
+                    else Error(ep, why!);
+                }
+                pools[name] = recipes;
             }
 
             // Every pool some look pattern picks from needs an entry, or that part of the opponent stays bare.
             // A list already reported as bad is not judged again here.
-            foreach (var poolName in CatalogueCategory.PickedPools)
+            foreach (var poolName in Wardrobe.PickedPools)
             {
-                var category = CatalogueCategory.All.First(c => c.PoolName == poolName);
+                var category = Wardrobe.All.First(c => c.PoolName == poolName);
                 if (spoilt.Contains(category.ListName)) continue;
                 bool any = items[category.ListName].Any(i => !i.Locked) || (pools.TryGetValue(poolName, out var authored) && authored.Count > 0);
-                if (!any && lists.ValueKind == JsonValueKind.Object)
+                if (!any && level.Items is not null)
                     Error(path, $"the opponent's {poolName} pool would be empty: give the level an unlocked item in {category.ListName} or an aiPool.{poolName} entry");
             }
 
-            if (_errors.Count != before) return null;
-            return new AuthoredLevel(key, themeName, objective, coins, diamonds, background, picture, lockBlush, lockBrows, lockPins, items, pools);
+            if (_problems.Count != before) return null;
+            return new AuthoredLevel(key, themeName, objective, coins, diamonds, background, picture, locks.Blush, locks.Eyebrows, locks.NosePins, items, pools);
         }
 
-        private List<AuthoredItem> ReadList(JsonElement lists, string path, CatalogueCategory category)
+        private List<AuthoredItem> CheckList(Dictionary<string, List<ItemEntry?>?> lists, string path, CategorySpec category)
         {
             var result = new List<AuthoredItem>();
             var lp = $"{path}.{category.ListName}";
-            if (!lists.TryGetProperty(category.ListName, out var list))
+            if (!lists.TryGetValue(category.ListName, out var list))
             {
                 Error(lp, "missing: every level offers items in all eighteen categories");
                 return result;
             }
-            if (list.ValueKind != JsonValueKind.Array)
+            if (list is null)
             {
                 Error(lp, "must be a list of items");
                 return result;
             }
-            if (list.GetArrayLength() == 0) Error(lp, "is empty: every level offers items in all eighteen categories");
-            int n = 0;
+            if (list.Count == 0) Error(lp, "is empty: every level offers items in all eighteen categories");
             AuthoredItem? lastReward = null;
-            foreach (var entry in list.EnumerateArray())
+            for (int n = 0; n < list.Count; n++)
             {
-                var ip = $"{lp}[{n++}]";
-                if (ReadItem(entry, ip, category) is not { } item) continue;
-                if (category.Gate == RewardGate.EndsRow && lastReward is not null)
+                var ip = At(lp, n);
+                if (CheckItem(list[n], ip, category) is not { } item) continue;
+                if (category.Gate == RecordGate.StopAtLocked && lastReward is not null)
                 {
                     // This row stops at the first reward the player has not reached, so rewards go last, lowest first.
                     if (!item.Reward)
                         Error(ip, $"comes after a progression reward, and {category.ListName} stop at the first reward not yet reached, so it would stay hidden; put rewards last");
                     else if (item.Threshold < lastReward.Threshold)
-                        Error($"{ip}.levelsPlayedAmountForReward", $"{item.Threshold} after a reward at {lastReward.Threshold} would stay hidden until {lastReward.Threshold}; order rewards from the lowest threshold up");
+                        Error($"{ip}.levelsPlayedAmountForReward", string.Create(CultureInfo.InvariantCulture,
+                            $"{item.Threshold} after a reward at {lastReward.Threshold} would stay hidden until {lastReward.Threshold}; order rewards from the lowest threshold up"));
                 }
                 if (item.Reward) lastReward = item;
                 result.Add(item);
@@ -449,29 +443,26 @@ public static class LevelCatalogue
             return result;
         }
 
-        private AuthoredItem? ReadItem(JsonElement entry, string path, CatalogueCategory category)
+        private AuthoredItem? CheckItem(ItemEntry? entry, string path, CategorySpec category)
         {
-            if (entry.ValueKind != JsonValueKind.Object)
+            if (entry is null)
             {
                 Error(path, "an item must be an object with a look");
                 return null;
             }
-            int before = _errors.Count;
-            Known(entry, path, ItemFields);
+            int before = _problems.Count;
             ItemRecipe? recipe = null;
-            var look = Text(entry, path, "look", required: true);
+            var look = Text(entry.Look, path, "look", required: true);
             if (look.Length > 0)
             {
                 recipe = ParseLook(category.Art, look, out var why);
                 if (recipe is null) Error($"{path}.look", why!);
             }
-            bool locked = Flag(entry, path, "locked");
-            int coins = Whole(entry, path, "priceInCoins", required: false);
-            int diamonds = Whole(entry, path, "priceInDiamonds", required: false);
-            int ads = Whole(entry, path, "adCount", required: false);
-            bool reward = Flag(entry, path, "levelCompletionReward");
-            int threshold = Whole(entry, path, "levelsPlayedAmountForReward", required: false);
-            bool daily = Flag(entry, path, "isDailyReward");
+            bool locked = entry.Locked, reward = entry.LevelCompletionReward;
+            int coins = Whole(entry.PriceInCoins, path, "priceInCoins", required: false);
+            int diamonds = Whole(entry.PriceInDiamonds, path, "priceInDiamonds", required: false);
+            int ads = Whole(entry.AdCount, path, "adCount", required: false);
+            int threshold = Whole(entry.LevelsPlayedAmountForReward, path, "levelsPlayedAmountForReward", required: false);
 
             if (locked && coins == 0 && diamonds == 0 && ads == 0)
                 Error(path, "is locked but has no coin price, diamond price or ad count, so nothing could unlock it");
@@ -485,47 +476,35 @@ public static class LevelCatalogue
                 Error($"{path}.levelsPlayedAmountForReward", "a threshold without \"levelCompletionReward\": true is never used");
             if (reward && threshold < 1)
                 Error($"{path}.levelsPlayedAmountForReward", "a progression reward needs a threshold of 1 or more");
-            if (reward && category.Gate == RewardGate.None)
+            if (reward && category.Gate == RecordGate.None)
                 Error($"{path}.levelCompletionReward", $"{category.ListName} are always shown; only dresses, tops, bottoms, accessories, lenses, eye shadows, blushes and hair can be progression rewards");
 
-            if (_errors.Count != before || recipe is null) return null;
-            return new AuthoredItem(recipe, locked, coins, diamonds, ads, reward, threshold, daily);
+            if (_problems.Count != before || recipe is null) return null;
+            return new AuthoredItem(recipe, locked, coins, diamonds, ads, reward, threshold, entry.IsDailyReward);
         }
 
-        // ---- field readers ----
+        // ---- value checks ----
 
-        private void Known(JsonElement obj, string path, params string[] names)
+        private string Text(string? value, string path, string name, bool required)
         {
-            foreach (var p in obj.EnumerateObject())
-                if (Array.IndexOf(names, p.Name) < 0)
-                    Error(path.Length == 0 ? p.Name : $"{path}.{p.Name}", $"unknown field; expected {string.Join(", ", names)}");
-        }
-
-        private string Text(JsonElement obj, string path, string name, bool required)
-        {
-            if (!obj.TryGetProperty(name, out var v))
+            if (value is null)
             {
                 if (required) Error($"{path}.{name}", "missing text");
                 return "";
             }
-            if (v.ValueKind != JsonValueKind.String || (required && string.IsNullOrWhiteSpace(v.GetString())))
+            if (required && string.IsNullOrWhiteSpace(value))
             {
-                Error($"{path}.{name}", required ? "must be a text that is not empty" : "must be a text");
+                Error($"{path}.{name}", "must be a text that is not empty");
                 return "";
             }
-            return v.GetString()!.Trim();
+            return value.Trim();
         }
 
-        private int Whole(JsonElement obj, string path, string name, bool required)
+        private int Whole(int? value, string path, string name, bool required)
         {
-            if (!obj.TryGetProperty(name, out var v))
+            if (value is not { } n)
             {
                 if (required) Error($"{path}.{name}", "missing whole number");
-                return 0;
-            }
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n))
-            {
-                Error($"{path}.{name}", $"must be a whole number, not {v.GetRawText()}");
                 return 0;
             }
             if (n < 0)
@@ -533,22 +512,21 @@ public static class LevelCatalogue
                 Error($"{path}.{name}", $"must be 0 or more, not {n.ToString(CultureInfo.InvariantCulture)}");
                 return 0;
             }
+            // Rewards and prices beyond this are typing mistakes, and would overflow a balance.
+            const int mostAllowed = 1_000_000;
+            if (n > mostAllowed)
+            {
+                Error($"{path}.{name}", $"must be at most {mostAllowed.ToString(CultureInfo.InvariantCulture)}, not {n.ToString(CultureInfo.InvariantCulture)}");
+                return 0;
+            }
             return n;
         }
 
-        private bool Flag(JsonElement obj, string path, string name)
+        private LevelTheme Theme(string? value, string path, string name)
         {
-            if (!obj.TryGetProperty(name, out var v)) return false;
-            if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
-            Error($"{path}.{name}", $"must be true or false, not {v.GetRawText()}");
-            return false;
-        }
-
-        private LevelTheme Theme(JsonElement obj, string path, string name)
-        {
-            var text = Text(obj, path, name, required: true);
+            var text = Text(value, path, name, required: true);
             if (text.Length == 0) return default;
-            if (Enum.TryParse<LevelTheme>(text, false, out var theme) && Enum.IsDefined(theme) && !int.TryParse(text, out _)) return theme;
+            if (Enum.TryParse<LevelTheme>(text, false, out var theme) && Enum.IsDefined(theme) && !int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) return theme;
             Error($"{path}.{name}", $"'{text}' is not a painted theme; the themes are {string.Join(", ", Enum.GetNames<LevelTheme>())}");
             return default;
         }

@@ -1,6 +1,6 @@
-using SkiaSharp;
 using StyleDuel.Art;
 using StyleDuel.Art.Fashion;
+using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
 using Color = StyleDuel.Engine.Color;
 
@@ -26,27 +26,8 @@ public sealed partial class SceneKit
         return (x, y, w, h, order);
     }
 
-    /// <summary>A drawing made with the canvas routine, kept by key like every other sprite.</summary>
-    public Sprite Drawn(string key, int w, int h, Action<SKCanvas, int, int> draw) => Sprite(key, w, h, () =>
-    {
-        using var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        using (var c = new SKCanvas(bmp))
-        {
-            c.Clear(SKColors.Transparent);
-            draw(c, w, h);
-        }
-        return new ArtImage(w, h, bmp.Bytes);
-    });
-
-    public Sprite Sparkle(int size) => Drawn($"match/sparkle/{size}", size, size, (c, s, _) =>
-    {
-        using var p = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 230) };
-        using var path = new SKPath();
-        float m = s / 2f;
-        path.MoveTo(m, 0); path.QuadTo(m, m, s, m); path.QuadTo(m, m, m, s); path.QuadTo(m, m, 0, m); path.QuadTo(m, m, m, 0);
-        c.DrawPath(path, p);
-        c.DrawCircle(m, m, s * 0.12f, new SKPaint { IsAntialias = true, Color = new SKColor(255, 230, 250) });
-    });
+    /// <summary>The flash drawn over an item as it goes on.</summary>
+    public Sprite Sparkle(int size) => Sprite($"match/sparkle/{size}", size, size, () => UiArt.WearSparkle(size));
 
     /// <summary>A soft card colour for the wardrobe panels.</summary>
     public static readonly Color PanelTint = new(1, 1, 1, 0.94f);

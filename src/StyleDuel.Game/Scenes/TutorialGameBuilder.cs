@@ -22,11 +22,11 @@ public static class TutorialGameBuilder
         var layer = SceneKit.Layer("TutorialCanvas", PointerOrder);
         var tutorial = layer.AddComponent<TutorialGame>();
         tutorial.TopCanvas = layer.AddComponent<Animator>();
-        tutorial.pauseBtn = Bound("GameController.GamePaused");
-        tutorial.makeupBtn = Bound("InGameplayUIManager.OnMakeUpClick");
-        tutorial.dressupBtn = Bound("InGameplayUIManager.OnDressUpClick");
-        tutorial.previewBtn = Bound("GameController.ShowPreviewPanel");
-        tutorial.previewpanelBackBtn = Bound("GameController.hidePreviewPanel");
+        tutorial.pauseBtn = Bound(SceneKit.Op<GameController>(nameof(GameController.GamePaused)));
+        tutorial.makeupBtn = Bound(SceneKit.Op<InGameplayUIManager>(nameof(InGameplayUIManager.OnMakeUpClick)));
+        tutorial.dressupBtn = Bound(SceneKit.Op<InGameplayUIManager>(nameof(InGameplayUIManager.OnDressUpClick)));
+        tutorial.previewBtn = Bound(SceneKit.Op<GameController>(nameof(GameController.ShowPreviewPanel)));
+        tutorial.previewpanelBackBtn = Bound(SceneKit.Op<GameController>(nameof(GameController.hidePreviewPanel)));
         tutorial.bottomScroll = ui.bottomScrollRect;
 
         // The category tabs sit along the top of each wardrobe panel, the items in the row below.
@@ -53,12 +53,12 @@ public static class TutorialGameBuilder
         var lipsticks = ui.bottomScrollRect is { } row ? row.transform.worldRect.center - new Vector2(400, 190) : new Vector2(140, 1510);
         TutorialGame.PointerStates(tutorial.TopCanvas, stick, stick.rect.worldRect.center,
             Near(tutorial.makeupBtn, 210, 0), lipsticks, Near(tutorial.previewBtn, 0, -150),
-            Near(Bound("GameController.showSubmitPanel"), 0, -180));
+            Near(Bound(SceneKit.Op<GameController>(nameof(GameController.showSubmitPanel))), 0, -180));
 
         // The steps follow the controls: the intro's close, the MakeUp tab and the submit.
-        Bound("InGameController.hide")?.onClick.AddListener(tutorial.makeupBtnClick);
+        Bound(SceneKit.Op<InGameController>(nameof(InGameController.hide)))?.onClick.AddListener(tutorial.makeupBtnClick);
         tutorial.makeupBtn?.onClick.AddListener(tutorial.lipstickBtnClick);
-        Bound("GameController.showSubmitPanel")?.onClick.AddListener(tutorial.Submitted);
+        Bound(SceneKit.Op<GameController>(nameof(GameController.showSubmitPanel)))?.onClick.AddListener(tutorial.Submitted);
         return tutorial;
     }
 

@@ -7,24 +7,24 @@ public class ItemArtTests
     private static readonly Rgba Rose = Rgba.FromHex("#e8456b");
     private static readonly Rgba Cream = Rgba.FromHex("#fff3d6");
 
-    public static TheoryData<ItemCategory, string> EveryFamily()
+    private static TheoryData<ItemCategory, string> FamiliesOf(Func<ItemCategory, bool> keep)
     {
         var data = new TheoryData<ItemCategory, string>();
         foreach (var c in Enum.GetValues<ItemCategory>())
-            foreach (var f in ItemArt.Families(c))
-                data.Add(c, f);
-        return data;
-    }
-
-    public static TheoryData<ItemCategory, string> PairedFamilies()
-    {
-        var data = new TheoryData<ItemCategory, string>();
-        foreach (var c in Enum.GetValues<ItemCategory>())
-            if (ItemArt.SlotsOf(c).Any(s => ModelLayout.MirrorOf(s) is not null))
+            if (keep(c))
                 foreach (var f in ItemArt.Families(c))
                     data.Add(c, f);
         return data;
     }
+
+    public static TheoryData<ItemCategory, string> EveryFamily() => FamiliesOf(_ => true);
+
+    public static TheoryData<ItemCategory, string> PairedFamilies() =>
+        FamiliesOf(c => ItemArt.SlotsOf(c).Any(s => ModelLayout.MirrorOf(s) is not null));
+
+    /// <summary>The clothes: every dress, top and bottom cut shows its pattern and its trim (make-up and hair ignore most of them).</summary>
+    public static TheoryData<ItemCategory, string> ClothesFamilies() =>
+        FamiliesOf(c => c is ItemCategory.Dress or ItemCategory.Top or ItemCategory.Bottom);
 
     [Theory]
     [MemberData(nameof(EveryFamily))]
@@ -43,11 +43,9 @@ public class ItemArtTests
     }
 
     [Theory]
-    [MemberData(nameof(EveryFamily))]
+    [MemberData(nameof(ClothesFamilies))]
     public void Plain_and_trimmed_versions_differ(ItemCategory category, string family)
     {
-        // the pattern and trim actually show (make-up and hair ignore most trims, so only clothes are held to this)
-        if (category is not (ItemCategory.Dress or ItemCategory.Top or ItemCategory.Bottom)) return;
         var plain = ItemArt.Render(new ItemRecipe(category, family, Rose, Cream), ItemArt.SlotsOf(category)[0]);
         var dotted = ItemArt.Render(new ItemRecipe(category, family, Rose, Cream, Pattern.Dots), ItemArt.SlotsOf(category)[0]);
         var belted = ItemArt.Render(new ItemRecipe(category, family, Rose, Cream, Pattern.None, Trim.Bow), ItemArt.SlotsOf(category)[0]);

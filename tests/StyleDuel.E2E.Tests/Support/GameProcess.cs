@@ -70,6 +70,18 @@ public static class GameProcess
     /// <summary>For runs about something else: the ad layer starts at once and no ad ever fills, so nothing covers the game.</summary>
     public static readonly string[] NoAds = ["--consent", "not-required", "--ads", "fill=0"];
 
+    /// <summary>Starts the game headless and leaves it running; the caller ends it.</summary>
+    public static Process StartHeadless(IEnumerable<string> args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Dll.Value);
+        start.ArgumentList.Add("--headless");
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment.Remove("DISPLAY");
+        return Process.Start(start)!;
+    }
+
     public static string TestData(string name) => Path.Combine(AppContext.BaseDirectory, "TestData", name);
 }
 

@@ -1,7 +1,7 @@
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
 using StyleDuel.Game.HouseAds;
-using StyleDuel.Game.Tests.Match;
+using Microsoft.Extensions.Time.Testing;
 
 namespace StyleDuel.Game.Tests.Ads;
 
@@ -124,7 +124,7 @@ public class AdLayerTests
     [Fact]
     public void An_app_open_ad_comes_on_each_return_from_the_background_once_but_not_after_a_full_screen_ad_nor_once_expired()
     {
-        var clock = new FakeClock(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
         using var run = new AdsRun(before: s => s.Clock = clock);
         run.Settle(1);
 

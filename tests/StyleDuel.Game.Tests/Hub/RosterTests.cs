@@ -33,12 +33,15 @@ public class RosterTests
     [InlineData("{\"opponents\":[" + Six + ",{\"name\":\"F\",\"look\":\"Rose\"}],\"themes\":[{\"level\":1,\"title\":\"Beach\",\"art\":\"Beach\"}]}", "themes[0].level: 1 out of order")]
     [InlineData("{\"opponents\":[" + Six + ",{\"name\":\"F\",\"look\":\"Rose\"}],\"themes\":[{\"level\":0,\"title\":\"Moon\",\"art\":\"Moon\"}]}", "themes[0].art: 'Moon' is not a painted setting")]
     [InlineData("{\"opponents\":[" + Six + ",{\"name\":\"F\",\"look\":\"Rose\"}]}", "themes: missing list")]
+    [InlineData("{\"opponents\":[" + Six + ",{\"name\":\"F\",\"look\":\"Rose\",\"colour\":\"red\"}],\"themes\":[{\"level\":0,\"title\":\"Beach\",\"art\":\"Beach\"}]}", "opponents[5].colour: unknown field; expected name, look")]
+    [InlineData("{\"opponents\":[" + Six + ",{\"name\":\"F\",\"look\":\"Rose\"}],\"themes\":[{\"level\":\"one\",\"title\":\"Beach\",\"art\":\"Beach\"}]}", "themes[0].level: must be a whole number, not \"one\"")]
+    [InlineData("[1, 2]", "(root): must be an object")]
     [InlineData("{\"opponents\": [", "cannot be read")]
     public void A_bad_roster_is_refused_with_file_path_and_reason(string json, string reason)
     {
         var dir = Write(json);
         var e = Assert.Throws<InvalidContentException>(() => OpponentRoster.Load(dir));
-        Assert.Contains(Path.Combine(dir, OpponentRoster.FileName), e.Message);
-        Assert.Contains(reason, e.Message);
+        Assert.Contains(Path.Combine(dir, OpponentRoster.FileName), e.Message, StringComparison.Ordinal);
+        Assert.Contains(reason, e.Message, StringComparison.Ordinal);
     }
 }

@@ -154,7 +154,8 @@ public sealed class HouseAdHost : Behaviour
             stage.PauseApplication(true);
         }
         double left = SecondsLeft;
-        int whole = (int)Math.Ceiling(left - 1e-6);
+        // Whole seconds left, 0 only once the countdown is over.
+        int whole = left <= 0 ? 0 : Math.Max(1, (int)Math.Ceiling(left - 1e-6));
         // The countdown's text changes once a second, not every frame.
         if (whole == _shownWhole && (left > 0 || _rewardSent || !ad.Rewarded)) return;
         _shownWhole = whole;
@@ -213,8 +214,8 @@ public sealed class HouseAdHost : Behaviour
             Banner(kit, banners, "TopBanner", 540, BannerTop + BannerHeight / 2, BannerWidth, BannerHeight, 34, 22);
         (host.centerBanner, host.centerPicture, host.centerTitle, host.centerLine) =
             Banner(kit, banners, "CenterBanner", 540, 960, CardWidth, CardHeight, 64, 38);
-        host.topBanner.GetComponent<Button>()!.Bind(nameof(HouseAdHost) + "." + nameof(ClickBanner), host.ClickBanner);
-        host.centerBanner.GetComponent<Button>()!.Bind(nameof(HouseAdHost) + "." + nameof(ClickBanner), host.ClickBanner);
+        host.topBanner.GetComponent<Button>()!.Bind(SceneKit.Op<HouseAdHost>(nameof(ClickBanner)), host.ClickBanner);
+        host.centerBanner.GetComponent<Button>()!.Bind(SceneKit.Op<HouseAdHost>(nameof(ClickBanner)), host.ClickBanner);
 
         SceneKit.Fill("Shade", overlay, null, new Color(0.07f, 0.03f, 0.12f, 0.96f));
         host.overlayPicture = SceneKit.Picture("Creative", overlay, null, 540, 900, 960, 1100);
@@ -222,12 +223,12 @@ public sealed class HouseAdHost : Behaviour
         host.overlayTitle.shadowColor = SceneKit.Shadow;
         host.overlayLine = SceneKit.Label("Line", overlay, "", 540, 1615, 960, 70, 40, false, SceneKit.Cream);
         var cta = kit.TextButton("Cta", overlay, "Learn more", 540, 1760, 620, 130, ButtonStyle.Primary,
-            nameof(HouseAdHost) + "." + nameof(Click), host.Click);
+            SceneKit.Op<HouseAdHost>(nameof(Click)), host.Click);
         host.ctaLabel = cta.GetComponentInChildren<Text>()!;
         host.countdownText = SceneKit.Label("Countdown", overlay, "", 420, 90, 700, 70, 40, true, SceneKit.Cream, TextAnchor.MiddleLeft);
         host.countdownText.shadowColor = SceneKit.Shadow;
         host.closeButton = kit.IconButton("Close", overlay, IconKind.Close, 990, 90, 110, ButtonStyle.Neutral,
-            nameof(HouseAdHost) + "." + nameof(Close), host.Close);
+            SceneKit.Op<HouseAdHost>(nameof(Close)), host.Close);
         host.rewardRibbon = SceneKit.Node("RewardRibbon", overlay, 540, 240, 960, 120);
         var ribbon = host.rewardRibbon.AddComponent<Image>();
         ribbon.sprite = kit.ButtonSprite(960, 120, ButtonStyle.Gold);

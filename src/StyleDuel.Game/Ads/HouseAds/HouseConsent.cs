@@ -141,9 +141,9 @@ public sealed class HouseConsentDialog : Behaviour
         var body = SceneKit.Label("Body", card, Body, 460, 590, 780, 360, 42, false, SceneKit.Ink);
         body.wrap = true;
         kit.TextButton("Consent", card, "Consent", 460, 830, 640, 130, ButtonStyle.Primary,
-            nameof(HouseConsentDialog) + "." + nameof(Consent), dialog.Consent, IconKind.Check);
+            SceneKit.Op<HouseConsentDialog>(nameof(Consent)), dialog.Consent, IconKind.Check);
         kit.TextButton("DoNotConsent", card, "Do not consent", 460, 965, 640, 110, ButtonStyle.Neutral,
-            nameof(HouseConsentDialog) + "." + nameof(DoNotConsent), dialog.DoNotConsent);
+            SceneKit.Op<HouseConsentDialog>(nameof(DoNotConsent)), dialog.DoNotConsent);
         return dialog;
     }
 }

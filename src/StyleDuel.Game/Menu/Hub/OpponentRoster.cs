@@ -1,4 +1,4 @@
-using System.Text.Json;
+using System.Globalization;
 using StyleDuel.Art.Fashion;
 using StyleDuel.Art.Themes;
 
@@ -34,108 +34,117 @@ public sealed class OpponentRoster
     public static OpponentRoster Load(string? directory)
     {
         var file = Path.Combine(directory ?? GameContent.DefaultDirectory, FileName);
-        JsonElement root;
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file),
-                new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            root = doc.RootElement.Clone();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            throw new InvalidContentException($"{file}: cannot be read: {e.Message}");
-        }
+        var problems = new ContentProblems(file, "opponent");
+        using var doc = ContentJson.Parse(file, ContentJson.ReadText(file));
+        var read = ContentJson.Read<RosterFile>(doc.RootElement, problems);
 
-        var errors = new List<string>();
         var opponents = new List<RosterOpponent>();
         var themes = new List<RosterTheme>();
         var events = new List<RosterTheme>();
-        if (root.ValueKind != JsonValueKind.Object) errors.Add($"{file}: (root): must be an object");
-        else
-        {
-            ReadOpponents(root, file, errors, opponents);
-            ReadThemes(root, "themes", file, errors, themes, required: true);
-            ReadThemes(root, "events", file, errors, events, required: false);
-        }
-        if (errors.Count > 0) throw new InvalidContentException("invalid opponent content:\n  " + string.Join("\n  ", errors));
+        CheckOpponents(read.Opponents, problems, opponents);
+        CheckThemes(read.Themes, "themes", problems, themes, required: true);
+        CheckThemes(read.Events, "events", problems, events, required: false);
+        problems.ThrowIfAny();
         return new OpponentRoster { Opponents = opponents, Themes = themes, Events = events };
     }
 
-    private static void ReadOpponents(JsonElement root, string file, List<string> errors, List<RosterOpponent> into)
+    private static void CheckOpponents(List<OpponentEntry?>? list, ContentProblems problems, List<RosterOpponent> into)
     {
-        if (!root.TryGetProperty("opponents", out var list) || list.ValueKind != JsonValueKind.Array)
+        if (list is null)
         {
-            errors.Add($"{file}: opponents: missing list");
+            problems.Add("opponents", "missing list");
             return;
         }
-        int i = 0;
         var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var o in list.EnumerateArray())
+        for (int i = 0; i < list.Count; i++)
         {
-            var path = $"opponents[{i++}]";
-            var name = Text(o, "name", path, file, errors);
-            var lookName = Text(o, "look", path, file, errors);
+            var path = string.Create(CultureInfo.InvariantCulture, $"opponents[{i}]");
+            if (list[i] is not { } o)
+            {
+                problems.Add(path, "must be an object");
+                continue;
+            }
+            var name = Text(o.Name, path, "name", problems);
+            var lookName = Text(o.Look, path, "look", problems);
             if (name is null || lookName is null) continue;
-            if (name.Length > 16) errors.Add($"{file}: {path}.name: '{name}' is longer than 16 characters");
-            if (!names.Add(name)) errors.Add($"{file}: {path}.name: '{name}' is used twice");
+            if (name.Length > 16) problems.Add($"{path}.name", $"'{name}' is longer than 16 characters");
+            if (!names.Add(name)) problems.Add($"{path}.name", $"'{name}' is used twice");
             if (!Looks.TryGetValue(lookName, out var look))
             {
-                errors.Add($"{file}: {path}.look: '{lookName}' is not a model look (one of {string.Join(", ", Looks.Keys)})");
+                problems.Add($"{path}.look", $"'{lookName}' is not a model look (one of {string.Join(", ", Looks.Keys)})");
                 continue;
             }
             into.Add(new RosterOpponent(name, lookName, look));
         }
-        if (i < MinimumOpponents) errors.Add($"{file}: opponents: {i} listed, at least {MinimumOpponents} needed");
+        if (list.Count < MinimumOpponents)
+            problems.Add("opponents", string.Create(CultureInfo.InvariantCulture, $"{list.Count} listed, at least {MinimumOpponents} needed"));
     }
 
-    private static void ReadThemes(JsonElement root, string key, string file, List<string> errors, List<RosterTheme> into, bool required)
+    private static void CheckThemes(List<ThemeEntry?>? list, string key, ContentProblems problems, List<RosterTheme> into, bool required)
     {
-        if (!root.TryGetProperty(key, out var list))
+        if (list is null)
         {
-            if (required) errors.Add($"{file}: {key}: missing list");
+            if (required) problems.Add(key, "missing list");
             return;
         }
-        if (list.ValueKind != JsonValueKind.Array)
-        {
-            errors.Add($"{file}: {key}: must be a list");
-            return;
-        }
-        int i = 0;
         var levels = new HashSet<int>();
-        foreach (var t in list.EnumerateArray())
+        for (int i = 0; i < list.Count; i++)
         {
-            var path = $"{key}[{i++}]";
-            var title = Text(t, "title", path, file, errors);
-            var art = Text(t, "art", path, file, errors);
-            int level = -1;
-            if (t.ValueKind != JsonValueKind.Object || !t.TryGetProperty("level", out var lv) || lv.ValueKind != JsonValueKind.Number || !lv.TryGetInt32(out level))
-                errors.Add($"{file}: {path}.level: missing whole number");
-            else if (level < 0) errors.Add($"{file}: {path}.level: {level} is negative");
-            else if (!levels.Add(level)) errors.Add($"{file}: {path}.level: level {level} is framed twice");
-            else if (required && level != i - 1) errors.Add($"{file}: {path}.level: {level} out of order; the frames follow the level table from 0 (expected {i - 1})");
+            var path = string.Create(CultureInfo.InvariantCulture, $"{key}[{i}]");
+            if (list[i] is not { } t)
+            {
+                problems.Add(path, "must be an object");
+                continue;
+            }
+            var title = Text(t.Title, path, "title", problems);
+            var art = Text(t.Art, path, "art", problems);
+            int level = t.Level ?? -1;
+            var at = $"{path}.level";
+            if (t.Level is null) problems.Add(at, "missing whole number");
+            else if (level < 0) problems.Add(at, string.Create(CultureInfo.InvariantCulture, $"{level} is negative"));
+            else if (!levels.Add(level)) problems.Add(at, string.Create(CultureInfo.InvariantCulture, $"level {level} is framed twice"));
+            else if (required && level != i)
+                problems.Add(at, string.Create(CultureInfo.InvariantCulture, $"{level} out of order; the frames follow the level table from 0 (expected {i})"));
             if (title is null || art is null || level < 0) continue;
             if (!Enum.TryParse<LevelTheme>(art, ignoreCase: false, out var theme) || !Enum.IsDefined(theme))
             {
-                errors.Add($"{file}: {path}.art: '{art}' is not a painted setting");
+                problems.Add($"{path}.art", $"'{art}' is not a painted setting");
                 continue;
             }
             into.Add(new RosterTheme(level, title, theme));
         }
-        if (required && i == 0) errors.Add($"{file}: {key}: the list is empty");
+        if (required && list.Count == 0) problems.Add(key, "the list is empty");
     }
 
-    private static string? Text(JsonElement o, string name, string path, string file, List<string> errors)
+    private static string? Text(string? value, string path, string name, ContentProblems problems)
     {
-        if (o.ValueKind != JsonValueKind.Object)
+        if (string.IsNullOrWhiteSpace(value))
         {
-            errors.Add($"{file}: {path}: must be an object");
+            problems.Add($"{path}.{name}", "missing text");
             return null;
         }
-        if (!o.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString()))
-        {
-            errors.Add($"{file}: {path}.{name}: missing text");
-            return null;
-        }
-        return v.GetString()!.Trim();
+        return value.Trim();
+    }
+
+    // ---- the file as written ----
+
+    private sealed class RosterFile
+    {
+        public List<OpponentEntry?>? Opponents { get; init; }
+        public List<ThemeEntry?>? Themes { get; init; }
+        public List<ThemeEntry?>? Events { get; init; }
+    }
+
+    private sealed class OpponentEntry
+    {
+        public string? Name { get; init; }
+        public string? Look { get; init; }
+    }
+
+    private sealed class ThemeEntry
+    {
+        public int? Level { get; init; }
+        public string? Title { get; init; }
+        public string? Art { get; init; }
     }
 }

@@ -1,0 +1,175 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+
+namespace StyleDuel.Game;
+
+/// <summary>
+/// How the files in <c>content/</c> are read: straight into typed records, fields named as in the
+/// file, comments and trailing commas allowed, unknown fields refused. A file whose shape is wrong
+/// (not JSON at all, an unknown field, a value of the wrong kind) is refused at its first wrong
+/// field; what each value means is then checked by the loader, every problem at once.
+/// </summary>
+internal static class ContentJson
+{
+    private static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        // A parsed element keeps its comments in its raw text, and is read again from that.
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
+    };
+
+    /// <summary>The text of a content file; a file that cannot be read is refused in one line.</summary>
+    public static string ReadText(string file)
+    {
+        try
+        {
+            return File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidContentException($"{file}: cannot be read: {e.Message}");
+        }
+    }
+
+    /// <summary>The parsed text; text that is not JSON is refused in one line.</summary>
+    public static JsonDocument Parse(string file, string text)
+    {
+        try
+        {
+            return JsonDocument.Parse(text, DocumentOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidContentException($"{file}: cannot be read: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// The file as <typeparamref name="T"/>. When its shape is wrong, refuses it with the problems so far
+    /// and one more naming the first wrong field: an unknown one (and the fields known there) or a value
+    /// of the wrong kind.
+    /// </summary>
+    public static T Read<T>(JsonElement root, ContentProblems problems) where T : class
+    {
+        try
+        {
+            if (root.Deserialize<T>(Options) is { } read) return read;
+            problems.Add("(root)", "must be an object");
+        }
+        catch (JsonException e)
+        {
+            var (path, reason) = Explain(typeof(T), root, e.Path);
+            problems.Add(path, reason);
+        }
+        problems.ThrowIfAny();
+        throw new UnreachableException();
+    }
+
+    /// <summary>Follows the reader's path ("$.levels[0].items.tops[0].colour") through the types and the document.</summary>
+    private static (string Path, string Reason) Explain(Type type, JsonElement root, string? readerPath)
+    {
+        var info = Options.GetTypeInfo(type);
+        JsonElement? value = root;
+        var shown = new StringBuilder();
+        foreach (var (name, index) in Segments(readerPath))
+        {
+            if (name is not null)
+            {
+                if (shown.Length > 0) shown.Append('.');
+                shown.Append(name);
+                value = value is { ValueKind: JsonValueKind.Object } obj && obj.TryGetProperty(name, out var field) ? field : null;
+                if (info.Kind == JsonTypeInfoKind.Object)
+                {
+                    var member = info.Properties.FirstOrDefault(p => p.Name == name);
+                    if (member is null) return (shown.ToString(), $"unknown field; expected {string.Join(", ", info.Properties.Select(p => p.Name))}");
+                    info = Options.GetTypeInfo(member.PropertyType);
+                }
+                else if (info.ElementType is { } element) info = Options.GetTypeInfo(element);
+            }
+            else
+            {
+                shown.Append('[').Append(index.ToString(CultureInfo.InvariantCulture)).Append(']');
+                value = value is { ValueKind: JsonValueKind.Array } list && index < list.GetArrayLength() ? list[index] : null;
+                if (info.ElementType is { } element) info = Options.GetTypeInfo(element);
+            }
+        }
+        var found = value switch
+        {
+            null => "",
+            { ValueKind: JsonValueKind.Object } => ", not an object",
+            { ValueKind: JsonValueKind.Array } => ", not a list",
+            { } v => $", not {v.GetRawText()}",
+        };
+        return (shown.Length == 0 ? "(root)" : shown.ToString(), Expected(info) + found);
+    }
+
+    private static string Expected(JsonTypeInfo info)
+    {
+        var type = Nullable.GetUnderlyingType(info.Type) ?? info.Type;
+        if (type == typeof(string)) return "must be a text";
+        if (type == typeof(bool)) return "must be true or false";
+        if (type == typeof(int) || type == typeof(long)) return "must be a whole number";
+        if (type == typeof(float) || type == typeof(double)) return "must be a number";
+        return info.Kind == JsonTypeInfoKind.Enumerable ? "must be a list" : "must be an object";
+    }
+
+    /// <summary>The reader's path as field names and list positions: $.a[2].b['c d'] gives a, 2, b, "c d".</summary>
+    private static IEnumerable<(string? Name, int Index)> Segments(string? path)
+    {
+        if (string.IsNullOrEmpty(path)) yield break;
+        int i = path.StartsWith('$') ? 1 : 0;
+        while (i < path.Length)
+        {
+            if (path[i] == '.')
+            {
+                int end = path.IndexOfAny(['.', '['], i + 1);
+                if (end < 0) end = path.Length;
+                yield return (path[(i + 1)..end], 0);
+                i = end;
+            }
+            else if (path.AsSpan(i).StartsWith("['", StringComparison.Ordinal))
+            {
+                int end = path.IndexOf("']", i + 2, StringComparison.Ordinal);
+                if (end < 0) yield break;
+                yield return (path[(i + 2)..end], 0);
+                i = end + 2;
+            }
+            else if (path[i] == '[')
+            {
+                int end = path.IndexOf(']', i + 1);
+                if (end < 0 || !int.TryParse(path.AsSpan(i + 1, end - i - 1), NumberStyles.None, CultureInfo.InvariantCulture, out int index)) yield break;
+                yield return (null, index);
+                i = end + 1;
+            }
+            else yield break;
+        }
+    }
+}
+
+/// <summary>The problems found in one content file, each "file: path: reason", refused together.</summary>
+internal sealed class ContentProblems(string file, string content)
+{
+    private readonly List<string> _lines = new();
+
+    public string File => file;
+    public int Count => _lines.Count;
+
+    public void Add(string path, string reason) => _lines.Add($"{file}: {path}: {reason}");
+
+    /// <summary>Throws <see cref="InvalidContentException"/> listing every problem, if there is any.</summary>
+    public void ThrowIfAny()
+    {
+        if (_lines.Count == 0) return;
+        var count = _lines.Count.ToString(CultureInfo.InvariantCulture);
+        throw new InvalidContentException($"invalid {content} content ({count} problem{(_lines.Count == 1 ? "" : "s")}):\n  " + string.Join("\n  ", _lines));
+    }
+}
