@@ -13,7 +13,10 @@ public class AdLayerTests
     public void Offline_nothing_loads_rewarded_shows_nothing_but_says_so_and_retries_back_off()
     {
         using var run = new AdsRun(s => s with { Offline = true });
+        var secondary = run.Game.Find<RewardedAdSecondary>();
+        secondary.LoadAd();
         run.Settle(31);
+        Assert.InRange(secondary.retry.Failures, 4, 6);
         Assert.Null(run.Ads.rewardedAdLowPriority);
         Assert.Null(run.Ads.rewardedInterstitialAdLowPriority);
         Assert.Null(run.Ads.interstitialAdLowPriority);
@@ -115,7 +118,7 @@ public class AdLayerTests
         Assert.True(run.Host.BannerShown(AdPosition.Center));
         Assert.Equal(HouseAdHost.BannerTop + HouseAdHost.BannerHeight / 2, run.Host.topBanner.rect.worldRect.center.Y, 1);
         Assert.Equal(960, run.Host.centerBanner.rect.worldRect.center.Y, 1);
-        run.Ads.HideBanner();
+        GameAdsController.instance!.hideBanner();
         run.Ads.HideLargeBanner();
         run.Settle(0.1);
         Assert.False(run.Host.BannerShown(AdPosition.Top) || run.Host.BannerShown(AdPosition.Center));
@@ -178,6 +181,10 @@ public class AdLayerTests
         Assert.NotEqual(mainThread, run.Callbacks.ManagedThreadId);
         Assert.Empty(store.OffThread);
         Assert.True(store.Reads > 0);
+        // The analytics start-up checks on a thread of its own too, and only keeps its handle.
+        var analytics = run.Game.Find<AnalyticsController>();
+        Assert.NotNull(analytics.started);
+        Assert.True(SpinWait.SpinUntil(() => analytics.app is not null, 2000), "the analytics start-up never finished");
     }
 
     /// <summary>A store that notes every use from a thread other than the one that made it.</summary>
