@@ -13,7 +13,7 @@ namespace StyleDuel.Game;
 /// rewards, the notice, the app-open ad on return) runs in <see cref="Update"/> on the frame loop,
 /// handed over through <see cref="complete"/> and the retry clocks.
 /// </summary>
-public sealed partial class AdsController : Behaviour, IRewardedAds
+public sealed partial class AdsController : Behaviour
 {
     private static AdsController? _instance;
 
