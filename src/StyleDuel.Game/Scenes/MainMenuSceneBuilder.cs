@@ -25,6 +25,8 @@ public static class MainMenuSceneBuilder
 
         var sound = BuildSound(kit);
         var hub = BuildHub(kit);
+        kit.TextButton("HowToPlay", hub, "How to play", 560, 225, 300, 90, ButtonStyle.Secondary,
+            SceneKit.Op<TutorialLevelController>(nameof(TutorialLevelController.Open)), () => TutorialLevelController.Open(kit.Stage));
         var menu = hub.AddComponent<MenuController>();
         menu.containerGO = hub.GetComponent<Canvas>();
         menu._menuSoundController = sound;

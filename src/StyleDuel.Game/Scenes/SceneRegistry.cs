@@ -17,5 +17,6 @@ public static class SceneRegistry
         stage.Scenes.Register("Splash", "Scenes/Splash", scene => SplashSceneBuilder.Build(kit, scene));
         stage.Scenes.Register("MainMenu", "Scenes/MainMenu", scene => MainMenuSceneBuilder.Build(kit, scene));
         stage.Scenes.Register("Game1", MatchScenePath, scene => MatchSceneBuilder.Build(kit, scene));
+        stage.Scenes.Register(TutorialLevelController.SceneName, "Scenes/TutorialLevel", scene => TutorialLevelBuilder.Build(kit, scene));
     }
 }

@@ -15,7 +15,7 @@ public static class TutorialGameBuilder
 
     public static TutorialGame? Build(SceneKit kit, Scene scene, InGameplayUIManager ui)
     {
-        if (kit.Stage.Prefs.GetInt("GameLaunch", 1) != 1) return null;
+        if (kit.Stage.Prefs.GetInt("GameLaunch", 1) != 1 || scene.name == TutorialLevelController.SceneName) return null;
         var buttons = scene.GetRootGameObjects().SelectMany(r => r.GetComponentsInChildren<Button>(includeInactive: true)).ToList();
         Button? Bound(string operation) => buttons.Find(b => b.operation == operation);
 

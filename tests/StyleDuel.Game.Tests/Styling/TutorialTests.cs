@@ -75,3 +75,54 @@ public class TutorialTests
         Assert.True(Tappable(m, "OnClickDress.Switch"));
     }
 }
+
+/// <summary>The guided level the menu's "How to play" opens.</summary>
+public class TutorialLevelTests
+{
+    [Fact]
+    public void The_menu_opens_the_guided_level_which_leads_from_a_dress_to_shoes_to_a_lipstick()
+    {
+        using var game = new GameFixture("MainMenu", store: null, before: s => s.Prefs.SetInt("GameLaunch", 3));
+        game.Tap("TutorialLevelController.Open");
+        game.Run(0.5);
+        Assert.Equal(TutorialLevelController.SceneName, game.SceneName);
+        var t = TutorialLevelController.instance!;
+        Assert.Equal("Click here to select from a variety of Dresses", t.ObjectiveText!.text);
+        Assert.False(game.Visible("TutorialLevelController.CreateShoesButtons"));
+        Assert.False(game.Visible("InGameplayUIManager.OnMakeUpClick"));
+
+        game.Tap("TutorialLevelController.CreateDressButtons");
+        Assert.Equal("Click here to equip/wear the dress", t.ObjectiveText.text);
+        Assert.True(t.EquipDressHand!.activeSelf);
+        game.Tap("OnClickDress.Switch");
+        Assert.Equal(t.Tutoriallevel!.fullDress[0].item, References.instance!.dressReference!.sprite);
+        game.Tap("TutorialLevelController.CreateShoesButtons");
+        Assert.Equal("Click here to wear/equip shoes", t.ObjectiveText.text);
+        Assert.False(game.Visible("OnClickDress.Switch"));
+        game.Tap("OnClickShoes.Switch");
+        game.Tap("TutorialLevelController.OnSelectMakeup");
+        Assert.Equal("Click here to view available lipsticks", t.ObjectiveText.text);
+        game.Tap("TutorialLevelController.CreateLipstickButtons");
+        Assert.Equal(t.Tutoriallevel.lipStick.Count, t.lipstickButtonsInTutLevel.Count);
+        game.Tap("OnClickLipstick.Switch");
+        Assert.Equal(t.Tutoriallevel.lipStick[0].item, References.instance!.lipsNew!.sprite);
+        Assert.True(t.finished!.activeSelf);
+        game.Tap("TutorialLevelController.BackToMenu");
+        game.Run(0.2);
+        Assert.Equal("MainMenu", game.SceneName);
+    }
+
+    [Fact]
+    public void Lipsticks_are_made_only_while_the_mode_is_the_tutorial()
+    {
+        using var game = new GameFixture(TutorialLevelController.SceneName);
+        game.Run(0.2);
+        var t = TutorialLevelController.instance!;
+        game.Store.SetString("Mode", "VSAI");
+        t.CreateLipstickButtons();
+        Assert.Empty(t.lipstickButtonsInTutLevel);
+        game.Store.SetString("Mode", "Tutorial");
+        t.CreateLipstickButtons();
+        Assert.NotEmpty(t.lipstickButtonsInTutLevel);
+    }
+}
