@@ -65,7 +65,7 @@ public static class OptionParser
         new("--offline", null, "pretend there is no network (no ad loads either)"),
         new("--ads", Game.HouseAds.HouseAdSettings.Form, "how the game's own ads behave: share of loads filled, seconds a load takes, share of shows that fail, seconds a rewarded video runs (default fill=0.9,latency=0.8,fail=0.02,video=5)"),
         new("--consent", "STATUS", "start this run from the consent status unknown, not-required, required or obtained instead of the saved one"),
-        new("--scene", "NAME", "scene to open first instead of the splash (Splash, MainMenu, Game1)"),
+        new("--scene", "NAME", "scene to open first instead of the splash (Splash, MainMenu, Game1, or Game for the classic mode)"),
         new("--quit-after", "SECONDS", "leave after this many seconds (game seconds when headless)"),
         new("--screenshot", "FILE@SECONDS", "save the canvas as a PNG at that many seconds after start (repeatable)"),
         new("--play", "SCRIPT", "run a play script (tap, wait-for, drag, key, wait, shot, expect-text, minimise, restore, unfocus, focus, quit)"),

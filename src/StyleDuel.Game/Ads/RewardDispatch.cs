@@ -48,6 +48,8 @@ public sealed partial class AdsController
             data?.AddCoins(ShopController.FreeCoins);
             MenuController.instance?.getCoins();
         }
+        // The classic mode's pending unlock, recorded by the item that asked.
+        Classic.ClassicAdRewards.OnRewardedAdCompleted();
     }
 
     /// <summary>What one completion would grant now, as the rewarded ad says it up front (frame loop).</summary>

@@ -69,6 +69,10 @@ public sealed partial class GameController : Behaviour
 
     /// <summary>Where the opponent's score comes from (the opponent's controller, wired by the scene).</summary>
     public Func<int>? opponentScore;
+    /// <summary>The breakdowns of the submit panel (shown at the reveal) and of the two result panels.</summary>
+    public ScoreBreakdownView? submitBreakdown, winBreakdown, loseBreakdown;
+    /// <summary>Why this match ends as it does, taken when both scores are shown.</summary>
+    public ScoreBreakdown? breakdown;
 
     private References? _references;
     private DataController? _dataController;

@@ -135,6 +135,9 @@ public static class MainMenuSceneBuilder
         pulse.defaultState = "Pulse";
 
         HubButton(kit, hub, "Exit", IconKind.Close, "Exit", 120, 1730, ButtonStyle.Danger, SceneKit.Op<MenuController>(nameof(MenuController.showExitPanel)), menu.showExitPanel, 140);
+        // The way into the classic mode (its screens lead back here).
+        HubButton(kit, hub, "Classic", IconKind.Hanger, "Classic", 735, 1730, ButtonStyle.Gold,
+            $"{nameof(Classic.ClassicScenes)}.{nameof(Classic.ClassicScenes.Enter)}", () => Classic.ClassicScenes.Enter(kit.Stage), 140);
         var decor = HubButton(kit, hub, "Decor", IconKind.Heart, "Decor", 960, 1730, ButtonStyle.Secondary, SceneKit.Op<MenuController>(nameof(MenuController.showDecor)), () =>
         {
             menu.showDecor();

@@ -314,7 +314,7 @@ public abstract class ItemButton : Behaviour
             record.locked = false;
             CloseBuyPanel();
             gc?.getCoins();
-            Prefs.SetInt("buyItemsWithGems", Saturating.Add(Prefs.GetInt("buyItemsWithGems", 0), 1));
+            DailyTask.Count(Prefs, WallClock.LocalNow(stage), "buyItemsWithGems");
         }
         CheckIfItemBoughtOrNot();
     }

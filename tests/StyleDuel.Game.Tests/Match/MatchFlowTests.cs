@@ -76,6 +76,33 @@ public class MatchFlowTests
             (win ? m.Gc.wincoinsText : m.Gc.losecoinsText)!.text);
     }
 
+    // rival score (the player has 95), best score before, then the profile's games, wins and best score
+    [Theory]
+    [InlineData(50, 0, 1, 1, 95)]
+    [InlineData(200, 0, 1, 0, 95)]
+    [InlineData(50, 300, 1, 1, 300)]
+    [InlineData(200, 94, 1, 0, 95)]
+    public void The_profile_counts_the_match_the_win_and_the_best_score(int rival, int bestBefore, int games, int wins, int best)
+    {
+        using var m = Submitted(rival, s => { s.SetInt("TotalGames", 4); s.SetInt("TotalWin", 2); s.SetInt("HighestScore", bestBefore); });
+        m.Game.Run(10.2);
+        Assert.Equal((4 + games, 2 + wins, best), (m.Store.GetInt("TotalGames"), m.Store.GetInt("TotalWin"), m.Store.GetInt("HighestScore")));
+    }
+
+    [Fact]
+    public void A_match_ended_on_a_new_day_counts_on_that_day()
+    {
+        using var m = Submitted(0, s =>
+        {
+            s.SetInt("dailyTask", 28);
+            s.SetString("dailyTaskDate", "2026-02-28");
+            s.SetInt("completeGames", 4);
+            s.SetInt("gameWins", 2);
+        });
+        m.Game.Run(10.2);
+        Assert.Equal((1, 1, "2026-03-01"), (m.Store.GetInt("completeGames"), m.Store.GetInt("gameWins"), m.Store.GetString("dailyTaskDate")));
+    }
+
     [Fact]
     public void A_win_past_the_end_of_the_level_table_pays_the_last_levels_reward()
     {
@@ -88,7 +115,13 @@ public class MatchFlowTests
     public void A_win_at_the_top_of_every_range_leaves_balances_and_counters_there()
     {
         string[] keys = ["coins", "trophy", "gamesWin", "levelsCompleted", "completeGames", "gameWins", "GameLaunch"];
-        using var m = Submitted(0, s => { foreach (var k in keys) s.SetInt(k, int.MaxValue); });
+        using var m = Submitted(0, s =>
+        {
+            foreach (var k in keys) s.SetInt(k, int.MaxValue);
+            // The daily counters are today's (the match's clock says 1 March), so they are not a new day's.
+            s.SetInt("dailyTask", 1);
+            s.SetString("dailyTaskDate", "2026-03-01");
+        });
         m.Game.Run(10.2);
         Assert.All(keys, k => Assert.True(m.Store.GetInt(k) == int.MaxValue, $"{k} is {m.Store.GetInt(k)}"));
     }

@@ -24,6 +24,7 @@ public class WearingTests
     public void A_tap_wears_the_item_with_its_points_and_a_second_tap_takes_it_off(WardrobeCategory category, string key, int points)
     {
         using var m = Scene();
+        m.Open(category); // its tab, as the player opens it
         var b = m.Button(category, 1);
         var spec = Wardrobe.Of(category);
         b.Switch();

@@ -71,7 +71,8 @@ public static class AdLayer
             themes.Add(Theme("New event: " + t.Title, "Dress for the big night and win the crown", t.Art));
         foreach (var t in roster?.Themes ?? [])
             themes.Add(Theme("New theme: " + t.Title, "Style the perfect look and beat your rival", t.Art));
-        if (themes.Count == 0) themes.Add(Theme("Style Duel", "Dress up. Show off. Win the runway.", LevelTheme.RedCarpet));
+        // The classic mode, a game of chapters in the same box.
+        themes.Insert(Math.Min(1, themes.Count), Theme("Try the classic mode", "Chapters of looks, make-up tools and a mystery box", LevelTheme.DailyLook));
         var rivals = (roster?.Opponents ?? []).Select(o => new HousePromotion("rival/" + o.LookName, o.Name + " wants a duel!",
             "Can you out-style her? Play now",
             (k, w, h) => k.Sprite($"ad/rival/{o.LookName}/{w}x{h}", w, h,
