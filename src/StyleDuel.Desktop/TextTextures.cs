@@ -122,7 +122,7 @@ public sealed class TextTextures : IDisposable
             try
             {
                 var image = Rasterise(_rasterizer, r);
-                var tex = Renderer.Upload(image.Width, image.Height, Renderer.BleedIntoTransparent(image.Width, image.Height, image.Rgba), mipmaps: false);
+                var tex = Renderer.Upload(image.Width, image.Height, Renderer.BleedIntoTransparent(image.Width, image.Height, image.Rgba));
                 return new Entry { Texture = tex, HasTexture = true, Width = image.Width, Height = image.Height, LastUsed = _now };
             }
             catch (Exception e) when (e is not OutOfMemoryException)
