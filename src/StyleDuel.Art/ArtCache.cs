@@ -72,14 +72,17 @@ public sealed class ArtCache
     }
 
     /// <summary>
-    /// The sprite for <paramref name="recipeKey"/> as the GPU takes it: from memory, else from its
-    /// texture file, else made from the sprite (the sprite's own file, or <paramref name="make"/>) and
-    /// then kept.
+    /// The sprite for <paramref name="recipeKey"/> as the GPU takes it: from its texture file (in
+    /// memory when the cache has no folder), else made from the sprite (the sprite's own file, or
+    /// <paramref name="make"/>) and then kept.
     /// </summary>
     public TextureImage GetOrCreateTexture(string recipeKey, Func<ArtImage> make)
     {
         ArgumentNullException.ThrowIfNull(recipeKey);
         ArgumentNullException.ThrowIfNull(make);
+        // With a folder the texture is read from its file whenever asked for: it goes to the GPU
+        // once, so a copy in memory as well would only add to the process.
+        if (Directory is not null) return LoadTexture(recipeKey, make);
         return _memory.GetOrAdd(TexturePrefix + recipeKey, () => LoadTexture(recipeKey, make), texture => texture.Data.LongLength);
     }
 

@@ -69,9 +69,19 @@ public sealed unsafe class Renderer : IDisposable
     public void RenderCanvas(DrawList list, Letterbox box, DeviceInfo device, double now)
     {
         var (w, h) = CanvasSize(box, device);
-        EnsureCanvas(w, h);
+        bool fresh = EnsureCanvas(w, h);
         _kx = w / Letterbox.CanvasWidth;
         _ky = h / Letterbox.CanvasHeight;
+        if (!fresh && SameAsLastFrame(list))
+        {
+            // The canvas already shows this frame: keep it, and keep what it uses in use.
+            _now = now;
+            foreach (var cmd in list.commands)
+                if (cmd.sprite?.hostHandle is SpriteTexture held) held.LastUsed = now;
+            SkippedFrames++;
+            return;
+        }
+        _text.BeginFrame(now);
 
         Raylib.BeginTextureMode(_canvas);
         Raylib.ClearBackground(RlColor.Black);
@@ -175,13 +185,46 @@ public sealed unsafe class Renderer : IDisposable
         return ok;
     }
 
-    private void EnsureCanvas(int w, int h)
+    /// <summary>Makes the canvas texture at that size; true when it is new (and empty).</summary>
+    private bool EnsureCanvas(int w, int h)
     {
-        if (_hasCanvas && _canvas.Texture.Width == w && _canvas.Texture.Height == h) return;
+        if (_hasCanvas && _canvas.Texture.Width == w && _canvas.Texture.Height == h) return false;
         if (_hasCanvas) Raylib.UnloadRenderTexture(_canvas);
         _canvas = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         _hasCanvas = true;
+        _lastFrame.Clear();
+        return true;
+    }
+
+    // ---------------------------------------------------------------- unchanged frames
+
+    /// <summary>Everything about a draw command that shapes the pixels it leaves on the canvas.</summary>
+    private readonly record struct Drawn(
+        DrawKind Kind, RectF Rect, EngineColor Color, Sprite? Sprite, FillMethod Fill, float Amount, bool FlipX, bool Aspect,
+        bool Clipped, RectF Clip, float Scale, string? Text, float FontSize, bool Bold, bool Wrap, bool Shrink, TextAnchor Align,
+        EngineColor? Outline, float OutlineWidth, EngineColor? Shadow)
+    {
+        public static Drawn Of(in DrawCommand c) => new(
+            c.kind, c.rect, c.color, c.sprite, c.fillMethod, c.fillAmount, c.flipX, c.preserveAspect, c.clipped, c.clip, c.scale,
+            c.text?.text, c.text?.fontSize ?? 0, c.text?.bold ?? false, c.text?.wrap ?? false, c.text?.shrinkToFit ?? false,
+            c.text?.alignment ?? default, c.text?.outlineColor, c.text?.outlineWidth ?? 0, c.text?.shadowColor);
+    }
+
+    private List<Drawn> _lastFrame = new(256), _thisFrame = new(256);
+
+    /// <summary>Frames that drew exactly what the one before drew, so the canvas was kept as it was.</summary>
+    public long SkippedFrames { get; private set; }
+
+    /// <summary>Whether the list draws exactly what the last drawn frame did (and remembers it for the next).</summary>
+    private bool SameAsLastFrame(DrawList list)
+    {
+        _thisFrame.Clear();
+        foreach (var cmd in list.commands) _thisFrame.Add(Drawn.Of(cmd));
+        bool same = _thisFrame.Count == _lastFrame.Count && _lastFrame.Count > 0;
+        for (int i = 0; same && i < _thisFrame.Count; i++) same = _thisFrame[i] == _lastFrame[i];
+        (_lastFrame, _thisFrame) = (_thisFrame, _lastFrame);
+        return same;
     }
 
     // ---------------------------------------------------------------- clipping

@@ -99,6 +99,9 @@ public sealed class TextTextures : IDisposable
         }
     }
 
+    /// <summary>The time of the frame about to be drawn: what it draws counts as used now.</summary>
+    public void BeginFrame(double now) => _now = now;
+
     /// <summary>Lets go of textures that were not drawn for a while (once a second).</summary>
     public void EndFrame(double now)
     {
