@@ -30,10 +30,10 @@ public sealed unsafe class Renderer : IDisposable
     /// The bytes of sprite textures kept at most: past it, the textures drawn least recently (and
     /// not in this frame) are let go first.
     /// </summary>
-    public const long SpriteTextureBudget = 64L << 20;
+    public const long SpriteTextureBudget = 48L << 20;
 
-    /// <summary>How long after a scene load the textures the new scenes do not draw are let go.</summary>
-    public const double SceneSettleSeconds = 1;
+    /// <summary>How long after a scene load the textures the new scenes have not drawn since are let go, and memory given back.</summary>
+    public const double SceneSettleSeconds = 0.5;
 
     private readonly Dictionary<Sprite, SpriteTexture> _spriteTextures = new();
     private long _textureBytes;
@@ -93,7 +93,11 @@ public sealed unsafe class Renderer : IDisposable
         Rlgl.DisableBackfaceCulling();   // radial fills come in either winding
         _clipOn = false;
         _now = now;
-        if (_sceneLoaded) (_sceneLoaded, _sceneLoadedAt) = (false, now);
+        if (_sceneLoaded)
+        {
+            (_sceneLoaded, _sceneLoadedAt) = (false, now);
+            ReleaseNotIn(list);
+        }
         PrepareMissing(list);
         foreach (var cmd in list.commands)
         {
@@ -122,6 +126,19 @@ public sealed unsafe class Renderer : IDisposable
             if (entry.LastUsed < _sceneLoadedAt) Unload(sprite);
         _sceneLoadedAt = double.NaN;
         MemorySettle.AfterSceneChange();
+    }
+
+    /// <summary>
+    /// The first frame after a load: the textures it does not draw go before the new scene's are
+    /// made, so the two scenes' art is never held at once.
+    /// </summary>
+    private void ReleaseNotIn(DrawList list)
+    {
+        _missing.Clear();
+        foreach (var cmd in list.commands)
+            if (cmd.sprite is { } s) _missing.Add(s);
+        foreach (var sprite in _spriteTextures.Keys.ToList())
+            if (!_missing.Contains(sprite)) Unload(sprite);
     }
 
     /// <summary>
