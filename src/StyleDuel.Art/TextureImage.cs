@@ -90,19 +90,23 @@ public sealed class TextureImage
     {
         int n = width * height;
         rgba[..(n * 4)].CopyTo(result);
-        // Scratch from the shared pool: big sprites would otherwise leave megabytes behind each time.
-        var queue = ArrayPool<int>.Shared.Rent(n);
-        var filled = ArrayPool<bool>.Shared.Rent(n);
+        var queue = Queues.Rent(n);
+        var filled = Marks.Rent(n);
         try
         {
             Spread(width, height, rgba, result, queue, filled.AsSpan(0, n));
         }
         finally
         {
-            ArrayPool<int>.Shared.Return(queue);
-            ArrayPool<bool>.Shared.Return(filled);
+            Queues.Return(queue);
+            Marks.Return(filled);
         }
     }
+
+    // Scratch for the fill, one array of a size kept: big sprites would otherwise leave megabytes
+    // behind each time, and the shared pool would keep one for every thread that ever made art.
+    private static readonly ArrayPool<int> Queues = ArrayPool<int>.Create(1 << 24, 1);
+    private static readonly ArrayPool<bool> Marks = ArrayPool<bool>.Create(1 << 24, 1);
 
     /// <summary>A breadth-first fill outwards from the visible pixels, so each empty one takes its nearest colour.</summary>
     private static void Spread(int width, int height, ReadOnlySpan<byte> rgba, Span<byte> px, int[] queue, Span<bool> filled)

@@ -151,7 +151,9 @@ public sealed unsafe class Renderer : IDisposable
         foreach (var cmd in list.commands)
             if (cmd.sprite is { hostHandle: null } s && !cmd.culled && !_brokenSprites.Contains(s)) _missing.Add(s);
         if (_missing.Count < 2) return;
-        Parallel.ForEach(_missing, sprite =>
+        // Half the cores: quick enough, and not every core holding a big sprite's arrays at once.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) };
+        Parallel.ForEach(_missing, options, sprite =>
         {
             try
             {
