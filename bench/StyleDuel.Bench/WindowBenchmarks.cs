@@ -12,7 +12,7 @@ namespace StyleDuel.Bench;
 [MemoryDiagnoser]
 public class WindowBenchmarks : IDisposable
 {
-    private WindowGame _game = null!;
+    private WindowGame _game = null!, _hub = null!;
     private string _dataDir = null!;
 
     [GlobalSetup]
@@ -21,6 +21,8 @@ public class WindowBenchmarks : IDisposable
         WindowGame.OpenWindow();
         Raylib_cs.Raylib.SetTargetFPS(0);
         _dataDir = Directory.CreateTempSubdirectory("style-duel-bench-").FullName;
+        _hub = WindowGame.Start("MainMenu", _dataDir);
+        _hub.Run(4);
         _game = WindowGame.Start("MainMenu", _dataDir);
         _game.Run(1.2);
         _game.Stage.FindObjectOfType<MenuController>()!.showLevelsSelectionPanel();
@@ -30,12 +32,18 @@ public class WindowBenchmarks : IDisposable
     [Benchmark(Baseline = true)]
     public void EmptyFrame() => WindowGame.EmptyFrame();
 
+    /// <summary>The hub at rest, its entrance over.</summary>
+    [Benchmark]
+    public double HubFrame() => _hub.Frame();
+
+    /// <summary>The hub with the match-setup draw running: something moves every frame.</summary>
     [Benchmark]
     public double MenuFrame() => _game.Frame();
 
     [GlobalCleanup]
     public void Dispose()
     {
+        _hub?.Dispose();
         _game?.Dispose();
         try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
     }
