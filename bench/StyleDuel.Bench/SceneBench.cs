@@ -18,14 +18,14 @@ internal static class SceneBench
         return stage;
     }
 
-    /// <summary>Makes the pixels of every sprite the frame draws, as the host does on its first frame.</summary>
+    /// <summary>Makes the pixels of every sprite the frame draws (not those outside their clip), as the host does on its first frame.</summary>
     public static int Rasterise(Stage stage, DrawList draw)
     {
         draw.Clear();
         stage.BuildDrawList(draw);
         int bytes = 0;
         foreach (var c in draw.commands)
-            if (c.sprite is { } s) bytes += s.Pixels.Rgba.Length;
+            if (c.sprite is { } s && !c.culled) bytes += s.Pixels.Rgba.Length;
         return bytes;
     }
 }
