@@ -4,7 +4,7 @@ using StyleDuel.Engine;
 
 namespace StyleDuel.Desktop;
 
-public enum StepKind { Tap, WaitFor, Drag, Key, Wait, Shot, ExpectText, Quit }
+public enum StepKind { Tap, WaitFor, Drag, Key, Wait, Shot, ExpectText, Quit, AppState }
 
 /// <summary>One line of a play script.</summary>
 public sealed record PlayStep(int Line, string Source, StepKind Kind)
@@ -105,11 +105,14 @@ public sealed record PlayScript(IReadOnlyList<PlayStep> Steps)
                 if (name.Length == 0) { reason = "expected expect-text NAME TEXT"; return null; }
                 return new PlayStep(line, source, StepKind.ExpectText) { Name = name, Text = expected };
             }
+            case "minimise" or "restore" or "unfocus" or "focus":
+                if (rest.Length != 0) { reason = $"{word} takes nothing after it"; return null; }
+                return new PlayStep(line, source, StepKind.AppState) { Text = word };
             case "quit":
                 if (rest.Length != 0) { reason = "quit takes nothing after it"; return null; }
                 return new PlayStep(line, source, StepKind.Quit);
             default:
-                reason = $"unknown step '{word}' (known: tap, wait-for, drag, key, wait, shot, expect-text, quit)";
+                reason = $"unknown step '{word}' (known: tap, wait-for, drag, key, wait, shot, expect-text, minimise, restore, unfocus, focus, quit)";
                 return null;
         }
     }
@@ -310,6 +313,12 @@ public sealed class ScriptPlayer
                 if (text.text != step.Text) throw new StepFailed($"text is '{text.text}'");
                 return true;
             }
+
+            case StepKind.AppState:
+                // What the window's minimise, restore and focus changes tell the game.
+                if (step.Text is "minimise" or "restore") _stage.PauseApplication(step.Text == "minimise");
+                else _stage.FocusApplication(step.Text == "focus");
+                return true;
 
             case StepKind.Quit:
                 State = ScriptState.Quit;

@@ -76,6 +76,7 @@ public sealed class Session : IDisposable
                 DataDirectory = options.DataDirectory,
                 FontFile = options.FontFile,
                 StartScene = options.Scene,
+                Ads = options.Ads with { Offline = options.Offline, Seed = options.Ads.Seed ?? options.Seed },
             });
         }
         catch (InvalidContentException e)

@@ -10,7 +10,7 @@ public sealed class ClassicPlayTests(XvfbServer x) : IClassFixture<XvfbServer>
     {
         using var data = new TempFolder();
         var run = GameProcess.Run(
-            ["--data-dir", data.Path, "--scene", "MainMenu", "--seed", "7", "--play", GameProcess.TestData("classic.play"), "--quit-after", "90"],
+            ["--data-dir", data.Path, "--scene", "MainMenu", "--seed", "7", "--play", GameProcess.TestData("classic.play"), "--quit-after", "90", .. GameProcess.NoAds],
             x.Display, TimeSpan.FromSeconds(150));
 
         // The script fails (and the game exits with an error) if a tap finds no button within its time,
@@ -38,7 +38,7 @@ public sealed class ClassicPlayTests(XvfbServer x) : IClassFixture<XvfbServer>
     {
         using var data = new TempFolder();
         var run = GameProcess.Run(
-            ["--data-dir", data.Path, "--scene", "MainMenu", "--seed", "7", "--play", GameProcess.TestData("classic-story.play"), "--quit-after", "120"],
+            ["--data-dir", data.Path, "--scene", "MainMenu", "--seed", "7", "--play", GameProcess.TestData("classic-story.play"), "--quit-after", "120", .. GameProcess.NoAds],
             x.Display, TimeSpan.FromSeconds(180));
 
         // Each step waits for its button, so reaching the end means every screen answered in turn.

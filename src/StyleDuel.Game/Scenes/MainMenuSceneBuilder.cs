@@ -18,9 +18,15 @@ public static class MainMenuSceneBuilder
     {
         if (kit.Stage.FindObjectOfType<DataController>() is null) Services.EnsureRunServices();
         var roster = OpponentRoster.Load(kit.Options.ContentDirectory);
+        // The menu's ways to the ad layer: its own, and the one the daily panel and the rewards share with the match.
+        var adFacades = new GameObject("AdFacades");
+        adFacades.AddComponent<MenuAdsContoller>();
+        adFacades.AddComponent<GameAdsController>();
 
         var sound = BuildSound(kit);
         var hub = BuildHub(kit);
+        kit.TextButton("HowToPlay", hub, "How to play", 560, 225, 300, 90, ButtonStyle.Secondary,
+            SceneKit.Op<TutorialLevelController>(nameof(TutorialLevelController.Open)), () => TutorialLevelController.Open(kit.Stage));
         var menu = hub.AddComponent<MenuController>();
         menu.containerGO = hub.GetComponent<Canvas>();
         menu._menuSoundController = sound;

@@ -77,6 +77,8 @@ public static class MatchSceneBuilder
         BuildPause(cx);
         BuildLoading(cx);
         BuildBrushCanvas(cx);
+        new GameObject("GameAdsController").AddComponent<GameAdsController>();
+        TutorialGameBuilder.Build(kit, scene, cx.Ui);
         _ = sound;
     }
 
@@ -731,8 +733,9 @@ public static class MatchSceneBuilder
             home.onClick.RemoveAllListeners();
             var homeText = home.gameObject.Find("Label")!.GetComponent<Text>()!;
             var doubleOp = win ? SceneKit.Op<GameController>(nameof(GameController.showWinAds)) : SceneKit.Op<GameController>(nameof(GameController.showLoseAd));
-            kit.TextButton("Double", card, win ? "x2 Coins" : "+25 Coins", 700, 808, 360, 120, ButtonStyle.Gold, doubleOp,
+            var twice = kit.TextButton("Double", card, win ? "x2 Coins" : "+25 Coins", 700, 808, 360, 120, ButtonStyle.Gold, doubleOp,
                 () => { if (win) gc.showWinAds(); else gc.showLoseAd(); }, IconKind.Play);
+            if (win) gc.doubleRewardsBtnWin = twice.gameObject; else gc.doubleRewardsBtnLose = twice.gameObject;
             SceneKit.PanelAnimator(layer, card).defaultState = "Open";
             layer.SetActive(false);
             return (bg, layer, coins, home, homeText, you, rival, group);

@@ -14,6 +14,7 @@ public static class SceneRegistry
         LevelCatalogue.Validate(options.ContentDirectory);
         OpponentRoster.Load(options.ContentDirectory);
         Classic.ClassicContent.Load(options.ContentDirectory);
+        if (options.Ads is { } ads) HouseAds.AdLayer.Install(kit, ads);
         stage.Scenes.Register("Splash", "Scenes/Splash", scene => SplashSceneBuilder.Build(kit, scene));
         stage.Scenes.Register("MainMenu", "Scenes/MainMenu", scene => MainMenuSceneBuilder.Build(kit, scene));
         stage.Scenes.Register("Game1", MatchScenePath, scene => MatchSceneBuilder.Build(kit, scene));
@@ -23,5 +24,7 @@ public static class SceneRegistry
         stage.Scenes.Register(ClassicMenuSceneBuilder.Menu, "Classic/MainMenu", scene => ClassicMenuSceneBuilder.BuildMenu(kit, scene));
         stage.Scenes.Register(ClassicMenuSceneBuilder.CutScene, "Classic/CutScene", scene => ClassicMenuSceneBuilder.BuildCutScene(kit, scene));
         stage.Scenes.Register(ClassicMenuSceneBuilder.Loading, "Classic/Loading", scene => ClassicMenuSceneBuilder.BuildLoading(kit, scene));
+        stage.Scenes.Register(TutorialLevelController.SceneName, "Scenes/TutorialLevel", scene => TutorialLevelBuilder.Build(kit, scene));
+        stage.Scenes.Register(TutorialLevelManager.SceneName, "Scenes/TutorialLevel2", scene => TutorialLevelManagerBuilder.Build(kit, scene));
     }
 }

@@ -43,7 +43,7 @@ public abstract class ItemButton : Behaviour
 
     protected override void Awake()
     {
-        RegisterInstance();
+        // Only asking for an ad makes a button its class's pending request (BuyWithAds).
         SetHighlight(false);
     }
 
@@ -324,7 +324,7 @@ public abstract class ItemButton : Behaviour
     {
         ClearInstance();
         RegisterInstance();
-        if (Device.internetReachability != NetworkReachability.NotReachable) AdRequests.ShowRewarded();
+        AdRequests.ShowRewarded(Device.internetReachability != NetworkReachability.NotReachable);
     }
 
     /// <summary>A rewarded ad completed: count it, and unlock when it was the last one needed.</summary>
@@ -371,7 +371,7 @@ public abstract class ItemButton : Behaviour
 /// <summary>The per-class half: the class-wide pending request of each item class.</summary>
 public abstract class ItemButton<TSelf> : ItemButton where TSelf : ItemButton<TSelf>
 {
-    /// <summary>The button of this class whose rewarded ad is pending (every button registers when made).</summary>
+    /// <summary>The button of this class whose rewarded ad is pending.</summary>
     public static TSelf? instance;
 
     protected override void RegisterInstance() => instance = (TSelf)this;

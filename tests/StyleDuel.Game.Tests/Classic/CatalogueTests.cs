@@ -162,16 +162,20 @@ public class CatalogueTests
         Assert.Same(c.necklaceSprite[1], s.Dresses.necklaces!.sprite);
     }
 
-    /// <summary>An ad layer that counts the rewarded ads asked of it.</summary>
-    private sealed class FakeAds : IAdsController, IRewardedAds
+    /// <summary>A loaded rewarded ad that counts how often it is shown.</summary>
+    private sealed class CountingAd : IFullScreenAd
     {
-        public int Rewarded;
-        public void ShowRewarded() => Rewarded++;
-        public void HideBanner() { }
-        public void ShowBanner() { }
-        public void HideLargeBanner() { }
-        public void ShowLargeBanner() { }
-        public void ShowInterstitial() { }
+        public int Shown;
+        public AdFormat Format => AdFormat.RewardedVideo;
+        public bool CanShowAd() => true;
+        public void Show(Action<AdReward>? rewardEarned = null) => Shown++;
+        public void Destroy() { }
+        public event Action? OnAdFullScreenContentOpened { add { } remove { } }
+        public event Action? OnAdFullScreenContentClosed { add { } remove { } }
+        public event Action<AdError>? OnAdFullScreenContentFailed { add { } remove { } }
+        public event Action? OnAdImpressionRecorded { add { } remove { } }
+        public event Action? OnAdClicked { add { } remove { } }
+        public event Action<AdValue>? OnAdPaid { add { } remove { } }
     }
 
     [Theory]
@@ -180,17 +184,18 @@ public class CatalogueTests
     [InlineData(true, true)]
     public void A_locked_item_records_what_it_is_owed_and_asks_for_a_rewarded_ad_when_there_is_an_ad_layer(bool adLayer, bool offline)
     {
-        var ads = new FakeAds();
-        AdsController.Instance = adLayer ? ads : null;
+        var ads = new CountingAd();
         try
         {
             using var s = new ClassicScene();
+            AdsController.Instance = null;
+            if (adLayer) new GameObject("AdsController").AddComponent<AdsController>().rewardedAdLowPriority = ads;
             if (offline) s.Stage.Device.internetReachability = NetworkReachability.NotReachable;
             int plays = 0;
             LevelsModel.OnPlayMusic += () => plays++;
             var shoe = s.Level.shoesImages[7];
             ClassicScene.ButtonOf(shoe).Click();
-            Assert.Equal(adLayer && !offline ? 1 : 0, ads.Rewarded);
+            Assert.Equal(adLayer && !offline ? 1 : 0, ads.Shown);
             Assert.True(s.Level.isDressUnlocking);
             Assert.Equal("LEVELS_MODEL", s.Store.GetString("className"));
             Assert.Equal(7, s.Level.pendingUnlock!.Id);

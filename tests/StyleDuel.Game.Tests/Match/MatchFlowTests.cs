@@ -209,7 +209,7 @@ public class MatchFlowTests
     [InlineData("GameController.GameRestart", 1.1, "Game1")]
     public void Pause_and_restart_leave_the_match_for_their_scene(string operation, double after, string scene)
     {
-        using var m = new MatchScene().CloseIntro();
+        using var m = new MatchScene(MatchScene.AfterTheGuidedMatch).CloseIntro();
         int loads = 0;
         m.Stage.Scenes.sceneLoaded += (_, _) => loads++;
         if (operation.EndsWith("GameRestart", StringComparison.Ordinal)) m.Gc.GameRestart();
@@ -267,7 +267,7 @@ public class MatchFlowTests
     [Fact]
     public void Preview_shows_the_look_and_does_nothing_more_while_the_buy_panel_is_open()
     {
-        using var m = new MatchScene().CloseIntro();
+        using var m = new MatchScene(MatchScene.AfterTheGuidedMatch).CloseIntro();
         m.Game.Tap("GameController.ShowPreviewPanel");
         Assert.True(m.Gc.PreviewPanel!.activeSelf);
         Assert.False(m.Gc.gamePlayPanel!.activeSelf);

@@ -161,7 +161,7 @@ public class WearingTests
     [Fact]
     public void A_tap_on_an_item_button_in_the_window_wears_it()
     {
-        using var m = new MatchScene().CloseIntro();
+        using var m = new MatchScene(MatchScene.AfterTheGuidedMatch).CloseIntro();
         m.Game.Tap("OnClickDress.Switch", 2);
         Assert.Same(m.Level.fullDress[1].item, m.Refs.dressReference!.sprite);
         Assert.Equal(50, m.Points("DressPoints"));
