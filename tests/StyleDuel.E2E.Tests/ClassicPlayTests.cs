@@ -63,6 +63,22 @@ public sealed class ClassicPlayTests(XvfbServer x) : IClassFixture<XvfbServer>
         Assert.True(cut.ShareDifferentFrom(result) > 0.5, $"the result differs from the cut-scene in only {cut.ShareDifferentFrom(result):P0}");
     }
 
+    [XvfbFact]
+    public void A_watched_video_reveals_the_mystery_top_once_and_its_box_puts_it_on()
+    {
+        using var data = new TempFolder();
+        var run = GameProcess.Run(
+            ["--data-dir", data.Path, "--scene", "Game", "--seed", "7", "--play", GameProcess.TestData("classic-mystery.play"), "--quit-after", "60",
+             "--consent", "not-required", "--ads", "fill=1,latency=0.2,fail=0,video=2"],
+            x.Display, TimeSpan.FromSeconds(120));
+
+        // The found panel's button is waited for, so reaching the end means the completed ad revealed the item.
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal("top", SaveFile.Read(data.Path, "MysteryItemFor")?.Value as string);
+        Assert.Equal(1000, SaveFile.ReadInt(data.Path, "defaultShirt"));
+        Assert.Equal(0, SaveFile.ReadInt(data.Path, "dresses"));
+    }
+
     [Fact]
     public void The_classic_screen_opens_directly_with_scene_Game()
     {
