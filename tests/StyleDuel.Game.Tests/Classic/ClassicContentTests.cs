@@ -31,6 +31,12 @@ public class ClassicContentTests
         { "chapters[1].earrings.looks[0]=hoops #zzzzzz #ffffff", "chapters[1].earrings.looks[0]", "is not a colour" },
         { "styling.lipsticks[12]=matte #ff0000 #ffffff", "styling.lipsticks", "exactly 12" },
         { "styling.contour=brown", "styling.contour", "must be a colour" },
+        { "story.coins[3]=-5", "story.coins[3]", "0 or more" },
+        { "story.names=[]", "story.names", "one per level" },
+        { "story.cutScene[0].bg=9", "story.cutScene[0].bg", "from 1 to 8" },
+        { "story.cutScene[7].bg=5", "story.cutScene", "the last page must have bg 8" },
+        { "mystery.full[0]=ballgown red blue", "mystery.full[0]", "is not a colour" },
+        { "mystery.top=[]", "mystery.top", "1 to 50" },
     };
 
     [Theory]
