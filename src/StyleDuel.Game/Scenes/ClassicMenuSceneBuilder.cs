@@ -219,20 +219,26 @@ public static class ClassicMenuSceneBuilder
         input.placeholder = SceneKit.Label("Placeholder", box, MenuManager.DefaultName, 320, 52, 580, 80, 44, false, new Color(0.23f, 0.12f, 0.36f, 0.45f));
         menu.enterName = input;
         var avatars = kit.AvatarSprites(150);
+        Sprite ring = kit.RoundButtonSprite(170, ButtonStyle.Neutral), chosenRing = kit.RoundButtonSprite(170, ButtonStyle.Gold);
+        var rings = new List<Image>();
+        int chosen = kit.Stage.Prefs.GetInt("selectedProfilePic", 0);
         for (int i = 0; i < 4 && i < avatars.Length; i++)
         {
             int pic = i;
             var go = SceneKit.Node("Pic" + i.ToString(CultureInfo.InvariantCulture), card, 150 + i * 200, 430, 170, 170);
             var img = go.AddComponent<Image>();
-            img.sprite = kit.RoundButtonSprite(170, ButtonStyle.Neutral);
+            img.sprite = i == chosen ? chosenRing : ring;
+            rings.Add(img);
             var b = go.AddComponent<Button>();
             b.targetGraphic = img;
             b.Bind($"{nameof(MenuManager)}.{nameof(MenuManager.selectProfilePic)}", () =>
             {
                 menu.selectProfilePic(pic);
+                // The chosen picture wears the gold ring.
+                for (int k = 0; k < rings.Count; k++) rings[k].sprite = k == pic ? chosenRing : ring;
                 soundManager.PlaySelect();
             });
-            SceneKit.Picture("Avatar", go, avatars[i], 85, 82, 140, 140);
+            SceneKit.Picture("Avatar", go, avatars[i], 85, 82, 118, 118);
         }
         kit.TextButton("Save", card, "Save", 450, 640, 360, 120, ButtonStyle.Green, $"{nameof(MenuManager)}.{nameof(MenuManager.closeEnterNameFirst)}", menu.closeEnterNameFirst, IconKind.Check);
         kit.IconButton("Close", card, IconKind.Close, 840, 60, 100, ButtonStyle.Danger, $"{nameof(MenuManager)}.{nameof(MenuManager.closeProfilePanel)}", menu.closeProfilePanel);
