@@ -31,4 +31,24 @@ public sealed class MatchPlayTests(XvfbServer x) : IClassFixture<XvfbServer>
         Assert.True(wardrobe.ShareDifferentFrom(reveal) > 0.2, $"the reveal changed only {wardrobe.ShareDifferentFrom(reveal):P0}");
         Assert.True(reveal.ShareDifferentFrom(result) > 0.1, $"the result panel changed only {reveal.ShareDifferentFrom(result):P0}");
     }
+
+    [XvfbFact]
+    public void A_match_pauses_and_resumes_where_it_stood()
+    {
+        using var data = new TempFolder();
+        var run = GameProcess.Run(
+            ["--data-dir", data.Path, "--scene", "Game1", "--seed", "7", "--play", GameProcess.TestData("pause.play")],
+            x.Display, TimeSpan.FromSeconds(120));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(50, SaveFile.ReadInt(data.Path, "DressPoints"));
+        Assert.Equal(45, SaveFile.ReadInt(data.Path, "ShoesPoints"));
+        Assert.Null(SaveFile.Read(data.Path, "levelsCompleted"));   // nothing was played out
+        var before = Png.Load(data.File("before.png"));
+        var paused = Png.Load(data.File("paused.png"));
+        var resumed = Png.Load(data.File("resumed.png"));
+        double panel = before.ShareDifferentFrom(paused), back = before.ShareDifferentFrom(resumed);
+        Assert.True(panel > 0.2, $"the pause panel changed only {panel:P0} of the screen");
+        Assert.True(back < panel / 4, $"after resuming {back:P0} of the screen differs from before the pause");
+    }
 }

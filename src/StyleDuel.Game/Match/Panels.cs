@@ -72,8 +72,53 @@ public sealed class PauseController : Panel<PauseController>
     private void pauseClicked() { }
     private void resumeClicked() { }
 
-    /// <summary>The canvas on, with no entrance.</summary>
-    public override void display() => ShowCanvas();
+    /// <summary>
+    /// Opens the panel over the match, which stands still meanwhile: the sliders show the stored
+    /// volumes and the match counts as paused until it is resumed or left.
+    /// </summary>
+    public override void display()
+    {
+        if (shown) return;
+        var gc = GameController.instance;
+        gc?.forwardCLick();
+        if (DataController.instance is { } d)
+        {
+            gc?.musicSlider?.SetValueWithoutNotify(d.musicVolume);
+            gc?.soundSlider?.SetValueWithoutNotify(d.sfxVolume);
+        }
+        GameController.gameStatus = GameStatus.PAUSED;
+        Time.timeScale = 0f;
+        ShowCanvas();
+        PlayOpen();
+    }
+
+    /// <summary>Puts the panel away and lets the match's clock run again.</summary>
+    public override void hide()
+    {
+        Time.timeScale = 1f;
+        HideCanvas();
+    }
+
+    /// <summary>Back to the match, where it stood.</summary>
+    public void resume()
+    {
+        hide();
+        GameController.instance?.GameResumed();
+    }
+
+    /// <summary>The same match from the start.</summary>
+    public void restart()
+    {
+        hide();
+        GameController.instance?.GameRestart();
+    }
+
+    /// <summary>Leaves the match for the menu; nothing is paid.</summary>
+    public void home()
+    {
+        Time.timeScale = 1f;
+        GameController.instance?.GamePaused();
+    }
 }
 
 /// <summary>The toggle that clears everything around the model, so the look can be seen (or captured) whole.</summary>
@@ -201,4 +246,33 @@ public sealed class FlashEffect : Behaviour
     public string state = "Flash";
 
     protected override void OnEnable() => (animator ?? GetComponent<Animator>())?.Play(state);
+}
+
+/// <summary>
+/// The back key in the match: it presses the first of <see cref="backs"/> that is on screen, so it
+/// closes the topmost notice or panel, leaves the result as its Home does, and otherwise opens the
+/// pause panel.
+/// </summary>
+public sealed class MatchBackKey : Behaviour
+{
+    /// <summary>Where Esc goes, topmost first: each gives the button to press, or null when it is not on screen.</summary>
+    public List<Func<Button?>> backs = new();
+
+    /// <summary>The topmost button on screen bound to the operation.</summary>
+    public Func<Button?> On(string operation) => () =>
+    {
+        var found = stage.Events.FindButtons(operation);
+        return found.Count == 0 ? null : found[^1].Button;
+    };
+
+    protected override void Update()
+    {
+        if (!stage.Input.GetKeyDown(KeyCode.Escape)) return;
+        foreach (var back in backs)
+        {
+            if (back() is not { } button) continue;
+            button.Click();
+            return;
+        }
+    }
 }

@@ -36,7 +36,16 @@ public sealed class UserProfileController : Registered<UserProfileController>
     {
         base.Awake();
         _dataController = DataController.instance;
+        // However the edit ends (Enter, Esc, a tap elsewhere, the close), the typed name is kept.
+        _userName?.onEndEdit.AddListener(KeepName);
         displayNameAndAge();
+    }
+
+    /// <summary>Stores a typed name; an empty one keeps the stored name.</summary>
+    private void KeepName(string text)
+    {
+        var typed = text.Trim();
+        if (typed.Length > 0 && Data is { } data && typed != data.userName) data.setUserName(typed);
     }
 
     protected override void OnEnable() => DataController.userNameChanged += displayNameAndAge;
@@ -44,6 +53,7 @@ public sealed class UserProfileController : Registered<UserProfileController>
 
     public void display()
     {
+        _settingsOnly = false;
         displayNameAndAge();
         if (panel is not null) panel.enabled = true;
     }
@@ -81,6 +91,7 @@ public sealed class UserProfileController : Registered<UserProfileController>
     public void hide()
     {
         _userName?.EndEdit();
+        _settingsOnly = false;
         if (panel is not null) panel.enabled = false;
         Settings?.SetActive(false);
         AvaterSelectionPanel?.SetActive(false);
@@ -92,8 +103,7 @@ public sealed class UserProfileController : Registered<UserProfileController>
     public void closeUserSelectionPanel()
     {
         _userName?.EndEdit();
-        var typed = _userName?.text.Trim() ?? "";
-        if (typed.Length > 0 && Data is { } data && typed != data.userName) data.setUserName(typed);
+        KeepName(_userName?.text ?? "");
         hide();
     }
 
@@ -152,8 +162,12 @@ public sealed class UserProfileController : Registered<UserProfileController>
     }
 
     /// <summary>Opens the settings page.</summary>
+    /// <summary>True while the settings page was opened straight from the hub (the gear), not from the profile.</summary>
+    private bool _settingsOnly;
+
     public void SettingsOpen()
     {
+        _settingsOnly = panel is { enabled: false };
         if (panel is not null) panel.enabled = true;
         MainPanel?.SetActive(false);
         AvaterSelectionPanel?.SetActive(false);
@@ -162,8 +176,14 @@ public sealed class UserProfileController : Registered<UserProfileController>
     }
 
     /// <summary>The settings page's close: back to the main page.</summary>
+    /// <summary>Back from the settings: to the profile's main page, or to the hub when the gear opened them.</summary>
     internal void CloseSettings()
     {
+        if (_settingsOnly)
+        {
+            hide();
+            return;
+        }
         Settings?.SetActive(false);
         MainPanel?.SetActive(true);
         if (HeaderText is not null) HeaderText.text = ProfileTitle;

@@ -57,8 +57,14 @@ public static class MainMenuSceneBuilder
         BuildFirstTimePanel(kit, menu);
         BuildHubButtons(kit, hub, menu, cards, grid);
 
+        void WithClick(Action hide) { sound.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick); hide(); }
         back.panels =
         [
+            (() => events.notEnoughCoinsPanel is { activeSelf: true }, () => WithClick(events.closeNotEnoughCoinsPanel)),
+            (() => panels.Daily.shown, () => WithClick(panels.Daily.hide)),
+            (() => panels.TrophyRoad.shown, () => WithClick(panels.TrophyRoad.hide)),
+            (() => panels.Stats.shown, panels.Stats.hide),
+            (() => panels.ModelSelection.shown, panels.ModelSelection.hide),
             (() => exit.shown, exit.hide),
             (() => events.shown, () => { sound.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick); events.hide(); }),
             (() => shop.shown, shop.hide),
@@ -68,7 +74,7 @@ public static class MainMenuSceneBuilder
             (() => setup.shown, () => { sound.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick); setup.hide(); }),
         ];
         // The versus screen is on its way to the match: Esc does nothing there.
-        back.othersPanels = [versus.containerGO!, panels.Stats.containerGO!, panels.ModelSelection.containerGO!, panels.TrophyRoad.containerGO!, panels.Daily.containerGO!];
+        back.othersPanels = [versus.containerGO!];
 
         kit.IconButton("SettingsButton", hub, IconKind.Gear, 975, 270, 130, ButtonStyle.Secondary,
             "UserProfileController.SettingsOpen", () =>

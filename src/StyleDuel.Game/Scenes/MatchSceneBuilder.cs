@@ -380,7 +380,7 @@ public static class MatchSceneBuilder
             GameController.instance?.forwardCLick();
             Stage.Current?.FindObjectOfType<Reset>()?.ResetCharacterState();
         });
-        kit.IconButton("Pause", top, IconKind.Pause, 980, 85, 110, ButtonStyle.Primary, "GameController.GamePaused", () => gc.GamePaused());
+        kit.IconButton("Pause", top, IconKind.Pause, 980, 85, 110, ButtonStyle.Primary, $"{nameof(PauseController)}.{nameof(PauseController.display)}", () => PauseController.instance?.display());
 
         // The hide toggle stays on screen so the view can come back; the capture button shows beside it.
         var hideGo = SceneKit.Node("HideToggle", layer, 980, 250, 1, 1);
@@ -894,12 +894,7 @@ public static class MatchSceneBuilder
 
     private static void BuildPause(Ctx cx)
     {
-        var layer = SceneKit.Layer("PausePanel", 15, shown: false);
-        var pause = layer.AddComponent<PauseController>();
-        pause.containerGO = layer.GetComponent<Canvas>();
-        pause.userAVatar = SceneKit.Picture("Avatar", layer, null, 540, 700, 200, 200);
-        pause.playerAvatars = ProfilePanelBuilder.AvatarSprites(cx.Kit, ProfilePanelBuilder.AvatarThresholds.Length, 200);
-        SceneKit.Label("Title", layer, "Paused", 540, 880, 600, 90, 60, true, SceneKit.Cream);
+        PausePanelBuilder.Build(cx.Kit, cx.Gc, ProfilePanelBuilder.AvatarSprites(cx.Kit, ProfilePanelBuilder.AvatarThresholds.Length, 200));
     }
 
     private static void BuildLoading(Ctx cx)

@@ -101,6 +101,31 @@ public class PanelTests
         Assert.False(Shown(game, P.Exit));
     }
 
+    // Esc closes the panel on top, whatever opened it; the hub's exit question stays away.
+    [Theory]
+    [InlineData("MenuController.showStatsPanel")]
+    [InlineData("MenuController.showTrophyPanel")]
+    [InlineData("MenuController.showDailyOfferPanel")]
+    [InlineData("MenuController.showEvents")]
+    [InlineData("levelsSelectionController.display")]
+    [InlineData("LevelMenuController.display")]
+    public void Escape_closes_each_hub_panel(string operation)
+    {
+        using var game = Hub.Menu(Hub.ReturningPlayer());
+        game.TapThrough(operation);
+        var open = OpenCanvases(game);
+        Assert.NotEmpty(open);
+        game.Escape();
+        Assert.Empty(OpenCanvases(game));
+        Assert.False(Shown(game, P.Exit));
+    }
+
+    /// <summary>The hub's panels that are showing (canvases of a sorting order above the hub's own).</summary>
+    private static List<string> OpenCanvases(GameFixture game) =>
+        game.Stage.FindObjectsOfType<Canvas>()
+            .Where(c => c.enabled && c.sortingOrder > 5 && c.gameObject.name is not ("LoadingPanel" or "LoadingOverlay") && c.GetComponent<CanvasGroup>() is not { alpha: 0 })
+            .Select(c => c.gameObject.name).ToList();
+
     [Fact]
     public void Free_coins_without_an_ad_layer_do_nothing()
     {
