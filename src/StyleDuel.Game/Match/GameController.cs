@@ -56,6 +56,8 @@ public sealed partial class GameController : Behaviour
 
     // The opponent reveal and the result panels.
     public Text? AIScoreText, GirlScoreText, timerText, wincoinsText, losecoinsText, homeBtnWinText, homeBtnLoseText;
+    /// <summary>The trophies a match earned, on the win and the lose panel.</summary>
+    public Text? wintrophiesText, losetrophiesText;
     public Text? AIScoreTextt, AIScoreTextt1, UserScoreTextt, UserScoreTextt1;
     public GameObject? WinPanel, WinPanelBG, LosePanel, LosePanelBG;
     public Button? homeBtnWinPanel, homeBtnLosePanel;

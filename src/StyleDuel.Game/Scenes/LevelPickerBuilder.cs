@@ -142,7 +142,7 @@ public static class LevelPickerBuilder
         var img = card.AddComponent<Image>();
         img.sprite = kit.PanelSprite(980, 1500, PanelStyle.Ribbon);
         img.raycastTarget = true;
-        SceneKit.Label("HeaderText", card, "Levels", 490, 92, 700, 90, 58, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
+        SceneKit.RibbonTitle("HeaderText", card, "Levels", 980, 1500);
 
         var grid = layer.AddComponent<LevelMenuController>();
         grid.containerGO = group;

@@ -249,7 +249,7 @@ public static class MainMenuSceneBuilder
         var img = card.AddComponent<Image>();
         img.sprite = kit.PanelSprite(940, 400, PanelStyle.Ribbon);
         img.raycastTarget = true;
-        SceneKit.Label("HeaderText", card, "Welcome!", 470, 40, 640, 70, 48, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
+        SceneKit.RibbonTitle("HeaderText", card, "Welcome!", 940, 400);
         SceneKit.Picture("Hanger", card, kit.IconSprite(IconKind.Hanger, 130), 130, 220, 130, 130);
         SceneKit.Label("Line1", card, "Dress up, beat a rival stylist", 540, 170, 700, 56, 40, true, SceneKit.Ink);
         SceneKit.Label("Line2", card, "and win coins and trophies!", 540, 224, 700, 56, 40, true, SceneKit.Ink);

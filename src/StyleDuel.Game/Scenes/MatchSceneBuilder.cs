@@ -707,22 +707,25 @@ public static class MatchSceneBuilder
     {
         var kit = cx.Kit;
         var gc = cx.Gc;
-        (GameObject Bg, GameObject Panel, Text Coins, Button Home, Text HomeText, Text You, Text Rival, CanvasGroup Group) Make(string name, string title, bool win)
+        (GameObject Bg, GameObject Panel, Text Coins, Text Trophies, Button Home, Text HomeText, Text You, Text Rival, CanvasGroup Group) Make(string name, string title, bool win)
         {
             var bg = SceneKit.Layer(name + "BG", 8);
-            SceneKit.Fill("Dim", bg, null, new Color(0.10f, 0.04f, 0.16f, 0.45f));
+            // A win glows warm; a loss is dimmed cool and its card greyed towards blue.
+            SceneKit.Fill("Dim", bg, null, win ? new Color(0.35f, 0.18f, 0.02f, 0.35f) : new Color(0.05f, 0.07f, 0.2f, 0.6f));
             bg.SetActive(false);
             var layer = SceneKit.Layer(name, 9);
             var group = layer.AddComponent<CanvasGroup>();
             var card = Card(kit, layer, "Card", 540, 1400, 920, 760);
-            var header = SceneKit.Label("Title", card, title, 460, 88, 640, 90, 60, true, SceneKit.Cream);
-            header.shadowColor = SceneKit.Shadow;
+            if (!win) card.GetComponent<Image>()!.color = Color.FromHex("#cfd8ee");
+            SceneKit.RibbonTitle("Title", card, title, 920, 760, 60);
             SceneKit.Picture("Badge", card, kit.IconSprite(win ? IconKind.Trophy : IconKind.Heart, 130), 460, 250, 130, 130);
             SceneKit.Label("YouLabel", card, "You", 230, 360, 260, 50, 36, true);
             var you = SceneKit.Label("YouScore", card, "0", 230, 420, 260, 70, 60, true);
             SceneKit.Label("RivalLabel", card, "Rival", 690, 360, 260, 50, 36, true);
             var rival = SceneKit.Label("RivalScore", card, "0", 690, 420, 260, 70, 60, true);
-            var coins = kit.CurrencyPill("Coins", card, IconKind.Coin, 460, 520);
+            // What this match earned.
+            var coins = kit.CurrencyPill("Coins", card, IconKind.Coin, 290, 520);
+            var trophies = kit.CurrencyPill("Trophies", card, IconKind.Trophy, 630, 520);
             var home = kit.TextButton("Home", card, "Home", 250, 660, 360, 120, ButtonStyle.Secondary, "GameController.Home", () => { }, IconKind.Home);
             home.onClick.RemoveAllListeners();
             var homeText = home.gameObject.Find("Label")!.GetComponent<Text>()!;
@@ -731,11 +734,12 @@ public static class MatchSceneBuilder
                 () => { if (win) gc.showWinAds(); else gc.showLoseAd(); }, IconKind.Play);
             SceneKit.PanelAnimator(layer, card).defaultState = "Open";
             layer.SetActive(false);
-            return (bg, layer, coins, home, homeText, you, rival, group);
+            return (bg, layer, coins, trophies, home, homeText, you, rival, group);
         }
         var w = Make("WinPanel", "You Win!", true);
         var l = Make("LosePanel", "You Lose", false);
         gc.WinPanel = w.Panel; gc.WinPanelBG = w.Bg; gc.wincoinsText = w.Coins; gc.homeBtnWinPanel = w.Home; gc.homeBtnWinText = w.HomeText;
+        (gc.wintrophiesText, gc.losetrophiesText) = (w.Trophies, l.Trophies);
         gc.UserScoreTextt = w.You; gc.AIScoreTextt = w.Rival;
         gc.LosePanel = l.Panel; gc.LosePanelBG = l.Bg; gc.losecoinsText = l.Coins; gc.homeBtnLosePanel = l.Home; gc.homeBtnLoseText = l.HomeText;
         gc.UserScoreTextt1 = l.You; gc.AIScoreTextt1 = l.Rival;
@@ -753,7 +757,7 @@ public static class MatchSceneBuilder
         var layer = SceneKit.Layer("RewardsPanel", 12);
         SceneKit.Fill("Dim", layer, null, new Color(0.10f, 0.04f, 0.16f, 0.7f));
         var card = Card(kit, layer, "Card", 540, 960, 920, 820);
-        SceneKit.Label("Title", card, "New Items Unlocked!", 460, 88, 760, 90, 54, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
+        SceneKit.RibbonTitle("Title", card, "New Items Unlocked!", 920, 820, 54);
         rewards.levelsReward = Enumerable.Range(0, 3)
             .Select(i => (Image?)SceneKit.Picture("Reward" + i, card, null, 190 + i * 270, 400, 230, 230)).ToArray();
         rewards.particlesEffect1W = SceneKit.Picture("Sparkle1", card, kit.Sparkle(96), 120, 230, 96, 96).gameObject;
@@ -838,7 +842,7 @@ public static class MatchSceneBuilder
         var notEnough = SceneKit.Layer("NotEnoughCoinsPanel", 14);
         SceneKit.Fill("Dim", notEnough, null, new Color(0.10f, 0.04f, 0.16f, 0.6f));
         var c1 = Card(kit, notEnough, "Card", 540, 960, 820, 520);
-        SceneKit.Label("Title", c1, "Not enough coins", 410, 80, 640, 80, 50, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
+        SceneKit.RibbonTitle("Title", c1, "Not enough coins", 820, 520, 50);
         SceneKit.Picture("Coin", c1, kit.IconSprite(IconKind.Coin, 120), 410, 250, 120, 120);
         kit.TextButton("Ok", c1, "OK", 410, 420, 320, 110, ButtonStyle.Primary, "GameController.closeNotEnoughCoinsPanel", gc.closeNotEnoughCoinsPanel);
         SceneKit.PanelAnimator(notEnough, c1).defaultState = "Open";
@@ -848,7 +852,7 @@ public static class MatchSceneBuilder
         var buy = SceneKit.Layer("PurchaseCategoryPanel", 14);
         SceneKit.Fill("Dim", buy, null, new Color(0.10f, 0.04f, 0.16f, 0.6f));
         var c2 = Card(kit, buy, "Card", 540, 960, 820, 560);
-        SceneKit.Label("Title", c2, "Unlock category", 410, 80, 640, 80, 50, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
+        SceneKit.RibbonTitle("Title", c2, "Unlock category", 820, 560, 50);
         SceneKit.Label("Ask", c2, "Open every shade for", 410, 220, 700, 60, 40, false);
         var price = kit.CurrencyPill("Price", c2, IconKind.Coin, 410, 310);
         gc.purchaseCoinsText = price;
@@ -865,11 +869,12 @@ public static class MatchSceneBuilder
         var layer = SceneKit.Layer("ThemeIntro", 20, shown: false);
         var dim = SceneKit.Fill("Dim", layer, null, new Color(0.10f, 0.04f, 0.16f, 0.72f));
         var card = Card(kit, layer, "Card", 540, 900, 900, 1000);
-        SceneKit.Label("Title", card, "Today's Theme", 450, 88, 640, 90, 58, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
+        SceneKit.RibbonTitle("Title", card, "Today's Theme", 900, 1000);
         var picture = SceneKit.Picture("Theme", card, null, 450, 430, 760, 475);
+        // The picture carries the theme's name; under it, what the level asks for.
         int n = Math.Clamp(DataController.instance?.selectedLevels ?? 0, 0, Math.Max(0, cx.Levels.Length - 1));
-        var name = cx.Levels.Length > 0 ? cx.Levels[n].themeName : "";
-        SceneKit.Label("ThemeName", card, name, 450, 730, 800, 80, 56, true);
+        var objective = cx.Levels.Length > 0 ? cx.Levels[n].objectiveText : "";
+        SceneKit.Label("Objective", card, objective, 450, 735, 780, 130, 48, true).wrap = true;
         var intro = layer.AddComponent<InGameController>();
         intro.themesSelection = cx.Levels.Select(l => l.themePicture).ToArray();
         intro.theme = picture;

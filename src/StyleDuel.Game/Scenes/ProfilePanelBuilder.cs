@@ -22,7 +22,7 @@ public static class ProfilePanelBuilder
         var cardImage = card.AddComponent<Engine.Image>();
         cardImage.sprite = kit.PanelSprite(920, 1160, PanelStyle.Ribbon);
         cardImage.raycastTarget = true;
-        var header = SceneKit.Label("HeaderText", card, UserProfileController.ProfileTitle, 460, 92, 640, 90, 58, true, SceneKit.Cream);
+        var header = SceneKit.RibbonTitle("HeaderText", card, UserProfileController.ProfileTitle, 920, 1160);
         header.shadowColor = SceneKit.Shadow;
 
         var profile = layer.AddComponent<UserProfileController>();

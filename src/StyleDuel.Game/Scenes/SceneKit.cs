@@ -131,6 +131,18 @@ public sealed partial class SceneKit
         return t;
     }
 
+    /// <summary>
+    /// A ribbon card's title, on the ribbon of a <see cref="PanelStyle.Ribbon"/> card of that size:
+    /// centred on it and kept inside its folds, so a long title shrinks rather than spills over.
+    /// </summary>
+    public static Text RibbonTitle(string name, GameObject card, string title, int cardWidth, int cardHeight, float size = 58)
+    {
+        var (hx, hy, hw, hh) = UiArt.PanelHeaderArea(cardWidth, cardHeight);
+        var text = Label(name, card, title, hx + hw / 2f, hy + hh / 2f, hw * 0.8f, hh * 0.78f, MathF.Min(size, hh * 0.6f), true, Cream);
+        text.shadowColor = Shadow;
+        return text;
+    }
+
     /// <summary>A gradient pill button with a label (and an icon to its left), bound to an operation.</summary>
     public Button TextButton(string name, GameObject parent, string label, float x, float y, int w, int h,
         ButtonStyle style, string operation, Action onClick, IconKind? icon = null)

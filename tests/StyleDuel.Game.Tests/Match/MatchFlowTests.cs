@@ -73,8 +73,27 @@ public class MatchFlowTests
         Assert.Equal(win ? "AILose" : "AIWin", m.Refs.AIAnimator!.currentState);
         Assert.Equal(win, m.Gc.WinPanel!.activeSelf);
         Assert.Equal(!win, m.Gc.LosePanel!.activeSelf);
-        Assert.Equal(m.Store.GetInt("coins").ToString(System.Globalization.CultureInfo.InvariantCulture),
-            (win ? m.Gc.wincoinsText : m.Gc.losecoinsText)!.text);
+        // The panel shows what this match earned.
+        Assert.Equal((win ? "+" + reward.ToString(System.Globalization.CultureInfo.InvariantCulture) : "+25", win ? "+1" : "+0"),
+            ((win ? m.Gc.wincoinsText : m.Gc.losecoinsText)!.text, (win ? m.Gc.wintrophiesText : m.Gc.losetrophiesText)!.text));
+        // A win at the played level opens the next one on the level grid.
+        Assert.Equal(win, m.Store.HasKey("Unlocked0"));
+    }
+
+    [Fact]
+    public void After_a_win_at_level_0_the_level_grid_opens_level_1()
+    {
+        StyleDuel.Engine.Storage.MemoryKeyValueStore store;
+        using (var m = Submitted(rival: 10, s => s.SetInt("selectedLevel", 0)))
+        {
+            m.Game.Run(10.2);
+            store = m.Store;
+        }
+        using var menu = new GameFixture("MainMenu", store);
+        menu.Run(0.1);
+        var grid = menu.Find<LevelMenuController>();
+        Assert.True(grid.levelButtons[1].interactable);
+        Assert.False(grid.levelButtons[2].interactable);
     }
 
     [Fact]
