@@ -149,6 +149,12 @@ public class SoundAndSettingsTests
         using var game = new GameFixture("MainMenu");
         var platform = (HeadlessPlatform)game.Stage.Platform;
         var s = OpenSettings(game);
+        // The shipped content configures no pages: no button is offered.
+        Assert.False(game.Visible("SettingsController.RateUs"));
+        Assert.False(game.Visible("SettingsController.MoreGames"));
+
+        (s.gameStorePage, s.developerStorePage) = ("https://x.example/a", "https://x.example/b");
+        s.ShowStoreLinks();
         game.Tap("SettingsController.RateUs");
         game.Tap("SettingsController.MoreGames");
         Assert.Equal(new[] { s.gameStorePage, s.developerStorePage }, platform.OpenedUrls);

@@ -135,13 +135,9 @@ public static class MainMenuSceneBuilder
         pulse.defaultState = "Pulse";
 
         HubButton(kit, hub, "Exit", IconKind.Close, "Exit", 120, 1730, ButtonStyle.Danger, "MenuController.showExitPanel", menu.showExitPanel, 140);
-        var decor = HubButton(kit, hub, "Decor", IconKind.Heart, "Decor", 960, 1730, ButtonStyle.Secondary, "MenuController.showDecor", () =>
-        {
-            menu.showDecor();
-            menu.StartCoroutine(menu.hideDecor());
-        }, 140);
+        // Decor has nothing behind it yet, so the hub does not offer it.
 
-        // The "new" bubbles beside the events and decor buttons; each button's wobble stops once pressed.
+        // The "new" bubble beside the events button; it and the button's wobble stay until the events have been seen.
         (Animator, GameObject) Bubble(Button b, string text, float dx)
         {
             var go = b.gameObject;
@@ -155,7 +151,6 @@ public static class MainMenuSceneBuilder
             return (wobble, bubble);
         }
         (menu.eventsButtonAnimator, menu.popupImageEvents) = Bubble(events, "NEW", 90);
-        (menu.decorButtonAnimator, menu.popupImageDecor) = Bubble(decor, "SOON", -40);
     }
 
     private static ShopController BuildShop(SceneKit kit, MenuController menu, MenuSoundController sound)

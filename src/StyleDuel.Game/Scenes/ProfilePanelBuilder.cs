@@ -198,8 +198,8 @@ public static class ProfilePanelBuilder
         (settings.SoundOn, settings.SoundOff) = Row("Sound", IconKind.Sound, 300, settings.SoundChange, "SettingsController.SoundChange");
         (settings.VibrationOn, settings.VibrationOff) = Row("Vibration", IconKind.Vibration, 480, settings.VibrationChange, "SettingsController.VibrationChange");
 
-        kit.TextButton("RateUs", page, "Rate Us", 250, 700, 380, 130, ButtonStyle.Gold, "SettingsController.RateUs", settings.RateUs, IconKind.Star);
-        kit.TextButton("MoreGames", page, "More Games", 670, 700, 380, 130, ButtonStyle.Secondary, "SettingsController.MoreGames", settings.MoreGames, IconKind.Play);
+        settings.RateUsButton = kit.TextButton("RateUs", page, "Rate Us", 250, 700, 380, 130, ButtonStyle.Gold, "SettingsController.RateUs", settings.RateUs, IconKind.Star).gameObject;
+        settings.MoreGamesButton = kit.TextButton("MoreGames", page, "More Games", 670, 700, 380, 130, ButtonStyle.Secondary, "SettingsController.MoreGames", settings.MoreGames, IconKind.Play).gameObject;
         kit.TextButton("Back", page, "Back", 460, 900, 420, 130, ButtonStyle.Primary, "SettingsController.hide", () =>
         {
             MenuSoundController.instance?.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick);

@@ -48,7 +48,7 @@ public sealed class Undo1 : Behaviour
     {
         EnsureReferences();
         playerState = InGameplayUIManager.instance?.playerState ?? playerState;
-        Log.Info("Player STATE IN Undo " + playerState);
+        Log.Info($"Undo: took off what the model wore in {playerState}");
         switch (playerState)
         {
             case PlayerState.Top: UnDoTop(); break;

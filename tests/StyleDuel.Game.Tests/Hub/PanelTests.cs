@@ -138,20 +138,24 @@ public class PanelTests
     }
 
     [Fact]
-    public void The_decor_and_events_bubbles_go_a_second_after_their_button()
+    public void The_events_bubble_goes_a_second_after_the_events_are_seen_and_stays_away_on_later_visits()
     {
-        using var game = Hub.Menu(Hub.ReturningPlayer());
-        var menu = game.Find<MenuController>();
-        game.Tap("MenuController.showEvents");
-        Assert.True(menu.popupImageEvents!.activeSelf);
-        game.Run(1.05);
-        Assert.False(menu.popupImageEvents.activeSelf);
-        Assert.False(menu.eventsButtonAnimator!.enabled);
-        Assert.True(menu.popupImageDecor!.activeSelf);
-        game.Tap("EventsController.hide");
-        game.Tap("MenuController.showDecor");
-        game.Run(1.05);
-        Assert.False(menu.popupImageDecor.activeSelf);
-        Assert.False(menu.decorButtonAnimator!.enabled);
+        var store = Hub.ReturningPlayer();
+        using (var game = Hub.Menu(store))
+        {
+            var menu = game.Find<MenuController>();
+            Assert.True(menu.popupImageEvents!.activeSelf);
+            game.Tap("MenuController.showEvents");
+            Assert.True(menu.popupImageEvents.activeSelf);
+            game.Run(1.05);
+            Assert.False(menu.popupImageEvents.activeSelf);
+            Assert.False(menu.eventsButtonAnimator!.enabled);
+            // Decor has nothing behind it, so it is not offered.
+            Assert.False(game.Visible("MenuController.showDecor"));
+        }
+        using var again = Hub.Menu(store);
+        var next = again.Find<MenuController>();
+        Assert.False(next.popupImageEvents!.activeSelf);
+        Assert.False(next.eventsButtonAnimator!.enabled);
     }
 }

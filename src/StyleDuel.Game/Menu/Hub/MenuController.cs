@@ -56,6 +56,11 @@ public sealed class MenuController : Panel<MenuController>
             DataController.instance?.AddCoins(FirstStartCoins);
         }
         if (Prefs.GetInt("GameLaunch", 1) == 1) firstTImePanel?.SetActive(true);
+        if (Prefs.HasKey(EventsSeenKey))
+        {
+            if (eventsButtonAnimator is not null) eventsButtonAnimator.enabled = false;
+            popupImageEvents?.SetActive(false);
+        }
         if (Device.internetReachability != NetworkReachability.NotReachable) AdsController.Instance?.ShowBanner();
         _exitController ??= ExitController.instance;
         _shopController ??= ShopController.instance;
@@ -146,7 +151,14 @@ public sealed class MenuController : Panel<MenuController>
 
     public void showStatsPanel() => Switch(_statsController?.display, HideMatchSetup, HideExit, HideProfile, HideShop);
 
-    public void showEvents() => Switch(() => (_eventsController ?? EventsController.instance)?.display());
+    public void showEvents()
+    {
+        Prefs.SetInt(EventsSeenKey, 1);
+        Switch(() => (_eventsController ?? EventsController.instance)?.display());
+    }
+
+    /// <summary>Stored once the player has opened the events: their "new" bubble does not come back.</summary>
+    public const string EventsSeenKey = "eventsSeen";
 
     public void showDecor() => Switch(null);
 
