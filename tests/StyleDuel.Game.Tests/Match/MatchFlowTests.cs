@@ -81,6 +81,17 @@ public class MatchFlowTests
     }
 
     [Fact]
+    public void The_model_stands_on_the_ground_of_every_backdrop()
+    {
+        using var m = new MatchScene().CloseIntro();
+        var girl = m.Stage.FindObject("Girl")!.transform.worldRect;
+        var (_, footY) = StyleDuel.Art.Fashion.ModelLayout.Point(StyleDuel.Art.Fashion.Landmark.LeftFoot);
+        float feet = girl.y + girl.height * footY / StyleDuel.Art.Fashion.ModelLayout.Height;
+        float ground = StyleDuel.Art.Themes.ThemeArt.GroundLine * RectTransform.ReferenceHeight;
+        Assert.InRange(feet, ground, ground + 0.1f * RectTransform.ReferenceHeight);
+    }
+
+    [Fact]
     public void After_a_win_at_level_0_the_level_grid_opens_level_1()
     {
         StyleDuel.Engine.Storage.MemoryKeyValueStore store;
