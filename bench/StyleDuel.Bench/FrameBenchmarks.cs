@@ -54,5 +54,9 @@ public class FrameBenchmarks : IDisposable
     }
 
     [GlobalCleanup]
-    public void Dispose() => _stage?.Dispose();
+    public void Dispose()
+    {
+        _stage?.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }

@@ -81,5 +81,6 @@ public class MatchBenchmarks : IDisposable
     {
         _frameStage?.Dispose();
         try { Directory.Delete(_warmDir, recursive: true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
     }
 }

@@ -56,5 +56,6 @@ public class MenuBenchmarks : IDisposable
     {
         _frameStage?.Dispose();
         try { Directory.Delete(_warmDir, recursive: true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
     }
 }

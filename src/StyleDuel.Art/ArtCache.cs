@@ -37,6 +37,35 @@ public sealed class ArtCache
         catch (Exception e)
         {
             Warn($"Art cache folder '{directory}' is not usable ({e.Message}); keeping sprites in memory only.");
+            return;
+        }
+        RemoveStaleTemporaries(directory);
+    }
+
+    /// <summary>A half-written cache file older than this was left by a run that was killed mid-write.</summary>
+    public static readonly TimeSpan StaleAfter = TimeSpan.FromMinutes(1);
+
+    /// <summary>
+    /// Removes the *.tmp files a killed run left behind. A write moves its temporary file into place
+    /// within moments, so one untouched for <see cref="StaleAfter"/> belongs to no running writer.
+    /// </summary>
+    private void RemoveStaleTemporaries(string directory)
+    {
+        try
+        {
+            var cutoff = DateTime.UtcNow - StaleAfter;
+            foreach (string temp in System.IO.Directory.EnumerateFiles(directory, "*.tmp"))
+            {
+                try
+                {
+                    if (File.GetLastWriteTimeUtc(temp) < cutoff) File.Delete(temp);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* gone already, or not ours to remove */ }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Warn($"Art cache folder '{directory}' could not be swept of half-written files ({e.Message}).");
         }
     }
 

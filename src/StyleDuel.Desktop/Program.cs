@@ -14,6 +14,8 @@ public static class ExitCode
     public const int Crashed = 1;
     public const int BadOptions = 2;
     public const int ScriptFailed = 3;
+    /// <summary>Another copy of the game is running on the same data folder.</summary>
+    public const int AlreadyRunning = 4;
 }
 
 /// <summary>
@@ -28,7 +30,7 @@ public static class Program
     private static volatile bool _interrupted;
 
     /// <summary>A first Ctrl+C (or SIGTERM) ends the run cleanly, saving and closing; a second one is not held up.</summary>
-    private static IDisposable? CatchInterrupts()
+    private static System.Runtime.InteropServices.PosixSignalRegistration? CatchInterrupts()
     {
         Console.CancelKeyPress += (_, e) =>
         {
@@ -56,27 +58,28 @@ public static class Program
         if (!parsed.Ok) return BadOptions(parsed.Error!);
         var options = parsed.Options!;
 
+        // First of all, before the log or the save is touched: another copy on this folder owns both.
+        using var instance = InstanceLock.TryAcquire(options.DataDirectory, out var inUse);
+        if (instance is null)
+        {
+            Console.Error.WriteLine($"{Name}: {inUse}");
+            return ExitCode.AlreadyRunning;
+        }
+
         PlayScript? script = null;
         if (options.PlayScript is not null)
         {
-            string text;
-            try
-            {
-                text = File.ReadAllText(options.PlayScript);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                return BadOptions($"--play: cannot read '{options.PlayScript}': {e.Message.TrimEnd('.')}; see --help");
-            }
+            string? text = HostFiles.ReadPlayScript(options.PlayScript, out var readError);
+            if (text is null) return BadOptions(readError!);
             script = PlayScript.Parse(text, out var scriptError);
             if (scriptError is not null)
             {
-                Console.Error.WriteLine(scriptError);
+                Console.Error.WriteLine(Log.Printable(scriptError));
                 return ExitCode.ScriptFailed;
             }
         }
-        if (options.FontFile is not null && !File.Exists(options.FontFile))
-            return BadOptions($"--font: expected FILE of a .ttf or .otf font, but '{options.FontFile}' does not exist; see --help");
+        if (options.FontFile is not null && HostFiles.FontProblem(options.FontFile) is { } fontProblem)
+            return BadOptions(fontProblem);
 
         if (!options.Headless && DisplayCheck.Problem() is { } missing)
         {
@@ -101,7 +104,7 @@ public static class Program
         catch (ScriptFailedException e)
         {
             Log.Error(e.Message);
-            lateError = e.Message;
+            lateError = Log.Printable(e.Message);
             code = ExitCode.ScriptFailed;
         }
         catch (Exception e)

@@ -14,7 +14,7 @@ public sealed class Session : IDisposable
     public const string LogFileName = "style-duel.log";
 
     private readonly List<IDisposable> _sinks = new();
-    private StreamWriter? _logFile;
+    private LogFile? _logFile;
 
     public HostOptions Options { get; }
     public Stage Stage { get; }
@@ -42,24 +42,10 @@ public sealed class Session : IDisposable
         }
 
         var logPath = Path.Combine(options.DataDirectory, LogFileName);
-        StreamWriter? logFile = null;
-        string? logProblem = null;
-        try
-        {
-            var stream = new FileStream(logPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            logFile = new StreamWriter(stream) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            logProblem = e.Message;
-        }
+        var logFile = LogFile.TryOpen(logPath, out string? logProblem);
 
         var sinks = new List<IDisposable>();
-        if (logFile is not null)
-        {
-            var writer = logFile;
-            sinks.Add(Log.AddSink(line => { lock (writer) writer.WriteLine(line); }));
-        }
+        if (logFile is not null) sinks.Add(Log.AddSink(logFile.WriteLine));
         sinks.Add(Log.AddSink(line => Console.Error.WriteLine(line)));
         if (logProblem is not null) Log.Warn($"no log file ({logPath}: {logProblem}); logging to stderr only");
         Log.Info($"Style Duel starting; data folder {options.DataDirectory}");
@@ -94,8 +80,9 @@ public sealed class Session : IDisposable
         }
         catch (InvalidContentException e)
         {
-            // The game refuses to start on bad content, saying what is wrong and where.
-            error = "style-duel: " + e.Message;
+            // The game refuses to start on bad content, saying what is wrong and where; the caller
+            // puts the program's name in front, once.
+            error = e.Message;
             return false;
         }
         if (options.Scene is not null && Stage.Scenes.IndexOf(options.Scene) < 0)
@@ -108,11 +95,7 @@ public sealed class Session : IDisposable
     }
 
     /// <summary>Details for the log file that would only clutter the terminal (a stack trace).</summary>
-    public void WriteToLogFileOnly(string text)
-    {
-        if (_logFile is null) return;
-        lock (_logFile) _logFile.WriteLine(text);
-    }
+    public void WriteToLogFileOnly(string text) => _logFile?.WriteLine(text);
 
     public void Dispose()
     {

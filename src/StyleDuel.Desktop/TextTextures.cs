@@ -181,7 +181,7 @@ public sealed class TextTextures : IDisposable
 
     private static string[] Lines(Font font, string text, float size, int wrapWidth)
     {
-        var paragraphs = text.Replace("\r\n", "\n").Split('\n');
+        var paragraphs = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         if (wrapWidth <= 0) return paragraphs;
         var lines = new List<string>();
         foreach (var p in paragraphs)

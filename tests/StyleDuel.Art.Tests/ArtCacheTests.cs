@@ -151,4 +151,21 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Equal(1, calls);
         Assert.All(results, r => Assert.Same(results[0], r));
     }
+
+    [Fact]
+    public void Half_written_files_a_killed_run_left_are_removed_at_start_and_fresh_ones_kept()
+    {
+        Directory.CreateDirectory(_dir);
+        string stale = Path.Combine(_dir, "abc.cache.4242.1.tmp");
+        string fresh = Path.Combine(_dir, "def.cache.4243.1.tmp");
+        string kept = Path.Combine(_dir, "notes.txt");
+        foreach (string f in new[] { stale, fresh, kept }) File.WriteAllBytes(f, [1, 2, 3]);
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow - ArtCache.StaleAfter - TimeSpan.FromSeconds(5));
+
+        _ = new ArtCache(_dir);
+
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(fresh));   // may be another run's write in progress
+        Assert.True(File.Exists(kept));
+    }
 }

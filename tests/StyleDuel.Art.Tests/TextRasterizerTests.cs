@@ -26,7 +26,7 @@ public class TextRasterizerTests
         Assert.True(text.IsAvailable);
         Assert.Equal(Text.FamilyName, text.FamilyName);
         var line = Assert.Single(lines);
-        Assert.Contains(path, line);
+        Assert.Contains(path, line, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public class TextRasterizerTests
             var text = TextRasterizer.Create(path, lines.Add);
             Assert.True(text.IsAvailable);
             Assert.Equal("system", text.Source);
-            Assert.Contains(path, Assert.Single(lines));
+            Assert.Contains(path, Assert.Single(lines), StringComparison.Ordinal);
         }
         finally
         {

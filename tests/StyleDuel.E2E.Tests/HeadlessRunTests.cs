@@ -36,7 +36,7 @@ public sealed class HeadlessRunTests
         File.WriteAllText(script, "# nothing is bound to this\nwait 0.5\nwait-for Nobody.Anything 1\nquit\n");
         var run = GameProcess.Run(["--headless", "--data-dir", data.Path, "--play", script], display: null);
         Assert.Equal(3, run.ExitCode);
-        Assert.Contains("play: line 3: wait-for Nobody.Anything 1: no visible button bound to Nobody.Anything after 1 s", run.StdErr);
+        Assert.Contains("play: line 3: wait-for Nobody.Anything 1: no visible button bound to Nobody.Anything after 1 s", run.StdErr, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -50,7 +50,7 @@ public sealed class HeadlessRunTests
         string[] limit = quitAfter is null ? [] : ["--quit-after", quitAfter];
         var run = GameProcess.Run(["--headless", "--data-dir", data.Path, "--play", script, .. limit], display: null);
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains($"play: the game ended ({why}) before the script did", run.StdErr);
+        Assert.Contains($"play: the game ended ({why}) before the script did", run.StdErr, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -63,8 +63,8 @@ public sealed class HeadlessRunTests
         var run = GameProcess.Run([.. line.Split(' '), "--data-dir", data.Path], display: null);
         Assert.Equal(2, run.ExitCode);
         var last = run.StdErr.Trim().Split('\n')[^1];
-        Assert.StartsWith($"style-duel: {option}", last);
-        Assert.EndsWith("see --help", last);
-        Assert.DoesNotContain("   at ", run.StdErr);
+        Assert.StartsWith($"style-duel: {option}", last, StringComparison.Ordinal);
+        Assert.EndsWith("see --help", last, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", run.StdErr, StringComparison.Ordinal);
     }
 }

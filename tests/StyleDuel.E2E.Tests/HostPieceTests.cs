@@ -52,7 +52,7 @@ public sealed class HostPieceTests
         var pointer = new MousePointer();
         foreach (var f in frames.Split(' '))
         {
-            pointer.Step(stage.Input, f.Contains('p'), f.Contains('r'), !f.Contains('o'), new Vector2(540, 960));
+            pointer.Step(stage.Input, f.Contains('p', StringComparison.Ordinal), f.Contains('r', StringComparison.Ordinal), !f.Contains('o', StringComparison.Ordinal), new Vector2(540, 960));
             stage.Step(1 / 60.0);
         }
         Assert.Equal(clicks, button.clickCount);

@@ -17,7 +17,7 @@ public sealed class OptionTests
     {
         var o = Good();
         Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
-        Assert.EndsWith("style-duel", o.DataDirectory);
+        Assert.EndsWith("style-duel", o.DataDirectory, StringComparison.Ordinal);
         Assert.False(o.Headless);
         Assert.Null(o.QuitAfter);
         Assert.Empty(o.Screenshots);
@@ -79,8 +79,8 @@ public sealed class OptionTests
         var r = OptionParser.Parse(line.Split(' '));
         Assert.False(r.Ok);
         Assert.NotNull(r.Error);
-        Assert.Contains(named, r.Error);
-        Assert.EndsWith("see --help", r.Error);
+        Assert.Contains(named, r.Error, StringComparison.Ordinal);
+        Assert.EndsWith("see --help", r.Error, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', r.Error);
     }
 
@@ -91,7 +91,7 @@ public sealed class OptionTests
         var help = OptionParser.HelpText();
         foreach (var name in new[] { "--data-dir", "--seed", "--size", "--device-memory", "--offline", "--scene", "--quit-after",
                      "--screenshot", "--play", "--headless", "--font", "--help" })
-            Assert.Contains(name, help);
-        Assert.DoesNotContain("--exit-after-first-frame", help);
+            Assert.Contains(name, help, StringComparison.Ordinal);
+        Assert.DoesNotContain("--exit-after-first-frame", help, StringComparison.Ordinal);
     }
 }

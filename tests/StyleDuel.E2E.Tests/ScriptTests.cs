@@ -59,8 +59,8 @@ public sealed class ScriptTests : IDisposable
         PlayScript.Parse(text, out var error);
         Assert.NotNull(error);
         var badLine = text.Split('\n')[line - 1].Trim();
-        Assert.StartsWith($"play: line {line}: {badLine}: ", error);
-        Assert.Contains(reason, error);
+        Assert.StartsWith($"play: line {line}: {badLine}: ", error, StringComparison.Ordinal);
+        Assert.Contains(reason, error, StringComparison.Ordinal);
     }
 
     // ---------------------------------------------------------------- running against a stage
@@ -176,8 +176,8 @@ public sealed class ScriptTests : IDisposable
     {
         var player = Play(text);
         Assert.Equal(ScriptState.Failed, player.State);
-        Assert.StartsWith($"play: line {line}: ", player.Failure);
-        Assert.Contains(reason, player.Failure);
+        Assert.StartsWith($"play: line {line}: ", player.Failure, StringComparison.Ordinal);
+        Assert.Contains(reason, player.Failure, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -18,8 +18,8 @@ public sealed class WindowRunTests(XvfbServer x) : IClassFixture<XvfbServer>
              "--screenshot", "a.png@0", "--play", GameProcess.TestData("splash-menu.play")], x.Display);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains($"screenshot {data.File("a.png")}", run.StdOut);
-        Assert.Contains($"screenshot {data.File("b.png")}", run.StdOut);
+        Assert.Contains($"screenshot {data.File("a.png")}", run.StdOut, StringComparison.Ordinal);
+        Assert.Contains($"screenshot {data.File("b.png")}", run.StdOut, StringComparison.Ordinal);
 
         // A 540 x 960 window holds the canvas whole; a 1 GB device renders it at half that.
         var splash = Png.Load(data.File("a.png"));

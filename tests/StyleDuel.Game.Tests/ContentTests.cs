@@ -12,8 +12,8 @@ public class ContentTests
         var dir = Directory.CreateTempSubdirectory("content-").FullName;
         File.WriteAllText(Path.Combine(dir, "game.json"), json);
         var e = Assert.Throws<InvalidContentException>(() => GameContent.Load(dir));
-        Assert.Contains("game.json", e.Message);
-        Assert.Contains(expected, e.Message);
+        Assert.Contains("game.json", e.Message, StringComparison.Ordinal);
+        Assert.Contains(expected, e.Message, StringComparison.Ordinal);
     }
 
     [Theory]

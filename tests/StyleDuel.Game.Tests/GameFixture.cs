@@ -77,3 +77,36 @@ public sealed class CountingStore : IKeyValueStore
     public void DeleteKey(string key) => _inner.DeleteKey(key);
     public void DeleteAll() => _inner.DeleteAll();
 }
+
+/// <summary>A store that notes which group of writes (<see cref="IKeyValueStore.BeginTransaction"/>) each write was made in; 0 is none.</summary>
+public sealed class GroupingStore(MemoryKeyValueStore inner) : IKeyValueStore
+{
+    private int _depth, _groups;
+    public List<(string Key, int Group)> Writes { get; } = new();
+    private void Wrote(string key) => Writes.Add((key, _depth > 0 ? _groups : 0));
+
+    /// <summary>The group every write of the keys was made in; fails when they were not all in one.</summary>
+    public int GroupOf(params string[] keys)
+    {
+        var groups = Writes.Where(w => keys.Contains(w.Key)).Select(w => w.Group).Distinct().ToArray();
+        Assert.True(keys.All(k => Writes.Any(w => w.Key == k)), $"not all of {string.Join(", ", keys)} were written: {string.Join(", ", Writes)}");
+        Assert.True(groups is [> 0], $"{string.Join(", ", keys)} were not written in one group: {string.Join(", ", Writes)}");
+        return groups[0];
+    }
+
+    public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
+    public float GetFloat(string key, float defaultValue = 0) => inner.GetFloat(key, defaultValue);
+    public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
+    public void SetInt(string key, int value) { Wrote(key); inner.SetInt(key, value); }
+    public void SetFloat(string key, float value) { Wrote(key); inner.SetFloat(key, value); }
+    public void SetString(string key, string value) { Wrote(key); inner.SetString(key, value); }
+    public bool HasKey(string key) => inner.HasKey(key);
+    public void DeleteKey(string key) { Wrote(key); inner.DeleteKey(key); }
+    public void DeleteAll() => inner.DeleteAll();
+
+    public IDisposable BeginTransaction()
+    {
+        if (_depth++ == 0) _groups++;
+        return new WriteGroup(() => _depth--);
+    }
+}

@@ -73,6 +73,57 @@ public class ProfileStoreTests
     }
 
     [Fact]
+    public void Balances_and_counters_stop_at_the_top_of_their_range_instead_of_wrapping()
+    {
+        var (stage, d, store) = NewProfile(s =>
+        {
+            s.SetInt("coins", 2147483640);
+            s.SetInt("levelsCompleted", int.MaxValue);
+            s.SetInt("trophy", int.MaxValue);
+        });
+        using var _ = stage;
+
+        Assert.Equal(int.MaxValue, d.AddCoins(25));
+        Assert.Equal(int.MaxValue, d.setLevelsCompleted(d.levels + 1));
+        Assert.Equal(int.MaxValue, d.AddTrophies(1));
+        Assert.Equal((int.MaxValue, int.MaxValue), (store.GetInt("coins"), store.GetInt("levelsCompleted")));
+    }
+
+    public static TheoryData<string, int, Func<DataController, int>, int> OutOfRange() => new()
+    {
+        { "coins", -2147483631, d => d.coins, 0 },
+        { "gold", -3, d => d.golds, 0 },
+        { "trophy", -1, d => d.trophy, 0 },
+        { "gamesWin", -9, d => d.wins, 0 },
+        { "totalEnergy", -4, d => d.totalEnergy, 0 },
+        { "TotalGames", -1, d => d.TotalGames, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void A_value_read_from_the_save_outside_its_range_is_brought_into_it_and_logged(string key, int stored, Func<DataController, int> read, int expected)
+    {
+        var lines = new List<string>();
+        using var sink = StyleDuel.Engine.Diagnostics.Log.AddSink(l => { lock (lines) lines.Add(l); });
+        var (stage, d, _) = NewProfile(s => s.SetInt(key, stored));
+        using var __ = stage;
+
+        Assert.Equal(expected, read(d));
+        lock (lines) Assert.Contains(lines, l => l.Contains($"under '{key}'", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(40f, 1f)]
+    [InlineData(-0.5f, 0f)]
+    [InlineData(float.NaN, 1f)]
+    public void A_stored_volume_outside_0_to_1_is_brought_into_it(float stored, float expected)
+    {
+        var (stage, d, _) = NewProfile(s => { s.SetFloat("music", stored); s.SetFloat("sfx", stored); });
+        using var __ = stage;
+        Assert.Equal((expected, expected), (d.musicVolume, d.sfxVolume));
+    }
+
+    [Fact]
     public void Setting_a_volume_to_its_value_neither_writes_nor_raises()
     {
         var (stage, d, store) = NewProfile(s => s.SetFloat("music", 0.6f));

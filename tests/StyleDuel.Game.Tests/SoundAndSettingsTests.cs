@@ -158,7 +158,7 @@ public class SoundAndSettingsTests
         game.Tap("SettingsController.RateUs");
         game.Tap("SettingsController.MoreGames");
         Assert.Equal(new[] { s.gameStorePage, s.developerStorePage }, platform.OpenedUrls);
-        Assert.All(platform.OpenedUrls, u => Assert.StartsWith("https://", u));
+        Assert.All(platform.OpenedUrls, u => Assert.StartsWith("https://", u, StringComparison.Ordinal));
 
         s.gameStorePage = "file:///etc/passwd";
         s.RateUs();

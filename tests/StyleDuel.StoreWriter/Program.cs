@@ -6,9 +6,12 @@ using StyleDuel.Engine.Storage;
 // every acknowledged write is in the save.
 //
 //   StyleDuel.StoreWriter <data folder> <first counter> [<how many, default 1000000>]
+//   StyleDuel.StoreWriter match <data folder> win|lose <k>     (see MatchRun)
 //
 // Write i goes to int key "k<i>" = i, float key "f<i>" = i / 7f or string key "s<i>", cycling
 // through the three kinds by i % 3. The values must stay in step with the crash test's copy.
+
+if (args.Length > 0 && args[0] == "match") return StyleDuel.StoreWriter.MatchRun.Play(args[1..]);
 
 if (args.Length < 2)
 {

@@ -18,20 +18,18 @@ public static partial class ItemArt
             DrawCard(c, size);
             float pad = size * 0.13f;
             var box = new SKRect(pad, pad, size - pad, size - pad);
-            if (IsProduct(recipe.Category))
+            if (KindOf(recipe.Category).DrawProduct is { } product)
             {
                 c.Save();
                 c.Translate(box.Left, box.Top);
                 c.Scale(box.Width / 100f);
-                DrawProduct(c, recipe);
+                Raster.Glow(c, 50, 96, 44, new SKColor(140, 90, 160, 40));
+                product(c, recipe);
                 c.Restore();
             }
             else DrawWornIcon(c, recipe, box);
         });
     }
-
-    private static bool IsProduct(ItemCategory c) => c is ItemCategory.Lipstick or ItemCategory.Blush or ItemCategory.Eyebrows
-        or ItemCategory.EyeShadow or ItemCategory.Lens or ItemCategory.NosePin;
 
     private static void DrawCard(SKCanvas c, int size)
     {
@@ -158,22 +156,6 @@ public static partial class ItemArt
     }
 
     // ------------------------------------------------------------------ products (drawn in a 100 x 100 box)
-
-    private static void DrawProduct(SKCanvas c, ItemRecipe r)
-    {
-        Raster.Glow(c, 50, 96, 44, new SKColor(140, 90, 160, 40));
-        switch (r.Category)
-        {
-            case ItemCategory.Lipstick:
-                if (r.Family == "glossy") GlossBottle(c, r); else LipstickTube(c, r);
-                break;
-            case ItemCategory.Blush: Compact(c, r); break;
-            case ItemCategory.Eyebrows: BrowPencil(c, r); break;
-            case ItemCategory.EyeShadow: Palette(c, r); break;
-            case ItemCategory.Lens: LensCase(c, r); break;
-            case ItemCategory.NosePin: NosePinCard(c, r); break;
-        }
-    }
 
     private static readonly Rgba CaseGold = Rgba.FromHex("#e8b84a");
 

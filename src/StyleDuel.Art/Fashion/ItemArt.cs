@@ -4,66 +4,75 @@ using static StyleDuel.Art.Fashion.Ink;
 
 namespace StyleDuel.Art.Fashion;
 
+/// <summary>The wardrobe's eighteen categories; each one's art is a row of <see cref="ItemArt.KindOf"/>.</summary>
+public enum ItemCategory
+{
+    Dress, Top, Bottom, Shoes, Purse, Bracelet, HeadAccessory, Scarf, Lipstick, Necklace,
+    Eyebrows, Lens, EyeShadow, Blush, NosePin, Hair, Earrings, Eyelashes,
+}
+
 /// <summary>
 /// Every wearable item, drawn from its <see cref="ItemRecipe"/>: as worn (one sprite per slot, each exactly
 /// its slot's size, lined up with the model) and as a wardrobe button picture.
 /// </summary>
 public static partial class ItemArt
 {
-    private static readonly Dictionary<ItemCategory, string[]> FamilyTable = new()
-    {
-        [ItemCategory.Dress] = ["aline", "mermaid", "ballgown", "slip", "wrap", "saree", "lehenga"],
-        [ItemCategory.Top] = ["crop", "blouse", "tee", "corset", "off-shoulder"],
-        [ItemCategory.Bottom] = ["mini", "midi", "jeans", "palazzo", "shorts"],
-        [ItemCategory.Shoes] = ["heels", "sneakers", "boots", "sandals"],
-        [ItemCategory.Purse] = ["clutch", "tote", "crossbody"],
-        [ItemCategory.Bracelet] = ["bangle", "chain", "cuff"],
-        [ItemCategory.HeadAccessory] = ["tiara", "flower-crown", "headband", "sun-hat", "cap"],
-        [ItemCategory.Scarf] = ["silk", "stole"],
-        [ItemCategory.Necklace] = ["pendant", "choker", "pearls"],
-        [ItemCategory.Earrings] = ["studs", "hoops", "drops", "jhumka"],
-        [ItemCategory.Hair] = ["long-waves", "bob", "ponytail", "bun", "braid", "curls"],
-        [ItemCategory.Lipstick] = ["glossy", "matte"],
-        [ItemCategory.Blush] = ["soft", "rosy"],
-        [ItemCategory.Eyebrows] = ["natural", "arched", "bold"],
-        [ItemCategory.Eyelashes] = ["natural", "dramatic", "winged"],
-        [ItemCategory.EyeShadow] = ["shimmer", "smoky", "duo-tone"],
-        [ItemCategory.Lens] = ["plain", "starry", "ring"],
-        [ItemCategory.NosePin] = ["stud", "ring"],
-    };
+    /// <summary>
+    /// Every category's art, declared once: its cuts, the slots it is worn in, how it is drawn as worn
+    /// and, for make-up, lenses and nose pins, the product its wardrobe picture shows instead.
+    /// </summary>
+    private static readonly IReadOnlyList<ItemKind> KindTable =
+    [
+        new(ItemCategory.Dress, ["aline", "mermaid", "ballgown", "slip", "wrap", "saree", "lehenga"], [Slot.Dress]) { DrawWorn = (c, r, _) => DrawDress(c, r) },
+        new(ItemCategory.Top, ["crop", "blouse", "tee", "corset", "off-shoulder"], [Slot.Top]) { DrawWorn = (c, r, _) => DrawTop(c, r) },
+        new(ItemCategory.Bottom, ["mini", "midi", "jeans", "palazzo", "shorts"], [Slot.Bottom]) { DrawWorn = (c, r, _) => DrawBottom(c, r) },
+        new(ItemCategory.Shoes, ["heels", "sneakers", "boots", "sandals"], [Slot.ShoeLeft, Slot.ShoeRight]) { DrawWorn = (c, r, _) => DrawShoe(c, r) },
+        new(ItemCategory.Purse, ["clutch", "tote", "crossbody"], [Slot.Purse]) { DrawWorn = (c, r, _) => DrawPurse(c, r) },
+        new(ItemCategory.Bracelet, ["bangle", "chain", "cuff"], [Slot.Bracelet]) { DrawWorn = (c, r, _) => DrawBracelet(c, r) },
+        new(ItemCategory.HeadAccessory, ["tiara", "flower-crown", "headband", "sun-hat", "cap"], [Slot.HeadAccessory])
+            { DrawWorn = (c, r, _) => DrawHeadAccessory(c, r) },
+        new(ItemCategory.Scarf, ["silk", "stole"], [Slot.Scarf]) { DrawWorn = (c, r, _) => DrawScarf(c, r) },
+        new(ItemCategory.Necklace, ["pendant", "choker", "pearls"], [Slot.Necklace]) { DrawWorn = (c, r, _) => DrawNecklace(c, r) },
+        new(ItemCategory.Earrings, ["studs", "hoops", "drops", "jhumka"], [Slot.EarringLeft, Slot.EarringRight])
+            { DrawWorn = (c, r, _) => DrawEarring(c, r) },
+        new(ItemCategory.Hair, ["long-waves", "bob", "ponytail", "bun", "braid", "curls"], [Slot.HairBack, Slot.Hair])
+        {
+            DrawWorn = (c, r, slot) =>
+            {
+                var style = HairOf(r.Family);
+                if (slot == Slot.HairBack) HairArt.DrawBack(c, style, r.Primary, r.Secondary);
+                else DrawHairFront(c, r, style);
+            },
+        },
+        new(ItemCategory.Lipstick, ["glossy", "matte"], [Slot.Lipstick])
+        {
+            DrawWorn = (c, r, _) => DrawLipstick(c, r),
+            DrawProduct = (c, r) => { if (r.Family == "glossy") GlossBottle(c, r); else LipstickTube(c, r); },
+        },
+        new(ItemCategory.Blush, ["soft", "rosy"], [Slot.BlushLeft, Slot.BlushRight]) { DrawWorn = (c, r, _) => DrawBlush(c, r), DrawProduct = Compact },
+        new(ItemCategory.Eyebrows, ["natural", "arched", "bold"], [Slot.EyebrowLeft, Slot.EyebrowRight])
+            { DrawWorn = (c, r, _) => DrawEyebrow(c, r), DrawProduct = BrowPencil },
+        new(ItemCategory.Eyelashes, ["natural", "dramatic", "winged"], [Slot.EyelashesLeft, Slot.EyelashesRight]) { DrawWorn = (c, r, _) => DrawLashes(c, r) },
+        new(ItemCategory.EyeShadow, ["shimmer", "smoky", "duo-tone"], [Slot.EyeShadowLeft, Slot.EyeShadowRight])
+            { DrawWorn = (c, r, _) => DrawEyeShadow(c, r), DrawProduct = Palette },
+        new(ItemCategory.Lens, ["plain", "starry", "ring"], [Slot.LensLeft, Slot.LensRight]) { DrawWorn = (c, r, _) => DrawLens(c, r), DrawProduct = LensCase },
+        new(ItemCategory.NosePin, ["stud", "ring"], [Slot.NosePin]) { DrawWorn = (c, r, _) => DrawNosePin(c, r), DrawProduct = NosePinCard },
+    ];
 
-    private static readonly Dictionary<ItemCategory, Slot[]> SlotTable = new()
-    {
-        [ItemCategory.Dress] = [Slot.Dress],
-        [ItemCategory.Top] = [Slot.Top],
-        [ItemCategory.Bottom] = [Slot.Bottom],
-        [ItemCategory.Shoes] = [Slot.ShoeLeft, Slot.ShoeRight],
-        [ItemCategory.Purse] = [Slot.Purse],
-        [ItemCategory.Bracelet] = [Slot.Bracelet],
-        [ItemCategory.HeadAccessory] = [Slot.HeadAccessory],
-        [ItemCategory.Scarf] = [Slot.Scarf],
-        [ItemCategory.Necklace] = [Slot.Necklace],
-        [ItemCategory.Earrings] = [Slot.EarringLeft, Slot.EarringRight],
-        [ItemCategory.Hair] = [Slot.HairBack, Slot.Hair],
-        [ItemCategory.Lipstick] = [Slot.Lipstick],
-        [ItemCategory.Blush] = [Slot.BlushLeft, Slot.BlushRight],
-        [ItemCategory.Eyebrows] = [Slot.EyebrowLeft, Slot.EyebrowRight],
-        [ItemCategory.Eyelashes] = [Slot.EyelashesLeft, Slot.EyelashesRight],
-        [ItemCategory.EyeShadow] = [Slot.EyeShadowLeft, Slot.EyeShadowRight],
-        [ItemCategory.Lens] = [Slot.LensLeft, Slot.LensRight],
-        [ItemCategory.NosePin] = [Slot.NosePin],
-    };
+    private static readonly Dictionary<ItemCategory, ItemKind> Kinds = KindTable.ToDictionary(k => k.Category);
+
+    /// <summary>The art of a category: its cuts, its slots and its drawings.</summary>
+    public static ItemKind KindOf(ItemCategory category) =>
+        Kinds.TryGetValue(category, out var k) ? k : throw new ArgumentOutOfRangeException(nameof(category), category, null);
 
     /// <summary>The cuts of a category, as the strings an <see cref="ItemRecipe.Family"/> may hold.</summary>
-    public static IReadOnlyList<string> Families(ItemCategory category) =>
-        FamilyTable.TryGetValue(category, out var f) ? f : throw new ArgumentOutOfRangeException(nameof(category), category, null);
+    public static IReadOnlyList<string> Families(ItemCategory category) => KindOf(category).Families;
 
     /// <summary>
     /// The slots an item of this category is worn in, each needing its own sprite from <see cref="Render"/>.
     /// Paired items list the left slot first. Hair fills the back layer and the front layer.
     /// </summary>
-    public static IReadOnlyList<Slot> SlotsOf(ItemCategory category) =>
-        SlotTable.TryGetValue(category, out var s) ? s : throw new ArgumentOutOfRangeException(nameof(category), category, null);
+    public static IReadOnlyList<Slot> SlotsOf(ItemCategory category) => KindOf(category).Slots;
 
     /// <summary>
     /// The item as worn in one of its slots: exactly the slot's size, transparent outside the item.
@@ -91,35 +100,7 @@ public static partial class ItemArt
     }
 
     /// <summary>Draws the item for a main (or left) slot in model space.</summary>
-    internal static void Draw(SKCanvas c, ItemRecipe r, Slot slot)
-    {
-        switch (r.Category)
-        {
-            case ItemCategory.Dress: DrawDress(c, r); break;
-            case ItemCategory.Top: DrawTop(c, r); break;
-            case ItemCategory.Bottom: DrawBottom(c, r); break;
-            case ItemCategory.Shoes: DrawShoe(c, r); break;
-            case ItemCategory.Purse: DrawPurse(c, r); break;
-            case ItemCategory.Bracelet: DrawBracelet(c, r); break;
-            case ItemCategory.HeadAccessory: DrawHeadAccessory(c, r); break;
-            case ItemCategory.Scarf: DrawScarf(c, r); break;
-            case ItemCategory.Necklace: DrawNecklace(c, r); break;
-            case ItemCategory.Earrings: DrawEarring(c, r); break;
-            case ItemCategory.NosePin: DrawNosePin(c, r); break;
-            case ItemCategory.Hair:
-                var style = HairOf(r.Family);
-                if (slot == Slot.HairBack) HairArt.DrawBack(c, style, r.Primary, r.Secondary);
-                else DrawHairFront(c, r, style);
-                break;
-            case ItemCategory.Lipstick: DrawLipstick(c, r); break;
-            case ItemCategory.Blush: DrawBlush(c, r); break;
-            case ItemCategory.Eyebrows: DrawEyebrow(c, r); break;
-            case ItemCategory.Eyelashes: DrawLashes(c, r); break;
-            case ItemCategory.EyeShadow: DrawEyeShadow(c, r); break;
-            case ItemCategory.Lens: DrawLens(c, r); break;
-            default: throw new ArgumentOutOfRangeException(nameof(r), r.Category, null);
-        }
-    }
+    internal static void Draw(SKCanvas c, ItemRecipe r, Slot slot) => KindOf(r.Category).DrawWorn(c, r, slot);
 
     internal static HairStyle HairOf(string family) => family switch
     {

@@ -1,10 +1,14 @@
 namespace StyleDuel.Art.Fashion;
 
-/// <summary>The wardrobe's eighteen categories.</summary>
-public enum ItemCategory
+/// <summary>
+/// How one category of item is drawn (see <see cref="ItemArt.KindOf"/>): its cuts, the slots it is worn in
+/// (a pair lists the left slot first), its drawing in model space for a main or left slot, and, when its
+/// wardrobe picture shows the product rather than the worn item, the product drawn in a 100 x 100 box.
+/// </summary>
+public sealed record ItemKind(ItemCategory Category, IReadOnlyList<string> Families, IReadOnlyList<Slot> Slots)
 {
-    Dress, Top, Bottom, Shoes, Purse, Bracelet, HeadAccessory, Scarf, Lipstick, Necklace,
-    Eyebrows, Lens, EyeShadow, Blush, NosePin, Hair, Earrings, Eyelashes,
+    public required Action<SkiaSharp.SKCanvas, ItemRecipe, Slot> DrawWorn { get; init; }
+    public Action<SkiaSharp.SKCanvas, ItemRecipe>? DrawProduct { get; init; }
 }
 
 /// <summary>A print over the fabric, drawn in the recipe's Secondary colour.</summary>

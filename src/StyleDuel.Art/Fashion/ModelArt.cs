@@ -50,8 +50,12 @@ public static partial class ModelArt
             float r = size / 2f, ring = MathF.Max(1.5f, size * 0.045f);
             using var disc = new SKPath();
             disc.AddCircle(r, r, r - 0.5f);
-            using (var back = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(r, r * 0.7f), r * 1.2f,
-                       new[] { Rgba.FromHex("#fff4fa").Sk(), Rgba.FromHex("#f8d3ea").Sk(), Rgba.FromHex("#d9c3f5").Sk() }, new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp) })
+            using (var back = new SKPaint
+            {
+                IsAntialias = true,
+                Shader = SKShader.CreateRadialGradient(new SKPoint(r, r * 0.7f), r * 1.2f,
+                    new[] { Rgba.FromHex("#fff4fa").Sk(), Rgba.FromHex("#f8d3ea").Sk(), Rgba.FromHex("#d9c3f5").Sk() }, new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp),
+            })
                 c.DrawPath(disc, back);
             c.Save();
             c.ClipPath(disc, SKClipOperation.Intersect, true);

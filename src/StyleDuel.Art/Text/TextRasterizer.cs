@@ -342,7 +342,7 @@ public sealed class TextRasterizer
     private static List<string> SplitLines(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        return text.Replace("\r\n", "\n").Split('\n').ToList();
+        return text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n').ToList();
     }
 
     private static List<string> WrapLines(SKFont font, string text, float maxWidth)

@@ -20,4 +20,34 @@ public interface IKeyValueStore
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
+
+    /// <summary>
+    /// Starts a group of writes that reach the save as one: every write until the returned handle
+    /// is disposed is committed together, so a kill or a power cut leaves either all of them or
+    /// none. Reads see each write at once, as always. Groups nest; an inner group joins the outer
+    /// one and only the outermost commits. Disposing the handle commits whatever was written, an
+    /// exception on the way included, so the save always matches what the run has seen.
+    /// </summary>
+    IDisposable BeginTransaction() => WriteGroup.None;
+
+    /// <summary>Why this run's changes are not reaching the save (a full disk, a read-only file), or null while they are.</summary>
+    string? NotSavingReason => null;
+}
+
+/// <summary>The handle of a write group; disposing it more than once ends the group once.</summary>
+public sealed class WriteGroup : IDisposable
+{
+    /// <summary>The handle of a store whose every write is already one step (memory, say).</summary>
+    public static readonly IDisposable None = new WriteGroup(null);
+
+    private Action? _end;
+
+    public WriteGroup(Action? end) => _end = end;
+
+    public void Dispose()
+    {
+        var end = _end;
+        _end = null;
+        end?.Invoke();
+    }
 }

@@ -10,7 +10,8 @@ namespace StyleDuel.Engine.Storage;
 /// with one table, <c>prefs(key, kind, value)</c>, so a stock sqlite3 client can read a save sent
 /// in with a bug report.
 ///
-/// Every write is committed to the save file as its own statement before the call returns;
+/// Every write is committed to the save file as its own statement before the call returns, or,
+/// inside <see cref="BeginTransaction"/>, together with the rest of its group when the group ends;
 /// reads are served from an in-memory copy loaded when the save is opened (only this process
 /// writes the file, so the copy never goes stale). Opening never throws because of the save file
 /// itself: a damaged save is moved aside and the player starts fresh, and when no save file can be
@@ -40,7 +41,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     // Every value, as this run sees it. Failed writes stay here too, so the rest of the run
     // behaves as if they had been saved.
-    private readonly MemoryKeyValueStore _values = new();
+    private readonly MemoryKeyValueStore _values;
 
     private SqliteConnection? _connection;
     private SqliteCommand? _upsert;
@@ -50,6 +51,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private SqliteCommand? _delete;
     private SqliteParameter? _deleteKey;
     private SqliteCommand? _deleteAll;
+    private SqliteTransaction? _transaction;
+    private int _groupDepth;
     private bool _disposed;
 
     /// <summary>Full path of the save file (also when the store had to fall back to memory).</summary>
@@ -58,7 +61,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>False when no save file could be used and this run's progress lives in memory only.</summary>
     public bool IsPersistent => _connection is not null;
 
-    private SqliteKeyValueStore(string filePath) => FilePath = filePath;
+    /// <summary>Why this run's changes are not reaching the save file, or null while every write has.</summary>
+    public string? NotSavingReason { get; private set; }
+
+    private SqliteKeyValueStore(string filePath, MemoryKeyValueStore? values = null)
+    {
+        FilePath = filePath;
+        _values = values ?? new MemoryKeyValueStore();
+    }
 
     /// <summary>
     /// Open the save in <paramref name="dataDirectory"/>, creating the folder and the file when
@@ -75,12 +85,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            return InMemoryOnly(path, $"the data folder could not be created: {e.Message}");
+            return InMemoryOnly(path, $"the data folder could not be created: {e.Message}", Explain(e));
         }
 
         var first = TryOpenFile(path);
         if (first.Store is not null) return first.Store;
-        if (!first.Damaged) return InMemoryOnly(path, first.Problem);
+        if (!first.Damaged) return ReadWhatCanBeRead(path, first);
 
         string moved;
         try
@@ -91,12 +101,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             // Starting fresh next to a damaged file we could not move would risk mixing the old
             // write-ahead log into the new save, so leave everything as it is.
-            return InMemoryOnly(path, $"it is damaged ({first.Problem}) and could not be moved aside: {e.Message}");
+            return InMemoryOnly(path, $"it is damaged ({first.Problem}) and could not be moved aside: {e.Message}", Explain(e));
         }
         Log.Warn($"Save file {path} was damaged ({first.Problem}); moved it to {moved} and started a fresh save.");
 
         var second = TryOpenFile(path);
-        return second.Store ?? InMemoryOnly(path, second.Problem);
+        return second.Store ?? InMemoryOnly(path, second.Problem, second.Reason);
     }
 
     public int GetInt(string key, int defaultValue = 0)
@@ -165,11 +175,65 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         Run(_deleteAll, null);
     }
 
+    public IDisposable BeginTransaction()
+    {
+        ThrowIfDisposed();
+        if (_groupDepth++ == 0 && _connection is not null)
+        {
+            try
+            {
+                _transaction = _connection.BeginTransaction(deferred: false);
+                SetTransaction(_transaction);
+            }
+            catch (Exception e) when (e is SqliteException or InvalidOperationException)
+            {
+                // The writes then go one by one, as outside a group; the failure is what matters.
+                _transaction = null;
+                WriteFailed("start a group of writes", e);
+            }
+        }
+        return new WriteGroup(EndTransaction);
+    }
+
+    private void EndTransaction()
+    {
+        if (--_groupDepth > 0 || _transaction is null) return;
+        var transaction = _transaction;
+        _transaction = null;
+        try
+        {
+            transaction.Commit();
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        {
+            WriteFailed("save a group of changes", e);
+        }
+        finally
+        {
+            SetTransaction(null);
+            try { transaction.Dispose(); }
+            catch (SqliteException) { /* a group SQLite already rolled back itself */ }
+        }
+    }
+
+    private void SetTransaction(SqliteTransaction? transaction)
+    {
+        if (_upsert is not null) _upsert.Transaction = transaction;
+        if (_delete is not null) _delete.Transaction = transaction;
+        if (_deleteAll is not null) _deleteAll.Transaction = transaction;
+    }
+
     /// <summary>Close the save file. Closing the last connection also folds the write-ahead log back into save.db.</summary>
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
+        if (_transaction is not null)
+        {
+            // A group still open at close: what it wrote is what the run has seen, so keep it.
+            _groupDepth = 1;
+            EndTransaction();
+        }
         _upsert?.Dispose();
         _delete?.Dispose();
         _deleteAll?.Dispose();
@@ -196,24 +260,104 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             command.ExecuteNonQuery();
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
         {
             // A full disk, say. Keep playing: the value is already in memory for this run.
-            string what = key is null ? "clear the save" : $"save '{key}'";
-            Log.Once("save-write-failed:" + FilePath,
-                $"Could not {what} in {FilePath} ({e.Message}); this run's changes are kept in memory but may not be saved.");
+            WriteFailed(key is null ? "clear the save" : $"save '{key}'", e);
         }
     }
 
-    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
-
-    private static SqliteKeyValueStore InMemoryOnly(string path, string reason)
+    private void WriteFailed(string what, Exception e)
     {
-        Log.Error($"Could not open the save file {path} ({reason}); playing on with an in-memory store, so progress in this run will not be saved.");
-        return new SqliteKeyValueStore(path);
+        NotSavingReason ??= Explain(e);
+        Log.Once("save-write-failed:" + FilePath,
+            $"Could not {what} in {FilePath} ({e.Message}); this run's changes are kept in memory but may not be saved.");
     }
 
-    private readonly record struct OpenResult(SqliteKeyValueStore? Store, bool Damaged, string Problem);
+    // SQLite result codes that say why a write could not be made.
+    private const int SqliteReadOnly = 8;
+    private const int SqliteIoError = 10;
+    private const int SqliteFull = 13;
+    private const int SqliteCantOpen = 14;
+
+    /// <summary>A short reason a player can act on, for the notice in the window.</summary>
+    private static string Explain(Exception e) => e switch
+    {
+        SqliteException { SqliteErrorCode: SqliteFull } => "the disk is full",
+        SqliteException { SqliteErrorCode: SqliteReadOnly } => "the save file or its folder is read-only",
+        SqliteException { SqliteErrorCode: SqliteCantOpen } => "the save file cannot be opened for writing",
+        SqliteException { SqliteErrorCode: SqliteIoError } => "the disk could not be written",
+        UnauthorizedAccessException => "the save file or its folder is read-only",
+        IOException io when IsDiskFull(io) => "the disk is full",
+        _ => "the save file could not be written",
+    };
+
+    /// <summary>ENOSPC on Unix, ERROR_DISK_FULL / ERROR_HANDLE_DISK_FULL on Windows.</summary>
+    internal static bool IsDiskFull(IOException e) => (e.HResult & 0xFFFF) is 28 or 39 or 112;
+
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
+
+    private static SqliteKeyValueStore InMemoryOnly(string path, string problem, string reason)
+    {
+        Log.Error($"Could not open the save file {path} ({problem}); playing on with an in-memory store, so progress in this run will not be saved.");
+        return new SqliteKeyValueStore(path) { NotSavingReason = reason };
+    }
+
+    /// <summary>
+    /// A save that is sound but cannot be written (a read-only file or folder, a full disk): play on
+    /// from what it holds rather than from nothing. It is read from a copy in the temp folder, as
+    /// SQLite may need to write beside a file to read it (the write-ahead log's index).
+    /// </summary>
+    private static SqliteKeyValueStore ReadWhatCanBeRead(string path, OpenResult failed)
+    {
+        if (!File.Exists(path)) return InMemoryOnly(path, failed.Problem, failed.Reason);
+        string copyFolder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "style-duel-save-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(copyFolder);
+            string copy = System.IO.Path.Combine(copyFolder, FileName);
+            File.Copy(path, copy);
+            if (File.Exists(path + "-wal")) File.Copy(path + "-wal", copy + "-wal");
+            var read = TryOpenFile(copy);
+            if (read.Store is null) return InMemoryOnly(path, $"{failed.Problem}; reading a copy failed too: {read.Problem}", failed.Reason);
+            var values = read.Store._values;
+            read.Store.Dispose();
+            string reason = CanCreateFileIn(System.IO.Path.GetDirectoryName(path)!) ? failed.Reason : "the save file or its folder is read-only";
+            return ReadOnly(path, values, failed.Problem, reason);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return InMemoryOnly(path, $"{failed.Problem}; it could not be copied to be read: {e.Message}", failed.Reason);
+        }
+        finally
+        {
+            try { if (Directory.Exists(copyFolder)) Directory.Delete(copyFolder, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* a temp copy left behind is harmless */ }
+        }
+    }
+
+    private static bool CanCreateFileIn(string folder)
+    {
+        string probe = System.IO.Path.Combine(folder, $".write-check-{Environment.ProcessId}");
+        try
+        {
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static SqliteKeyValueStore ReadOnly(string path, MemoryKeyValueStore values, string problem, string reason)
+    {
+        Log.Error($"The save file {path} cannot be written ({problem}); playing on with the {values.Count} keys it holds, but progress in this run will not be saved.");
+        return new SqliteKeyValueStore(path, values) { NotSavingReason = reason };
+    }
+
+    private readonly record struct OpenResult(SqliteKeyValueStore? Store, bool Damaged, string Problem, string Reason = "the save file could not be opened");
 
     private enum OpenStage { Connect, CreateSchema, Load }
 
@@ -264,17 +408,24 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             store = new SqliteKeyValueStore(path) { _connection = connection };
             store.Prepare();
             int loaded = store.Load();
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                // SQLite opened a write-protected file for reading only: keep what it holds.
+                var values = store._values;
+                store.Dispose();
+                return new OpenResult(ReadOnly(path, values, "the file is write-protected", "the save file or its folder is read-only"), false, "");
+            }
             Log.Info($"Opened save file {path} ({loaded} keys).");
             return new OpenResult(store, false, "");
         }
         catch (SqliteException e)
         {
             bool damaged = IsDamage(e) || (e.SqliteErrorCode == SqliteError && stage is not OpenStage.Connect);
-            return Fail(connection, damaged, e.Message, store);
+            return Fail(connection, damaged, e.Message, store) with { Reason = Explain(e) };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            return Fail(connection, damaged: false, e.Message, store);
+            return Fail(connection, damaged: false, e.Message, store) with { Reason = Explain(e) };
         }
     }
 
@@ -297,11 +448,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             // Anything that is not the file's own fault (a locked or unreadable file, say) leaves
             // the save where it is.
-            return Fail(connection, IsDamage(e), e.Message);
+            return Fail(connection, IsDamage(e), e.Message) with { Reason = Explain(e) };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            return Fail(connection, damaged: false, e.Message);
+            return Fail(connection, damaged: false, e.Message) with { Reason = Explain(e) };
         }
     }
 
@@ -389,7 +540,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         using var command = _connection!.CreateCommand();
         command.CommandText = "SELECT key, kind, value, typeof(value) FROM prefs";
         using var reader = command.ExecuteReader();
-        int skipped = 0;
+        var skipped = new List<string>();
         while (reader.Read())
         {
             string key = reader.GetString(0);
@@ -400,7 +551,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 case KindInt when storage == "integer":
                     long whole = reader.GetInt64(2);
                     if (whole is >= int.MinValue and <= int.MaxValue) _values.SetInt(key, (int)whole);
-                    else skipped++;
+                    else skipped.Add(key);
                     break;
                 case KindFloat when storage is "real" or "integer":
                     _values.SetFloat(key, (float)reader.GetDouble(2));
@@ -413,13 +564,21 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                     _values.SetString(key, reader.GetString(2));
                     break;
                 default:
-                    skipped++;
+                    skipped.Add(key);
                     break;
             }
         }
-        if (skipped > 0)
-            Log.Warn($"Save file {FilePath}: ignored {skipped} row(s) whose value does not match its kind.");
+        if (skipped.Count > 0)
+            Log.Warn($"Save file {FilePath}: ignored {skipped.Count} row(s) whose value does not match its kind: {NameKeys(skipped)}.");
         return _values.Count;
+    }
+
+    /// <summary>The keys, quoted, the first ten of them when there are more.</summary>
+    private static string NameKeys(List<string> keys)
+    {
+        const int shown = 10;
+        string named = string.Join(", ", keys.Take(shown).Select(k => $"'{k}'"));
+        return keys.Count > shown ? $"{named} and {keys.Count - shown} more" : named;
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 // The opponent's look patterns belong with the level definition; the game names them plainly.
 global using AIState = StyleDuel.Game.LevelsSO.AIState;
+using System.Collections;
 using StyleDuel.Art.Fashion;
 using StyleDuel.Engine;
 
@@ -151,6 +152,9 @@ public sealed class ClassEyeLashes : ItemRecord
     public Sprite? texture;
 }
 
+/// <summary>The record of a category that needs no names of its own for its pictures.</summary>
+public sealed class ClassItem : ItemRecord;
+
 /// <summary>A contour shade: declared with the catalogue, held by no level list.</summary>
 public sealed class ClassContour
 {
@@ -176,10 +180,34 @@ public sealed class Categories
 /// <summary>The opponent's sprite pools of one level; the opponent dresses from these.</summary>
 public sealed class AiItemsAssign
 {
-    public List<Sprite> dress = new(), top = new(), bottom = new(), shoes = new(), purse = new(), lipstick = new(),
-        eyebrows = new(), eyeshadow = new(), nosepins = new(), necklace = new(), lens = new(), hair = new(),
-        blush = new(), earrings = new(), eyelashes = new(), hats = new(), bracelets = new(), headAccessories = new(),
-        scarves = new();
+    private readonly Dictionary<string, List<Sprite>> _pools = new(StringComparer.Ordinal);
+
+    /// <summary>A pool by its content name (a category's pool name, or "hats"); the named pools below are views of these.</summary>
+    public List<Sprite> PoolOf(string name)
+    {
+        if (!_pools.TryGetValue(name, out var pool)) _pools[name] = pool = new List<Sprite>();
+        return pool;
+    }
+
+    public List<Sprite> dress => PoolOf(nameof(dress));
+    public List<Sprite> top => PoolOf(nameof(top));
+    public List<Sprite> bottom => PoolOf(nameof(bottom));
+    public List<Sprite> shoes => PoolOf(nameof(shoes));
+    public List<Sprite> purse => PoolOf(nameof(purse));
+    public List<Sprite> lipstick => PoolOf(nameof(lipstick));
+    public List<Sprite> eyebrows => PoolOf(nameof(eyebrows));
+    public List<Sprite> eyeshadow => PoolOf(nameof(eyeshadow));
+    public List<Sprite> nosepins => PoolOf(nameof(nosepins));
+    public List<Sprite> necklace => PoolOf(nameof(necklace));
+    public List<Sprite> lens => PoolOf(nameof(lens));
+    public List<Sprite> hair => PoolOf(nameof(hair));
+    public List<Sprite> blush => PoolOf(nameof(blush));
+    public List<Sprite> earrings => PoolOf(nameof(earrings));
+    public List<Sprite> eyelashes => PoolOf(nameof(eyelashes));
+    public List<Sprite> hats => PoolOf(nameof(hats));
+    public List<Sprite> bracelets => PoolOf(nameof(bracelets));
+    public List<Sprite> headAccessories => PoolOf(nameof(headAccessories));
+    public List<Sprite> scarves => PoolOf(nameof(scarves));
 
     /// <summary>Adds a sprite to a pool unless it is there already.</summary>
     public static void AddOnce(List<Sprite> pool, Sprite? sprite)
@@ -197,24 +225,35 @@ public sealed class LevelsSO
     public string objectiveText = "";
     public Sprite? levelBackground;
     public Categories categoriesToLock = new();
-    public List<ClassFullDress> fullDress = new();
-    public List<ClassTops> tops = new();
-    public List<ClassBottoms> bottoms = new();
-    public List<ClassShoes> shoes = new();
-    public List<ClassPurse> purse = new();
-    public List<ClassBracelets> bracelets = new();
-    public List<ClassHeadAccessories> headAccessories = new();
-    public List<ClassScarves> scarves = new();
-    public List<ClassLipstick> lipStick = new();
-    public List<ClassBlush> blush = new();
-    public List<ClassEarrings> earrings = new();
-    public List<ClassEyeBrows> eyebrows = new();
-    public List<ClassEyeLashes> eyelashes = new();
-    public List<ClassEyeShadow> eyeShadow = new();
-    public List<ClassHair> hair = new();
-    public List<ClassNecklace> neckLace = new();
-    public List<ClassNosePins> nosePins = new();
-    public List<ClassLens> lens = new();
+    private readonly Dictionary<WardrobeCategory, IList> _lists = new();
+
+    /// <summary>A category's item list (made empty on first use); the named lists below are views of these.</summary>
+    public List<T> ListOf<T>(WardrobeCategory category) where T : ItemRecord
+    {
+        if (!_lists.TryGetValue(category, out var list)) _lists[category] = list = new List<T>();
+        return (List<T>)list;
+    }
+
+    private void SetList<T>(WardrobeCategory category, List<T> list) where T : ItemRecord => _lists[category] = list;
+
+    public List<ClassFullDress> fullDress { get => ListOf<ClassFullDress>(WardrobeCategory.Dress); set => SetList(WardrobeCategory.Dress, value); }
+    public List<ClassTops> tops { get => ListOf<ClassTops>(WardrobeCategory.Top); set => SetList(WardrobeCategory.Top, value); }
+    public List<ClassBottoms> bottoms { get => ListOf<ClassBottoms>(WardrobeCategory.Bottom); set => SetList(WardrobeCategory.Bottom, value); }
+    public List<ClassShoes> shoes { get => ListOf<ClassShoes>(WardrobeCategory.Shoes); set => SetList(WardrobeCategory.Shoes, value); }
+    public List<ClassPurse> purse { get => ListOf<ClassPurse>(WardrobeCategory.Purse); set => SetList(WardrobeCategory.Purse, value); }
+    public List<ClassBracelets> bracelets { get => ListOf<ClassBracelets>(WardrobeCategory.Bracelet); set => SetList(WardrobeCategory.Bracelet, value); }
+    public List<ClassHeadAccessories> headAccessories { get => ListOf<ClassHeadAccessories>(WardrobeCategory.HeadAccessory); set => SetList(WardrobeCategory.HeadAccessory, value); }
+    public List<ClassScarves> scarves { get => ListOf<ClassScarves>(WardrobeCategory.Scarf); set => SetList(WardrobeCategory.Scarf, value); }
+    public List<ClassLipstick> lipStick { get => ListOf<ClassLipstick>(WardrobeCategory.Lipstick); set => SetList(WardrobeCategory.Lipstick, value); }
+    public List<ClassBlush> blush { get => ListOf<ClassBlush>(WardrobeCategory.Blush); set => SetList(WardrobeCategory.Blush, value); }
+    public List<ClassEarrings> earrings { get => ListOf<ClassEarrings>(WardrobeCategory.Earrings); set => SetList(WardrobeCategory.Earrings, value); }
+    public List<ClassEyeBrows> eyebrows { get => ListOf<ClassEyeBrows>(WardrobeCategory.EyeBrows); set => SetList(WardrobeCategory.EyeBrows, value); }
+    public List<ClassEyeLashes> eyelashes { get => ListOf<ClassEyeLashes>(WardrobeCategory.EyeLashes); set => SetList(WardrobeCategory.EyeLashes, value); }
+    public List<ClassEyeShadow> eyeShadow { get => ListOf<ClassEyeShadow>(WardrobeCategory.EyeShadow); set => SetList(WardrobeCategory.EyeShadow, value); }
+    public List<ClassHair> hair { get => ListOf<ClassHair>(WardrobeCategory.Hair); set => SetList(WardrobeCategory.Hair, value); }
+    public List<ClassNecklace> neckLace { get => ListOf<ClassNecklace>(WardrobeCategory.Necklace); set => SetList(WardrobeCategory.Necklace, value); }
+    public List<ClassNosePins> nosePins { get => ListOf<ClassNosePins>(WardrobeCategory.NosePins); set => SetList(WardrobeCategory.NosePins, value); }
+    public List<ClassLens> lens { get => ListOf<ClassLens>(WardrobeCategory.Lens); set => SetList(WardrobeCategory.Lens, value); }
     public AiItemsAssign AiItemsassign = new();
 
     /// <summary>The theme name shown in the intro (content data).</summary>

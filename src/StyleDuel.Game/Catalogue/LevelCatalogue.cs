@@ -102,7 +102,8 @@ public static class LevelCatalogue
         try
         {
             var info = new FileInfo(file);
-            if (!info.Exists) throw new InvalidContentException($"{file}: cannot be read: the file is missing");
+            if (!info.Exists)
+                throw new InvalidContentException($"{file}: cannot be read: {(Directory.Exists(file) ? "it is a folder, not a file" : "the file is missing")}");
             stamp = info.LastWriteTimeUtc;
             length = info.Length;
         }
@@ -146,12 +147,12 @@ public static class LevelCatalogue
                     nosepinsCategoryLocked = a.LockNosePins,
                 },
             };
-            foreach (var category in CatalogueCategory.All)
+            foreach (var category in Wardrobe.All)
             {
                 var items = a.Items[category.ListName];
                 for (int n = 0; n < items.Count; n++) category.Add(level, MakeRecord(category, items[n], $"{a.Key}/{category.IdName}/{n}", n, art));
             }
-            foreach (var (name, _, pool) in CatalogueCategory.Pools)
+            foreach (var (name, _, pool) in Wardrobe.Pools)
             {
                 if (!a.Pools.TryGetValue(name, out var recipes)) continue;
                 foreach (var recipe in recipes) AiItemsAssign.AddOnce(pool(level.AiItemsassign), art.ItemSprite(recipe, WornSlot(recipe.Category)));
@@ -161,7 +162,7 @@ public static class LevelCatalogue
         return table;
     }
 
-    private static ItemRecord MakeRecord(CatalogueCategory category, AuthoredItem a, string id, int index, ICatalogueArt art)
+    private static ItemRecord MakeRecord(CategorySpec category, AuthoredItem a, string id, int index, ICatalogueArt art)
     {
         var record = category.NewRecord();
         record.id = id;
@@ -348,7 +349,7 @@ public static class LevelCatalogue
 
             var items = new Dictionary<string, List<AuthoredItem>>();
             var spoilt = new HashSet<string>();
-            foreach (var c in CatalogueCategory.All) items[c.ListName] = new List<AuthoredItem>();
+            foreach (var c in Wardrobe.All) items[c.ListName] = new List<AuthoredItem>();
             if (level.Items is not { } lists)
             {
                 Error($"{path}.items", "missing object of item lists");
@@ -356,9 +357,9 @@ public static class LevelCatalogue
             else
             {
                 foreach (var name in lists.Keys)
-                    if (CatalogueCategory.ByListName(name) is null)
-                        Error($"{path}.items.{name}", $"not a category; the categories are {string.Join(", ", CatalogueCategory.All.Select(c => c.ListName))}");
-                foreach (var category in CatalogueCategory.All)
+                    if (Wardrobe.ByListName(name) is null)
+                        Error($"{path}.items.{name}", $"not a category; the categories are {string.Join(", ", Wardrobe.All.Select(c => c.ListName))}");
+                foreach (var category in Wardrobe.All)
                 {
                     int errorsBefore = _problems.Count;
                     items[category.ListName] = CheckList(lists, $"{path}.items", category);
@@ -370,10 +371,10 @@ public static class LevelCatalogue
             var pp = $"{path}.aiPool";
             foreach (var (name, entries) in level.AiPool ?? [])
             {
-                var pool = CatalogueCategory.Pools.FirstOrDefault(x => x.Name == name);
+                var pool = Wardrobe.Pools.FirstOrDefault(x => x.Name == name);
                 if (pool.Name is null)
                 {
-                    Error($"{pp}.{name}", $"not an opponent pool; the pools are {string.Join(", ", CatalogueCategory.Pools.Select(x => x.Name))}");
+                    Error($"{pp}.{name}", $"not an opponent pool; the pools are {string.Join(", ", Wardrobe.Pools.Select(x => x.Name))}");
                     continue;
                 }
                 if (entries is null)
@@ -394,9 +395,9 @@ public static class LevelCatalogue
 
             // Every pool some look pattern picks from needs an entry, or that part of the opponent stays bare.
             // A list already reported as bad is not judged again here.
-            foreach (var poolName in CatalogueCategory.PickedPools)
+            foreach (var poolName in Wardrobe.PickedPools)
             {
-                var category = CatalogueCategory.All.First(c => c.PoolName == poolName);
+                var category = Wardrobe.All.First(c => c.PoolName == poolName);
                 if (spoilt.Contains(category.ListName)) continue;
                 bool any = items[category.ListName].Any(i => !i.Locked) || (pools.TryGetValue(poolName, out var authored) && authored.Count > 0);
                 if (!any && level.Items is not null)
@@ -407,7 +408,7 @@ public static class LevelCatalogue
             return new AuthoredLevel(key, themeName, objective, coins, diamonds, background, picture, locks.Blush, locks.Eyebrows, locks.NosePins, items, pools);
         }
 
-        private List<AuthoredItem> CheckList(Dictionary<string, List<ItemEntry?>?> lists, string path, CatalogueCategory category)
+        private List<AuthoredItem> CheckList(Dictionary<string, List<ItemEntry?>?> lists, string path, CategorySpec category)
         {
             var result = new List<AuthoredItem>();
             var lp = $"{path}.{category.ListName}";
@@ -427,7 +428,7 @@ public static class LevelCatalogue
             {
                 var ip = At(lp, n);
                 if (CheckItem(list[n], ip, category) is not { } item) continue;
-                if (category.Gate == RewardGate.EndsRow && lastReward is not null)
+                if (category.Gate == RecordGate.StopAtLocked && lastReward is not null)
                 {
                     // This row stops at the first reward the player has not reached, so rewards go last, lowest first.
                     if (!item.Reward)
@@ -442,7 +443,7 @@ public static class LevelCatalogue
             return result;
         }
 
-        private AuthoredItem? CheckItem(ItemEntry? entry, string path, CatalogueCategory category)
+        private AuthoredItem? CheckItem(ItemEntry? entry, string path, CategorySpec category)
         {
             if (entry is null)
             {
@@ -475,7 +476,7 @@ public static class LevelCatalogue
                 Error($"{path}.levelsPlayedAmountForReward", "a threshold without \"levelCompletionReward\": true is never used");
             if (reward && threshold < 1)
                 Error($"{path}.levelsPlayedAmountForReward", "a progression reward needs a threshold of 1 or more");
-            if (reward && category.Gate == RewardGate.None)
+            if (reward && category.Gate == RecordGate.None)
                 Error($"{path}.levelCompletionReward", $"{category.ListName} are always shown; only dresses, tops, bottoms, accessories, lenses, eye shadows, blushes and hair can be progression rewards");
 
             if (_problems.Count != before || recipe is null) return null;
@@ -509,6 +510,13 @@ public static class LevelCatalogue
             if (n < 0)
             {
                 Error($"{path}.{name}", $"must be 0 or more, not {n.ToString(CultureInfo.InvariantCulture)}");
+                return 0;
+            }
+            // Rewards and prices beyond this are typing mistakes, and would overflow a balance.
+            const int mostAllowed = 1_000_000;
+            if (n > mostAllowed)
+            {
+                Error($"{path}.{name}", $"must be at most {mostAllowed.ToString(CultureInfo.InvariantCulture)}, not {n.ToString(CultureInfo.InvariantCulture)}");
                 return 0;
             }
             return n;

@@ -1,3 +1,4 @@
+using StyleDuel.Art.Fashion;
 using StyleDuel.Engine;
 
 namespace StyleDuel.Game;
@@ -42,6 +43,15 @@ public sealed class References : Behaviour
     public SpriteRenderer? necklaceReference; public GameObject? necklaceParticles;
     public SpriteRenderer? nosepinsReference; public GameObject? nosepinParticles;
     public SpriteRenderer? lens1Reference, lens2Reference;
+
+    // Every layer of the player's model by its slot, the named renderers above among them.
+    private readonly Dictionary<Slot, SpriteRenderer> _slots = new();
+
+    public SpriteRenderer? SlotRenderer(Slot slot) => _slots.GetValueOrDefault(slot);
+    public void SetSlotRenderer(Slot slot, SpriteRenderer renderer) => _slots[slot] = renderer;
+
+    /// <summary>The player's renderers an item of this kind is worn in, in the order of its slots.</summary>
+    public SpriteRenderer?[] RenderersOf(ItemCategory art) => ItemArt.SlotsOf(art).Select(SlotRenderer).ToArray();
 
     // Default make-up.
     public Sprite? defaulteyebrowSprite, defaultEyeLashes, defaultLipstick;

@@ -1,4 +1,6 @@
+using System.Globalization;
 using StyleDuel.Engine;
+using StyleDuel.Engine.Diagnostics;
 
 namespace StyleDuel.Game;
 
@@ -65,8 +67,28 @@ public sealed class DataController : Behaviour
 
     private int CachedInt(ref int field, string key, int def)
     {
-        if (field == -1) field = Prefs.GetInt(key, def);
+        if (field == -1) field = InRange(key, Prefs.GetInt(key, def), 0, int.MaxValue);
         return field;
+    }
+
+    /// <summary>
+    /// A value read from the save, brought into its range: a hand-edited or damaged save may hold a
+    /// negative balance or a volume of 40, and the game must not spend or play from it.
+    /// </summary>
+    private static int InRange(string key, int value, int min, int max)
+    {
+        if (value >= min && value <= max) return value;
+        int kept = Math.Clamp(value, min, max);
+        Log.Warn(string.Create(CultureInfo.InvariantCulture, $"the save holds {value} under '{key}', outside {min}..{max}; {kept} is used"));
+        return kept;
+    }
+
+    private static float InRange(string key, float value, float def)
+    {
+        if (value is >= 0f and <= 1f) return value;
+        float kept = float.IsNaN(value) ? def : Math.Clamp(value, 0f, 1f);
+        Log.Warn(string.Create(CultureInfo.InvariantCulture, $"the save holds {value} under '{key}', outside 0..1; {kept} is used"));
+        return kept;
     }
 
     private string CachedString(ref string field, string key, string def)
@@ -77,7 +99,7 @@ public sealed class DataController : Behaviour
 
     private float CachedFloat(ref float field, string key, float def)
     {
-        if (field == -1) field = Prefs.GetFloat(key, def);
+        if (field == -1) field = InRange(key, Prefs.GetFloat(key, def), def);
         return field;
     }
 
@@ -110,16 +132,21 @@ public sealed class DataController : Behaviour
     public string userName => CachedString(ref _userName, "username", "User123");
     public string userAge => CachedString(ref _userAge, "userage", "00");
 
-    public int AddCoins(int n) { StoreInt(ref _coins, "coins", coins + n); coinsChanged?.Invoke(); return _coins; }
-    public int RemoveCoins(int n) { StoreInt(ref _coins, "coins", coins - n); coinsChanged?.Invoke(); return _coins; }
-    public int AddGold(int n) { StoreInt(ref _gold, "gold", golds + n); goldChanged?.Invoke(); return _gold; }
-    public int RemoveGold(int n) { StoreInt(ref _gold, "gold", golds - n); goldChanged?.Invoke(); return _gold; }
-    public int AddTrophies(int n) { StoreInt(ref _trophy, "trophy", trophy + n); trophyChanged?.Invoke(); return _trophy; }
-    public int RemoveTrophies(int n) { StoreInt(ref _trophy, "trophy", trophy - n); trophyChanged?.Invoke(); return _trophy; }
+    // Sums saturate: a balance at the top of its range stays there rather than wrapping negative.
+    public int AddCoins(int n) { StoreInt(ref _coins, "coins", Saturating.Add(coins, n)); coinsChanged?.Invoke(); return _coins; }
+    public int RemoveCoins(int n) { StoreInt(ref _coins, "coins", Saturating.Subtract(coins, n)); coinsChanged?.Invoke(); return _coins; }
+    public int AddGold(int n) { StoreInt(ref _gold, "gold", Saturating.Add(golds, n)); goldChanged?.Invoke(); return _gold; }
+    public int RemoveGold(int n) { StoreInt(ref _gold, "gold", Saturating.Subtract(golds, n)); goldChanged?.Invoke(); return _gold; }
+    public int AddTrophies(int n) { StoreInt(ref _trophy, "trophy", Saturating.Add(trophy, n)); trophyChanged?.Invoke(); return _trophy; }
+    public int RemoveTrophies(int n) { StoreInt(ref _trophy, "trophy", Saturating.Subtract(trophy, n)); trophyChanged?.Invoke(); return _trophy; }
 
-    public int setLevelsCompleted(int v) => StoreInt(ref _levels, "levelsCompleted", v);
-    public int setGamesWin(int v) => StoreInt(ref _wins, "gamesWin", v);
-    public int setGamesFailed(int v) => StoreInt(ref _failed, "gamesFailed", v);
+    // Callers raise a counter by setting it to its value plus one; at the top of the range it stays there.
+    public int setLevelsCompleted(int v) => StoreInt(ref _levels, "levelsCompleted", Counter(v));
+    public int setGamesWin(int v) => StoreInt(ref _wins, "gamesWin", Counter(v));
+    public int setGamesFailed(int v) => StoreInt(ref _failed, "gamesFailed", Counter(v));
+
+    /// <summary>A counter set to one past int.MaxValue arrives wrapped to int.MinValue; it stays at the top.</summary>
+    private static int Counter(int v) => v == int.MinValue ? int.MaxValue : v;
     public int setSelectedLevels(int v) => StoreInt(ref _selectedLevels, "selectedLevel", v);
     public int setSelectedAIavatar(int v) => StoreInt(ref _selectedAIavatar, "selectedAIavatar", v);
 
@@ -182,13 +209,13 @@ public sealed class DataController : Behaviour
     }
 
     // Uncached values: read on every call, written as they are.
-    public int totalEnergy { get => Prefs.GetInt("totalEnergy", 10); set => Prefs.SetInt("totalEnergy", value); }
+    public int totalEnergy { get => InRange("totalEnergy", Prefs.GetInt("totalEnergy", 10), 0, int.MaxValue); set => Prefs.SetInt("totalEnergy", value); }
     public string nextEnergyTime { get => Prefs.GetString("nextEnergyTime", ""); set => Prefs.SetString("nextEnergyTime", value); }
     public string nextEnergyAddedTime { get => Prefs.GetString("nextEnergyAddedTime", ""); set => Prefs.SetString("nextEnergyAddedTime", value); }
-    public int TotalGames { get => Prefs.GetInt("TotalGames", 0); set => Prefs.SetInt("TotalGames", value); }
-    public int TotalWin { get => Prefs.GetInt("TotalWin", 0); set => Prefs.SetInt("TotalWin", value); }
-    public int CurrentAvatar { get => Prefs.GetInt("CurrentAvatar", 0); set => Prefs.SetInt("CurrentAvatar", value); }
-    public int HighestScore { get => Prefs.GetInt("HighestScore", 0); set => Prefs.SetInt("HighestScore", value); }
+    public int TotalGames { get => InRange("TotalGames", Prefs.GetInt("TotalGames", 0), 0, int.MaxValue); set => Prefs.SetInt("TotalGames", value); }
+    public int TotalWin { get => InRange("TotalWin", Prefs.GetInt("TotalWin", 0), 0, int.MaxValue); set => Prefs.SetInt("TotalWin", value); }
+    public int CurrentAvatar { get => InRange("CurrentAvatar", Prefs.GetInt("CurrentAvatar", 0), 0, int.MaxValue); set => Prefs.SetInt("CurrentAvatar", value); }
+    public int HighestScore { get => InRange("HighestScore", Prefs.GetInt("HighestScore", 0), 0, int.MaxValue); set => Prefs.SetInt("HighestScore", value); }
 
     /// <summary>Drops every listener (a new run in the same process, as tests make).</summary>
     internal static void ResetEvents()

@@ -20,7 +20,7 @@ public sealed partial class GameController
     /// </summary>
     public IEnumerator AITimer()
     {
-        Prefs.SetInt("GameLaunch", Prefs.GetInt("GameLaunch", 1) + 1);
+        Prefs.SetInt("GameLaunch", Saturating.Add(Prefs.GetInt("GameLaunch", 1), 1));
         yield return new WaitForSeconds(1f);
 
         PreviewPanel?.SetActive(false);
@@ -53,36 +53,40 @@ public sealed partial class GameController
         yield return new WaitForSeconds(2f);
 
         SubmitPanelAnimator?.Play("hideScorePanel", 0, 0f);
-        Prefs.SetInt("completeGames", Prefs.GetInt("completeGames", 0) + 1);
         bool lost = GirlScore < AIScore;
         var data = Data;
         int n = 0, earnedCoins = 0;
-        if (lost)
+        // The whole result reaches the save as one step: counted and paid, or neither.
+        using (Prefs.BeginTransaction())
         {
-            GirlAnimator?.Play("GirlLose", 0, 0f);
-            AIAnimator?.Play("AIWin", 0, 0f);
-            if (data is not null)
+            Prefs.SetInt("completeGames", Saturating.Add(Prefs.GetInt("completeGames", 0), 1));
+            if (lost)
             {
-                data.setGamesFailed(data.failed + 1);
-                n = data.setLevelsCompleted(data.levels + 1);
-                data.AddCoins(earnedCoins = LossCoins);
+                GirlAnimator?.Play("GirlLose", 0, 0f);
+                AIAnimator?.Play("AIWin", 0, 0f);
+                if (data is not null)
+                {
+                    data.setGamesFailed(data.failed + 1);
+                    n = data.setLevelsCompleted(data.levels + 1);
+                    data.AddCoins(earnedCoins = LossCoins);
+                }
             }
-        }
-        else
-        {
-            GirlAnimator?.Play("GirlWin", 0, 0f);
-            AIAnimator?.Play("AILose", 0, 0f);
-            if (data is not null)
+            else
             {
-                data.setGamesWin(data.wins + 1);
-                data.AddTrophies(1);
-                n = data.setLevelsCompleted(data.levels + 1);
-                data.AddCoins(earnedCoins = WinReward(n));
+                GirlAnimator?.Play("GirlWin", 0, 0f);
+                AIAnimator?.Play("AILose", 0, 0f);
+                if (data is not null)
+                {
+                    data.setGamesWin(data.wins + 1);
+                    data.AddTrophies(1);
+                    n = data.setLevelsCompleted(data.levels + 1);
+                    data.AddCoins(earnedCoins = WinReward(n));
+                }
+                Prefs.SetInt("gameWins", Saturating.Add(Prefs.GetInt("gameWins", 0), 1));
+                // A win at a level opens the next one on the level grid.
+                int played = data?.selectedLevels ?? 0;
+                Prefs.SetInt("Unlocked" + played.ToString(CultureInfo.InvariantCulture), 0);
             }
-            Prefs.SetInt("gameWins", Prefs.GetInt("gameWins", 0) + 1);
-            // A win at a level opens the next one on the level grid.
-            int played = data?.selectedLevels ?? 0;
-            Prefs.SetInt("Unlocked" + played.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
         }
         yield return new WaitForSeconds(3f);
 

@@ -109,9 +109,9 @@ public sealed partial class GameController : Behaviour
             closedEye1 = r.closedEye1; closedEye2 = r.closedEye2;
         }
         GameStart();
-        if (Prefs.HasKey("NosepinsCategoryUnlocked")) nosepinLock?.SetActive(false);
-        if (Prefs.HasKey("BlushCategoryUnlocked")) blushLock?.SetActive(false);
-        if (Prefs.HasKey("EyebrowsCategoryUnlocked")) eyebrowLock?.SetActive(false);
+        if (Prefs.HasKey(LockKey(WardrobeCategory.NosePins))) nosepinLock?.SetActive(false);
+        if (Prefs.HasKey(LockKey(WardrobeCategory.Blush))) blushLock?.SetActive(false);
+        if (Prefs.HasKey(LockKey(WardrobeCategory.EyeBrows))) eyebrowLock?.SetActive(false);
     }
 
     private coinsDiamondTrophies? Labels() => stage.FindObjectOfType<coinsDiamondTrophies>();
@@ -230,9 +230,12 @@ public sealed partial class GameController : Behaviour
         purchaseCategoryPanel?.SetActive(true);
     }
 
-    public void ShowBuyBlushPanelIfLocked() => OfferCategory("BlushCategoryUnlocked", blushCategoryPriceInCoins, "blush");
-    public void ShowBuyNosePinsIfLocked() => OfferCategory("NosepinsCategoryUnlocked", nosepinsCategoryPriceInCoins, "nosepin");
-    public void ShowBuyEyebrowsPanelIfLocked() => OfferCategory("EyebrowsCategoryUnlocked", eyebrowsCategoryPriceInCoins, "eyebrows");
+    /// <summary>The stored key that unlocks a category bought once per profile.</summary>
+    private static string LockKey(WardrobeCategory c) => Wardrobe.Of(c).Lock!.Key;
+
+    public void ShowBuyBlushPanelIfLocked() => OfferCategory(LockKey(WardrobeCategory.Blush), blushCategoryPriceInCoins, "blush");
+    public void ShowBuyNosePinsIfLocked() => OfferCategory(LockKey(WardrobeCategory.NosePins), nosepinsCategoryPriceInCoins, "nosepin");
+    public void ShowBuyEyebrowsPanelIfLocked() => OfferCategory(LockKey(WardrobeCategory.EyeBrows), eyebrowsCategoryPriceInCoins, "eyebrows");
 
     public void UnlockCategory()
     {
@@ -246,29 +249,31 @@ public sealed partial class GameController : Behaviour
         getCoins();
     }
 
-    private void BuyCategory(Action<Categories> clearFlag, string key, int price, Action<InGameplayUIManager> create, int tab)
+    private void BuyCategory(Action<Categories> clearFlag, WardrobeCategory category, int price)
     {
+        var spec = Wardrobe.Of(category);
         var w = _inGameplayUIManager ??= InGameplayUIManager.instance;
         foreach (var level in w?.level ?? Array.Empty<LevelsSO>()) clearFlag(level.categoriesToLock);
-        Prefs.SetInt(key, 0);
+        using var purchase = Prefs.BeginTransaction(); // price and unlock in one step
+        Prefs.SetInt(spec.Lock!.Key, 0);
         Data?.RemoveCoins(price);
         if (w is not null)
         {
-            create(w);
+            spec.Opener.Run(w);
             w.CreateStateButtons();
-            w.DisableCurrentlySelectedButton(tab);
+            w.DisableCurrentlySelectedButton(spec.Tab!.Index);
         }
         purchaseCategoryPanel?.SetActive(false);
     }
 
     public void BuyNosePinsCategory() =>
-        BuyCategory(c => c.nosepinsCategoryLocked = false, "NosepinsCategoryUnlocked", nosepinsCategoryPriceInCoins, w => w.CreateNosePinsButtons(), 7);
+        BuyCategory(c => c.nosepinsCategoryLocked = false, WardrobeCategory.NosePins, nosepinsCategoryPriceInCoins);
 
     public void BuyEyebrowsCategory() =>
-        BuyCategory(c => c.eyebrowsCategoryLocked = false, "EyebrowsCategoryUnlocked", eyebrowsCategoryPriceInCoins, w => w.CreateEyebrowsButtons(), 8);
+        BuyCategory(c => c.eyebrowsCategoryLocked = false, WardrobeCategory.EyeBrows, eyebrowsCategoryPriceInCoins);
 
     public void BuyBlushCategory() =>
-        BuyCategory(c => c.blushCategoryLocked = false, "BlushCategoryUnlocked", blushCategoryPriceInCoins, w => w.CreateBlushButtons(), 9);
+        BuyCategory(c => c.blushCategoryLocked = false, WardrobeCategory.Blush, blushCategoryPriceInCoins);
 
     public void closeNotEnoughCoinsPanel()
     {

@@ -46,15 +46,58 @@ public sealed class InGameplayUIManager : Behaviour
     public GameState gameState;
     public References? references;
 
-    public ButtonTemplate? topBtn, bottomBtn, dressBtn, shoesBtn, purseBtn, braceletBtn, headAccessoryBtn, lipStickBtn, necklaceBtn,
-        eyeBrowsBtn, lensBtn, eyeShadowBtn, blushBtn, nosePinsBtn, hairBtn, earringsBtn, eyelashesBtn, scarfBtn;
+    // Each category's item-button template and the buttons made from it this match, kept per
+    // category; the named members below are views over them, by the names the scene and tests use.
+    private readonly Dictionary<WardrobeCategory, ButtonTemplate?> _templates = new();
+    private readonly Dictionary<WardrobeCategory, List<Button>> _buttons = new();
 
-    public List<Button> topButtonsInLevel = new(), bottomButtonsInLevel = new(), dressButtonsInLevel = new(),
-        shoesButtonsInLevel = new(), purseButtonsInLevel = new(), braceletButtonsInLevel = new(),
-        headAccessoryButtonsInLevel = new(), lipStickButtonsInLevel = new(), necklaceButtonsInLevel = new(),
-        eyeBrowsButtonsInLevel = new(), lensButtonsInLevel = new(), eyeShadowButtonsInLevel = new(),
-        blushButtonsInLevel = new(), nosePinsButtonsInLevel = new(), hairButtonsInLevel = new(),
-        earringsButtonsInLevel = new(), eyelashesButtonsInLevel = new(), scarfButtonsInLevel = new();
+    public ButtonTemplate? TemplateOf(WardrobeCategory c) => _templates.GetValueOrDefault(c);
+    public void SetTemplate(WardrobeCategory c, ButtonTemplate? template) => _templates[c] = template;
+
+    /// <summary>The buttons made for a category this match.</summary>
+    public List<Button> ButtonsOf(WardrobeCategory c)
+    {
+        if (!_buttons.TryGetValue(c, out var list)) _buttons[c] = list = new List<Button>();
+        return list;
+    }
+
+    public ButtonTemplate? topBtn { get => TemplateOf(WardrobeCategory.Top); set => SetTemplate(WardrobeCategory.Top, value); }
+    public ButtonTemplate? bottomBtn { get => TemplateOf(WardrobeCategory.Bottom); set => SetTemplate(WardrobeCategory.Bottom, value); }
+    public ButtonTemplate? dressBtn { get => TemplateOf(WardrobeCategory.Dress); set => SetTemplate(WardrobeCategory.Dress, value); }
+    public ButtonTemplate? shoesBtn { get => TemplateOf(WardrobeCategory.Shoes); set => SetTemplate(WardrobeCategory.Shoes, value); }
+    public ButtonTemplate? purseBtn { get => TemplateOf(WardrobeCategory.Purse); set => SetTemplate(WardrobeCategory.Purse, value); }
+    public ButtonTemplate? braceletBtn { get => TemplateOf(WardrobeCategory.Bracelet); set => SetTemplate(WardrobeCategory.Bracelet, value); }
+    public ButtonTemplate? headAccessoryBtn { get => TemplateOf(WardrobeCategory.HeadAccessory); set => SetTemplate(WardrobeCategory.HeadAccessory, value); }
+    public ButtonTemplate? lipStickBtn { get => TemplateOf(WardrobeCategory.Lipstick); set => SetTemplate(WardrobeCategory.Lipstick, value); }
+    public ButtonTemplate? necklaceBtn { get => TemplateOf(WardrobeCategory.Necklace); set => SetTemplate(WardrobeCategory.Necklace, value); }
+    public ButtonTemplate? eyeBrowsBtn { get => TemplateOf(WardrobeCategory.EyeBrows); set => SetTemplate(WardrobeCategory.EyeBrows, value); }
+    public ButtonTemplate? lensBtn { get => TemplateOf(WardrobeCategory.Lens); set => SetTemplate(WardrobeCategory.Lens, value); }
+    public ButtonTemplate? eyeShadowBtn { get => TemplateOf(WardrobeCategory.EyeShadow); set => SetTemplate(WardrobeCategory.EyeShadow, value); }
+    public ButtonTemplate? blushBtn { get => TemplateOf(WardrobeCategory.Blush); set => SetTemplate(WardrobeCategory.Blush, value); }
+    public ButtonTemplate? nosePinsBtn { get => TemplateOf(WardrobeCategory.NosePins); set => SetTemplate(WardrobeCategory.NosePins, value); }
+    public ButtonTemplate? hairBtn { get => TemplateOf(WardrobeCategory.Hair); set => SetTemplate(WardrobeCategory.Hair, value); }
+    public ButtonTemplate? earringsBtn { get => TemplateOf(WardrobeCategory.Earrings); set => SetTemplate(WardrobeCategory.Earrings, value); }
+    public ButtonTemplate? eyelashesBtn { get => TemplateOf(WardrobeCategory.EyeLashes); set => SetTemplate(WardrobeCategory.EyeLashes, value); }
+    public ButtonTemplate? scarfBtn { get => TemplateOf(WardrobeCategory.Scarf); set => SetTemplate(WardrobeCategory.Scarf, value); }
+
+    public List<Button> topButtonsInLevel => ButtonsOf(WardrobeCategory.Top);
+    public List<Button> bottomButtonsInLevel => ButtonsOf(WardrobeCategory.Bottom);
+    public List<Button> dressButtonsInLevel => ButtonsOf(WardrobeCategory.Dress);
+    public List<Button> shoesButtonsInLevel => ButtonsOf(WardrobeCategory.Shoes);
+    public List<Button> purseButtonsInLevel => ButtonsOf(WardrobeCategory.Purse);
+    public List<Button> braceletButtonsInLevel => ButtonsOf(WardrobeCategory.Bracelet);
+    public List<Button> headAccessoryButtonsInLevel => ButtonsOf(WardrobeCategory.HeadAccessory);
+    public List<Button> lipStickButtonsInLevel => ButtonsOf(WardrobeCategory.Lipstick);
+    public List<Button> necklaceButtonsInLevel => ButtonsOf(WardrobeCategory.Necklace);
+    public List<Button> eyeBrowsButtonsInLevel => ButtonsOf(WardrobeCategory.EyeBrows);
+    public List<Button> lensButtonsInLevel => ButtonsOf(WardrobeCategory.Lens);
+    public List<Button> eyeShadowButtonsInLevel => ButtonsOf(WardrobeCategory.EyeShadow);
+    public List<Button> blushButtonsInLevel => ButtonsOf(WardrobeCategory.Blush);
+    public List<Button> nosePinsButtonsInLevel => ButtonsOf(WardrobeCategory.NosePins);
+    public List<Button> hairButtonsInLevel => ButtonsOf(WardrobeCategory.Hair);
+    public List<Button> earringsButtonsInLevel => ButtonsOf(WardrobeCategory.Earrings);
+    public List<Button> eyelashesButtonsInLevel => ButtonsOf(WardrobeCategory.EyeLashes);
+    public List<Button> scarfButtonsInLevel => ButtonsOf(WardrobeCategory.Scarf);
 
     /// <summary>The row's button spacing in reference pixels (the scene sets it to its button size).</summary>
     public float rowStep = 250f;
@@ -110,20 +153,21 @@ public sealed class InGameplayUIManager : Behaviour
         {
             playerState = PlayerState.Top;
             AddTops();
-            DisableCurrentlySelectedButton(12);
+            DisableCurrentlySelectedButton(Wardrobe.TabIndexOf(WardrobeCategory.Top));
             return;
         }
         if (t == 2)
         {
-            Tab(12)?.gameObject.SetActive(false);
-            if (l!.bottoms.Count == 1 && completed < 20) Tab(13)?.gameObject.SetActive(false);
+            Tab(WardrobeCategory.Top)?.gameObject.SetActive(false);
+            if (l!.bottoms.Count == 1 && completed < 20) Tab(WardrobeCategory.Bottom)?.gameObject.SetActive(false);
         }
         playerState = PlayerState.Dress;
         AddDresses();
-        DisableCurrentlySelectedButton(14);
+        DisableCurrentlySelectedButton(Wardrobe.TabIndexOf(WardrobeCategory.Dress));
     }
 
-    private Button? Tab(int i) => i >= 0 && i < categoryButtons.Length ? categoryButtons[i] : null;
+    private Button? TabAt(int i) => i >= 0 && i < categoryButtons.Length ? categoryButtons[i] : null;
+    private Button? Tab(WardrobeCategory c) => TabAt(Wardrobe.TabIndexOf(c));
 
     // ---- tabs ------------------------------------------------------------------------
 
@@ -150,7 +194,7 @@ public sealed class InGameplayUIManager : Behaviour
         makeUpScroll?.Play("MakeupScrollShow", 0, 0f);
         dressUpScroll?.Play("DressUpScrollIHide", 0, 0f);
         gameState = GameState.MakeUp;
-        DisableCurrentlySelectedButton(0);
+        DisableCurrentlySelectedButton(Wardrobe.TabIndexOf(WardrobeCategory.Lipstick));
         CloseItemBuyPanel();
     }
 
@@ -164,7 +208,7 @@ public sealed class InGameplayUIManager : Behaviour
     public void DisableCurrentlySelectedButton(int index)
     {
         foreach (var b in categoryButtons) if (b is not null) b.interactable = true;
-        if (Tab(index) is { } current) current.interactable = false;
+        if (TabAt(index) is { } current) current.interactable = false;
     }
 
     public void CheckCategoriesWithZeroItemsToDisable()
@@ -249,60 +293,62 @@ public sealed class InGameplayUIManager : Behaviour
 
     // ---- openers and builders ----------------------------------------------------------------
 
-    private void Open(PlayerState state, Action build)
+    /// <summary>Enters the category's wardrobe state and makes its buttons (once a match).</summary>
+    public void Open(WardrobeCategory category)
     {
-        playerState = state;
-        build();
+        playerState = Wardrobe.Of(category).State;
+        Build(category);
     }
 
-    public void CreateTopsButtons() => Open(PlayerState.Top, AddTops);
-    public void CreateBottomsButtons() => Open(PlayerState.Bottom, AddBottoms);
-    public void CreateDressButtons() => Open(PlayerState.Dress, AddDresses);
-    public void CreateShoesButtons() => Open(PlayerState.Shoes, AddShoes);
-    public void CreatePurseButtons() => Open(PlayerState.Purse, AddPurse);
-    public void CreateBraceletButtons() => Open(PlayerState.Accessories, AddBracelets);
-    public void CreateHeadAccessoryButtons() => Open(PlayerState.Accessories, AddHeadAccessory);
-    public void CreateScarfButtons() => Open(PlayerState.Accessories, AddScarves);
-    public void CreateLipStickButtons() => Open(PlayerState.Lipstick, AddLipSticks);
-    public void CreateNecklaceButtons() => Open(PlayerState.Necklace, AddNecklace);
-    public void CreateEyebrowsButtons() => Open(PlayerState.EyeBrows, AddEyebrows);
-    public void CreateLensButtons() => Open(PlayerState.Lens, AddLens);
-    public void CreateEyeShadowButtons() => Open(PlayerState.EyeShadow, AddEyeShadow);
-    public void CreateBlushButtons() => Open(PlayerState.Blush, AddBlush);
-    public void CreateNosePinsButtons() => Open(PlayerState.NosePins, AddNosePins);
-    public void CreateHairButtons() => Open(PlayerState.Hair, AddHair);
-    public void CreateEarringsButtons() => Open(PlayerState.Earrings, AddEarrings);
-    public void CreateEyelashesButtons() => Open(PlayerState.Eyelashes, AddEyelashes);
+    public void CreateTopsButtons() => Open(WardrobeCategory.Top);
+    public void CreateBottomsButtons() => Open(WardrobeCategory.Bottom);
+    public void CreateDressButtons() => Open(WardrobeCategory.Dress);
+    public void CreateShoesButtons() => Open(WardrobeCategory.Shoes);
+    public void CreatePurseButtons() => Open(WardrobeCategory.Purse);
+    public void CreateBraceletButtons() => Open(WardrobeCategory.Bracelet);
+    public void CreateHeadAccessoryButtons() => Open(WardrobeCategory.HeadAccessory);
+    public void CreateScarfButtons() => Open(WardrobeCategory.Scarf);
+    public void CreateLipStickButtons() => Open(WardrobeCategory.Lipstick);
+    public void CreateNecklaceButtons() => Open(WardrobeCategory.Necklace);
+    public void CreateEyebrowsButtons() => Open(WardrobeCategory.EyeBrows);
+    public void CreateLensButtons() => Open(WardrobeCategory.Lens);
+    public void CreateEyeShadowButtons() => Open(WardrobeCategory.EyeShadow);
+    public void CreateBlushButtons() => Open(WardrobeCategory.Blush);
+    public void CreateNosePinsButtons() => Open(WardrobeCategory.NosePins);
+    public void CreateHairButtons() => Open(WardrobeCategory.Hair);
+    public void CreateEarringsButtons() => Open(WardrobeCategory.Earrings);
+    public void CreateEyelashesButtons() => Open(WardrobeCategory.EyeLashes);
 
-    public void AddTops() => Build(WardrobeCategory.Top, topBtn);
-    public void AddBottoms() => Build(WardrobeCategory.Bottom, bottomBtn);
-    public void AddDresses() => Build(WardrobeCategory.Dress, dressBtn);
-    public void AddShoes() => Build(WardrobeCategory.Shoes, shoesBtn);
-    public void AddPurse() => Build(WardrobeCategory.Purse, purseBtn);
-    public void AddBracelets() => Build(WardrobeCategory.Bracelet, braceletBtn);
-    public void AddHeadAccessory() => Build(WardrobeCategory.HeadAccessory, headAccessoryBtn);
-    public void AddScarves() => Build(WardrobeCategory.Scarf, scarfBtn);
-    public void AddLipSticks() => Build(WardrobeCategory.Lipstick, lipStickBtn);
-    public void AddNecklace() => Build(WardrobeCategory.Necklace, necklaceBtn);
-    public void AddEyebrows() => Build(WardrobeCategory.EyeBrows, eyeBrowsBtn);
-    public void AddLens() => Build(WardrobeCategory.Lens, lensBtn);
-    public void AddEyeShadow() => Build(WardrobeCategory.EyeShadow, eyeShadowBtn);
-    public void AddBlush() => Build(WardrobeCategory.Blush, blushBtn);
-    public void AddNosePins() => Build(WardrobeCategory.NosePins, nosePinsBtn);
-    public void AddHair() => Build(WardrobeCategory.Hair, hairBtn);
-    public void AddEarrings() => Build(WardrobeCategory.Earrings, earringsBtn);
-    public void AddEyelashes() => Build(WardrobeCategory.EyeLashes, eyelashesBtn);
+    public void AddTops() => Build(WardrobeCategory.Top);
+    public void AddBottoms() => Build(WardrobeCategory.Bottom);
+    public void AddDresses() => Build(WardrobeCategory.Dress);
+    public void AddShoes() => Build(WardrobeCategory.Shoes);
+    public void AddPurse() => Build(WardrobeCategory.Purse);
+    public void AddBracelets() => Build(WardrobeCategory.Bracelet);
+    public void AddHeadAccessory() => Build(WardrobeCategory.HeadAccessory);
+    public void AddScarves() => Build(WardrobeCategory.Scarf);
+    public void AddLipSticks() => Build(WardrobeCategory.Lipstick);
+    public void AddNecklace() => Build(WardrobeCategory.Necklace);
+    public void AddEyebrows() => Build(WardrobeCategory.EyeBrows);
+    public void AddLens() => Build(WardrobeCategory.Lens);
+    public void AddEyeShadow() => Build(WardrobeCategory.EyeShadow);
+    public void AddBlush() => Build(WardrobeCategory.Blush);
+    public void AddNosePins() => Build(WardrobeCategory.NosePins);
+    public void AddHair() => Build(WardrobeCategory.Hair);
+    public void AddEarrings() => Build(WardrobeCategory.Earrings);
+    public void AddEyelashes() => Build(WardrobeCategory.EyeLashes);
 
     /// <summary>
     /// The one button builder: once per match, a button per record that passes the category's gate,
     /// each record taking its list position and the category's points.
     /// </summary>
-    private void Build(WardrobeCategory category, ButtonTemplate? template)
+    public void Build(WardrobeCategory category)
     {
         var spec = Wardrobe.Of(category);
+        var template = TemplateOf(category);
         var list = spec.Buttons(this);
         if (list.Count > 0) return;
-        if (spec.CategoryKey is { } key && !Prefs.HasKey(key)) return;
+        if (spec.Lock is { } categoryLock && !Prefs.HasKey(categoryLock.Key)) return;
         var records = PlayedLevel is { } l ? spec.Records(l) : Array.Empty<ItemRecord>();
         var container = spec.MakeUp ? ItemScrollViewMakeup : ItemScrollView;
         int completed = Store.Completed;

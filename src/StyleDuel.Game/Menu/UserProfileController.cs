@@ -42,10 +42,12 @@ public sealed class UserProfileController : Registered<UserProfileController>
     }
 
     /// <summary>Stores a typed name; an empty one keeps the stored name.</summary>
+    /// Only an edited name is stored: a long stored name the field shows cut stays as it is.
     private void KeepName(string text)
     {
+        bool edited = text != _shownName;
         var typed = text.Trim();
-        if (typed.Length > 0 && Data is { } data && typed != data.userName) data.setUserName(typed);
+        if (edited && typed.Length > 0 && Data is { } data && typed != data.userName) data.setUserName(typed);
     }
 
     protected override void OnEnable() => DataController.userNameChanged += displayNameAndAge;
@@ -58,12 +60,19 @@ public sealed class UserProfileController : Registered<UserProfileController>
         if (panel is not null) panel.enabled = true;
     }
 
+    /// <summary>The name as the field showed it when the panel was drawn; what the player types differs from it.</summary>
+    private string? _shownName;
+
     /// <summary>Writes the name, the three counters and the current avatar into the panel (and the menu).</summary>
     public void displayNameAndAge()
     {
         var data = Data;
         if (data is null) return;
-        if (_userName is not null && !_userName.isFocused) _userName.text = data.userName;
+        if (_userName is not null && !_userName.isFocused)
+        {
+            _userName.text = data.userName;
+            _shownName = _userName.text; // cut to the field's limit when the stored name is longer
+        }
         if (_totalgames is not null) _totalgames.text = data.TotalGames.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (_totalwin is not null) _totalwin.text = data.TotalWin.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (_highestscore is not null) _highestscore.text = data.HighestScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -103,7 +112,7 @@ public sealed class UserProfileController : Registered<UserProfileController>
     public void closeUserSelectionPanel()
     {
         _userName?.EndEdit();
-        KeepName(_userName?.text ?? "");
+        if (_userName is not null) KeepName(_userName.text);
         hide();
     }
 
@@ -116,7 +125,7 @@ public sealed class UserProfileController : Registered<UserProfileController>
         int current = data?.CurrentAvatar ?? 0;
         if (UnlockInfoText is not null)
             UnlockInfoText.text = current >= -1 && current + 1 < avatarUnlockafter.Length
-                ? string.Format("Next Avatar Unlock at {0}", avatarUnlockafter[current + 1])
+                ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "Next Avatar Unlock at {0}", avatarUnlockafter[current + 1])
                 : AllUnlocked;
         if (HeaderText is not null) HeaderText.text = AvatarTitle;
 

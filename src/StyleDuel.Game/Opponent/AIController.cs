@@ -143,29 +143,12 @@ public sealed class AIController : Behaviour
     public void addLevelItemsToAIForAIUse()
     {
         if (PlayedLevel() is not { } level) return;
-        var pools = level.AiItemsassign;
-        Add(level.fullDress, pools.dress);
-        Add(level.tops, pools.top);
-        Add(level.bottoms, pools.bottom);
-        Add(level.shoes, pools.shoes);
-        Add(level.purse, pools.purse);
-        Add(level.bracelets, pools.bracelets);
-        Add(level.lipStick, pools.lipstick);
-        Add(level.earrings, pools.earrings);
-        Add(level.eyeShadow, pools.eyeshadow);
-        Add(level.hair, pools.hair);
-        Add(level.neckLace, pools.necklace);
-        Add(level.lens, pools.lens);
-        Add(level.nosePins, pools.nosepins);
-        Add(level.blush, pools.blush);
-        Add(level.eyebrows, pools.eyebrows);
-        Add(level.eyelashes, pools.eyelashes);
-    }
-
-    private static void Add<T>(List<T> records, List<Sprite> pool) where T : ItemRecord
-    {
-        foreach (var record in records)
-            if (!record.locked) AiItemsAssign.AddOnce(pool, record.item);
+        foreach (var spec in Wardrobe.All.Where(s => s.FillsOpponentPool))
+        {
+            var pool = spec.AiPool(level.AiItemsassign);
+            foreach (var record in spec.Records(level))
+                if (!record.locked) AiItemsAssign.AddOnce(pool, record.item);
+        }
     }
 
     /// <summary>Hides her default top and bottom, dresses her as the drawn pattern says and sets her score.</summary>
@@ -197,7 +180,7 @@ public sealed class AIController : Behaviour
                 break;
             case Pick.NosePins:
                 // Until the nose-pin category is bought she wears none, and draws her lipstick again instead.
-                if (!Prefs.HasKey("NosepinsCategoryUnlocked")) Put(pools.lipstick, AILipstickRef, "lipstick");
+                if (!Prefs.HasKey(Wardrobe.Of(WardrobeCategory.NosePins).Lock!.Key)) Put(pools.lipstick, AILipstickRef, "lipstick");
                 else Put(pools.nosepins, AINosePinsRef, "nose pin");
                 break;
         }

@@ -74,11 +74,11 @@ public static class LevelPickerBuilder
 
         RivalPart(kit, card, draw, roster, 1000);
         var start = kit.TextButton("StartButton", card, "Start Duel", 490, 1350, 600, 150, ButtonStyle.Green,
-            "levelsSelectionController.StartGame", controller.StartGame, IconKind.Play);
+            SceneKit.Op<levelsSelectionController>(nameof(levelsSelectionController.StartGame)), controller.StartGame, IconKind.Play);
         draw.startButton = start.gameObject;
         start.gameObject.SetActive(false);
 
-        kit.IconButton("Close", card, IconKind.Close, 910, 92, 110, ButtonStyle.Danger, "levelsSelectionController.hide", () =>
+        kit.IconButton("Close", card, IconKind.Close, 910, 92, 110, ButtonStyle.Danger, SceneKit.Op<levelsSelectionController>(nameof(levelsSelectionController.hide)), () =>
         {
             sound.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick);
             controller.hide();
@@ -117,14 +117,14 @@ public static class LevelPickerBuilder
         // The twin keeps one flicker length per rival.
         twin.waitTime = Enumerable.Range(0, twin.avatarSprites.Length).Select(i => 1.7f + 0.2f * (i % 5)).ToArray();
         var start = kit.TextButton("StartButton", card, "Start Duel", 490, 1350, 600, 150, ButtonStyle.Green,
-            "levelsSelectionController.StartGame", () =>
+            SceneKit.Op<levelsSelectionController>(nameof(levelsSelectionController.StartGame)), () =>
             {
                 twin.hide();
                 starter.StartGame();
             }, IconKind.Play);
         twin.startButton = start.gameObject;
         start.gameObject.SetActive(false);
-        kit.IconButton("Close", card, IconKind.Close, 910, 92, 110, ButtonStyle.Danger, "cardsShuffling.hide", () =>
+        kit.IconButton("Close", card, IconKind.Close, 910, 92, 110, ButtonStyle.Danger, SceneKit.Op<cardsShuffling>(nameof(cardsShuffling.hide)), () =>
         {
             sound.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick);
             twin.hide();
@@ -162,7 +162,7 @@ public static class LevelPickerBuilder
             bg.sprite = kit.ButtonSprite(400, 190, ButtonStyle.Neutral);
             var b = go.AddComponent<Button>();
             b.targetGraphic = bg;
-            b.Bind("MainMenuUI.SelectLevel", () =>
+            b.Bind(SceneKit.Op<MainMenuUI>(nameof(MainMenuUI.SelectLevel)), () =>
             {
                 sound.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
                 DataController.instance?.setSelectedLevels(level);
@@ -179,13 +179,13 @@ public static class LevelPickerBuilder
         grid.LevelText = labels.ToArray();
         grid.NameLevelText();
 
-        kit.TextButton("Shuffle", card, "Shuffle Cards", 490, 1370, 560, 130, ButtonStyle.Secondary, "cardsShuffling.show", () =>
+        kit.TextButton("Shuffle", card, "Shuffle Cards", 490, 1370, 560, 130, ButtonStyle.Secondary, SceneKit.Op<cardsShuffling>(nameof(cardsShuffling.show)), () =>
         {
             sound.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
             grid.hide();
             twin.show();
         }, IconKind.Star);
-        kit.IconButton("Close", card, IconKind.Close, 910, 92, 110, ButtonStyle.Danger, "LevelMenuController.hide", () =>
+        kit.IconButton("Close", card, IconKind.Close, 910, 92, 110, ButtonStyle.Danger, SceneKit.Op<LevelMenuController>(nameof(LevelMenuController.hide)), () =>
         {
             sound.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick);
             grid.hide();

@@ -44,7 +44,7 @@ public static class MainMenuSceneBuilder
         menu._levelsSelectionController = setup;
         // Starting a duel from match setup spends one unit of energy (the meter never blocks a match).
         foreach (var start in setup.gameObject.GetComponentsInChildren<Button>(includeInactive: true))
-            if (start.operation == "NewMatchPanel.StartGame") start.onClick.AddListener(panels.Energy.UseEnergy);
+            if (start.operation == SceneKit.Op<NewMatchPanel>(nameof(NewMatchPanel.StartGame))) start.onClick.AddListener(panels.Energy.UseEnergy);
         var cards = LevelPickerBuilder.BuildCardPanel(kit, roster, versus, sound);
         var twin = LevelPickerBuilder.BuildTwin(kit, roster, cards, sound);
         var grid = LevelPickerBuilder.BuildGrid(kit, roster, sound, twin);
@@ -77,7 +77,7 @@ public static class MainMenuSceneBuilder
         back.othersPanels = [versus.containerGO!];
 
         kit.IconButton("SettingsButton", hub, IconKind.Gear, 975, 270, 130, ButtonStyle.Secondary,
-            "UserProfileController.SettingsOpen", () =>
+            SceneKit.Op<UserProfileController>(nameof(UserProfileController.SettingsOpen)), () =>
             {
                 sound.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
                 loading.StartCoroutine(loading.Loading(false, false));
@@ -103,24 +103,24 @@ public static class MainMenuSceneBuilder
     {
         var sound = menu._menuSoundController!;
         float[] xs = [165, 415, 665, 915];
-        HubButton(kit, hub, "Profile", IconKind.Profile, "Profile", xs[0], 900, ButtonStyle.Secondary, "MenuController.showUserProfilePanel", menu.showUserProfilePanel);
-        HubButton(kit, hub, "Missions", IconKind.Calendar, "Missions", xs[1], 900, ButtonStyle.Secondary, "MenuController.showDailyOfferPanel", menu.showDailyOfferPanel);
-        HubButton(kit, hub, "TrophyRoad", IconKind.Road, "Trophies", xs[2], 900, ButtonStyle.Secondary, "MenuController.showTrophyPanel", menu.showTrophyPanel);
-        HubButton(kit, hub, "Stats", IconKind.Chart, "Stats", xs[3], 900, ButtonStyle.Secondary, "MenuController.showStatsPanel", menu.showStatsPanel);
+        HubButton(kit, hub, "Profile", IconKind.Profile, "Profile", xs[0], 900, ButtonStyle.Secondary, SceneKit.Op<MenuController>(nameof(MenuController.showUserProfilePanel)), menu.showUserProfilePanel);
+        HubButton(kit, hub, "Missions", IconKind.Calendar, "Missions", xs[1], 900, ButtonStyle.Secondary, SceneKit.Op<MenuController>(nameof(MenuController.showDailyOfferPanel)), menu.showDailyOfferPanel);
+        HubButton(kit, hub, "TrophyRoad", IconKind.Road, "Trophies", xs[2], 900, ButtonStyle.Secondary, SceneKit.Op<MenuController>(nameof(MenuController.showTrophyPanel)), menu.showTrophyPanel);
+        HubButton(kit, hub, "Stats", IconKind.Chart, "Stats", xs[3], 900, ButtonStyle.Secondary, SceneKit.Op<MenuController>(nameof(MenuController.showStatsPanel)), menu.showStatsPanel);
 
-        HubButton(kit, hub, "Shop", IconKind.Shop, "Shop", xs[0], 1170, ButtonStyle.Gold, "MenuController.showShopOfferPanel", menu.showShopOfferPanel);
-        var events = HubButton(kit, hub, "Events", IconKind.Crown, "Events", xs[1], 1170, ButtonStyle.Gold, "MenuController.showEvents", () =>
+        HubButton(kit, hub, "Shop", IconKind.Shop, "Shop", xs[0], 1170, ButtonStyle.Gold, SceneKit.Op<MenuController>(nameof(MenuController.showShopOfferPanel)), menu.showShopOfferPanel);
+        var events = HubButton(kit, hub, "Events", IconKind.Crown, "Events", xs[1], 1170, ButtonStyle.Gold, SceneKit.Op<MenuController>(nameof(MenuController.showEvents)), () =>
         {
             menu.showEvents();
             menu.StartCoroutine(menu.hideEvents());
         });
-        HubButton(kit, hub, "LuckyCard", IconKind.Star, "Lucky Card", xs[2], 1170, ButtonStyle.Gold, "levelsSelectionController.display", () =>
+        HubButton(kit, hub, "LuckyCard", IconKind.Star, "Lucky Card", xs[2], 1170, ButtonStyle.Gold, SceneKit.Op<levelsSelectionController>(nameof(levelsSelectionController.display)), () =>
         {
             sound.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
             LoadScreenManager.Instance?.LoadingScreen(false, false);
             cards.display();
         });
-        HubButton(kit, hub, "Levels", IconKind.Hanger, "Levels", xs[3], 1170, ButtonStyle.Gold, "LevelMenuController.display", () =>
+        HubButton(kit, hub, "Levels", IconKind.Hanger, "Levels", xs[3], 1170, ButtonStyle.Gold, SceneKit.Op<LevelMenuController>(nameof(LevelMenuController.display)), () =>
         {
             sound.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
             LoadScreenManager.Instance?.LoadingScreen(false, false);
@@ -128,13 +128,13 @@ public static class MainMenuSceneBuilder
         });
 
         var play = kit.TextButton("PlayButton", hub, "PLAY", 540, 1480, 720, 210, ButtonStyle.Primary,
-            "MenuController.showLevelsSelectionPanel", menu.showLevelsSelectionPanel, IconKind.Play);
+            SceneKit.Op<MenuController>(nameof(MenuController.showLevelsSelectionPanel)), menu.showLevelsSelectionPanel, IconKind.Play);
         var pulse = play.gameObject.AddComponent<Animator>();
         pulse.AddState("Pulse", 1.6f, loop: true).Track(play.gameObject, TrackProperty.Scale)
             .Key(0, 1f, Ease.InOutSine).Key(0.8f, 1.05f, Ease.InOutSine).Key(1.6f, 1f, Ease.InOutSine);
         pulse.defaultState = "Pulse";
 
-        HubButton(kit, hub, "Exit", IconKind.Close, "Exit", 120, 1730, ButtonStyle.Danger, "MenuController.showExitPanel", menu.showExitPanel, 140);
+        HubButton(kit, hub, "Exit", IconKind.Close, "Exit", 120, 1730, ButtonStyle.Danger, SceneKit.Op<MenuController>(nameof(MenuController.showExitPanel)), menu.showExitPanel, 140);
         // Decor has nothing behind it yet, so the hub does not offer it.
 
         // The "new" bubble beside the events button; it and the button's wobble stay until the events have been seen.
@@ -168,14 +168,14 @@ public static class MainMenuSceneBuilder
         SceneKit.Picture("Coin", offer, kit.IconSprite(IconKind.Coin, 170), 150, 170, 170, 170);
         SceneKit.Label("Title", offer, "Free Coins", 470, 110, 440, 70, 54, true, SceneKit.Ink);
         SceneKit.Label("Amount", offer, "+" + ShopController.FreeCoins, 470, 190, 440, 70, 60, true, Color.FromHex("#e08a00"));
-        kit.TextButton("Watch", offer, "Watch video", 470, 320, 420, 120, ButtonStyle.Green, "ShopController.FreeCoinsBtnClicked",
+        kit.TextButton("Watch", offer, "Watch video", 470, 320, 420, 120, ButtonStyle.Green, SceneKit.Op<ShopController>(nameof(ShopController.FreeCoinsBtnClicked)),
             () =>
             {
                 sound.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
                 shop.FreeCoinsBtnClicked();
             }, IconKind.Play);
         SceneKit.Label("Note", card, "Videos appear when the ad service is ready.", 460, 860, 780, 60, 34, false, SceneKit.Ink);
-        kit.IconButton("Close", card, IconKind.Close, 850, 92, 110, ButtonStyle.Danger, "ShopController.hide", shop.hide);
+        kit.IconButton("Close", card, IconKind.Close, 850, 92, 110, ButtonStyle.Danger, SceneKit.Op<ShopController>(nameof(ShopController.hide)), shop.hide);
         return shop;
     }
 
@@ -194,25 +194,25 @@ public static class MainMenuSceneBuilder
             SceneKit.Picture("Theme", row, MatchSetupBuilder.Thumb(kit, e), 220, 200, 340, 212);
             SceneKit.Label("Title", row, e.Title, 590, 90, 360, 60, 46, true, SceneKit.Ink);
             SceneKit.Picture("CoinIcon", row, kit.IconSprite(IconKind.Coin, 56), 470, 170, 56, 56);
-            SceneKit.Label("Coins", row, EventsController.CoinFee.ToString(), 540, 170, 80, 56, 40, true, SceneKit.Ink);
+            SceneKit.Label("Coins", row, EventsController.CoinFee.ToString(System.Globalization.CultureInfo.InvariantCulture), 540, 170, 80, 56, 40, true, SceneKit.Ink);
             SceneKit.Picture("TrophyIcon", row, kit.IconSprite(IconKind.Trophy, 56), 630, 170, 56, 56);
-            SceneKit.Label("Trophies", row, EventsController.TrophyFee(e.Level).ToString(), 690, 170, 60, 56, 40, true, SceneKit.Ink);
+            SceneKit.Label("Trophies", row, EventsController.TrophyFee(e.Level).ToString(System.Globalization.CultureInfo.InvariantCulture), 690, 170, 60, 56, 40, true, SceneKit.Ink);
             int level = e.Level;
-            kit.TextButton("Enter", row, "Enter", 590, 290, 300, 110, ButtonStyle.Gold, "EventsController.playGame", () => events.playGame(level), IconKind.Play);
+            kit.TextButton("Enter", row, "Enter", 590, 290, 300, 110, ButtonStyle.Gold, SceneKit.Op<EventsController>(nameof(EventsController.playGame)), () => events.playGame(level), IconKind.Play);
         }
         var notice = SceneKit.Node("NotEnoughCoinsPanel", layer, 540, 960, 760, 460);
         notice.AddComponent<Image>().sprite = kit.PanelSprite(760, 460, PanelStyle.Dark);
         notice.GetComponent<Image>()!.raycastTarget = true;
         SceneKit.Label("Text", notice, "Not enough coins or trophies!", 380, 150, 680, 80, 46, true, SceneKit.Cream);
         SceneKit.Label("Hint", notice, "Win duels to earn more.", 380, 220, 680, 60, 36, false, SceneKit.Cream);
-        kit.TextButton("Ok", notice, "OK", 380, 350, 300, 120, ButtonStyle.Primary, "EventsController.closeNotEnoughCoinsPanel", () =>
+        kit.TextButton("Ok", notice, "OK", 380, 350, 300, 120, ButtonStyle.Primary, SceneKit.Op<EventsController>(nameof(EventsController.closeNotEnoughCoinsPanel)), () =>
         {
             sound.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick);
             events.closeNotEnoughCoinsPanel();
         });
         notice.SetActive(false);
         events.notEnoughCoinsPanel = notice;
-        kit.IconButton("Close", card, IconKind.Close, 850, 92, 110, ButtonStyle.Danger, "EventsController.hide", () =>
+        kit.IconButton("Close", card, IconKind.Close, 850, 92, 110, ButtonStyle.Danger, SceneKit.Op<EventsController>(nameof(EventsController.hide)), () =>
         {
             sound.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick);
             events.hide();
@@ -228,8 +228,8 @@ public static class MainMenuSceneBuilder
         exit._menuSoundController = sound;
         SceneKit.Label("Text", card, "Your rivals will miss you!", 430, 250, 760, 70, 46, true, SceneKit.Ink);
         SceneKit.Label("Ask", card, "Do you really want to quit?", 430, 330, 760, 60, 38, false, SceneKit.Ink);
-        kit.TextButton("Quit", card, "Quit", 230, 500, 320, 130, ButtonStyle.Danger, "ExitController.ExitGame", exit.ExitGame);
-        kit.TextButton("Stay", card, "Stay", 630, 500, 320, 130, ButtonStyle.Green, "ExitController.hide", exit.hide);
+        kit.TextButton("Quit", card, "Quit", 230, 500, 320, 130, ButtonStyle.Danger, SceneKit.Op<ExitController>(nameof(ExitController.ExitGame)), exit.ExitGame);
+        kit.TextButton("Stay", card, "Stay", 630, 500, 320, 130, ButtonStyle.Green, SceneKit.Op<ExitController>(nameof(ExitController.hide)), exit.hide);
         return exit;
     }
 
@@ -248,7 +248,7 @@ public static class MainMenuSceneBuilder
         SceneKit.Picture("Hanger", card, kit.IconSprite(IconKind.Hanger, 130), 130, 220, 130, 130);
         SceneKit.Label("Line1", card, "Dress up, beat a rival stylist", 540, 170, 700, 56, 40, true, SceneKit.Ink);
         SceneKit.Label("Line2", card, "and win coins and trophies!", 540, 224, 700, 56, 40, true, SceneKit.Ink);
-        kit.TextButton("Go", card, "Let's Duel!", 540, 320, 460, 110, ButtonStyle.Primary, "MenuController.showSettingPanel", () =>
+        kit.TextButton("Go", card, "Let's Duel!", 540, 320, 460, 110, ButtonStyle.Primary, SceneKit.Op<MenuController>(nameof(MenuController.showSettingPanel)), () =>
         {
             layer.SetActive(false);
             menu.showSettingPanel();

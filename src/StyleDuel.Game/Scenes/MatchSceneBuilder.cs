@@ -212,6 +212,12 @@ public static class MatchSceneBuilder
         r.headAccessoryReference = Slot(model, "HeadAccessory", null);
         r.hatReference = Slot(model, "Hat", null);
 
+        // Every layer is known by its slot too; a worn slot no line above makes gets a layer of its own.
+        foreach (var layerRenderer in model.GetComponentsInChildren<SpriteRenderer>(true))
+            if (Enum.TryParse<Art.Fashion.Slot>(layerRenderer.gameObject.name, out var known)) r.SetSlotRenderer(known, layerRenderer);
+        foreach (var worn in Wardrobe.All.SelectMany(spec => Art.Fashion.ItemArt.SlotsOf(spec.Art)).Where(s => r.SlotRenderer(s) is null))
+            r.SetSlotRenderer(worn, Slot(model, worn.ToString(), null, flip: Art.Fashion.ModelLayout.MirrorOf(worn) is not null));
+
         r.dressParticles = FlashAt(kit, model, "Dress");
         r.topParticles = FlashAt(kit, model, "Top");
         r.bottomParticles = FlashAt(kit, model, "Bottom");
@@ -335,20 +341,6 @@ public static class MatchSceneBuilder
         return anim;
     }
 
-    private static readonly (string Label, WardrobeCategory Category, int Tab)[] DressUpTabs =
-    [
-        ("Dresses", WardrobeCategory.Dress, 14), ("Tops", WardrobeCategory.Top, 12), ("Bottoms", WardrobeCategory.Bottom, 13),
-        ("Shoes", WardrobeCategory.Shoes, 4), ("Bags", WardrobeCategory.Purse, 5), ("Extras", WardrobeCategory.Bracelet, 6),
-        ("Necklace", WardrobeCategory.Necklace, 10), ("Earrings", WardrobeCategory.Earrings, 11), ("Hair", WardrobeCategory.Hair, 15),
-    ];
-
-    private static readonly (string Label, WardrobeCategory Category, int Tab)[] MakeUpTabs =
-    [
-        ("Lips", WardrobeCategory.Lipstick, 0), ("Shadow", WardrobeCategory.EyeShadow, 1), ("Lashes", WardrobeCategory.EyeLashes, 2),
-        ("Lenses", WardrobeCategory.Lens, 3), ("Brows", WardrobeCategory.EyeBrows, 8), ("Blush", WardrobeCategory.Blush, 9),
-        ("Nose Pin", WardrobeCategory.NosePins, 7),
-    ];
-
     private static void BuildGameplayPanel(Ctx cx)
     {
         var kit = cx.Kit;
@@ -375,17 +367,17 @@ public static class MatchSceneBuilder
             GameController.instance?.UndoCLick();
             Undo1.instance?.undo();
         });
-        kit.IconButton("Reset", top, IconKind.Reset, 840, 85, 110, ButtonStyle.Secondary, "Reset.ResetCharacterState", () =>
+        kit.IconButton("Reset", top, IconKind.Reset, 840, 85, 110, ButtonStyle.Secondary, SceneKit.Op<Reset>(nameof(Reset.ResetCharacterState)), () =>
         {
             GameController.instance?.forwardCLick();
             Stage.Current?.FindObjectOfType<Reset>()?.ResetCharacterState();
         });
-        kit.IconButton("Pause", top, IconKind.Pause, 980, 85, 110, ButtonStyle.Primary, $"{nameof(PauseController)}.{nameof(PauseController.display)}", () => PauseController.instance?.display());
+        kit.IconButton("Pause", top, IconKind.Pause, 980, 85, 110, ButtonStyle.Primary, SceneKit.Op<PauseController>(nameof(PauseController.display)), () => PauseController.instance?.display());
 
         // The hide toggle stays on screen so the view can come back; the capture button shows beside it.
         var hideGo = SceneKit.Node("HideToggle", layer, 980, 250, 1, 1);
         var hider = hideGo.AddComponent<HideEverythingfromScreen>();
-        var hideButton = kit.IconButton("HideEverything", layer, IconKind.Eye, 980, 250, 110, ButtonStyle.Neutral, "HideEverythingfromScreen.decision", () =>
+        var hideButton = kit.IconButton("HideEverything", layer, IconKind.Eye, 980, 250, 110, ButtonStyle.Neutral, SceneKit.Op<HideEverythingfromScreen>(nameof(HideEverythingfromScreen.decision)), () =>
         {
             gc.forwardCLick();
             hider.decision();
@@ -396,16 +388,16 @@ public static class MatchSceneBuilder
         gc.CaptureButtonAnimator.Play("hideCapture", 0, 1f);
         // The picture leaves out the two buttons still on screen while everything else is hidden.
         var capturer = CaptureLookBuilder.Build(kit, hideButton.gameObject, capture.gameObject);
-        capture.Bind("CaptureLook.CaptureScreenshot", capturer.CaptureScreenshot);
+        capture.Bind(SceneKit.Op<CaptureLook>(nameof(CaptureLook.CaptureScreenshot)), capturer.CaptureScreenshot);
 
         // The two wardrobes' tabs, which leave with the top bar when the screen is cleared.
         var sideTabs = SceneKit.Node("WardrobeTabs", layer, 120, 480, 240, 280);
-        kit.TextButton("DressUpTab", sideTabs, "Dress Up", 120, 80, 210, 96, ButtonStyle.Primary, "InGameplayUIManager.OnDressUpClick", () =>
+        kit.TextButton("DressUpTab", sideTabs, "Dress Up", 120, 80, 210, 96, ButtonStyle.Primary, SceneKit.Op<InGameplayUIManager>(nameof(InGameplayUIManager.OnDressUpClick)), () =>
         {
             gc.forwardCLick();
             ui.OnDressUpClick();
         });
-        kit.TextButton("MakeUpTab", sideTabs, "Make Up", 120, 200, 210, 96, ButtonStyle.Secondary, "InGameplayUIManager.OnMakeUpClick", () =>
+        kit.TextButton("MakeUpTab", sideTabs, "Make Up", 120, 200, 210, 96, ButtonStyle.Secondary, SceneKit.Op<InGameplayUIManager>(nameof(InGameplayUIManager.OnMakeUpClick)), () =>
         {
             gc.forwardCLick();
             ui.OnMakeUpClick();
@@ -419,12 +411,12 @@ public static class MatchSceneBuilder
             clip.Track(sideTabs, TrackProperty.Offset).Key(0, hide ? Vector2.Zero : away).Key(0.35f, hide ? away : Vector2.Zero, hide ? Ease.InQuad : Ease.OutCubic);
         }
 
-        var tabs = new Button?[16];
-        var dress = WardrobePanel(cx, layer, "DressUpScroll", DressUpTabs, tabs, makeUp: false);
-        var make = WardrobePanel(cx, layer, "MakeUpScroll", MakeUpTabs, tabs, makeUp: true);
+        var tabs = new Button?[Wardrobe.TabCount];
+        var dress = WardrobePanel(cx, layer, "DressUpScroll", tabs, makeUp: false);
+        var make = WardrobePanel(cx, layer, "MakeUpScroll", tabs, makeUp: true);
         ui.categoryButtons = tabs;
-        ui.topbtn = tabs[12]!.gameObject;
-        ui.bottombtn = tabs[13]!.gameObject;
+        ui.topbtn = tabs[Wardrobe.TabIndexOf(WardrobeCategory.Top)]!.gameObject;
+        ui.bottombtn = tabs[Wardrobe.TabIndexOf(WardrobeCategory.Bottom)]!.gameObject;
         ui.dressUpScroll = dress.Anim;
         ui.makeUpScroll = make.Anim;
         ui.bottomScrollRect = dress.Scroll;
@@ -444,14 +436,15 @@ public static class MatchSceneBuilder
         ui.BottomScrollViewAnimator = rowAnim;
 
         var zero = layer.AddComponent<DisableButtonsWithZeroItems>();
-        GameObject? TabOf(int i) => tabs[i]?.gameObject;
-        zero.dress = TabOf(14); zero.tops = TabOf(12); zero.bottom = TabOf(13); zero.shoes = TabOf(4); zero.purse = TabOf(5);
-        zero.headaccessory = TabOf(6); zero.necklace = TabOf(10); zero.earrings = TabOf(11); zero.hair = TabOf(15);
-        zero.lipstick = TabOf(0); zero.eyeshadow = TabOf(1); zero.eyelashes = TabOf(2); zero.lens = TabOf(3);
-        zero.eyebrows = TabOf(8); zero.nosepins = TabOf(7);
+        GameObject? TabOf(WardrobeCategory c) => tabs[Wardrobe.TabIndexOf(c)]?.gameObject;
+        zero.dress = TabOf(WardrobeCategory.Dress); zero.tops = TabOf(WardrobeCategory.Top); zero.bottom = TabOf(WardrobeCategory.Bottom);
+        zero.shoes = TabOf(WardrobeCategory.Shoes); zero.purse = TabOf(WardrobeCategory.Purse); zero.headaccessory = TabOf(WardrobeCategory.HeadAccessory);
+        zero.necklace = TabOf(WardrobeCategory.Necklace); zero.earrings = TabOf(WardrobeCategory.Earrings); zero.hair = TabOf(WardrobeCategory.Hair);
+        zero.lipstick = TabOf(WardrobeCategory.Lipstick); zero.eyeshadow = TabOf(WardrobeCategory.EyeShadow); zero.eyelashes = TabOf(WardrobeCategory.EyeLashes);
+        zero.lens = TabOf(WardrobeCategory.Lens); zero.eyebrows = TabOf(WardrobeCategory.EyeBrows); zero.nosepins = TabOf(WardrobeCategory.NosePins);
 
         // Done: on to the preview.
-        var done = kit.TextButton("Done", layer, "Done", 930, 1215, 240, 100, ButtonStyle.Gold, "GameController.ShowPreviewPanel", () => gc.ShowPreviewPanel(), IconKind.Check);
+        var done = kit.TextButton("Done", layer, "Done", 930, 1215, 240, 100, ButtonStyle.Gold, SceneKit.Op<GameController>(nameof(GameController.ShowPreviewPanel)), () => gc.ShowPreviewPanel(), IconKind.Check);
         gc.SubmitNuttonAnimator = SlideStates(done.gameObject, "SubmitButton", "hideSubmitButton", new Vector2(300, 0));
 
         var soon = SceneKit.Node("ComingSoon", layer, 540, 1240, 520, 90);
@@ -463,15 +456,7 @@ public static class MatchSceneBuilder
         ui.comingSoon = soon;
 
         // Every item template, made into the container the wardrobe hands it.
-        ui.dressBtn = Template(cx, WardrobeCategory.Dress); ui.topBtn = Template(cx, WardrobeCategory.Top);
-        ui.bottomBtn = Template(cx, WardrobeCategory.Bottom); ui.shoesBtn = Template(cx, WardrobeCategory.Shoes);
-        ui.purseBtn = Template(cx, WardrobeCategory.Purse); ui.braceletBtn = Template(cx, WardrobeCategory.Bracelet);
-        ui.headAccessoryBtn = Template(cx, WardrobeCategory.HeadAccessory); ui.scarfBtn = Template(cx, WardrobeCategory.Scarf);
-        ui.necklaceBtn = Template(cx, WardrobeCategory.Necklace); ui.earringsBtn = Template(cx, WardrobeCategory.Earrings);
-        ui.nosePinsBtn = Template(cx, WardrobeCategory.NosePins); ui.lipStickBtn = Template(cx, WardrobeCategory.Lipstick);
-        ui.blushBtn = Template(cx, WardrobeCategory.Blush); ui.eyeShadowBtn = Template(cx, WardrobeCategory.EyeShadow);
-        ui.eyeBrowsBtn = Template(cx, WardrobeCategory.EyeBrows); ui.lensBtn = Template(cx, WardrobeCategory.Lens);
-        ui.eyelashesBtn = Template(cx, WardrobeCategory.EyeLashes); ui.hairBtn = Template(cx, WardrobeCategory.Hair);
+        foreach (var spec in Wardrobe.All) ui.SetTemplate(spec.Category, Template(cx, spec));
         ui.rowStep = ItemSize + 20;
     }
 
@@ -479,8 +464,7 @@ public static class MatchSceneBuilder
 
     private sealed record WardrobeParts(Animator Anim, ScrollRect Scroll, GameObject Content, GameObject Row);
 
-    private static WardrobeParts WardrobePanel(Ctx cx, GameObject layer, string name,
-        (string Label, WardrobeCategory Category, int Tab)[] tabs, Button?[] into, bool makeUp)
+    private static WardrobeParts WardrobePanel(Ctx cx, GameObject layer, string name, Button?[] into, bool makeUp)
     {
         var kit = cx.Kit;
         var panel = SceneKit.Node(name, layer, 540, 1625, 1080, 590);
@@ -489,47 +473,37 @@ public static class MatchSceneBuilder
         card.color = SceneKit.PanelTint;
         card.raycastTarget = true;
 
-        float step = 1040f / tabs.Length;
+        var tabs = Wardrobe.TabsOf(makeUp).ToList();
+        float step = 1040f / tabs.Count;
         var row = panel.AddComponent<TabRow>();
         row.step = step;
         row.width = 1040f;
         row.left = 20f;
-        for (int i = 0; i < tabs.Length; i++)
+        for (int i = 0; i < tabs.Count; i++)
         {
-            var (label, category, index) = tabs[i];
-            var spec = Wardrobe.Of(category);
-            var tab = SceneKit.Node(spec.Opener + "Tab", panel, 20 + step * i + step / 2, 90, step - 8, 150);
+            var spec = tabs[i];
+            var (label, index, _) = spec.Tab!;
+            var tab = SceneKit.Node(spec.Opener.Name + "Tab", panel, 20 + step * i + step / 2, 90, step - 8, 150);
             var img = tab.AddComponent<Image>();
             img.sprite = kit.ButtonSprite((int)(step - 8), 150, ButtonStyle.Neutral);
             var b = tab.AddComponent<Button>();
             b.targetGraphic = img;
-            var first = cx.Levels.Length > 0 ? spec.Records(cx.Levels[Math.Min(cx.Levels.Length - 1, 0)]).FirstOrDefault() : null;
+            var first = cx.Levels.Length > 0 && spec.Records(cx.Levels[0]) is [var head, ..] ? head : null;
             SceneKit.Picture("Icon", tab, first?.icon ?? kit.IconSprite(IconKind.Hanger, 84), (step - 8) / 2, 58, 84, 84);
             SceneKit.Label("Label", tab, label, (step - 8) / 2, 122, step - 16, 36, 24, true);
-            if (category is WardrobeCategory.Blush or WardrobeCategory.EyeBrows or WardrobeCategory.NosePins)
-            {
-                var lockBadge = SceneKit.Picture("Lock", tab, kit.IconSprite(IconKind.Lock, 48), step - 36, 26, 48, 48).gameObject;
-                if (category == WardrobeCategory.Blush) cx.Gc.blushLock = lockBadge;
-                if (category == WardrobeCategory.EyeBrows) cx.Gc.eyebrowLock = lockBadge;
-                if (category == WardrobeCategory.NosePins) cx.Gc.nosepinLock = lockBadge;
-            }
+            if (spec.Lock is { } categoryLock)
+                categoryLock.Badge(cx.Gc, SceneKit.Picture("Lock", tab, kit.IconSprite(IconKind.Lock, 48), step - 36, 26, 48, 48).gameObject);
             var ui = cx.Ui;
             var gc = cx.Gc;
-            int tabIndex = index;
-            b.Bind("InGameplayUIManager." + spec.Opener, () =>
+            // A tab opens every category of its state (the extras tab: bracelets, head accessories and scarves).
+            var opens = Wardrobe.InState(spec.State).ToList();
+            b.Bind(SceneKit.Op<InGameplayUIManager>(spec.Opener.Name), () =>
             {
                 gc.forwardCLick();
-                typeof(InGameplayUIManager).GetMethod(spec.Opener)!.Invoke(ui, null);
-                if (category == WardrobeCategory.Bracelet)
-                {
-                    ui.CreateHeadAccessoryButtons();
-                    ui.CreateScarfButtons();
-                }
-                if (category == WardrobeCategory.Blush) gc.ShowBuyBlushPanelIfLocked();
-                if (category == WardrobeCategory.EyeBrows) gc.ShowBuyEyebrowsPanelIfLocked();
-                if (category == WardrobeCategory.NosePins) gc.ShowBuyNosePinsIfLocked();
+                foreach (var shown in opens) shown.Opener.Run(ui);
+                spec.Lock?.Offer(gc);
                 ui.CreateStateButtons();
-                ui.DisableCurrentlySelectedButton(tabIndex);
+                ui.DisableCurrentlySelectedButton(index);
             });
             into[index] = b;
             row.tabs.Add(tab);
@@ -557,10 +531,10 @@ public static class MatchSceneBuilder
         return new WardrobeParts(anim, scroll, holder, itemRow);
     }
 
-    private static ButtonTemplate Template(Ctx cx, WardrobeCategory category)
+    private static ButtonTemplate Template(Ctx cx, CategorySpec spec)
     {
         var kit = cx.Kit;
-        var spec = Wardrobe.Of(category);
+        var category = spec.Category;
         return new ButtonTemplate(parent =>
         {
             var stage = parent.stage;
@@ -591,27 +565,7 @@ public static class MatchSceneBuilder
             var priceText = SceneKit.Label("Amount", price, "", 78, 21, 84, 36, 26, true, SceneKit.Cream);
             price.SetActive(false);
 
-            ItemButton item = category switch
-            {
-                WardrobeCategory.Dress => go.AddComponent<OnClickDress>(),
-                WardrobeCategory.Top => go.AddComponent<OnClickTop>(),
-                WardrobeCategory.Bottom => go.AddComponent<OnClickBottom>(),
-                WardrobeCategory.Shoes => go.AddComponent<OnClickShoes>(),
-                WardrobeCategory.Purse => go.AddComponent<OnClickPurse>(),
-                WardrobeCategory.Bracelet => go.AddComponent<OnClickBracelet>(),
-                WardrobeCategory.HeadAccessory => go.AddComponent<OnClickHeadAccessory>(),
-                WardrobeCategory.Scarf => go.AddComponent<OnCLickScarves>(),
-                WardrobeCategory.Necklace => go.AddComponent<OnClickNecklace>(),
-                WardrobeCategory.Earrings => go.AddComponent<OnClickEarrings>(),
-                WardrobeCategory.NosePins => go.AddComponent<OnClickNosePins>(),
-                WardrobeCategory.Lipstick => go.AddComponent<OnClickLipstick>(),
-                WardrobeCategory.Blush => go.AddComponent<OnClickBlush>(),
-                WardrobeCategory.EyeShadow => go.AddComponent<OnClickEyeShadow>(),
-                WardrobeCategory.EyeBrows => go.AddComponent<OnClickEyeBrows>(),
-                WardrobeCategory.Lens => go.AddComponent<OnClickLens>(),
-                WardrobeCategory.EyeLashes => go.AddComponent<OnClickEyeLashes>(),
-                _ => go.AddComponent<OnClickHair>(),
-            };
+            var item = spec.AddButton(go);
             item.borderImage = border.gameObject;
             item.tickImage = tick;
             item.SetHighlight(false);
@@ -649,8 +603,8 @@ public static class MatchSceneBuilder
         var gc = cx.Gc;
         var layer = SceneKit.Layer("PreviewPanel", 6);
         var bar = SceneKit.Node("Bar", layer, 540, 1790, 1080, 200);
-        kit.TextButton("Back", bar, "Back", 250, 100, 360, 130, ButtonStyle.Neutral, "GameController.hidePreviewPanel", () => gc.hidePreviewPanel(), IconKind.Undo);
-        kit.TextButton("Submit", bar, "Submit", 780, 100, 420, 130, ButtonStyle.Primary, "GameController.showSubmitPanel", () => gc.showSubmitPanel(), IconKind.Star);
+        kit.TextButton("Back", bar, "Back", 250, 100, 360, 130, ButtonStyle.Neutral, SceneKit.Op<GameController>(nameof(GameController.hidePreviewPanel)), () => gc.hidePreviewPanel(), IconKind.Undo);
+        kit.TextButton("Submit", bar, "Submit", 780, 100, 420, 130, ButtonStyle.Primary, SceneKit.Op<GameController>(nameof(GameController.showSubmitPanel)), () => gc.showSubmitPanel(), IconKind.Star);
         SlideStates(bar, "Open", "Close", new Vector2(0, 220)).defaultState = "Open";
         layer.SetActive(false);
         gc.PreviewPanel = layer;
@@ -726,10 +680,10 @@ public static class MatchSceneBuilder
             // What this match earned.
             var coins = kit.CurrencyPill("Coins", card, IconKind.Coin, 290, 520);
             var trophies = kit.CurrencyPill("Trophies", card, IconKind.Trophy, 630, 520);
-            var home = kit.TextButton("Home", card, "Home", 250, 660, 360, 120, ButtonStyle.Secondary, "GameController.Home", () => { }, IconKind.Home);
+            var home = kit.TextButton("Home", card, "Home", 250, 660, 360, 120, ButtonStyle.Secondary, SceneKit.Op<GameController>(nameof(GameController.Home)), () => { }, IconKind.Home);
             home.onClick.RemoveAllListeners();
             var homeText = home.gameObject.Find("Label")!.GetComponent<Text>()!;
-            var doubleOp = win ? "GameController.showWinAds" : "GameController.showLoseAd";
+            var doubleOp = win ? SceneKit.Op<GameController>(nameof(GameController.showWinAds)) : SceneKit.Op<GameController>(nameof(GameController.showLoseAd));
             kit.TextButton("Double", card, win ? "x2 Coins" : "+25 Coins", 680, 660, 360, 120, ButtonStyle.Gold, doubleOp,
                 () => { if (win) gc.showWinAds(); else gc.showLoseAd(); }, IconKind.Play);
             SceneKit.PanelAnimator(layer, card).defaultState = "Open";
@@ -762,7 +716,7 @@ public static class MatchSceneBuilder
             .Select(i => (Image?)SceneKit.Picture("Reward" + i, card, null, 190 + i * 270, 400, 230, 230)).ToArray();
         rewards.particlesEffect1W = SceneKit.Picture("Sparkle1", card, kit.Sparkle(96), 120, 230, 96, 96).gameObject;
         rewards.particlesEffect2W = SceneKit.Picture("Sparkle2", card, kit.Sparkle(96), 800, 230, 96, 96).gameObject;
-        kit.TextButton("Collect", card, "Collect", 460, 680, 420, 130, ButtonStyle.Green, "LevelesRewards.hideRewardsPanel", rewards.hideRewardsPanel, IconKind.Check);
+        kit.TextButton("Collect", card, "Collect", 460, 680, 420, 130, ButtonStyle.Green, SceneKit.Op<LevelesRewards>(nameof(LevelesRewards.hideRewardsPanel)), rewards.hideRewardsPanel, IconKind.Check);
         SceneKit.PanelAnimator(layer, card).defaultState = "Open";
         layer.SetActive(false);
         rewards.RewardsPanel = layer;
@@ -802,10 +756,10 @@ public static class MatchSceneBuilder
         var (hx, hy, hw, hh) = UiArt.PanelHeaderArea(940, 400);
         SceneKit.Label("Title", card, "Unlock this look", hx + hw / 2f, hy + hh / 2f, hw - 90, hh * 0.8f, MathF.Min(42, hh * 0.62f), true, SceneKit.Cream)
             .shadowColor = SceneKit.Shadow;
-        kit.TextButton("AdsButton", panel, "Watch Ad", 250, 230, 380, 120, ButtonStyle.Secondary, "ItemButton.BuyWithAds", () => { }, IconKind.Play);
-        var coinsButton = kit.TextButton("CoinsButton", panel, "", 690, 230, 380, 120, ButtonStyle.Gold, "ItemButton.BuyWithCoins", () => { }, IconKind.Coin);
+        kit.TextButton("AdsButton", panel, "Watch Ad", 250, 230, 380, 120, ButtonStyle.Secondary, SceneKit.Op<ItemButton>(nameof(ItemButton.BuyWithAds)), () => { }, IconKind.Play);
+        var coinsButton = kit.TextButton("CoinsButton", panel, "", 690, 230, 380, 120, ButtonStyle.Gold, SceneKit.Op<ItemButton>(nameof(ItemButton.BuyWithCoins)), () => { }, IconKind.Coin);
         gc.BuyPanelCoinsText = coinsButton.gameObject.Find("Label")!.GetComponent<Text>();
-        var close = kit.IconButton("Close", panel, IconKind.Close, 880, 56, 96, ButtonStyle.Danger, "ItemButton.CloseBuyPanel", () => { });
+        var close = kit.IconButton("Close", panel, IconKind.Close, 880, 56, 96, ButtonStyle.Danger, SceneKit.Op<ItemButton>(nameof(ItemButton.CloseBuyPanel)), () => { });
         gc.BuyPanelCrossBtn = close;
         var duration = SceneKit.Node("Duration", panel, 470, 345, 800, 60);
         SceneKit.Label("Text", duration, "Use for 24 hours", 400, 30, 800, 56, 36, true);
@@ -815,7 +769,7 @@ public static class MatchSceneBuilder
         var dImg = diamonds.AddComponent<Image>();
         dImg.sprite = kit.PanelSprite(520, 150, PanelStyle.Light);
         dImg.raycastTarget = true;
-        gc.BuyWithDiamonds = kit.TextButton("DiamondsButton", diamonds, "", 260, 75, 400, 110, ButtonStyle.Green, "ItemButton.BuyWithDiamonds", () => { }, IconKind.Diamond);
+        gc.BuyWithDiamonds = kit.TextButton("DiamondsButton", diamonds, "", 260, 75, 400, 110, ButtonStyle.Green, SceneKit.Op<ItemButton>(nameof(ItemButton.BuyWithDiamonds)), () => { }, IconKind.Diamond);
         gc.BuyWithDiamonds.onClick.RemoveAllListeners();
         gc.BuyPanelDiamondText = gc.BuyWithDiamonds.gameObject.Find("Label")!.GetComponent<Text>();
         diamonds.SetActive(false);
@@ -844,7 +798,7 @@ public static class MatchSceneBuilder
         var c1 = Card(kit, notEnough, "Card", 540, 960, 820, 520);
         SceneKit.RibbonTitle("Title", c1, "Not enough coins", 820, 520, 50);
         SceneKit.Picture("Coin", c1, kit.IconSprite(IconKind.Coin, 120), 410, 250, 120, 120);
-        kit.TextButton("Ok", c1, "OK", 410, 420, 320, 110, ButtonStyle.Primary, "GameController.closeNotEnoughCoinsPanel", gc.closeNotEnoughCoinsPanel);
+        kit.TextButton("Ok", c1, "OK", 410, 420, 320, 110, ButtonStyle.Primary, SceneKit.Op<GameController>(nameof(GameController.closeNotEnoughCoinsPanel)), gc.closeNotEnoughCoinsPanel);
         SceneKit.PanelAnimator(notEnough, c1).defaultState = "Open";
         notEnough.SetActive(false);
         gc.NotEnoughCoinsPanel = notEnough;
@@ -856,8 +810,8 @@ public static class MatchSceneBuilder
         SceneKit.Label("Ask", c2, "Open every shade for", 410, 220, 700, 60, 40, false);
         var price = kit.CurrencyPill("Price", c2, IconKind.Coin, 410, 310);
         gc.purchaseCoinsText = price;
-        kit.TextButton("Buy", c2, "Buy", 560, 460, 300, 110, ButtonStyle.Gold, "GameController.UnlockCategory", gc.UnlockCategory, IconKind.Coin);
-        kit.TextButton("Cancel", c2, "Later", 250, 460, 260, 110, ButtonStyle.Neutral, "GameController.closePurchaseCategoryPanel", gc.closePurchaseCategoryPanel);
+        kit.TextButton("Buy", c2, "Buy", 560, 460, 300, 110, ButtonStyle.Gold, SceneKit.Op<GameController>(nameof(GameController.UnlockCategory)), gc.UnlockCategory, IconKind.Coin);
+        kit.TextButton("Cancel", c2, "Later", 250, 460, 260, 110, ButtonStyle.Neutral, SceneKit.Op<GameController>(nameof(GameController.closePurchaseCategoryPanel)), gc.closePurchaseCategoryPanel);
         SceneKit.PanelAnimator(buy, c2).defaultState = "Open";
         buy.SetActive(false);
         gc.purchaseCategoryPanel = buy;
@@ -879,7 +833,7 @@ public static class MatchSceneBuilder
         intro.themesSelection = cx.Levels.Select(l => l.themePicture).ToArray();
         intro.theme = picture;
         intro.containerGO = layer.GetComponent<Canvas>();
-        var go = kit.TextButton("LetsStyle", card, "Let's Style!", 450, 880, 480, 130, ButtonStyle.Primary, "InGameController.hide", () =>
+        var go = kit.TextButton("LetsStyle", card, "Let's Style!", 450, 880, 480, 130, ButtonStyle.Primary, SceneKit.Op<InGameController>(nameof(InGameController.hide)), () =>
         {
             GameController.instance?.forwardCLick();
             intro.hide();

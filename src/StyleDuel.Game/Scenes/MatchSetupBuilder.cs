@@ -62,14 +62,14 @@ public static class MatchSetupBuilder
         panel.avatarSprites = roster.Opponents.Select(o => (Sprite?)Avatar(kit, o, AvatarSize)).ToArray();
         panel.avatarNames = roster.Opponents.Select(o => o.Name).ToArray();
 
-        kit.IconButton("Close", card, IconKind.Close, 910, 92, 110, ButtonStyle.Danger, "NewMatchPanel.hide", () =>
+        kit.IconButton("Close", card, IconKind.Close, 910, 92, 110, ButtonStyle.Danger, SceneKit.Op<NewMatchPanel>(nameof(NewMatchPanel.hide)), () =>
         {
             sound.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick);
             panel.hide();
         });
 
         // The model the player styles can be changed before the duel; that panel's close comes back here.
-        kit.IconButton("ModelButton", card, IconKind.Hanger, 70, 92, 110, ButtonStyle.Secondary, "MenuController.showModelSelectionPanel", chooseModel);
+        kit.IconButton("ModelButton", card, IconKind.Hanger, 70, 92, 110, ButtonStyle.Secondary, SceneKit.Op<MenuController>(nameof(MenuController.showModelSelectionPanel)), chooseModel);
 
         // The heading: who is playing.
         var heading = SceneKit.Node("Heading", card, 490, 220, 860, 110);
@@ -105,7 +105,7 @@ public static class MatchSetupBuilder
         panel.themeAnimator = Entrance(themes, new Vector2(0, 90), 0.45f, 0.9f);
 
         var start = kit.TextButton("StartButton", card, "Start Duel", 490, 1420, 600, 160, ButtonStyle.Green,
-            "NewMatchPanel.StartGame", panel.StartGame, IconKind.Play);
+            SceneKit.Op<NewMatchPanel>(nameof(NewMatchPanel.StartGame)), panel.StartGame, IconKind.Play);
         panel.startBtnAnimator = Entrance(start.gameObject, Vector2.Zero, 0.5f, 0f);
         return panel;
     }

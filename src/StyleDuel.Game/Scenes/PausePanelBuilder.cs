@@ -25,24 +25,24 @@ public static class PausePanelBuilder
         gc.soundSlider = VolumeSlider(kit, card, "SoundSlider", IconKind.Sound, 630, nameof(GameController.setSfx), gc.setSfx);
 
         kit.TextButton("Resume", card, "Resume", 430, 790, 560, 120, ButtonStyle.Green,
-            $"{nameof(GameController)}.{nameof(GameController.GameResumed)}", pause.resume, IconKind.Play);
+            SceneKit.Op<GameController>(nameof(GameController.GameResumed)), pause.resume, IconKind.Play);
         kit.TextButton("Restart", card, "Restart", 225, 940, 330, 110, ButtonStyle.Secondary,
-            $"{nameof(GameController)}.{nameof(GameController.GameRestart)}", pause.restart, IconKind.Reset);
+            SceneKit.Op<GameController>(nameof(GameController.GameRestart)), pause.restart, IconKind.Reset);
         kit.TextButton("Home", card, "Home", 635, 940, 330, 110, ButtonStyle.Primary,
-            $"{nameof(GameController)}.{nameof(GameController.GamePaused)}", pause.home, IconKind.Home);
+            SceneKit.Op<GameController>(nameof(GameController.GamePaused)), pause.home, IconKind.Home);
         // Esc closes what is on top, leaves the result by Home, and otherwise pauses.
         var back = layer.AddComponent<MatchBackKey>();
         back.backs =
         [
-            back.On($"{nameof(GameController)}.{nameof(GameController.closeNotEnoughCoinsPanel)}"),
-            back.On($"{nameof(GameController)}.{nameof(GameController.closePurchaseCategoryPanel)}"),
+            back.On(SceneKit.Op<GameController>(nameof(GameController.closeNotEnoughCoinsPanel))),
+            back.On(SceneKit.Op<GameController>(nameof(GameController.closePurchaseCategoryPanel))),
             () => gc.BuyPanel is { activeSelf: true } ? gc.BuyPanelCrossBtn : null,
-            back.On($"{nameof(GameController)}.{nameof(GameController.GameResumed)}"),
-            back.On($"{nameof(LevelesRewards)}.{nameof(LevelesRewards.hideRewardsPanel)}"),
-            back.On($"{nameof(GameController)}.{nameof(GameController.Home)}"),
-            back.On($"{nameof(GameController)}.{nameof(GameController.hidePreviewPanel)}"),
-            back.On($"{nameof(InGameController)}.{nameof(InGameController.hide)}"),
-            back.On($"{nameof(PauseController)}.{nameof(PauseController.display)}"),
+            back.On(SceneKit.Op<GameController>(nameof(GameController.GameResumed))),
+            back.On(SceneKit.Op<LevelesRewards>(nameof(LevelesRewards.hideRewardsPanel))),
+            back.On(SceneKit.Op<GameController>(nameof(GameController.Home))),
+            back.On(SceneKit.Op<GameController>(nameof(GameController.hidePreviewPanel))),
+            back.On(SceneKit.Op<InGameController>(nameof(InGameController.hide))),
+            back.On(SceneKit.Op<PauseController>(nameof(PauseController.display))),
         ];
         return pause;
     }
@@ -66,7 +66,7 @@ public static class PausePanelBuilder
         slider.minValue = 0;
         slider.maxValue = 1;
         slider.handleRect = knob.rect;
-        slider.operation = $"{nameof(GameController)}.{operation}";
+        slider.operation = SceneKit.Op<GameController>(operation);
         slider.onValueChanged.AddListener(_ => changed());
         slider.SetValueWithoutNotify(1);
         var follow = bar.AddComponent<BarFollower>();

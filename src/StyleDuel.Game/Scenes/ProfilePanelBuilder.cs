@@ -33,7 +33,7 @@ public static class ProfilePanelBuilder
         SceneKit.PanelAnimator(layer, card);
 
         // The close keeps a typed name (an empty one keeps the stored name).
-        kit.IconButton("Close", card, IconKind.Close, 850, 92, 110, ButtonStyle.Danger, "UserProfileController.closeUserSelectionPanel", () =>
+        kit.IconButton("Close", card, IconKind.Close, 850, 92, 110, ButtonStyle.Danger, SceneKit.Op<UserProfileController>(nameof(UserProfileController.closeUserSelectionPanel)), () =>
         {
             MenuSoundController.instance?.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick);
             profile.closeUserSelectionPanel();
@@ -55,7 +55,7 @@ public static class ProfilePanelBuilder
         profile.MainPanel = main;
         var ring = SceneKit.Picture("AvatarRing", main, kit.RoundButtonSprite(260, ButtonStyle.Neutral), 460, 150, 260, 260);
         profile.ProfilePic = SceneKit.Picture("Avatar", ring.gameObject, null, 130, 124, 220, 220);
-        kit.IconButton("ChooseAvatar", main, IconKind.Profile, 600, 240, 96, ButtonStyle.Secondary, "UserProfileController.EditAvatar", () =>
+        kit.IconButton("ChooseAvatar", main, IconKind.Profile, 600, 240, 96, ButtonStyle.Secondary, SceneKit.Op<UserProfileController>(nameof(UserProfileController.EditAvatar)), () =>
         {
             MenuSoundController.instance?.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
             profile.EditAvatar();
@@ -66,7 +66,7 @@ public static class ProfilePanelBuilder
         var nameBg = nameBox.AddComponent<Engine.Image>();
         nameBg.sprite = kit.ButtonSprite(640, 110, ButtonStyle.Neutral);
         var input = nameBox.AddComponent<InputField>();
-        input.operation = "UserProfileController._userName";
+        input.operation = SceneKit.Op<UserProfileController>(nameof(UserProfileController._userName));
         input.characterLimit = 16;
         input.textComponent = SceneKit.Label("Text", nameBox, "", 320, 52, 580, 80, 50, true);
         input.placeholder = SceneKit.Label("Placeholder", nameBox, "Your name", 320, 52, 580, 80, 44, false, new Color(0.23f, 0.12f, 0.36f, 0.45f));
@@ -85,7 +85,7 @@ public static class ProfilePanelBuilder
         profile._highestscore = Counter("HighestScore", "Best Score", IconKind.Crown, 750);
 
         kit.TextButton("SettingsButton", main, "Settings", 460, 780, 560, 130, ButtonStyle.Secondary,
-            "UserProfileController.SettingsOpen", () =>
+            SceneKit.Op<UserProfileController>(nameof(UserProfileController.SettingsOpen)), () =>
             {
                 MenuSoundController.instance?.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
                 loading.StartCoroutine(loading.Loading(false, false));
@@ -111,7 +111,7 @@ public static class ProfilePanelBuilder
             var button = go.AddComponent<Button>();
             button.targetGraphic = bg;
             button.interactable = false;
-            button.Bind("UserProfileController.AvatarSelection", () =>
+            button.Bind(SceneKit.Op<UserProfileController>(nameof(UserProfileController.AvatarSelection)), () =>
             {
                 MenuSoundController.instance?.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
                 profile.AvatarSelection(number);
@@ -126,7 +126,7 @@ public static class ProfilePanelBuilder
             buttons[i] = button;
         }
         profile.AvatarButtons = buttons;
-        kit.TextButton("Back", page, "Back", 460, 880, 420, 130, ButtonStyle.Primary, "UserProfileController.CLOSEAvatarsPanel", () =>
+        kit.TextButton("Back", page, "Back", 460, 880, 420, 130, ButtonStyle.Primary, SceneKit.Op<UserProfileController>(nameof(UserProfileController.CLOSEAvatarsPanel)), () =>
         {
             MenuSoundController.instance?.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick);
             profile.CLOSEAvatarsPanel();
@@ -194,13 +194,13 @@ public static class ProfilePanelBuilder
             return (Toggle(title + "On", true), Toggle(title + "Off", false));
         }
 
-        (settings.MusicOn, settings.MusicOff) = Row("Music", IconKind.Music, 120, settings.MusicChange, "SettingsController.MusicChange");
-        (settings.SoundOn, settings.SoundOff) = Row("Sound", IconKind.Sound, 300, settings.SoundChange, "SettingsController.SoundChange");
-        (settings.VibrationOn, settings.VibrationOff) = Row("Vibration", IconKind.Vibration, 480, settings.VibrationChange, "SettingsController.VibrationChange");
+        (settings.MusicOn, settings.MusicOff) = Row("Music", IconKind.Music, 120, settings.MusicChange, SceneKit.Op<SettingsController>(nameof(SettingsController.MusicChange)));
+        (settings.SoundOn, settings.SoundOff) = Row("Sound", IconKind.Sound, 300, settings.SoundChange, SceneKit.Op<SettingsController>(nameof(SettingsController.SoundChange)));
+        (settings.VibrationOn, settings.VibrationOff) = Row("Vibration", IconKind.Vibration, 480, settings.VibrationChange, SceneKit.Op<SettingsController>(nameof(SettingsController.VibrationChange)));
 
-        settings.RateUsButton = kit.TextButton("RateUs", page, "Rate Us", 250, 700, 380, 130, ButtonStyle.Gold, "SettingsController.RateUs", settings.RateUs, IconKind.Star).gameObject;
-        settings.MoreGamesButton = kit.TextButton("MoreGames", page, "More Games", 670, 700, 380, 130, ButtonStyle.Secondary, "SettingsController.MoreGames", settings.MoreGames, IconKind.Play).gameObject;
-        kit.TextButton("Back", page, "Back", 460, 900, 420, 130, ButtonStyle.Primary, "SettingsController.hide", () =>
+        settings.RateUsButton = kit.TextButton("RateUs", page, "Rate Us", 250, 700, 380, 130, ButtonStyle.Gold, SceneKit.Op<SettingsController>(nameof(SettingsController.RateUs)), settings.RateUs, IconKind.Star).gameObject;
+        settings.MoreGamesButton = kit.TextButton("MoreGames", page, "More Games", 670, 700, 380, 130, ButtonStyle.Secondary, SceneKit.Op<SettingsController>(nameof(SettingsController.MoreGames)), settings.MoreGames, IconKind.Play).gameObject;
+        kit.TextButton("Back", page, "Back", 460, 900, 420, 130, ButtonStyle.Primary, SceneKit.Op<SettingsController>(nameof(SettingsController.hide)), () =>
         {
             MenuSoundController.instance?.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick);
             settings.hide();

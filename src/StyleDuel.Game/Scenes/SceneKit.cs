@@ -143,6 +143,12 @@ public sealed partial class SceneKit
         return text;
     }
 
+    /// <summary>
+    /// The name of a button bound to <typeparamref name="T"/>'s <paramref name="member"/>, "Class.operation", by
+    /// which tests and play scripts find it. The member is passed through nameof, so renaming it breaks the build.
+    /// </summary>
+    public static string Op<T>(string member) => typeof(T).Name + "." + member;
+
     /// <summary>A gradient pill button with a label (and an icon to its left), bound to an operation.</summary>
     public Button TextButton(string name, GameObject parent, string label, float x, float y, int w, int h,
         ButtonStyle style, string operation, Action onClick, IconKind? icon = null)

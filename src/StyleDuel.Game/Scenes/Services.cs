@@ -10,6 +10,7 @@ internal static class Services
         var stage = Stage.Current!;
         if (stage.FindObjectOfType<DataController>() is null) new GameObject("DataController").AddComponent<DataController>();
         if (stage.FindObjectOfType<SceneMngmtController>() is null) new GameObject("SceneMngmtController").AddComponent<SceneMngmtController>();
+        if (stage.FindObjectOfType<SaveNotice>(includeInactive: true) is null) SaveNotice.Create();
         // ScreenResolution keeps the first of its kind and removes later copies itself.
         new GameObject("ScreenResolution").AddComponent<ScreenResolution>();
         new GameObject("MobileSpec").AddComponent<MobileSpec>();

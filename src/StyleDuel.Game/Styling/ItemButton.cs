@@ -156,7 +156,7 @@ public abstract class ItemButton : Behaviour
     {
         var undo = Undo1.instance;
         if (undo is null) return;
-        if (Spec.TakeOffStep is { } step) step(undo);
+        if (Spec.TakesOffAlone) Spec.Undo(undo);
         else undo.undo();
     }
 
@@ -185,9 +185,10 @@ public abstract class ItemButton : Behaviour
             Unlock();
             return;
         }
-        if (Prefs.HasKey(AdTimeKey) && StoredTime.HasRunOut(Prefs.GetString(AdTimeKey), stage.Clock, AdTimeKey))
+        if (Prefs.HasKey(AdTimeKey) && StoredTime.HasRunOut(Prefs, AdTimeKey, stage.Clock))
         {
             record.locked = true;
+            using var relock = Prefs.BeginTransaction(); // the unlock and its time go together
             Prefs.DeleteKey(AdTimeKey);
             Prefs.DeleteKey(UnlockKey);
             adCount += 1;
@@ -285,6 +286,7 @@ public abstract class ItemButton : Behaviour
         }
         else
         {
+            using var purchase = Prefs.BeginTransaction(); // price and unlock in one step
             data.RemoveCoins(record.priceInCoins);
             Prefs.SetInt(UnlockKey, 0);
             if (Spec.CoinBuyKeepsItemOn) record.locked = false;
@@ -306,12 +308,13 @@ public abstract class ItemButton : Behaviour
         }
         else
         {
+            using var purchase = Prefs.BeginTransaction(); // price and unlock in one step
             data.RemoveGold(record.priceInDiamonds);
             Prefs.SetInt(UnlockKey, 0);
             record.locked = false;
             CloseBuyPanel();
             gc?.getCoins();
-            Prefs.SetInt("buyItemsWithGems", Prefs.GetInt("buyItemsWithGems", 0) + 1);
+            Prefs.SetInt("buyItemsWithGems", Saturating.Add(Prefs.GetInt("buyItemsWithGems", 0), 1));
         }
         CheckIfItemBoughtOrNot();
     }
@@ -333,6 +336,7 @@ public abstract class ItemButton : Behaviour
         adCount -= 1;
         if (last)
         {
+            using var unlock = Prefs.BeginTransaction(); // the unlock and its time in one step
             Prefs.SetInt(UnlockKey, 0);
             Prefs.SetString(AdTimeKey, StoredTime.Write(stage.Clock.GetLocalNow().DateTime));
             if (Spec.LastAdClosesPanel) CloseBuyPanel();
@@ -387,21 +391,30 @@ public static class StoredTime
 {
     public static string Write(DateTime t) => t.ToString("O", CultureInfo.InvariantCulture);
 
-    public static bool TryRead(string text, out DateTime t) =>
-        DateTime.TryParseExact(text, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out t)
-        || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out t)
-        || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out t);
+    public static bool TryRead(string text, out DateTime t) => WallClock.TryParse(text, out t);
 
-    /// <summary>Whether a day has passed since the stored time.</summary>
-    public static bool HasRunOut(string text, TimeProvider clock, string key)
+    private static readonly TimeSpan UnlockTime = TimeSpan.FromHours(24);
+
+    /// <summary>
+    /// Whether a day has passed since the time stored under <paramref name="key"/>. A time more than
+    /// a day ahead (a clock set forward when the ad was watched) is taken as now and stored so, and
+    /// the unlock runs its day from here.
+    /// </summary>
+    public static bool HasRunOut(StyleDuel.Engine.Storage.IKeyValueStore store, string key, TimeProvider clock)
     {
+        string text = store.GetString(key);
         if (!TryRead(text, out var t))
         {
-            Log.Warn($"stored time under '{key}' cannot be read ('{text}'); the ad unlock counts as run out");
+            Log.Warn($"stored time under '{key}' cannot be read ('{Log.Printable(text)}'); the ad unlock counts as run out");
             return true;
         }
-        var now = clock.GetLocalNow().DateTime;
-        if (t.Kind == DateTimeKind.Utc) t = t.ToLocalTime();
-        return t.AddHours(24) < now;
+        var now = WallClock.LocalNow(clock);
+        if (WallClock.TooFarAhead(t, now, UnlockTime))
+        {
+            Log.Warn($"stored time under '{key}' is {Write(t)}, more than a day after now; it is taken as now");
+            store.SetString(key, Write(now));
+            t = now;
+        }
+        return SafeTime.Add(t, UnlockTime) < now;
     }
 }

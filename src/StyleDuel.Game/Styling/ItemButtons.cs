@@ -297,3 +297,20 @@ public sealed class OnClickHair : ItemButton<OnClickHair>
         ShowOwnHair(true);
     }
 }
+
+/// <summary>
+/// The item button of a category that adds nothing to the shared steps: a category whose record names
+/// no button class of its own gets this one, told its category when it is made.
+/// </summary>
+public sealed class OnClickItem : ItemButton<OnClickItem>
+{
+    public WardrobeCategory category;
+    public override CategorySpec Spec => Wardrobe.Of(category);
+
+    public static OnClickItem Add(GameObject go, WardrobeCategory category)
+    {
+        var button = go.AddComponent<OnClickItem>();
+        button.category = category;
+        return button;
+    }
+}

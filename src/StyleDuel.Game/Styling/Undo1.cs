@@ -18,7 +18,6 @@ public sealed class Undo1 : Behaviour
         eyelashes, eyelashes2, necklace, earrings, earrings2, nosepins, hair, lens, lens2, blush, blush2, hat, locket,
         bracelet, scarf, headaccessory;
     public GameObject? defaultTop, defaultBottom;
-    private SpriteRenderer? _shoesRight;
 
     protected override void Awake() => _instance = this;
 
@@ -29,7 +28,7 @@ public sealed class Undo1 : Behaviour
         var r = References.instance;
         if (r is null) return;
         top = r.topReference; defaultTop = r.defaultTop; bottom = r.bottomReference; defaultBottom = r.defaultBottom;
-        dress = r.dressReference; shoes = r.shoesReferences; _shoesRight = r.shoesReferencesRight; purse = r.purseReference;
+        dress = r.dressReference; shoes = r.shoesReferences; purse = r.purseReference;
         lipstick = r.lipStickReference; eyeshadow = r.eyeshadow1Reference; eyeshadow2 = r.eyeshadow2Reference;
         eyebrows1 = r.eyebrows1Reference; eyebrows2 = r.eyebrows2Reference; eyelashes = r.eyelashes1Reference;
         eyelashes2 = r.eyelashes2Reference; necklace = r.necklaceReference; earrings = r.earrings1Reference;
@@ -49,28 +48,8 @@ public sealed class Undo1 : Behaviour
         EnsureReferences();
         playerState = InGameplayUIManager.instance?.playerState ?? playerState;
         Log.Info($"Undo: took off what the model wore in {playerState}");
-        switch (playerState)
-        {
-            case PlayerState.Top: UnDoTop(); break;
-            case PlayerState.Bottom: UnDoBottom(); break;
-            case PlayerState.Dress: UnDoDress(); break;
-            case PlayerState.Shoes: UnDoShoes(); break;
-            case PlayerState.Purse: UnDoPurse(); break;
-            case PlayerState.Accessories:
-                UndoScarf(); UndoBracelet(); UndoHat(); UndoHeadAccessory();
-                break;
-            case PlayerState.Necklace: UnDoNecklace(); break;
-            case PlayerState.Lipstick: UnDoLipstick(); break;
-            case PlayerState.EyeShadow: UnDoEyeshadow(); break;
-            case PlayerState.EyeBrows: UnDoEyebrows(); break;
-            case PlayerState.Lens: UnDoLens(); break;
-            case PlayerState.Hair: UnDoHair(); break;
-            case PlayerState.Blush: UnDoBlush(); break;
-            case PlayerState.Earrings: UnDoEarrings(); break;
-            case PlayerState.NosePins: UnDoNosepins(); break;
-            case PlayerState.Eyelashes: UnDoEyelashes(); break;
-            default: break; // Foundation and Eyeliner have nothing to take off
-        }
+        // Every category shown in the state comes off (Foundation and Eyeliner have none).
+        foreach (var spec in Wardrobe.InState(playerState)) spec.Undo(this);
     }
 
     private static void Clear(SpriteRenderer? r)
@@ -85,6 +64,15 @@ public sealed class Undo1 : Behaviour
     }
 
     private static References? Refs => References.instance;
+
+    /// <summary>The plain take-off: empties the category's renderers and makes its buttons pressable again.</summary>
+    public void TakeOff(WardrobeCategory category)
+    {
+        EnsureReferences();
+        if (Refs is { } r)
+            foreach (var renderer in Wardrobe.Of(category).Renderers(r)) Clear(renderer);
+        Enable(category);
+    }
 
     public void UnDoTop()
     {
@@ -111,9 +99,9 @@ public sealed class Undo1 : Behaviour
         EnableDressButtonsAfterUndo();
     }
 
-    public void UnDoShoes() { EnsureReferences(); Clear(shoes); Clear(_shoesRight); EnableShoesButtonsAfterUndo(); }
-    public void UnDoPurse() { EnsureReferences(); Clear(purse); EnablePurseButtonsAfterUndo(); }
-    public void UnDoLipstick() { EnsureReferences(); Clear(lipstick); EnableLipsticksButtonsAfterUndo(); }
+    public void UnDoShoes() => TakeOff(WardrobeCategory.Shoes);
+    public void UnDoPurse() => TakeOff(WardrobeCategory.Purse);
+    public void UnDoLipstick() => TakeOff(WardrobeCategory.Lipstick);
 
     public void UnDoEyelashes()
     {
@@ -131,7 +119,7 @@ public sealed class Undo1 : Behaviour
         EnableEyebrowsButtonsAfterUndo();
     }
 
-    public void UnDoEyeshadow() { EnsureReferences(); Clear(eyeshadow); Clear(eyeshadow2); EnableEyeshadowsButtonsAfterUndo(); }
+    public void UnDoEyeshadow() => TakeOff(WardrobeCategory.EyeShadow);
 
     public void UnDoNecklace()
     {
@@ -175,30 +163,22 @@ public sealed class Undo1 : Behaviour
         EnableLensButtonsAfterUndo();
     }
 
-    public void UnDoBlush() { EnsureReferences(); Clear(blush); Clear(blush2); EnableBlushButtonsAfterUndo(); }
+    public void UnDoBlush() => TakeOff(WardrobeCategory.Blush);
     public void UndoHat() { EnsureReferences(); Clear(hat); }
-    public void UndoBracelet() { EnsureReferences(); Clear(bracelet); EnableBraceletButtonsAfterUndo(); }
-    public void UndoHeadAccessory() { EnsureReferences(); Clear(headaccessory); EnableHeadaccessoriesButtonsAfterUndo(); }
-    public void UndoScarf() { EnsureReferences(); Clear(scarf); EnableScarvesButtonsAfterUndo(); }
+    public void UndoBracelet() => TakeOff(WardrobeCategory.Bracelet);
+    public void UndoHeadAccessory() => TakeOff(WardrobeCategory.HeadAccessory);
+    public void UndoScarf() => TakeOff(WardrobeCategory.Scarf);
 
     private static void EnableTopButtonsAfterUndo() => Enable(WardrobeCategory.Top);
     private static void EnableBottomButtonsAfterUndo() => Enable(WardrobeCategory.Bottom);
     private static void EnableDressButtonsAfterUndo() => Enable(WardrobeCategory.Dress);
-    private static void EnableShoesButtonsAfterUndo() => Enable(WardrobeCategory.Shoes);
-    private static void EnablePurseButtonsAfterUndo() => Enable(WardrobeCategory.Purse);
-    private static void EnableLipsticksButtonsAfterUndo() => Enable(WardrobeCategory.Lipstick);
     private static void EnableEyelashesButtonsAfterUndo() => Enable(WardrobeCategory.EyeLashes);
     private static void EnableEyebrowsButtonsAfterUndo() => Enable(WardrobeCategory.EyeBrows);
-    private static void EnableEyeshadowsButtonsAfterUndo() => Enable(WardrobeCategory.EyeShadow);
     private static void EnableNecklaceButtonsAfterUndo() => Enable(WardrobeCategory.Necklace);
     private static void EnableEarringsButtonsAfterUndo() => Enable(WardrobeCategory.Earrings);
     private static void EnableNosepinsButtonsAfterUndo() => Enable(WardrobeCategory.NosePins);
     private static void EnableHairsButtonsAfterUndo() => Enable(WardrobeCategory.Hair);
     private static void EnableLensButtonsAfterUndo() => Enable(WardrobeCategory.Lens);
-    private static void EnableBlushButtonsAfterUndo() => Enable(WardrobeCategory.Blush);
-    private static void EnableBraceletButtonsAfterUndo() => Enable(WardrobeCategory.Bracelet);
-    private static void EnableHeadaccessoriesButtonsAfterUndo() => Enable(WardrobeCategory.HeadAccessory);
-    private static void EnableScarvesButtonsAfterUndo() => Enable(WardrobeCategory.Scarf);
 
     protected override void OnDestroy()
     {

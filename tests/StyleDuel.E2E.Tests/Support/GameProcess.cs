@@ -67,6 +67,18 @@ public static class GameProcess
         return new RunResult(process.ExitCode, stdout.ToString(), stderr.ToString());
     }
 
+    /// <summary>Starts the game headless and leaves it running; the caller ends it.</summary>
+    public static Process StartHeadless(IEnumerable<string> args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Dll.Value);
+        start.ArgumentList.Add("--headless");
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment.Remove("DISPLAY");
+        return Process.Start(start)!;
+    }
+
     public static string TestData(string name) => Path.Combine(AppContext.BaseDirectory, "TestData", name);
 }
 

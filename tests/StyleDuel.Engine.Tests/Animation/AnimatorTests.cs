@@ -135,7 +135,7 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(new[] { "Open" }, _animator.history);
         var said = log.Mentioning(_panel.name);
         Assert.Equal(2, said.Length);
-        Assert.All(said, l => Assert.Contains("[warn]", l));
+        Assert.All(said, l => Assert.Contains("[warn]", l, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -94,8 +94,8 @@ public sealed class SilentAudioTests : IDisposable
         _stage.Audio = second;
         var said = log.Mentioning("the game runs silently");
         Assert.Single(said);
-        Assert.Contains("[warn]", said[0]);
-        Assert.Contains("no output device found", said[0]);
+        Assert.Contains("[warn]", said[0], StringComparison.Ordinal);
+        Assert.Contains("no output device found", said[0], StringComparison.Ordinal);
         _ = first;
     }
 }

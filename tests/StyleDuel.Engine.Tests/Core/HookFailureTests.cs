@@ -45,8 +45,8 @@ public sealed class HookFailureTests : IDisposable
 
         var said = _log.Mentioning(_marker);
         Assert.NotEmpty(said);
-        Assert.All(said, line => Assert.Contains("[error]", line));
-        Assert.Contains($"Probe.{hook} on 'Thrower'", said[0]);
+        Assert.All(said, line => Assert.Contains("[error]", line, StringComparison.Ordinal));
+        Assert.Contains($"Probe.{hook} on 'Thrower'", said[0], StringComparison.Ordinal);
         var heardByNeighbour = _journal.Take().Where(l => l.StartsWith("B.", StringComparison.Ordinal));
         Assert.Equal(
             new[] { "B.Awake", "B.OnEnable", "B.Start", "B.Update", "B.LateUpdate", "B.Update", "B.LateUpdate", "B.OnDisable", "B.OnDestroy" },

@@ -121,7 +121,7 @@ public sealed class SceneLoadingTests : IDisposable
         _stage.Step(Frames.At60);
         Assert.Equal("Broken", Active);
         Assert.Equal(new[] { "Broken.Awake", "Broken.OnEnable", "Broken.Start", "Broken.Update", "Broken.LateUpdate" }, _journal.Take());
-        Assert.Contains("[error]", Assert.Single(log.Mentioning(marker)));
+        Assert.Contains("[error]", Assert.Single(log.Mentioning(marker)), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -195,7 +195,7 @@ public sealed class SceneLoadingTests : IDisposable
         _stage.Step(Frames.At60);
         Assert.Equal("Splash", Active);
         Assert.Equal(new[] { "Splash.Update", "Splash.LateUpdate" }, _journal.Take());
-        Assert.Contains("[error]", Assert.Single(log.Mentioning($"'{nameOrPath}'")));
+        Assert.Contains("[error]", Assert.Single(log.Mentioning($"'{nameOrPath}'")), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -204,7 +204,7 @@ public sealed class SceneLoadingTests : IDisposable
         using var log = new CapturedLog();
         _stage.Scenes.LoadScene(3);
         Assert.False(_stage.Scenes.HasPendingLoad);
-        Assert.Contains("[error]", Assert.Single(log.Mentioning("scene index 3 ")));
+        Assert.Contains("[error]", Assert.Single(log.Mentioning("scene index 3 ")), StringComparison.Ordinal);
     }
 
     private static IEnumerator Count(Action tick)

@@ -35,8 +35,8 @@ public abstract class KeyValueStoreContract : IDisposable
     {
         var data = new TheoryData<ValueKind, ValueKind>();
         foreach (var first in Enum.GetValues<ValueKind>())
-        foreach (var second in Enum.GetValues<ValueKind>())
-            data.Add(first, second);
+            foreach (var second in Enum.GetValues<ValueKind>())
+                data.Add(first, second);
         return data;
     }
 
@@ -245,6 +245,7 @@ public class SqliteKeyValueStoreContractTests : KeyValueStoreContract
     {
         _store.Dispose();
         _folder.Dispose();
+        GC.SuppressFinalize(this);
     }
 }
 

@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
-using System.Text;
 using StyleDuel.Engine.Storage;
+using StyleDuel.Tests.Shared;
 using Xunit.Abstractions;
 
 namespace StyleDuel.Engine.Tests.Storage;
@@ -24,7 +23,6 @@ public sealed class SqliteKeyValueStoreCrashTests(ITestOutputHelper output) : ID
     [Fact]
     public async Task Every_acknowledged_write_survives_the_writer_being_killed()
     {
-        string writer = FindWriter();
         var random = new Random(20240611);
         int next = 0;
 
@@ -32,7 +30,7 @@ public sealed class SqliteKeyValueStoreCrashTests(ITestOutputHelper output) : ID
         {
             // Now and then kill it before it has said anything, while it is starting or opening the save.
             int killAfter = round % 6 == 5 ? 0 : random.Next(1, 400);
-            int acknowledged = await RunAndKill(writer, next, killAfter, round);
+            int acknowledged = await RunAndKill(next, killAfter, round);
             output.WriteLine($"round {round}: killed after {killAfter} acks read, {acknowledged} acknowledged in all");
             next += acknowledged;
 
@@ -46,18 +44,9 @@ public sealed class SqliteKeyValueStoreCrashTests(ITestOutputHelper output) : ID
     }
 
     /// <summary>Start the writer at <paramref name="first"/>, kill it after <paramref name="killAfter"/> acks, and return how many acks it gave in all.</summary>
-    private async Task<int> RunAndKill(string writer, int first, int killAfter, int round)
+    private async Task<int> RunAndKill(int first, int killAfter, int round)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            StandardOutputEncoding = Encoding.UTF8,
-        };
-        start.ArgumentList.Add(writer);
-        start.ArgumentList.Add(_folder.Path);
-        start.ArgumentList.Add(first.ToString(CultureInfo.InvariantCulture));
+        var start = StoreWriterProcess.StartInfo(_folder.Path, first.ToString(CultureInfo.InvariantCulture));
 
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
@@ -115,22 +104,5 @@ public sealed class SqliteKeyValueStoreCrashTests(ITestOutputHelper output) : ID
                     $"round {round}: s{i} lost");
                 break;
         }
-    }
-
-    private static string DotnetHost() =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
-
-    /// <summary>The writer is built beside this test project; find its dll for the same configuration.</summary>
-    private static string FindWriter()
-    {
-        string configuration = typeof(SqliteKeyValueStoreCrashTests).Assembly
-            .GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "tests", "StyleDuel.StoreWriter", "bin", configuration, "net10.0", "StyleDuel.StoreWriter.dll");
-            if (File.Exists(candidate)) return candidate;
-        }
-        Assert.Fail($"StyleDuel.StoreWriter.dll ({configuration}) was not found above {AppContext.BaseDirectory}; build the test project first");
-        return "";
     }
 }

@@ -104,7 +104,8 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.False(store.HasKey("gems"));
         Assert.False(store.HasKey("stars"));
         Assert.False(store.HasKey("name"));
-        Assert.Contains(log.Mentioning(store.FilePath), l => l.Contains("ignored 3 row(s)", StringComparison.Ordinal));
+        Assert.Contains(log.Mentioning(store.FilePath), l => l.Contains("ignored 3 row(s)", StringComparison.Ordinal)
+            && l.Contains("'gems', 'stars', 'name'", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -126,6 +127,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             var failures = log.Mentioning(store.FilePath).Where(l => l.Contains("Could not save", StringComparison.Ordinal)).ToArray();
             Assert.Single(failures);
             Assert.Contains("[warn]", failures[0], StringComparison.Ordinal);
+            Assert.Equal("the disk is full", store.NotSavingReason);
         }
 
         using var reopened = SqliteKeyValueStore.Open(_folder.Path);
@@ -173,6 +175,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         using var store = SqliteKeyValueStore.Open(dataFolder);
 
         Assert.False(store.IsPersistent);
+        Assert.NotNull(store.NotSavingReason);
         store.SetInt("coins", 3);
         store.SetString("name", "Mina");
         Assert.Equal(3, store.GetInt("coins"));

@@ -50,7 +50,9 @@ internal static class LevelFiles
         for (int i = 0; i < names.Length; i++)
         {
             var items = new JsonObject();
-            foreach (var (list, look) in FirstLook) items[list] = new JsonArray(new JsonObject { ["look"] = look });
+            // A category without a look of its own above takes the first cut of its kind.
+            foreach (var c in Wardrobe.All)
+                items[c.ListName] = new JsonArray(new JsonObject { ["look"] = FirstLook.GetValueOrDefault(c.ListName, ItemArt.Families(c.Art)[0] + " #ff7f6b #ffffff") });
             levels.Add(new JsonObject
             {
                 ["key"] = $"level-{i}",

@@ -6,7 +6,7 @@ using StyleDuel.Game.SceneBuilders;
 
 namespace StyleDuel.Game.Tests.Catalogue;
 
-public class FashionSpritesTests : IDisposable
+public sealed class FashionSpritesTests : IDisposable
 {
     private readonly Stage _stage = new(seed: 3);
     private readonly SceneKit _kit;

@@ -5,7 +5,7 @@ using StyleDuel.Game.SceneBuilders;
 
 namespace StyleDuel.Game.Tests.Catalogue;
 
-public class ShippedLevelsTests : IDisposable
+public sealed class ShippedLevelsTests : IDisposable
 {
     private readonly Stage _stage = new(seed: 1);
     private readonly SceneKit _kit;
@@ -19,8 +19,8 @@ public class ShippedLevelsTests : IDisposable
 
     public void Dispose() => _stage.Dispose();
 
-    private static IEnumerable<(CatalogueCategory Category, ItemRecord Record)> Records(LevelsSO level) =>
-        CatalogueCategory.All.SelectMany(c => c.Records(level).Select(r => (c, r)));
+    private static IEnumerable<(CategorySpec Category, ItemRecord Record)> Records(LevelsSO level) =>
+        Wardrobe.All.SelectMany(c => c.Records(level).Select(r => (c, r)));
 
     [Fact]
     public void The_table_has_the_ten_themes_in_order_then_the_daily_and_event_levels()
@@ -43,7 +43,7 @@ public class ShippedLevelsTests : IDisposable
     public void Every_level_offers_every_category_with_pictures_for_each_side()
     {
         foreach (var level in _levels)
-            foreach (var category in CatalogueCategory.All)
+            foreach (var category in Wardrobe.All)
             {
                 var records = category.Records(level);
                 int min = category.ListName is "tops" or "bottoms" ? 1 : 3;
@@ -77,8 +77,8 @@ public class ShippedLevelsTests : IDisposable
         Assert.Contains(all, x => x.Record is ClassFullDress && x.Record.locked && x.Record.priceInCoins == 0 && x.Record.priceInDiamonds > 0);
         var thresholds = all.Where(x => x.Record.levelCompletionReward).Select(x => x.Record.levelsPlayedAmountForReward).ToHashSet();
         Assert.Superset(new HashSet<int> { 2, 5, 10 }, thresholds);
-        Assert.Contains(all, x => x.Record.levelCompletionReward && x.Category.Gate == RewardGate.Skip);
-        Assert.Contains(all, x => x.Record.levelCompletionReward && x.Category.Gate == RewardGate.EndsRow);
+        Assert.Contains(all, x => x.Record.levelCompletionReward && x.Category.Gate == RecordGate.SkipLocked);
+        Assert.Contains(all, x => x.Record.levelCompletionReward && x.Category.Gate == RecordGate.StopAtLocked);
         Assert.Contains(_levels, l => l.categoriesToLock.blushCategoryLocked);
         Assert.Contains(_levels, l => !l.categoriesToLock.nosepinsCategoryLocked);
     }
@@ -98,10 +98,10 @@ public class ShippedLevelsTests : IDisposable
     {
         foreach (var level in _levels)
         {
-            foreach (var poolName in CatalogueCategory.PickedPools)
+            foreach (var poolName in Wardrobe.PickedPools)
             {
-                var category = CatalogueCategory.All.Single(c => c.PoolName == poolName);
-                var pool = CatalogueCategory.Pools.Single(p => p.Name == poolName).Pool(level.AiItemsassign);
+                var category = Wardrobe.All.Single(c => c.PoolName == poolName);
+                var pool = Wardrobe.Pools.Single(p => p.Name == poolName).Pool(level.AiItemsassign);
                 int free = category.Records(level).Count(r => !r.locked);
                 Assert.True(pool.Count + free > 0, $"{level.key}: the opponent's {poolName} pool is empty");
             }
@@ -153,6 +153,8 @@ public class BadLevelContentTests
         { "bad colour", "levels[0].items.tops[0].look", "not a colour" },
         { "unknown print", "levels[0].items.bottoms[0].look", "neither a pattern" },
         { "negative price", "levels[1].items.shoes[0].priceInCoins", "0 or more" },
+        { "price past any sane range", "levels[1].items.shoes[0].priceInCoins", "at most 1000000, not 2147483647" },
+        { "reward past any sane range", "levels[0].levelCoinsReward", "at most 1000000, not 5000000" },
         { "threshold without reward", "levels[2].items.tops[0].levelsPlayedAmountForReward", "never used" },
         { "reward without threshold", "levels[2].items.hair[0].levelsPlayedAmountForReward", "1 or more" },
         { "reward in an ungated category", "levels[0].items.shoes[0].levelCompletionReward", "always shown" },
@@ -186,6 +188,11 @@ public class BadLevelContentTests
             case "bad colour": LevelFiles.Item(root, 0, "tops")["look"] = "crop #ggg #000000"; break;
             case "unknown print": LevelFiles.Item(root, 0, "bottoms")["look"] = "mini #ffffff #000000 sparkles"; break;
             case "negative price": LevelFiles.Item(root, 1, "shoes")["priceInCoins"] = -5; break;
+            case "price past any sane range":
+                LevelFiles.Item(root, 1, "shoes")["locked"] = true;
+                LevelFiles.Item(root, 1, "shoes")["priceInCoins"] = int.MaxValue;
+                break;
+            case "reward past any sane range": levels[0]!["levelCoinsReward"] = 5_000_000; break;
             case "threshold without reward": LevelFiles.Item(root, 2, "tops")["levelsPlayedAmountForReward"] = 3; break;
             case "reward without threshold": LevelFiles.Item(root, 2, "hair")["levelCompletionReward"] = true; break;
             case "reward in an ungated category":
@@ -234,10 +241,10 @@ public class BadLevelContentTests
         var dir = LevelFiles.Write(root.ToJsonString());
         var e = Assert.Throws<InvalidContentException>(() => LevelCatalogue.Load(dir, new KeyedArt()));
         Assert.Equal(e.Message, Assert.Throws<InvalidContentException>(() => LevelCatalogue.Validate(dir)).Message);
-        var line = e.Message.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.Contains($": {path}: "));
+        var line = e.Message.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.Contains($": {path}: ", StringComparison.Ordinal));
         Assert.True(line is not null, $"no line names {path}:\n{e.Message}");
-        Assert.StartsWith(Path.Combine(dir, LevelCatalogue.FileName), line);
-        Assert.Contains(reason, line);
+        Assert.StartsWith(Path.Combine(dir, LevelCatalogue.FileName), line, StringComparison.Ordinal);
+        Assert.Contains(reason, line, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -258,22 +265,24 @@ public class BadLevelContentTests
         Spoil(root, "negative price");
         Spoil(root, "unknown theme");
         var e = Assert.Throws<InvalidContentException>(() => LevelCatalogue.Load(LevelFiles.Write(root.ToJsonString()), new KeyedArt()));
-        Assert.True(e.Message.Contains("3 problems"), e.Message);
-        Assert.Contains("levels[0].items.fullDress[0].look", e.Message);
-        Assert.Contains("levels[1].items.shoes[0].priceInCoins", e.Message);
-        Assert.Contains("levels[0].background", e.Message);
+        Assert.True(e.Message.Contains("3 problems", StringComparison.Ordinal), e.Message);
+        Assert.Contains("levels[0].items.fullDress[0].look", e.Message, StringComparison.Ordinal);
+        Assert.Contains("levels[1].items.shoes[0].priceInCoins", e.Message, StringComparison.Ordinal);
+        Assert.Contains("levels[0].background", e.Message, StringComparison.Ordinal);
     }
 
     [Theory]
     [InlineData("""{"levels": [""", "cannot be read")]
     [InlineData("""{"level": []}""", "missing list of levels")]
     [InlineData(null, "the file is missing")]
+    [InlineData("<folder>", "it is a folder, not a file")]
     public void A_file_that_is_not_a_level_table_is_refused(string? text, string reason)
     {
-        var dir = text is null ? Directory.CreateTempSubdirectory("levels-").FullName : LevelFiles.Write(text);
+        var dir = text is null or "<folder>" ? Directory.CreateTempSubdirectory("levels-").FullName : LevelFiles.Write(text);
+        if (text == "<folder>") Directory.CreateDirectory(Path.Combine(dir, LevelCatalogue.FileName));
         var e = Assert.Throws<InvalidContentException>(() => LevelCatalogue.Load(dir, new KeyedArt()));
-        Assert.Contains(LevelCatalogue.FileName, e.Message);
-        Assert.Contains(reason, e.Message);
+        Assert.Contains(LevelCatalogue.FileName, e.Message, StringComparison.Ordinal);
+        Assert.Contains(reason, e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -287,7 +296,7 @@ public class BadLevelContentTests
         var art = new KeyedArt();
         var level = LevelCatalogue.Load(LevelFiles.Write(root.ToJsonString()), art)[0];
         Assert.Equal(2, level.AiItemsassign.earrings.Count);
-        Assert.EndsWith("/EarringLeft", level.AiItemsassign.earrings[0].key);
+        Assert.EndsWith("/EarringLeft", level.AiItemsassign.earrings[0].key, StringComparison.Ordinal);
         Assert.Empty(level.AiItemsassign.dress);
     }
 }

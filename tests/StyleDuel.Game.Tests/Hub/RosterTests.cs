@@ -41,7 +41,7 @@ public class RosterTests
     {
         var dir = Write(json);
         var e = Assert.Throws<InvalidContentException>(() => OpponentRoster.Load(dir));
-        Assert.Contains(Path.Combine(dir, OpponentRoster.FileName), e.Message);
-        Assert.Contains(reason, e.Message);
+        Assert.Contains(Path.Combine(dir, OpponentRoster.FileName), e.Message, StringComparison.Ordinal);
+        Assert.Contains(reason, e.Message, StringComparison.Ordinal);
     }
 }

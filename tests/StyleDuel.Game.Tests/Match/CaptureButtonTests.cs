@@ -31,7 +31,7 @@ public class CaptureButtonTests
 
         var capture = m.Game.Find<CaptureLook>();
         var pictures = Directory.CreateTempSubdirectory("pictures-").FullName;
-        capture.environment = name => name == "XDG_PICTURES_DIR" ? pictures : null;
+        capture.picturesFolder = () => pictures;
         var fake = new FakeCapture { Probe = new GameObjectProbe(capture.ThingsToHide) };
         capture.service = fake;
 
@@ -39,9 +39,9 @@ public class CaptureButtonTests
         m.Game.Run(0.1);
         Assert.True(fake.ControlsWereHidden);
         Assert.NotNull(capture.lastPath);
-        Assert.StartsWith(Path.Combine(pictures, "Style Duel"), capture.lastPath);
+        Assert.StartsWith(Path.Combine(pictures, "Style Duel"), capture.lastPath, StringComparison.Ordinal);
         Assert.Equal(4, File.ReadAllBytes(capture.lastPath!).Length);
         Assert.All(capture.ThingsToHide, t => Assert.True(t.activeSelf)); // back after the picture
-        Assert.StartsWith(CaptureLook.Saved, capture.toastText!.text);
+        Assert.StartsWith(CaptureLook.Saved, capture.toastText!.text, StringComparison.Ordinal);
     }
 }

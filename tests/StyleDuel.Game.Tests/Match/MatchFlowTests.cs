@@ -115,6 +115,15 @@ public class MatchFlowTests
         Assert.Equal(m.Ui.level[^1].levelCoinsReward, m.Store.GetInt("coins"));
     }
 
+    [Fact]
+    public void A_win_at_the_top_of_every_range_leaves_balances_and_counters_there()
+    {
+        string[] keys = ["coins", "trophy", "gamesWin", "levelsCompleted", "completeGames", "gameWins", "GameLaunch"];
+        using var m = Submitted(0, s => { foreach (var k in keys) s.SetInt(k, int.MaxValue); });
+        m.Game.Run(10.2);
+        Assert.All(keys, k => Assert.True(m.Store.GetInt(k) == int.MaxValue, $"{k} is {m.Store.GetInt(k)}"));
+    }
+
     [Theory]
     [InlineData(9, true, "LevelesRewards.level10Reward")]
     [InlineData(19, false, "LevelesRewards.level20Reward")]

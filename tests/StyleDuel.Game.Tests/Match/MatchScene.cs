@@ -1,32 +1,25 @@
+using Microsoft.Extensions.Time.Testing;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
 
 namespace StyleDuel.Game.Tests.Match;
 
-/// <summary>A clock the test moves by hand.</summary>
-public sealed class FakeClock(DateTimeOffset start) : TimeProvider
-{
-    public DateTimeOffset Now { get; set; } = start;
-    public override DateTimeOffset GetUtcNow() => Now;
-    public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
-    public void Advance(TimeSpan by) => Now += by;
-}
-
 /// <summary>The real match scene on a headless stage, with a store the test may fill first.</summary>
 public sealed class MatchScene : IDisposable
 {
-    public MatchScene(Action<IKeyValueStore>? seed = null, FakeClock? clock = null)
+    /// <param name="wrap">puts a store of the test's own (one that watches the writes, say) in front of the memory store</param>
+    public MatchScene(Action<IKeyValueStore>? seed = null, FakeTimeProvider? clock = null, Func<MemoryKeyValueStore, IKeyValueStore>? wrap = null)
     {
         Store = new MemoryKeyValueStore();
         seed?.Invoke(Store);
-        Clock = clock ?? new FakeClock(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
-        Game = new GameFixture("Game1", Store, before: s => s.Clock = Clock);
+        Clock = clock ?? new FakeTimeProvider(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
+        Game = new GameFixture("Game1", wrap?.Invoke(Store) ?? Store, before: s => s.Clock = Clock);
         Game.Run(0.1);
     }
 
     public GameFixture Game { get; }
     public MemoryKeyValueStore Store { get; }
-    public FakeClock Clock { get; }
+    public FakeTimeProvider Clock { get; }
     public Stage Stage => Game.Stage;
     public GameController Gc => Game.Find<GameController>();
     public InGameplayUIManager Ui => Game.Find<InGameplayUIManager>();
@@ -47,7 +40,7 @@ public sealed class MatchScene : IDisposable
     public void Open(WardrobeCategory category)
     {
         var spec = Wardrobe.Of(category);
-        typeof(InGameplayUIManager).GetMethod(spec.Opener)!.Invoke(Ui, null);
+        spec.Opener.Run(Ui);
         Ui.CreateStateButtons();
         Game.Run(0.6);
     }
@@ -71,7 +64,7 @@ public sealed class MatchScene : IDisposable
             Stage.DestroyImmediate(b.gameObject);
         }
         spec.Buttons(Ui).Clear();
-        typeof(InGameplayUIManager).GetMethod(spec.Builder)!.Invoke(Ui, null);
+        Ui.Build(category);
         Game.Run(0.05);
     }
 

@@ -1,3 +1,5 @@
+using StyleDuel.Art.Fashion;
+
 namespace StyleDuel.Game.Tests.Match;
 
 public class WardrobeTests
@@ -102,6 +104,20 @@ public class WardrobeTests
         m.Ui.CreateStateButtons();
         m.Game.Run(0.6);
         Assert.DoesNotContain(m.Ui.totalButtons, g => g.activeSelf);
+    }
+
+    [Fact]
+    public void Every_category_dresses_player_layers_named_after_its_slots_with_the_right_ones_mirrored()
+    {
+        using var m = new MatchScene();
+        foreach (var spec in Wardrobe.All)
+        {
+            var slots = ItemArt.SlotsOf(spec.Art);
+            var layers = m.Refs.RenderersOf(spec.Art);
+            Assert.Equal(slots.Select(s => s.ToString()), layers.Select(r => r?.gameObject.name));
+            Assert.Equal(slots.Select(s => ModelLayout.MirrorOf(s) is not null), layers.Select(r => r!.flipX));
+            Assert.All(spec.Renderers(m.Refs), r => Assert.Contains(r, layers));
+        }
     }
 
     [Fact]

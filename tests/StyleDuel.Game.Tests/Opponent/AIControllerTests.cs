@@ -143,7 +143,7 @@ public class AIControllerTests
         // She never wears a top or a bottom: both objects are hidden, whatever the pattern is called.
         Assert.False(scene.Renderer("AITop").gameObject.activeSelf);
         Assert.False(scene.Renderer("AIBottom").gameObject.activeSelf);
-        Assert.Contains(scene.LogLines, l => l.Contains($"Opponent look: {pattern}"));
+        Assert.Contains(scene.LogLines, l => l.Contains($"Opponent look: {pattern}", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -250,8 +250,8 @@ public class AIControllerTests
         Assert.Same(scene.SceneSprite("AIPurse"), scene.Renderer("AIPurse").sprite);
         Assert.Same(scene.SceneSprite("AIEarringLeft"), scene.Renderer("AIEarringLeft").sprite);
         Assert.Same(scene.SceneSprite("AIEarringRight"), scene.Renderer("AIEarringRight").sprite);
-        Assert.Contains(scene.LogLines, l => l.Contains("purse pool of level 0 is empty"));
-        Assert.Contains(scene.LogLines, l => l.Contains("earrings pool of level 0 is empty"));
+        Assert.Contains(scene.LogLines, l => l.Contains("purse pool of level 0 is empty", StringComparison.Ordinal));
+        Assert.Contains(scene.LogLines, l => l.Contains("earrings pool of level 0 is empty", StringComparison.Ordinal));
         // The rest of the look goes on, and the score is the pattern's.
         Assert.Contains(scene.Renderer("AIShoes").sprite!, level.AiItemsassign.shoes);
         Assert.Contains(scene.Renderer("AINosepin").sprite!, level.AiItemsassign.nosepins);
@@ -281,7 +281,7 @@ public class AIControllerTests
         scene.Ai.lvlNum = 4;
         var ai = scene.Dress(AIState.onlyFullDress);
         Assert.Same(scene.SceneSprite("AIDress"), scene.Renderer("AIDress").sprite);
-        Assert.Contains(scene.LogLines, l => l.Contains("level 4 is not in the level table"));
+        Assert.Contains(scene.LogLines, l => l.Contains("level 4 is not in the level table", StringComparison.Ordinal));
         Assert.Equal(45, ai.AIScore);
     }
 }

@@ -17,38 +17,55 @@ internal sealed class CaptureStub(byte[]? png, string? error, Func<bool>? hidden
     }
 }
 
-public sealed class CaptureLookTests : IDisposable
+/// <summary>Runs alone: its cases set the process's HOME and XDG variables, which the system's folder look-up reads.</summary>
+[CollectionDefinition(nameof(ProcessEnvironment), DisableParallelization = true)]
+public sealed class ProcessEnvironment;
+
+[Collection(nameof(ProcessEnvironment))]
+public sealed class PicturesFolderTests : IDisposable
 {
-    private static readonly byte[] Png = { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 1, 2, 3 };
+    private static readonly string[] Variables = { "HOME", "XDG_CONFIG_HOME", "XDG_PICTURES_DIR" };
+    private readonly Dictionary<string, string?> _saved = Variables.ToDictionary(v => v, Environment.GetEnvironmentVariable);
     private readonly string _home = Directory.CreateTempSubdirectory("styleduel-home-").FullName;
 
-    public void Dispose() => Directory.Delete(_home, recursive: true);
-
-    private static Func<string, string?> Env(params (string Name, string Value)[] vars) =>
-        name => vars.FirstOrDefault(v => v.Name == name).Value;
+    public void Dispose()
+    {
+        foreach (var (name, value) in _saved) Environment.SetEnvironmentVariable(name, value);
+        Directory.Delete(_home, recursive: true);
+    }
 
     // XDG_PICTURES_DIR in the environment (null: unset), the line in user-dirs.dirs (null: no file), the folder below home
     [Theory]
     [InlineData("/srv/shots", null, "/srv/shots")]
-    [InlineData("$HOME/Bilder", null, "~/Bilder")]
+    [InlineData("$HOME/Bilder", null, "~/Pictures")]                              // the variable must be a plain absolute path
     [InlineData(null, "XDG_PICTURES_DIR=\"$HOME/Fotos\"", "~/Fotos")]
     [InlineData(null, "# comment\nXDG_DESKTOP_DIR=\"$HOME/Desktop\"\nXDG_PICTURES_DIR=\"/mnt/pics\"", "/mnt/pics")]
     [InlineData("$USER/pics", "XDG_PICTURES_DIR=\"$HOME/Fotos\"", "~/Fotos")]   // only $HOME is expanded
     [InlineData("relative/pics", null, "~/Pictures")]
     [InlineData(null, "XDG_PICTURES_DIR=\"$(rm -rf ~)/x\"", "~/Pictures")]
     [InlineData(null, "XDG_PICTURES_DIR=\"$HOME\"", "~/Pictures")]                // the home folder itself means none
-    [InlineData(null, null, "~/Pictures")]
+    [InlineData(null, null, "~/Pictures")]                                          // named even though it does not exist yet
     public void The_pictures_folder_comes_from_the_xdg_setting_or_defaults_to_Pictures(string? env, string? settings, string expected)
     {
         if (settings is not null)
         {
             Directory.CreateDirectory(Path.Combine(_home, ".config"));
-            File.WriteAllText(Path.Combine(_home, ".config", "user-dirs.dirs"), settings.Replace("\\n", "\n"));
+            File.WriteAllText(Path.Combine(_home, ".config", "user-dirs.dirs"), settings.Replace("\\n", "\n", StringComparison.Ordinal));
         }
-        var vars = env is null ? Env() : Env(("XDG_PICTURES_DIR", env));
+        Environment.SetEnvironmentVariable("HOME", _home);
+        Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", null);
+        Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", env);
         var want = expected.StartsWith('~') ? Path.Combine(_home, expected[2..]) : expected;
-        Assert.Equal(want, PicturesFolder.Resolve(vars, _home));
+        Assert.Equal(want, PicturesFolder.User());
     }
+}
+
+public sealed class CaptureLookTests : IDisposable
+{
+    private static readonly byte[] Png = { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 1, 2, 3 };
+    private readonly string _home = Directory.CreateTempSubdirectory("styleduel-home-").FullName;
+
+    public void Dispose() => Directory.Delete(_home, recursive: true);
 
     private sealed class Scene : IDisposable
     {
@@ -63,8 +80,7 @@ public sealed class CaptureLookTests : IDisposable
             Capture.toast = Toast;
             Capture.toastText = text;
             Capture.ThingsToHide = new[] { Controls };
-            Capture.home = home;
-            Capture.environment = _ => null;
+            Capture.picturesFolder = () => Path.Combine(home, "Pictures");
             Capture.service = make?.Invoke(this) ?? service;
             Toast.SetActive(false);
         }
@@ -126,6 +142,20 @@ public sealed class CaptureLookTests : IDisposable
         Assert.True(scene.Toast.activeSelf);
         scene.Game.Run(2.1);
         Assert.False(scene.Toast.activeSelf);
+    }
+
+    [Fact]
+    public void Without_a_pictures_folder_the_notice_says_so_and_nothing_is_written()
+    {
+        using var scene = new Scene(_home, new CaptureStub(Png, null));
+        scene.Capture.picturesFolder = () => "";
+        scene.Capture.CaptureScreenshot();
+        scene.Game.Stage.Step(GameFixture.Frame);
+
+        Assert.Equal("Picture could not be saved:\nthere is no pictures folder for this user", scene.Notice);
+        Assert.Null(scene.Capture.lastPath);
+        Assert.False(Directory.Exists(PicturesFolder.GameFolder)); // not made beside the game instead
+        Assert.True(scene.Controls.activeSelf);
     }
 
     // the capture's error (null: no capture registered), what the notice names

@@ -16,7 +16,7 @@ public class DailyTaskTests
     private static void ResetOn(IKeyValueStore s, DateTime day, bool withDate = true)
     {
         s.SetInt("dailyTask", day.Day);
-        if (withDate) s.SetString("dailyTaskDate", day.ToString("yyyy-MM-dd"));
+        if (withDate) s.SetString("dailyTaskDate", day.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private static DailyTask Open(MenuWithClock menu)
@@ -70,7 +70,7 @@ public class DailyTaskTests
         using var menu = new MenuWithClock(Fifth, s => { ResetOn(s, Fifth); Counters(s, 5, 1, 3); });
         var daily = Open(menu);
         Assert.True(daily.playButton!.interactable);
-        menu.Clock.Local = Fifth.AddDays(1);
+        menu.Clock.Advance(TimeSpan.FromDays(1));
         daily.display();
         Assert.False(daily.playButton.interactable);
     }
@@ -90,6 +90,23 @@ public class DailyTaskTests
         Assert.Equal("2/5", daily.complete5gamesText!.text);
     }
 
+    [Fact]
+    public void A_reset_dated_after_tomorrow_is_taken_as_todays()
+    {
+        using var menu = new MenuWithClock(Fifth, s => { ResetOn(s, new DateTime(2999, 1, 1)); Counters(s, 2, 1, 0); });
+        var daily = Open(menu);
+        Assert.Equal(("2/5", "1/1", "0/3"), Texts(daily));
+        Assert.Equal("2026-03-05", menu.Store.GetString("dailyTaskDate"));
+    }
+
+    [Fact]
+    public void On_the_calendars_last_day_the_panel_opens_and_counts_down_to_its_end()
+    {
+        using var menu = new MenuWithClock(new DateTime(9999, 12, 31, 23, 0, 0));
+        var daily = Open(menu);
+        Assert.Equal("00:59:59", daily.timer!.text);
+    }
+
     // the stored reset, the day the panel opens, whether the counters are kept
     [Theory]
     [InlineData("2026-03-05", "2026-04-05", false)] // the same day number a month later is a new day
@@ -102,7 +119,7 @@ public class DailyTaskTests
         using var menu = new MenuWithClock(open, s => { ResetOn(s, reset); Counters(s, 5, 1, 3); });
         var daily = Open(menu);
         Assert.Equal(kept ? ("5/5", "1/1", "3/3") : ("0/5", "0/1", "0/3"), Texts(daily));
-        Assert.Equal(open.ToString("yyyy-MM-dd"), menu.Store.GetString("dailyTaskDate"));
+        Assert.Equal(open.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), menu.Store.GetString("dailyTaskDate"));
         Assert.Equal(open.Day, menu.Store.GetInt("dailyTask", -1));
     }
 

@@ -84,12 +84,12 @@ public class EnergyTests
     [Fact]
     public void An_hour_or_more_left_shows_only_its_minutes_component()
     {
-        using var menu = new MenuWithClock(Noon, s =>
-        {
-            s.SetInt("totalEnergy", 4);
-            s.SetString("nextEnergyTime", WallClock.Write(Noon + new TimeSpan(1, 2, 3)));
-        });
-        Assert.Equal("02:03", Timer(menu.Find<EnergySystem>()));
+        // A stored time that far ahead is taken as now (one unit is five minutes), so the meter is set directly.
+        using var menu = new MenuWithClock(Noon, s => s.SetInt("totalEnergy", 4));
+        var energy = menu.Find<EnergySystem>();
+        energy.nextEnergyTime = Noon + new TimeSpan(1, 2, 3);
+        energy.UpdateTimer();
+        Assert.Equal("02:03", Timer(energy));
     }
 
     public static TheoryData<string> Cultures => new() { "de-DE", "en-US", "fr-FR", "ja-JP", "ar-SA", "fa-IR" };
@@ -157,5 +157,86 @@ public class EnergyTests
         menu.Pass(TimeSpan.FromSeconds(1));
         Assert.Equal("8/10", Count(energy));
         Assert.Equal(now.AddMinutes(5), energy.nextEnergyTime);
+    }
+
+    [Theory]
+    [InlineData(30)]          // a month ahead and back
+    [InlineData(354_000)]     // to 2995 and back
+    public void After_the_clock_jumps_forward_and_back_the_refill_goes_on_within_one_interval(int daysAhead)
+    {
+        using var menu = new MenuWithClock(Noon);
+        var energy = menu.Find<EnergySystem>();
+        menu.Pass(TimeSpan.FromDays(daysAhead));      // the clock runs ahead
+        energy.UseEnergy();                            // two units spent there
+        energy.UseEnergy();
+        menu.Pass(TimeSpan.FromSeconds(1));
+        Assert.Equal("8/10", Count(energy));
+
+        menu.Pass(-TimeSpan.FromDays(daysAhead));     // the clock is put right
+        menu.Pass(TimeSpan.FromSeconds(1));
+
+        var now = WallClock.LocalNow(menu.Stage);
+        Assert.Equal("9/10", Count(energy));
+        Assert.True(energy.nextEnergyTime <= now.AddMinutes(5), $"next unit due {energy.nextEnergyTime}, now {now}");
+        menu.Pass(TimeSpan.FromMinutes(5) + TimeSpan.FromSeconds(1));
+        Assert.Equal("10/10", Count(energy));
+    }
+
+    public static TheoryData<string, string> FarAhead => new()
+    {
+        { "2999-01-01T00:00:00.0000000", "en-US" },
+        // An older save written with the Thai calendar and read in German: year 2569.
+        { new DateTime(2026, 3, 5, 12, 3, 0).ToString(new CultureInfo("th-TH")), "de-DE" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FarAhead))]
+    public void A_stored_time_far_ahead_is_logged_and_taken_as_now(string stored, string culture)
+    {
+        var before = CultureInfo.CurrentCulture;
+        var lines = new List<string>();
+        using var sink = Log.AddSink(l => { lock (lines) lines.Add(l); });
+        try
+        {
+            CultureInfo.CurrentCulture = new CultureInfo(culture);
+            using var menu = new MenuWithClock(Noon, s =>
+            {
+                s.SetInt("totalEnergy", 7);
+                s.SetString("nextEnergyTime", stored);
+                s.SetString("nextEnergyAddedTime", stored);
+            });
+            var energy = menu.Find<EnergySystem>();
+            menu.Pass(TimeSpan.FromSeconds(1));
+            Assert.Equal("8/10", Count(energy));
+            Assert.Equal(Noon.AddMinutes(5), energy.nextEnergyTime);
+            lock (lines) Assert.Contains(lines, l => l.Contains("'nextEnergyTime'", StringComparison.Ordinal) && l.Contains("taken as now", StringComparison.Ordinal));
+        }
+        finally { CultureInfo.CurrentCulture = before; }
+    }
+
+    [Fact]
+    public void At_the_end_of_the_calendar_spending_and_refilling_do_not_throw()
+    {
+        var end = new DateTime(9999, 12, 31, 23, 58, 0);
+        var lines = new List<string>();
+        using var sink = Log.AddSink(l => { lock (lines) lines.Add(l); });
+        using var menu = new MenuWithClock(end, s => s.SetString("nextEnergyAddedTime", "9999-12-31T23:59:59.9999999"));
+        var energy = menu.Find<EnergySystem>();
+        energy.UseEnergy();
+        menu.Pass(TimeSpan.FromSeconds(1));
+
+        Assert.Equal("9/10", Count(energy));
+        Assert.Equal(DateTime.MaxValue, energy.nextEnergyTime);
+        Assert.True(energy.restoring);
+        lock (lines) Assert.DoesNotContain(lines, l => l.Contains("[error]", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(-4, "0/10")]
+    [InlineData(15, "10/10")]
+    public void A_saved_count_outside_the_meter_is_brought_into_it(int stored, string shown)
+    {
+        using var menu = new MenuWithClock(Noon, s => s.SetInt("totalEnergy", stored));
+        Assert.Equal(shown, Count(menu.Find<EnergySystem>()));
     }
 }

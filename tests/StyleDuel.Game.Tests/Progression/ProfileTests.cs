@@ -186,6 +186,21 @@ public class ProfileTests
         Assert.Equal(end == "Escape", !profile.panel!.enabled);
     }
 
+    [Theory]
+    [InlineData("Anastasia-Valentina Rosemary")]   // longer than the field's 16 characters
+    [InlineData("  Lou  ")]                        // spaces a trim would take off
+    public void Opening_and_closing_the_profile_leaves_a_name_that_was_not_edited_as_stored(string stored)
+    {
+        using var menu = Menu(s => s.SetString("username", stored));
+        var profile = OpenProfile(menu);
+        Assert.Equal(stored[..Math.Min(16, stored.Length)], profile._userName!.text);
+
+        menu.Game.Tap("UserProfileController.closeUserSelectionPanel");
+
+        Assert.Equal(stored, menu.Store.GetString("username"));
+        Assert.Equal(stored, menu.Game.Data.userName);
+    }
+
     [Fact]
     public void A_name_change_elsewhere_redraws_the_profile()
     {

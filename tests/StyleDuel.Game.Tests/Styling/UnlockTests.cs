@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using System.Globalization;
 using StyleDuel.Game.Tests.Match;
 
@@ -179,6 +180,30 @@ public class UnlockTests
             Assert.Equal(runOut ? 3 : 2, b.adCount);
         }
         finally { CultureInfo.CurrentCulture = previous; }
+    }
+
+    [Fact]
+    public void An_ad_time_more_than_a_day_ahead_is_taken_as_now_and_runs_its_day_from_there()
+    {
+        using var m = Scene();
+        m.Store.SetInt("Shoes0", 0);
+        m.Store.SetString("ShoesBoughtWithAds0", "2999-01-01T00:00:00.0000000");
+        var b = Locked(m, WardrobeCategory.Shoes, 150, ads: 2);
+        Assert.False(b.record!.locked);
+        Assert.Equal("2026-03-01T12:00:00.0000000", m.Store.GetString("ShoesBoughtWithAds0"));
+
+        m.Clock.Advance(TimeSpan.FromHours(25));
+        b.CheckIfItemBoughtOrNot();
+        Assert.True(b.record.locked);
+    }
+
+    [Fact]
+    public void At_the_end_of_the_calendar_an_ad_time_is_checked_without_throwing()
+    {
+        using var m = new MatchScene(s => { s.SetInt("GameLaunch", 2); s.SetInt("Shoes0", 0); s.SetString("ShoesBoughtWithAds0", "9999-12-31T23:00:00.0000000"); },
+            new FakeTimeProvider(new DateTimeOffset(9999, 12, 31, 23, 59, 0, TimeSpan.Zero)));
+        var b = Locked(m, WardrobeCategory.Shoes, 150, ads: 2);
+        Assert.False(b.record!.locked);
     }
 
     [Fact]

@@ -52,6 +52,7 @@ public sealed class MenuController : Panel<MenuController>
     {
         if (!Prefs.HasKey("firstTime"))
         {
+            using var bonus = Prefs.BeginTransaction(); // the flag and the coins in one step
             Prefs.SetString("firstTime", "true");
             DataController.instance?.AddCoins(FirstStartCoins);
         }
@@ -238,9 +239,12 @@ public sealed class EventsController : Panel<EventsController>
             notEnoughCoinsPanel?.SetActive(true);
             return;
         }
-        data.RemoveTrophies(TrophyFee(level));
-        data.RemoveCoins(CoinFee);
-        data.setSelectedLevels(level);
+        using (Prefs.BeginTransaction()) // the whole fee and the level in one step
+        {
+            data.RemoveTrophies(TrophyFee(level));
+            data.RemoveCoins(CoinFee);
+            data.setSelectedLevels(level);
+        }
         MenuController.instance?.getCoins();
         coinsDiamondTrophies.instance?.setCoins();
         coinsDiamondTrophies.instance?.setTrophies();

@@ -27,45 +27,11 @@ public static class PicturesFolder
     public const string GameFolder = "Style Duel";
 
     /// <summary>
-    /// The user's pictures folder: the XDG pictures directory when the environment or the user's
-    /// folder settings name one (only $HOME is expanded; anything else that is not a plain absolute
-    /// path is ignored), otherwise ~/Pictures.
+    /// The user's pictures folder, as the system names it (on Linux XDG_PICTURES_DIR from the
+    /// environment or the user's folder settings, otherwise ~/Pictures), whether or not it exists yet;
+    /// empty when the user has no home folder.
     /// </summary>
-    public static string Resolve(Func<string, string?> environment, string home)
-    {
-        if (Usable(environment("XDG_PICTURES_DIR"), home) is { } fromEnvironment) return fromEnvironment;
-        var configHome = environment("XDG_CONFIG_HOME");
-        var config = !string.IsNullOrEmpty(configHome) && Path.IsPathFullyQualified(configHome) ? configHome : Path.Combine(home, ".config");
-        var settings = Path.Combine(config, "user-dirs.dirs");
-        try
-        {
-            if (File.Exists(settings))
-                foreach (var raw in File.ReadLines(settings))
-                {
-                    var line = raw.Trim();
-                    if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
-                    var value = line["XDG_PICTURES_DIR=".Length..].Trim();
-                    if (value.Length >= 2 && value[0] == '"' && value[^1] == '"') value = value[1..^1];
-                    if (Usable(value, home) is { } fromSettings) return fromSettings;
-                }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warn($"could not read {settings}: {e.Message}");
-        }
-        return Path.Combine(home, "Pictures");
-    }
-
-    private static string? Usable(string? value, string home)
-    {
-        if (string.IsNullOrWhiteSpace(value)) return null;
-        if (value == "$HOME") value = home;
-        else if (value.StartsWith("$HOME/", StringComparison.Ordinal)) value = Path.Combine(home, value["$HOME/".Length..]);
-        if (value.Contains('$', StringComparison.Ordinal) || !Path.IsPathFullyQualified(value)) return null;
-        var full = Path.GetFullPath(value);
-        // A pictures folder that is the home folder itself is what the settings say when the user has none.
-        return full.TrimEnd('/') == Path.GetFullPath(home).TrimEnd('/') ? null : full;
-    }
+    public static string User() => Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
 }
 
 /// <summary>
@@ -82,9 +48,8 @@ public sealed class CaptureLook : Behaviour
     public float toastTime = 2f;
     /// <summary>The screen capture to use; the registered one when unset.</summary>
     public ICaptureService? service;
-    /// <summary>How the pictures folder is found: the process environment and the user's home.</summary>
-    public Func<string, string?> environment = Environment.GetEnvironmentVariable;
-    public string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+    /// <summary>Where the user's pictures folder is; the system's unless a test says otherwise.</summary>
+    public Func<string> picturesFolder = PicturesFolder.User;
 
     public const string Saved = "Picture has been saved at:\n";
     public const string NotSaved = "Picture could not be saved:\n";
@@ -140,7 +105,13 @@ public sealed class CaptureLook : Behaviour
         string? written = null;
         try
         {
-            var folder = Path.Combine(PicturesFolder.Resolve(environment, home), PicturesFolder.GameFolder);
+            var pictures = picturesFolder();
+            if (string.IsNullOrEmpty(pictures))
+            {
+                error = "there is no pictures folder for this user";
+                return false;
+            }
+            var folder = Path.Combine(pictures, PicturesFolder.GameFolder);
             Directory.CreateDirectory(folder);
             var stamp = WallClock.LocalNow(stage).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             for (int attempt = 0; attempt < 1000; attempt++)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using StyleDuel.Engine;
+using StyleDuel.Engine.Diagnostics;
 using StyleDuel.Game.SceneBuilders;
 
 namespace StyleDuel.Game;
@@ -43,6 +44,7 @@ public sealed class DailyTask : Panel<DailyTask>
 
     private void ResetDay(DateTime today)
     {
+        using var reset = Prefs.BeginTransaction(); // the new day and its cleared counters together
         Prefs.SetInt(DayKey, today.Day);
         Prefs.SetString(DateKey, DateText(today));
         foreach (var key in CounterKeys) Prefs.SetInt(key, 0);
@@ -51,8 +53,18 @@ public sealed class DailyTask : Panel<DailyTask>
     /// <summary>Whether the stored reset belongs to today: by full date, or by the day number for saves without one.</summary>
     private bool SameDay(DateTime today)
     {
-        if (Prefs.HasKey(DateKey)) return Prefs.GetString(DateKey) == DateText(today);
-        return Prefs.GetInt(DayKey, 1) == today.Day;
+        if (!Prefs.HasKey(DateKey)) return Prefs.GetInt(DayKey, 1) == today.Day;
+        string stored = Prefs.GetString(DateKey);
+        if (stored == DateText(today)) return true;
+        // A reset more than a day ahead was made under a clock set forward: it is taken as today's.
+        if (DateTime.TryParseExact(stored, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
+            && WallClock.TooFarAhead(day, today.Date, TimeSpan.FromDays(1)))
+        {
+            Log.Warn($"daily missions: the last reset is dated {stored}, after tomorrow; it is taken as today's");
+            Prefs.SetString(DateKey, DateText(today));
+            return true;
+        }
+        return false;
     }
 
     protected override void Update()
@@ -75,7 +87,7 @@ public sealed class DailyTask : Panel<DailyTask>
     public override void display()
     {
         var now = Now;
-        _midnight = now.Date.AddDays(1);
+        _midnight = SafeTime.AddDays(now.Date, 1); // on the calendar's last day, its last moment
         timeRemaining = _midnight - now;
         _counting = true;
         if (timer is not null) timer.text = Countdown(timeRemaining);

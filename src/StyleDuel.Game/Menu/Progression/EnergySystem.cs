@@ -1,5 +1,6 @@
 using System.Collections;
 using StyleDuel.Engine;
+using StyleDuel.Engine.Diagnostics;
 
 namespace StyleDuel.Game;
 
@@ -22,6 +23,7 @@ public sealed class EnergySystem : Registered<EnergySystem>
 
     private DataController? Data => _dataController ??= DataController.instance;
     private DateTime Now => WallClock.LocalNow(stage);
+    private TimeSpan Interval => TimeSpan.FromMinutes(Math.Max(0, restoreDuration));
 
     protected override void Start()
     {
@@ -49,6 +51,7 @@ public sealed class EnergySystem : Registered<EnergySystem>
         while (totalEnergy < maxEnergy)
         {
             var now = Now;
+            TakeTimesAheadAsNow(now);
             var next = nextEnergyTime;
             bool added = false;
             while (now > next && totalEnergy < maxEnergy)
@@ -72,9 +75,23 @@ public sealed class EnergySystem : Registered<EnergySystem>
         UpdateTimer();
     }
 
+    /// <summary>
+    /// After the clock was set forward and back again, the stored times lie ahead; the next unit
+    /// would be due only then. A time further ahead than one unit's interval is taken as now.
+    /// </summary>
+    private void TakeTimesAheadAsNow(DateTime now)
+    {
+        if (WallClock.TooFarAhead(nextEnergyTime, now, Interval))
+        {
+            Log.Warn($"energy: the next unit was due {WallClock.Write(nextEnergyTime)}, past the interval from now ({WallClock.Write(now)}); the clock went back, so it is due now");
+            nextEnergyTime = now;
+        }
+        if (WallClock.TooFarAhead(lastAddedTime, now, Interval)) lastAddedTime = now;
+    }
+
     public void UpdateEnergy()
     {
-        if (textEnergy is not null) textEnergy.text = string.Format("{0}/10", totalEnergy);
+        if (textEnergy is not null) textEnergy.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/10", totalEnergy);
     }
 
     public void UpdateTimer()
@@ -83,21 +100,29 @@ public sealed class EnergySystem : Registered<EnergySystem>
         if (totalEnergy < maxEnergy)
         {
             var left = nextEnergyTime - Now;
-            textTimer.text = string.Format("{0:D2}:{1:D2}", left.Minutes, left.Seconds);
+            textTimer.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", left.Minutes, left.Seconds);
         }
         else textTimer.text = "Full";
     }
 
-    public static DateTime AddDuration(DateTime time, int minutes) => time.AddMinutes(minutes);
+    /// <summary>The time plus whole minutes; at the end of the calendar it stops there.</summary>
+    public static DateTime AddDuration(DateTime time, int minutes) => SafeTime.AddMinutes(time, minutes);
 
-    /// <summary>"Now" for an empty (or unreadable) text, otherwise the stored time.</summary>
-    public DateTime StringtoDate(string text, string key = "time") => WallClock.Read(text, key) ?? Now;
+    /// <summary>"Now" for an empty or unreadable text, and for one further ahead than a unit's interval; otherwise the stored time.</summary>
+    public DateTime StringtoDate(string text, string key = "time")
+    {
+        var now = Now;
+        return WallClock.ReadNotAhead(text, key, now, Interval) ?? now;
+    }
 
     public void Load()
     {
         var data = Data;
         if (data is null) return;
-        totalEnergy = data.totalEnergy;
+        int stored = data.totalEnergy;
+        totalEnergy = Math.Clamp(stored, 0, Math.Max(0, maxEnergy));
+        if (totalEnergy != stored)
+            Log.Warn(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"the save holds {stored} energy, more than the meter's {maxEnergy}; {totalEnergy} is used"));
         nextEnergyTime = StringtoDate(data.nextEnergyTime, "nextEnergyTime");
         lastAddedTime = StringtoDate(data.nextEnergyAddedTime, "nextEnergyAddedTime");
     }
@@ -106,6 +131,7 @@ public sealed class EnergySystem : Registered<EnergySystem>
     {
         var data = Data;
         if (data is null) return;
+        using var save = Prefs.BeginTransaction(); // the count and its times together
         data.totalEnergy = totalEnergy;
         data.nextEnergyTime = WallClock.Write(nextEnergyTime);
         data.nextEnergyAddedTime = WallClock.Write(lastAddedTime);

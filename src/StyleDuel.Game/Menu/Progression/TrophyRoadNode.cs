@@ -12,7 +12,7 @@ namespace StyleDuel.Game.TrophyNodes;
 public sealed class trophyRoadMap : Behaviour
 {
     public int coins = 5;
-    public int gold = 0;
+    public int gold;
     public int unlockedTrophies = 30;
     public Button? btn;
     public GameObject? locks;
@@ -50,9 +50,12 @@ public sealed class trophyRoadMap : Behaviour
         if (data is null || Prefs.HasKey(key)) return;
         MenuSoundController.instance?.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
         Log.Info($"trophy road {name}: coins {data.coins}, diamonds {data.golds} before");
-        data.AddCoins(coins);
-        data.AddGold(gold);
-        Prefs.SetInt(key, 0);
+        using (Prefs.BeginTransaction()) // paid and closed in one step
+        {
+            data.AddCoins(coins);
+            data.AddGold(gold);
+            Prefs.SetInt(key, 0);
+        }
         if (btn is not null) btn.interactable = false;
         Log.Info($"trophy road {name}: coins {data.coins}, diamonds {data.golds} after");
         ShowCollected(true);
