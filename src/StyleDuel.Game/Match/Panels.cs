@@ -192,7 +192,7 @@ public sealed class HideEverythingfromScreen : Behaviour
     }
 }
 
-/// <summary>Undresses the player's model; points and highlights stay as they are.</summary>
+/// <summary>Undresses the player's model of everything; the highlights follow, the points stay as they are.</summary>
 public sealed class Reset : Behaviour
 {
     public SpriteRenderer? top, bottom, dress, shoes, purse, lipstick, eyeshadow, eyeshadow1, eyebrows1, eyebrows2, eyelashes,
@@ -236,6 +236,12 @@ public sealed class Reset : Behaviour
         Clear(hair); refs?.defaultHairReference?.gameObject.SetActive(true); refs?.hairReference?.gameObject.SetActive(false);
         foreach (var r in new[] { lens, lens1 }) if (r is not null) r.sprite = refs?.lensDefault;
         Clear(blush, blush1);
+        // Everything comes off: the accessories and the lipstick as worn, too.
+        Clear(refs?.braceletReference, refs?.headAccessoryReference, refs?.scarfReference, refs?.hatReference, refs?.lipsNew);
+        // The selection ticks follow what is worn now.
+        if (InGameplayUIManager.instance is { } wardrobe)
+            foreach (var go in wardrobe.totalButtons)
+                if (go.GetComponent<ItemButton>() is { } item) item.SetHighlight(item.IsWorn());
     }
 }
 

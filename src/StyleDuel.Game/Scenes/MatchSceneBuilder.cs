@@ -747,7 +747,8 @@ public static class MatchSceneBuilder
         var gc = cx.Gc;
         var layer = SceneKit.Layer("BuyPanelLayer", 10);
         // The panel's children in order: card, ad button, coin button, close button, duration text.
-        var panel = SceneKit.Node("BuyPanel", layer, 540, 975, 940, 400);
+        // It sits over the item row at the bottom, so the model wearing the item stays in view.
+        var panel = SceneKit.Node("BuyPanel", layer, 540, 1680, 940, 400);
         var card = SceneKit.Node("Card", panel, 470, 200, 940, 400);
         var cardImg = card.AddComponent<Image>();
         cardImg.sprite = kit.PanelSprite(940, 400, PanelStyle.Ribbon);
@@ -761,21 +762,23 @@ public static class MatchSceneBuilder
         gc.BuyPanelCoinsText = coinsButton.gameObject.Find("Label")!.GetComponent<Text>();
         var close = kit.IconButton("Close", panel, IconKind.Close, 880, 56, 96, ButtonStyle.Danger, SceneKit.Op<ItemButton>(nameof(ItemButton.CloseBuyPanel)), () => { });
         gc.BuyPanelCrossBtn = close;
-        var duration = SceneKit.Node("Duration", panel, 470, 345, 800, 60);
-        SceneKit.Label("Text", duration, "Use for 24 hours", 400, 30, 800, 56, 36, true);
+        // How long an ad unlock lasts, under the ad button it belongs to (a purchase is for good).
+        var duration = SceneKit.Node("Duration", panel, 250, 335, 400, 56);
+        SceneKit.Label("Text", duration, "Use for 24 hours", 200, 28, 400, 52, 34, true);
         foreach (var b in panel.GetComponentsInChildren<Button>(true)) b.onClick.RemoveAllListeners();
 
-        var diamonds = SceneKit.Node("BuyPanelDiamonds", panel, 470, -90, 520, 150);
+        // The diamond offer takes the coin button's place: an item it is shown for has no coin price.
+        var diamonds = SceneKit.Node("BuyPanelDiamonds", panel, 690, 230, 420, 140);
         var dImg = diamonds.AddComponent<Image>();
-        dImg.sprite = kit.PanelSprite(520, 150, PanelStyle.Light);
+        dImg.sprite = kit.PanelSprite(420, 140, PanelStyle.Light);
         dImg.raycastTarget = true;
-        gc.BuyWithDiamonds = kit.TextButton("DiamondsButton", diamonds, "", 260, 75, 400, 110, ButtonStyle.Green, SceneKit.Op<ItemButton>(nameof(ItemButton.BuyWithDiamonds)), () => { }, IconKind.Diamond);
+        gc.BuyWithDiamonds = kit.TextButton("DiamondsButton", diamonds, "", 210, 70, 380, 120, ButtonStyle.Green, SceneKit.Op<ItemButton>(nameof(ItemButton.BuyWithDiamonds)), () => { }, IconKind.Diamond);
         gc.BuyWithDiamonds.onClick.RemoveAllListeners();
         gc.BuyPanelDiamondText = gc.BuyWithDiamonds.gameObject.Find("Label")!.GetComponent<Text>();
         diamonds.SetActive(false);
         gc.BuyPanelDiamonds = diamonds;
 
-        var notice = SceneKit.Node("NotEnoughCoinsBuyPanel", panel, 470, -230, 700, 110);
+        var notice = SceneKit.Node("NotEnoughCoinsBuyPanel", panel, 470, -70, 700, 110);
         var nImg = notice.AddComponent<Image>();
         nImg.sprite = kit.ButtonSprite(700, 110, ButtonStyle.Danger);
         nImg.raycastTarget = false;
