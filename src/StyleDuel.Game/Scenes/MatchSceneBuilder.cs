@@ -473,17 +473,20 @@ public static class MatchSceneBuilder
         card.color = SceneKit.PanelTint;
         card.raycastTarget = true;
 
+        // The tabs and the item row keep inside the card's body, clear of its rounded corners.
+        var (bodyX, _, bodyW, _) = UiArt.PanelContentArea(1080, 590, PanelStyle.Light);
+        float left = bodyX + 14, width = bodyW - 28;
         var tabs = Wardrobe.TabsOf(makeUp).ToList();
-        float step = 1040f / tabs.Count;
+        float step = width / tabs.Count;
         var row = panel.AddComponent<TabRow>();
         row.step = step;
-        row.width = 1040f;
-        row.left = 20f;
+        row.width = width;
+        row.left = left;
         for (int i = 0; i < tabs.Count; i++)
         {
             var spec = tabs[i];
             var (label, index, _) = spec.Tab!;
-            var tab = SceneKit.Node(spec.Opener.Name + "Tab", panel, 20 + step * i + step / 2, 90, step - 8, 150);
+            var tab = SceneKit.Node(spec.Opener.Name + "Tab", panel, left + step * i + step / 2, 90, step - 8, 150);
             var img = tab.AddComponent<Image>();
             img.sprite = kit.ButtonSprite((int)(step - 8), 150, ButtonStyle.Neutral);
             var b = tab.AddComponent<Button>();
@@ -509,7 +512,7 @@ public static class MatchSceneBuilder
             row.tabs.Add(tab);
         }
 
-        var itemRow = SceneKit.Node("ItemRow", panel, 540, 370, 1080, 260);
+        var itemRow = SceneKit.Node("ItemRow", panel, 540, 370, bodyW - 60, 260);
         var scroll = itemRow.AddComponent<ScrollRect>();
         itemRow.AddComponent<RectMask>();
         var hit = itemRow.AddComponent<Image>();
