@@ -203,8 +203,8 @@ public static class MainMenuSceneBuilder
         var notice = SceneKit.Node("NotEnoughCoinsPanel", layer, 540, 960, 760, 460);
         notice.AddComponent<Image>().sprite = kit.PanelSprite(760, 460, PanelStyle.Dark);
         notice.GetComponent<Image>()!.raycastTarget = true;
-        SceneKit.Label("Text", notice, "Not enough coins or trophies!", 380, 150, 680, 80, 46, true, SceneKit.Cream);
-        SceneKit.Label("Hint", notice, "Win duels to earn more.", 380, 220, 680, 60, 36, false, SceneKit.Cream);
+        events.noticeText = SceneKit.Label("Text", notice, "Not enough coins or trophies!", 380, 150, 680, 80, 44, true, SceneKit.Cream);
+        events.noticeHint = SceneKit.Label("Hint", notice, "Win duels to earn more.", 380, 220, 680, 60, 32, false, SceneKit.Cream);
         kit.TextButton("Ok", notice, "OK", 380, 350, 300, 120, ButtonStyle.Primary, SceneKit.Op<EventsController>(nameof(EventsController.closeNotEnoughCoinsPanel)), () =>
         {
             sound.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick);

@@ -75,9 +75,10 @@ public static class ProfilePanelBuilder
         Text Counter(string name, string caption, IconKind icon, float x)
         {
             var tile = PanelFrame.Tile(kit, name, main, x, 570, 250, 200);
-            SceneKit.Picture("Icon", tile, kit.IconSprite(icon, 64), 125, 46, 64, 64);
-            var value = SceneKit.Label("Value", tile, "0", 125, 112, 220, 64, 54, true);
-            SceneKit.Label("Caption", tile, caption, 125, 164, 226, 44, 30, false);
+            // Icon, value and caption all inside the tile's face, clear of its rim.
+            SceneKit.Picture("Icon", tile, kit.IconSprite(icon, 56), 125, 42, 56, 56);
+            var value = SceneKit.Label("Value", tile, "0", 125, 96, 200, 56, 48, true);
+            SceneKit.Label("Caption", tile, caption, 125, 142, 200, 36, 28, false);
             return value;
         }
         profile._totalgames = Counter("TotalGames", "Games", IconKind.Chart, 170);
