@@ -803,7 +803,9 @@ public static class MatchSceneBuilder
         SceneKit.Fill("Dim", notEnough, null, new Color(0.10f, 0.04f, 0.16f, 0.6f));
         var c1 = Card(kit, notEnough, "Card", 540, 960, 820, 520);
         SceneKit.RibbonTitle("Title", c1, "Not enough coins", 820, 520, 50);
-        SceneKit.Picture("Coin", c1, kit.IconSprite(IconKind.Coin, 120), 410, 250, 120, 120);
+        SceneKit.Picture("Coin", c1, kit.IconSprite(IconKind.Coin, 120), 410, 200, 110, 110);
+        gc.notEnoughCoinsText = SceneKit.Label("Text", c1, "", 410, 305, 700, 90, 36, true);
+        gc.notEnoughCoinsText.wrap = true;
         kit.TextButton("Ok", c1, "OK", 410, 420, 320, 110, ButtonStyle.Primary, SceneKit.Op<GameController>(nameof(GameController.closeNotEnoughCoinsPanel)), gc.closeNotEnoughCoinsPanel);
         SceneKit.PanelAnimator(notEnough, c1).defaultState = "Open";
         notEnough.SetActive(false);

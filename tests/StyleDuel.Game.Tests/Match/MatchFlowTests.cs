@@ -171,6 +171,7 @@ public class MatchFlowTests
         var gc = m.Gc;
         gc.ShowBuyEyebrowsPanelIfLocked();
         Assert.True(gc.NotEnoughCoinsPanel!.activeSelf);
+        Assert.Equal("This category costs 1100 coins: 200 more needed", gc.notEnoughCoinsText!.text);
         Assert.False(gc.purchaseCategoryPanel!.activeSelf);
         gc.closeNotEnoughCoinsPanel();
 
