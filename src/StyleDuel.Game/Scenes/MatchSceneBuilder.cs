@@ -478,6 +478,10 @@ public static class MatchSceneBuilder
         float left = bodyX + 14, width = bodyW - 28;
         var tabs = Wardrobe.TabsOf(makeUp).ToList();
         float step = width / tabs.Count;
+        // One label size for the whole row, the one the longest label fits at (about 0.62 em a letter in bold),
+        // so the tabs' names do not each shrink to a size of their own.
+        int longest = tabs.Max(t => t.Tab!.Label.Length);
+        float labelSize = MathF.Min(24, MathF.Floor((step - 16) / (0.62f * longest)));
         var row = panel.AddComponent<TabRow>();
         row.step = step;
         row.width = width;
@@ -493,7 +497,7 @@ public static class MatchSceneBuilder
             b.targetGraphic = img;
             var first = cx.Levels.Length > 0 && spec.Records(cx.Levels[0]) is [var head, ..] ? head : null;
             SceneKit.Picture("Icon", tab, first?.icon ?? kit.IconSprite(IconKind.Hanger, 84), (step - 8) / 2, 58, 84, 84);
-            SceneKit.Label("Label", tab, label, (step - 8) / 2, 122, step - 16, 36, 24, true);
+            SceneKit.Label("Label", tab, label, (step - 8) / 2, 122, step - 16, 36, labelSize, true);
             if (spec.Lock is { } categoryLock)
                 categoryLock.Badge(cx.Gc, SceneKit.Picture("Lock", tab, kit.IconSprite(IconKind.Lock, 48), step - 36, 26, 48, 48).gameObject);
             var ui = cx.Ui;

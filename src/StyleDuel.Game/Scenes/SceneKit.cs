@@ -138,7 +138,7 @@ public sealed partial class SceneKit
     public static Text RibbonTitle(string name, GameObject card, string title, int cardWidth, int cardHeight, float size = 58)
     {
         var (hx, hy, hw, hh) = UiArt.PanelHeaderArea(cardWidth, cardHeight);
-        var text = Label(name, card, title, hx + hw / 2f, hy + hh / 2f, hw * 0.8f, hh * 0.78f, MathF.Min(size, hh * 0.6f), true, Cream);
+        var text = Label(name, card, title, hx + hw / 2f, hy + hh / 2f, hw * 0.8f, hh * 0.92f, MathF.Min(size, hh * 0.72f), true, Cream);
         text.shadowColor = Shadow;
         return text;
     }
