@@ -19,13 +19,70 @@ internal sealed class MousePointer
     private Hold _hold;
     private Vector2 _last;
 
+    /// <summary>The X server's releases, when there is one to ask (see <see cref="X11Releases"/>).</summary>
+    public X11Releases? releases;
+
     public void Feed(InputState input, Letterbox box)
     {
         var mouse = Raylib.GetMousePosition();
         var at = box.ToCanvas(mouse);
-        Step(input, Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left), box.Contains(mouse), at);
+        if (releases is null)
+            Step(input, Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left), box.Contains(mouse), at);
+        else
+        {
+            // Raw releases carry no position: they count where the pointer is, and only over the window.
+            int n = releases.TakeReleases();
+            bool over = Raylib.IsCursorOnScreen() && box.Contains(mouse);
+            Step(input, Raylib.IsMouseButtonDown(MouseButton.Left), Enumerable.Repeat((over, at), n), box.Contains(mouse), at);
+        }
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0 && box.Contains(mouse)) input.Wheel(at, wheel);
+    }
+
+    private int _framesUpWithoutRelease;
+
+    /// <summary>
+    /// One frame, by the button's state now and every release the X server reported: a release while
+    /// the button is held ends the press; a release with no press before it is a click of no length.
+    /// </summary>
+    internal void Step(InputState input, bool downNow, IEnumerable<(bool Inside, Vector2 At)> releasesThisFrame, bool inside, Vector2 at)
+    {
+        // A press the window library shows comes first: its release may already be among this frame's.
+        if (downNow && _hold == Hold.None)
+        {
+            _hold = inside ? Hold.Inside : Hold.Outside;
+            _last = at;
+            if (inside) input.PointerDown(at);
+        }
+        bool any = false;
+        foreach (var (rin, rat) in releasesThisFrame)
+        {
+            any = true;
+            if (_hold == Hold.Inside)
+            {
+                if (rat != _last) input.PointerMove(rat);
+                input.PointerUp(rat);
+            }
+            else if (_hold == Hold.None && rin)
+            {
+                input.PointerDown(rat);
+                input.PointerUp(rat);
+            }
+            _hold = Hold.None;
+        }
+        if (any) { _framesUpWithoutRelease = 0; return; }
+        if (_hold == Hold.Inside && downNow && at != _last)
+        {
+            _last = at;
+            input.PointerMove(at);
+        }
+        // The release normally follows within a frame; should the X server never send it, the press ends anyway.
+        if (!downNow && _hold != Hold.None && ++_framesUpWithoutRelease > 3)
+        {
+            if (_hold == Hold.Inside) input.PointerUp(at);
+            _hold = Hold.None;
+            _framesUpWithoutRelease = 0;
+        }
     }
 
     /// <summary>One frame of the button, turned into the pointer events it stands for, in order.</summary>

@@ -250,7 +250,8 @@ public static class Program
         var host = new WindowScriptHost(clock);
         var player = script is null ? null : new ScriptPlayer(stage, script, host);
         var shots = new List<ScreenshotRequest>(options.Screenshots.OrderBy(s => s.Seconds));
-        var pointer = new MousePointer();
+        using var releases = X11Releases.TryOpen();
+        var pointer = new MousePointer { releases = releases };
         var drawList = new DrawList();
         int targetFps = 0;
         bool focused = true, minimised = false, firstFrame = true;

@@ -51,4 +51,24 @@ public sealed class MatchPlayTests(XvfbServer x) : IClassFixture<XvfbServer>
         Assert.True(panel > 0.2, $"the pause panel changed only {panel:P0} of the screen");
         Assert.True(back < panel / 4, $"after resuming {back:P0} of the screen differs from before the pause");
     }
+
+    [XvfbFact]
+    public void A_click_of_no_length_in_the_window_presses_the_button_under_it()
+    {
+        using var data = new TempFolder();
+        // Once the hub is up (the script's shot), three taps on the gear, each press and release sent together.
+        var clicker = Task.Run(() =>
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!File.Exists(data.File("ready.png")) && DateTime.UtcNow < deadline) Thread.Sleep(100);
+            for (int i = 0; i < 3; i++)
+            {
+                Thread.Sleep(400);
+                XClicker.ZeroLengthClick(x.Display!, 975, 270);
+            }
+        });
+        var run = GameProcess.Run(["--data-dir", data.Path, "--play", GameProcess.TestData("quick-click.play")], x.Display, TimeSpan.FromSeconds(120));
+        clicker.Wait();
+        Assert.True(run.ExitCode == 0, run.ToString());
+    }
 }
