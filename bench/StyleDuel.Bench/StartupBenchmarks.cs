@@ -11,15 +11,22 @@ namespace StyleDuel.Bench;
 /// a desktop session or under Xvfb, e.g.
 ///   xvfb-run -a dotnet run -c Release --project bench/StyleDuel.Bench -- --filter '*Startup*'
 /// The benchmark time is the whole run (start, first frame, shut-down); <see cref="LastFirstFrameMs"/>
-/// is the game's own figure for the start alone, printed after each iteration.
+/// is the process's own figure for the start alone, printed after each iteration. The reference is a
+/// bare Raylib-cs window with the game's flags (this assembly started with --bare-window-first-frame),
+/// timed the same way in the same run.
 /// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 5)]
 public class StartupBenchmarks
 {
+    public const string BareWindowOption = "--bare-window-first-frame";
     private string _dll = null!;
     private string _dataDir = null!;
 
     public static double LastFirstFrameMs { get; private set; }
+
+    /// <summary>The scene the game starts at (--scene); empty for the splash, as a player starts it.</summary>
+    [Params("", "MainMenu", "Game1")]
+    public string Scene { get; set; } = "";
 
     [GlobalSetup]
     public void Setup()
@@ -40,13 +47,40 @@ public class StartupBenchmarks
     [Benchmark]
     public double ProcessStartToFirstFrame()
     {
+        var args = new List<string> { _dll, "--exit-after-first-frame", "--data-dir", _dataDir };
+        if (Scene.Length > 0) args.AddRange(["--scene", Scene]);
+        return FirstFrame(args);
+    }
+
+    [Benchmark(Baseline = true)]
+    public double BareWindowStartToFirstFrame() => FirstFrame([typeof(StartupBenchmarks).Assembly.Location, BareWindowOption]);
+
+    /// <summary>
+    /// What the reference process does: a window with the game's flags and size, one cleared frame,
+    /// then "first-frame MS" (from process start) and out.
+    /// </summary>
+    public static int RunBareWindow()
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(WindowGame.Flags);
+        Raylib_cs.Raylib.InitWindow(WindowGame.Width, WindowGame.Height, "bare");
+        if (!Raylib_cs.Raylib.IsWindowReady()) return 2;
+        WindowGame.EmptyFrame();
+        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-frame {sinceStart.TotalMilliseconds:0}"));
+        Raylib_cs.Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static double FirstFrame(IEnumerable<string> args)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { _dll, "--exit-after-first-frame", "--data-dir", _dataDir }) start.ArgumentList.Add(a);
+        foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();

@@ -6,7 +6,8 @@ namespace StyleDuel.Bench;
 /// <summary>
 /// Cost of one save-store call on a real save file. A write is a committed statement on disk, so
 /// its time is the price of every coin pickup and settings change; the aim is 50 µs or less.
-/// Keys rotate through a few hundred names so each write touches a different row of the table.
+/// Keys rotate through a few hundred names so each write touches a different row of the table, and
+/// every write changes the value the row holds (ints and floats count up; strings see below).
 /// </summary>
 [MemoryDiagnoser]
 public class StoreBenchmarks
@@ -22,6 +23,12 @@ public class StoreBenchmarks
     private int _next;
     private int _value;
 
+    private const int JsonKeyCount = 500;
+    private string[] _jsonKeys = [];
+    private Dictionary<string, int> _json = new();
+    private string _jsonPath = "", _jsonTemp = "";
+    private int _jsonValue;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -32,8 +39,18 @@ public class StoreBenchmarks
         _intKeys = Enumerable.Range(0, KeyCount).Select(i => $"coins_{i}").ToArray();
         _floatKeys = Enumerable.Range(0, KeyCount).Select(i => $"best_score_{i}").ToArray();
         _stringKeys = Enumerable.Range(0, KeyCount).Select(i => $"outfit_{i}").ToArray();
-        _outfits = Enumerable.Range(0, KeyCount).Select(i => $"dress_{i % 17}|shoes_{i % 5}|bag_{i % 11}").ToArray();
-        for (int i = 0; i < KeyCount; i++) _store.SetInt(_intKeys[i], i);
+        _outfits = Enumerable.Range(0, KeyCount + 1).Select(i => $"dress_{i}|shoes_{i % 5}|bag_{i % 11}").ToArray();
+        for (int i = 0; i < KeyCount; i++)
+        {
+            _store.SetInt(_intKeys[i], i);
+            _store.SetFloat(_floatKeys[i], -1);
+            _store.SetString(_stringKeys[i], "");
+        }
+
+        _jsonKeys = Enumerable.Range(0, JsonKeyCount).Select(i => $"key_{i}").ToArray();
+        _json = _jsonKeys.ToDictionary(k => k, k => k.Length);
+        _jsonPath = Path.Combine(_folder, "save.json");
+        _jsonTemp = _jsonPath + ".tmp";
     }
 
     [GlobalCleanup]
@@ -70,8 +87,23 @@ public class StoreBenchmarks
     public void SetString()
     {
         int i = Next();
-        // Alternate between two outfits so every write really changes the row.
-        _store.SetString(_stringKeys[i], (++_value & 1) == 0 ? _outfits[i] : _outfits[KeyCount - 1 - i]);
+        // One lap of the keys is KeyCount writes; the outfits are one more than that, so each key
+        // gets a different outfit from the one it holds every time round.
+        _value = _value + 1 == _outfits.Length ? 0 : _value + 1;
+        _store.SetString(_stringKeys[i], _outfits[_value]);
+    }
+
+    /// <summary>
+    /// The reference a store write is held against: the whole save as a 500-key JSON file, written
+    /// to a temporary file and renamed over the old one, with one value changed.
+    /// </summary>
+    [Benchmark]
+    public void JsonRewrite500Keys()
+    {
+        _json[_jsonKeys[Next() % JsonKeyCount]] = ++_jsonValue;
+        var bytes = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(_json);
+        File.WriteAllBytes(_jsonTemp, bytes);
+        File.Move(_jsonTemp, _jsonPath, overwrite: true);
     }
 
     [Benchmark]

@@ -1,33 +1,43 @@
 using System.Buffers.Binary;
-using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 
 namespace StyleDuel.Art;
 
 /// <summary>
-/// Keeps rendered sprites so each recipe is drawn once: in memory for this run, and (when a directory
-/// is given) on disk for the next launch. A cache file that is missing, stale or damaged in any way is
-/// simply drawn again and rewritten; the cache never throws for disk trouble.
+/// Keeps rendered sprites so each recipe is drawn once: in memory for this run (within a budget of
+/// bytes, the least recently used let go first), and (when a directory is given) on disk for the
+/// next launch. Besides the sprite itself it keeps the sprite as the GPU takes it
+/// (<see cref="TextureImage"/>: edges filled, smaller levels made), in a file of its own. A cache file
+/// that is missing, stale or damaged in any way is simply drawn again and rewritten; the cache never
+/// throws for disk trouble.
 /// </summary>
 public sealed class ArtCache
 {
     /// <summary>Bump whenever any recipe's drawing changes, so old cache files are no longer used.</summary>
     public const int RecipeVersion = 1;
 
-    private const uint Magic = 0x43414453; // "SDAC" read as a little-endian uint
-    private const int HeaderSize = 4 + 4 + 4 + 4 + 8 + 4; // magic, version, width, height, checksum, key length
-    private const int MaxSide = 16384;
+    /// <summary>How many bytes of pixels the cache keeps in memory by default.</summary>
+    public const long DefaultMemoryBudget = 24L << 20;
 
-    private readonly ConcurrentDictionary<string, Lazy<ArtImage>> _memory = new(StringComparer.Ordinal);
+    private const uint Magic = 0x43414453; // "SDAC" read as a little-endian uint
+    private const uint TextureMagic = 0x54414453; // "SDAT"
+    private const int HeaderSize = 4 + 4 + 4 + 4 + 8 + 4; // magic, version, width, height, checksum, key length
+    private const int TextureHeaderSize = HeaderSize + 4; // ... and the number of levels
+    private const int MaxSide = 16384;
+    private const string TexturePrefix = "texture\n";
+
+    private readonly MemoryLru _memory;
     private readonly Action<string>? _log;
     private int _diskFailuresLogged;
 
     /// <param name="directory">Where cache files live; null keeps everything in memory only.</param>
     /// <param name="log">Told (a few times at most) when the disk cache cannot be read or written.</param>
-    public ArtCache(string? directory, Action<string>? log = null)
+    /// <param name="memoryBudget">How many bytes of pixels to keep in memory at most.</param>
+    public ArtCache(string? directory, Action<string>? log = null, long memoryBudget = DefaultMemoryBudget)
     {
         _log = log;
+        _memory = new MemoryLru(memoryBudget);
         if (string.IsNullOrWhiteSpace(directory)) return;
         try
         {
@@ -75,6 +85,9 @@ public sealed class ArtCache
     /// <summary>How many recipes are held in memory.</summary>
     public int Count => _memory.Count;
 
+    /// <summary>How many bytes of pixels are held in memory.</summary>
+    public long MemoryBytes => _memory.Bytes;
+
     /// <summary>
     /// The sprite for <paramref name="recipeKey"/>: from memory, else from disk, else drawn by
     /// <paramref name="make"/> (and then kept). The key must name everything the drawing depends on,
@@ -84,17 +97,22 @@ public sealed class ArtCache
     {
         ArgumentNullException.ThrowIfNull(recipeKey);
         ArgumentNullException.ThrowIfNull(make);
-        var lazy = _memory.GetOrAdd(recipeKey, key => new Lazy<ArtImage>(() => Load(key, make), LazyThreadSafetyMode.ExecutionAndPublication));
-        try
-        {
-            return lazy.Value;
-        }
-        catch
-        {
-            // A failed drawing is not remembered: the next call tries again.
-            _memory.TryRemove(new KeyValuePair<string, Lazy<ArtImage>>(recipeKey, lazy));
-            throw;
-        }
+        return _memory.GetOrAdd(recipeKey, () => Load(recipeKey, make), image => image.Rgba.LongLength);
+    }
+
+    /// <summary>
+    /// The sprite for <paramref name="recipeKey"/> as the GPU takes it: from its texture file (in
+    /// memory when the cache has no folder), else made from the sprite (the sprite's own file, or
+    /// <paramref name="make"/>) and then kept.
+    /// </summary>
+    public TextureImage GetOrCreateTexture(string recipeKey, Func<ArtImage> make)
+    {
+        ArgumentNullException.ThrowIfNull(recipeKey);
+        ArgumentNullException.ThrowIfNull(make);
+        // With a folder the texture is read from its file whenever asked for: it goes to the GPU
+        // once, so a copy in memory as well would only add to the process.
+        if (Directory is not null) return LoadTexture(recipeKey, make);
+        return _memory.GetOrAdd(TexturePrefix + recipeKey, () => LoadTexture(recipeKey, make), texture => texture.Data.LongLength);
     }
 
     /// <summary>Forgets the in-memory sprites (the disk files stay).</summary>
@@ -103,6 +121,10 @@ public sealed class ArtCache
     /// <summary>The file a recipe is kept in, or null when memory only.</summary>
     public string? PathFor(string recipeKey) =>
         Directory is null ? null : Path.Combine(Directory, FileNameFor(recipeKey));
+
+    /// <summary>The file a recipe's texture is kept in, or null when memory only.</summary>
+    public string? TexturePathFor(string recipeKey) =>
+        Directory is null ? null : Path.Combine(Directory, Path.ChangeExtension(FileNameFor(recipeKey), ".texture"));
 
     /// <summary>The cache file name of a recipe: the SHA-256 of the key and the recipe version.</summary>
     public static string FileNameFor(string recipeKey)
@@ -117,8 +139,81 @@ public sealed class ArtCache
         string? path = PathFor(key);
         if (path is not null && TryRead(path, key) is { } cached) return cached;
         var image = make() ?? throw new InvalidOperationException($"The recipe '{key}' produced no image.");
-        if (path is not null) TryWrite(path, key, image);
+        if (path is not null) TryWriteFile(path, file => file.Write(Encode(image, key)));
         return image;
+    }
+
+    private TextureImage LoadTexture(string key, Func<ArtImage> make)
+    {
+        string? path = TexturePathFor(key);
+        if (path is not null && TryReadTexture(path, key) is { } cached) return cached;
+        // A sprite already on disk (or in memory) is not drawn again.
+        var image = _memory.TryGet<ArtImage>(key) ?? (PathFor(key) is { } spritePath ? TryRead(spritePath, key) : null)
+            ?? make() ?? throw new InvalidOperationException($"The recipe '{key}' produced no image.");
+        var texture = TextureImage.From(image);
+        if (path is not null) TryWriteFile(path, file => WriteTexture(file, texture, key));
+        return texture;
+    }
+
+    private TextureImage? TryReadTexture(string path, string key)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            Span<byte> header = stackalloc byte[TextureHeaderSize];
+            if (file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) != header.Length) return null;
+            if (!ReadHeader(header, TextureMagic, out int w, out int h, out ulong checksum, out int keyLength)) return null;
+            int levels = BinaryPrimitives.ReadInt32LittleEndian(header[HeaderSize..]);
+            if (levels < 1 || levels > TextureImage.LevelCount(w, h)) return null;
+            long dataBytes = TextureImage.ByteCount(w, h, levels);
+            if (file.Length != TextureHeaderSize + keyLength + dataBytes) return null;
+            var keyBytes = new byte[keyLength];
+            file.ReadExactly(keyBytes);
+            if (!keyBytes.AsSpan().SequenceEqual(Encoding.UTF8.GetBytes(key))) return null;
+            var data = new byte[dataBytes];
+            file.ReadExactly(data);
+            if (Checksum(data) != checksum) return null;
+            return new TextureImage(w, h, levels, data);
+        }
+        catch (Exception e)
+        {
+            Warn($"Art cache file '{path}' could not be read ({e.Message}); making it again.");
+            return null;
+        }
+    }
+
+    /// <summary>A texture file: its header, the key, then the levels' pixels, straight from the image.</summary>
+    internal static void WriteTexture(Stream file, TextureImage texture, string key)
+    {
+        var keyBytes = Encoding.UTF8.GetBytes(key);
+        Span<byte> header = stackalloc byte[TextureHeaderSize];
+        WriteHeader(header, TextureMagic, texture.Width, texture.Height, Checksum(texture.Data), keyBytes.Length);
+        BinaryPrimitives.WriteInt32LittleEndian(header[HeaderSize..], texture.Levels);
+        file.Write(header);
+        file.Write(keyBytes);
+        file.Write(texture.Data);
+    }
+
+    /// <summary>The header's fields, and whether they belong to this kind of file and this recipe version and make sense.</summary>
+    private static bool ReadHeader(ReadOnlySpan<byte> span, uint magic, out int width, out int height, out ulong checksum, out int keyLength)
+    {
+        width = BinaryPrimitives.ReadInt32LittleEndian(span[8..]);
+        height = BinaryPrimitives.ReadInt32LittleEndian(span[12..]);
+        checksum = BinaryPrimitives.ReadUInt64LittleEndian(span[16..]);
+        keyLength = BinaryPrimitives.ReadInt32LittleEndian(span[24..]);
+        return BinaryPrimitives.ReadUInt32LittleEndian(span) == magic && BinaryPrimitives.ReadInt32LittleEndian(span[4..]) == RecipeVersion
+            && width > 0 && height > 0 && width <= MaxSide && height <= MaxSide && keyLength >= 0 && keyLength <= 1 << 20;
+    }
+
+    private static void WriteHeader(Span<byte> span, uint magic, int width, int height, ulong checksum, int keyLength)
+    {
+        BinaryPrimitives.WriteUInt32LittleEndian(span, magic);
+        BinaryPrimitives.WriteInt32LittleEndian(span[4..], RecipeVersion);
+        BinaryPrimitives.WriteInt32LittleEndian(span[8..], width);
+        BinaryPrimitives.WriteInt32LittleEndian(span[12..], height);
+        BinaryPrimitives.WriteUInt64LittleEndian(span[16..], checksum);
+        BinaryPrimitives.WriteInt32LittleEndian(span[24..], keyLength);
     }
 
     private ArtImage? TryRead(string path, string key)
@@ -141,13 +236,7 @@ public sealed class ArtCache
     {
         if (data.Length < HeaderSize) return null;
         var span = data.AsSpan();
-        if (BinaryPrimitives.ReadUInt32LittleEndian(span) != Magic) return null;
-        if (BinaryPrimitives.ReadInt32LittleEndian(span[4..]) != RecipeVersion) return null;
-        int w = BinaryPrimitives.ReadInt32LittleEndian(span[8..]);
-        int h = BinaryPrimitives.ReadInt32LittleEndian(span[12..]);
-        ulong checksum = BinaryPrimitives.ReadUInt64LittleEndian(span[16..]);
-        int keyLength = BinaryPrimitives.ReadInt32LittleEndian(span[24..]);
-        if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide || keyLength < 0 || keyLength > 1 << 20) return null;
+        if (!ReadHeader(span, Magic, out int w, out int h, out ulong checksum, out int keyLength)) return null;
         long pixelBytes = (long)w * h * 4;
         if (data.Length != HeaderSize + keyLength + pixelBytes) return null;
         var keyBytes = span.Slice(HeaderSize, keyLength);
@@ -162,23 +251,18 @@ public sealed class ArtCache
         var keyBytes = Encoding.UTF8.GetBytes(key);
         var data = new byte[HeaderSize + keyBytes.Length + image.Rgba.Length];
         var span = data.AsSpan();
-        BinaryPrimitives.WriteUInt32LittleEndian(span, Magic);
-        BinaryPrimitives.WriteInt32LittleEndian(span[4..], RecipeVersion);
-        BinaryPrimitives.WriteInt32LittleEndian(span[8..], image.Width);
-        BinaryPrimitives.WriteInt32LittleEndian(span[12..], image.Height);
-        BinaryPrimitives.WriteUInt64LittleEndian(span[16..], Checksum(image.Rgba));
-        BinaryPrimitives.WriteInt32LittleEndian(span[24..], keyBytes.Length);
+        WriteHeader(span, Magic, image.Width, image.Height, Checksum(image.Rgba), keyBytes.Length);
         keyBytes.CopyTo(span[HeaderSize..]);
         image.Rgba.CopyTo(span[(HeaderSize + keyBytes.Length)..]);
         return data;
     }
 
-    private void TryWrite(string path, string key, ArtImage image)
+    private void TryWriteFile(string path, Action<Stream> write)
     {
         string temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
         {
-            File.WriteAllBytes(temp, Encode(image, key));
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1)) write(file);
             // Replace in one step so a reader never sees half a file.
             File.Move(temp, path, overwrite: true);
         }

@@ -15,6 +15,8 @@ public sealed record HostOptions
     public int WindowHeight { get; init; } = 960;
     public int? DeviceMemoryMb { get; init; }
     public bool Offline { get; init; }
+    /// <summary>How the game's own ad network behaves (--ads), and the consent status to start from (--consent).</summary>
+    public Game.HouseAds.HouseAdSettings Ads { get; init; } = new();
     public string? Scene { get; init; }
     public double? QuitAfter { get; init; }
     public IReadOnlyList<ScreenshotRequest> Screenshots { get; init; } = [];
@@ -60,11 +62,13 @@ public static class OptionParser
         new("--seed", "N", "seed for the game's random numbers (an integer)"),
         new("--size", "WxH", "window size in pixels (default 540x960)"),
         new("--device-memory", "MB", "pretend the machine has this much memory (low values give the low-end settings)"),
-        new("--offline", null, "pretend there is no network"),
-        new("--scene", "NAME", "scene to open first instead of the splash (Splash, MainMenu, Game1)"),
+        new("--offline", null, "pretend there is no network (no ad loads either)"),
+        new("--ads", Game.HouseAds.HouseAdSettings.Form, "how the game's own ads behave: share of loads filled, seconds a load takes, share of shows that fail, seconds a rewarded video runs (default fill=0.9,latency=0.8,fail=0.02,video=5)"),
+        new("--consent", "STATUS", "start this run from the consent status unknown, not-required, required or obtained instead of the saved one"),
+        new("--scene", "NAME", "scene to open first instead of the splash (Splash, MainMenu, Game1, or Game for the classic mode)"),
         new("--quit-after", "SECONDS", "leave after this many seconds (game seconds when headless)"),
         new("--screenshot", "FILE@SECONDS", "save the canvas as a PNG at that many seconds after start (repeatable)"),
-        new("--play", "SCRIPT", "run a play script (tap, wait-for, drag, key, wait, shot, expect-text, quit)"),
+        new("--play", "SCRIPT", "run a play script (tap, wait-for, drag, key, wait, shot, expect-text, minimise, restore, unfocus, focus, quit)"),
         new("--headless", null, $"no window and no sound: fixed 1/60 s frames as fast as they run, for --quit-after or else {HostOptions.DefaultHeadlessSeconds:0} s (after the play script, if any)"),
         new("--font", "FILE", "TTF/OTF font for all text instead of the system sans-serif"),
         new("--help", null, "show this help"),
@@ -144,6 +148,14 @@ public static class OptionParser
                     else error = Expected(name, "MB (a whole number of megabytes, e.g. 1024)", value);
                     break;
                 case "--offline": o = o with { Offline = true }; break;
+                case "--ads":
+                    if (Game.HouseAds.HouseAdSettings.TryParse(value!, o.Ads, out var ads, out var adsError)) o = o with { Ads = ads };
+                    else error = $"{name}: {adsError}";
+                    break;
+                case "--consent":
+                    if (Game.HouseAds.HouseAdSettings.TryParseConsent(value!, out var consent)) o = o with { Ads = o.Ads with { Consent = consent } };
+                    else error = Expected(name, "STATUS (unknown, not-required, required or obtained)", value);
+                    break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--exit-after-first-frame": o = o with { ExitAfterFirstFrame = true }; break;
                 case "--scene":

@@ -208,7 +208,7 @@ public static class Program
 
         // ---- init
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Style Duel");
         if (!Raylib.IsWindowReady())
         {
@@ -225,6 +225,7 @@ public static class Program
         var platform = new DesktopPlatform();
         stage.Platform = platform;
         var renderer = new Renderer(new TextTextures(TextTextures.CreateRasterizer(options.FontFile)));
+        stage.Scenes.sceneLoaded += (_, _) => renderer.SceneLoaded();
         CaptureServices.Current = new DesktopCapture(renderer);
         try
         {

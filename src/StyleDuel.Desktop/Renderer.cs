@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using StyleDuel.Art;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
 using EngineColor = StyleDuel.Engine.Color;
@@ -25,10 +26,25 @@ public sealed unsafe class Renderer : IDisposable
     private readonly TextTextures _text;
     /// <summary>A sprite texture not drawn for this long is let go (a scene that has gone).</summary>
     public const double SpriteEvictAfterSeconds = 20;
+    /// <summary>
+    /// The bytes of sprite textures kept at most: past it, the textures drawn least recently (and
+    /// not in this frame) are let go first.
+    /// </summary>
+    public const long SpriteTextureBudget = 48L << 20;
+
+    /// <summary>How long after a scene load the textures the new scenes have not drawn since are let go, and memory given back.</summary>
+    public const double SceneSettleSeconds = 0.5;
 
     private readonly Dictionary<Sprite, SpriteTexture> _spriteTextures = new();
+    private long _textureBytes;
+    private double _sceneLoadedAt = double.NaN;
+    private bool _sceneLoaded;
     private double _now, _lastSpriteSweep;
     private readonly HashSet<Sprite> _brokenSprites = new();
+    // Pixels made on worker threads for the sprites a frame draws for the first time.
+    private readonly HashSet<Sprite> _missing = new();
+    private readonly Dictionary<Sprite, SpritePixels> _prepared = new();
+    private readonly Dictionary<Sprite, Exception> _prepareFailures = new();
     private RenderTexture2D _canvas;
     private bool _hasCanvas;
     private float _kx, _ky;          // canvas-texture pixels per reference pixel
@@ -53,9 +69,19 @@ public sealed unsafe class Renderer : IDisposable
     public void RenderCanvas(DrawList list, Letterbox box, DeviceInfo device, double now)
     {
         var (w, h) = CanvasSize(box, device);
-        EnsureCanvas(w, h);
+        bool fresh = EnsureCanvas(w, h);
         _kx = w / Letterbox.CanvasWidth;
         _ky = h / Letterbox.CanvasHeight;
+        if (!fresh && SameAsLastFrame(list))
+        {
+            // The canvas already shows this frame: keep it, and keep what it uses in use.
+            _now = now;
+            foreach (var cmd in list.commands)
+                if (cmd.sprite?.hostHandle is SpriteTexture held) held.LastUsed = now;
+            SkippedFrames++;
+            return;
+        }
+        _text.BeginFrame(now);
 
         Raylib.BeginTextureMode(_canvas);
         Raylib.ClearBackground(RlColor.Black);
@@ -66,8 +92,16 @@ public sealed unsafe class Renderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();   // radial fills come in either winding
         _clipOn = false;
+        _now = now;
+        if (_sceneLoaded)
+        {
+            (_sceneLoaded, _sceneLoadedAt) = (false, now);
+            ReleaseNotIn(list);
+        }
+        PrepareMissing(list);
         foreach (var cmd in list.commands)
         {
+            if (cmd.culled) continue;
             SetClip(cmd.clipped, cmd.clip);
             if (cmd.kind == DrawKind.Image) DrawImage(cmd);
             else if (cmd.text is not null) DrawText(cmd);
@@ -78,8 +112,59 @@ public sealed unsafe class Renderer : IDisposable
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         _text.EndFrame(now);
-        _now = now;
         if (now - _lastSpriteSweep >= 5) SweepSprites(now);
+        if (_textureBytes > SpriteTextureBudget) EvictOverBudget();
+        if (now - _sceneLoadedAt >= SceneSettleSeconds) ReleaseGoneScenes();
+    }
+
+    /// <summary>A scene was loaded: once it has been drawn for a moment, what only the scenes before it drew is let go.</summary>
+    public void SceneLoaded() => _sceneLoaded = true;
+
+    private void ReleaseGoneScenes()
+    {
+        foreach (var (sprite, entry) in _spriteTextures.ToList())
+            if (entry.LastUsed < _sceneLoadedAt) Unload(sprite);
+        _sceneLoadedAt = double.NaN;
+        MemorySettle.AfterSceneChange();
+    }
+
+    /// <summary>
+    /// The first frame after a load: the textures it does not draw go before the new scene's are
+    /// made, so the two scenes' art is never held at once.
+    /// </summary>
+    private void ReleaseNotIn(DrawList list)
+    {
+        _missing.Clear();
+        foreach (var cmd in list.commands)
+            if (cmd.sprite is { } s) _missing.Add(s);
+        foreach (var sprite in _spriteTextures.Keys.ToList())
+            if (!_missing.Contains(sprite)) Unload(sprite);
+    }
+
+    /// <summary>
+    /// Makes the pixels of every sprite this frame draws for the first time, on worker threads,
+    /// so a new scene's art is made side by side instead of one sprite after another.
+    /// </summary>
+    private void PrepareMissing(DrawList list)
+    {
+        _missing.Clear();
+        foreach (var cmd in list.commands)
+            if (cmd.sprite is { hostHandle: null } s && !cmd.culled && !_brokenSprites.Contains(s)) _missing.Add(s);
+        if (_missing.Count < 2) return;
+        // Half the cores: quick enough, and not every core holding a big sprite's arrays at once.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) };
+        Parallel.ForEach(_missing, options, sprite =>
+        {
+            try
+            {
+                var pixels = ForUpload(sprite);
+                lock (_prepared) _prepared[sprite] = pixels;
+            }
+            catch (Exception e)
+            {
+                lock (_prepared) _prepareFailures[sprite] = e;
+            }
+        });
     }
 
     /// <summary>Puts the canvas into the window's letterbox (between BeginDrawing and EndDrawing).</summary>
@@ -119,13 +204,46 @@ public sealed unsafe class Renderer : IDisposable
         return ok;
     }
 
-    private void EnsureCanvas(int w, int h)
+    /// <summary>Makes the canvas texture at that size; true when it is new (and empty).</summary>
+    private bool EnsureCanvas(int w, int h)
     {
-        if (_hasCanvas && _canvas.Texture.Width == w && _canvas.Texture.Height == h) return;
+        if (_hasCanvas && _canvas.Texture.Width == w && _canvas.Texture.Height == h) return false;
         if (_hasCanvas) Raylib.UnloadRenderTexture(_canvas);
         _canvas = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         _hasCanvas = true;
+        _lastFrame.Clear();
+        return true;
+    }
+
+    // ---------------------------------------------------------------- unchanged frames
+
+    /// <summary>Everything about a draw command that shapes the pixels it leaves on the canvas.</summary>
+    private readonly record struct Drawn(
+        DrawKind Kind, RectF Rect, EngineColor Color, Sprite? Sprite, FillMethod Fill, float Amount, bool FlipX, bool Aspect,
+        bool Clipped, RectF Clip, float Scale, string? Text, float FontSize, bool Bold, bool Wrap, bool Shrink, TextAnchor Align,
+        EngineColor? Outline, float OutlineWidth, EngineColor? Shadow)
+    {
+        public static Drawn Of(in DrawCommand c) => new(
+            c.kind, c.rect, c.color, c.sprite, c.fillMethod, c.fillAmount, c.flipX, c.preserveAspect, c.clipped, c.clip, c.scale,
+            c.text?.text, c.text?.fontSize ?? 0, c.text?.bold ?? false, c.text?.wrap ?? false, c.text?.shrinkToFit ?? false,
+            c.text?.alignment ?? default, c.text?.outlineColor, c.text?.outlineWidth ?? 0, c.text?.shadowColor);
+    }
+
+    private List<Drawn> _lastFrame = new(256), _thisFrame = new(256);
+
+    /// <summary>Frames that drew exactly what the one before drew, so the canvas was kept as it was.</summary>
+    public long SkippedFrames { get; private set; }
+
+    /// <summary>Whether the list draws exactly what the last drawn frame did (and remembers it for the next).</summary>
+    private bool SameAsLastFrame(DrawList list)
+    {
+        _thisFrame.Clear();
+        foreach (var cmd in list.commands) _thisFrame.Add(Drawn.Of(cmd));
+        bool same = _thisFrame.Count == _lastFrame.Count && _lastFrame.Count > 0;
+        for (int i = 0; same && i < _thisFrame.Count; i++) same = _thisFrame[i] == _lastFrame[i];
+        (_lastFrame, _thisFrame) = (_thisFrame, _lastFrame);
+        return same;
     }
 
     // ---------------------------------------------------------------- clipping
@@ -270,9 +388,8 @@ public sealed unsafe class Renderer : IDisposable
         SpritePixels pixels;
         try
         {
-            pixels = sprite.Pixels;
-            if (pixels.Width <= 0 || pixels.Height <= 0 || pixels.Rgba.Length < pixels.Width * pixels.Height * 4)
-                throw new InvalidDataException($"{pixels.Width}x{pixels.Height} with {pixels.Rgba.Length} bytes");
+            if (_prepareFailures.Remove(sprite, out var failure)) throw failure;
+            if (!_prepared.Remove(sprite, out pixels!)) pixels = ForUpload(sprite);
         }
         catch (Exception e)
         {
@@ -280,18 +397,40 @@ public sealed unsafe class Renderer : IDisposable
             Log.Error($"sprite '{sprite.key}' could not be made and is not drawn: {e.Message}");
             return null;
         }
-        var tex = Upload(pixels.Width, pixels.Height, BleedIntoTransparent(pixels.Width, pixels.Height, pixels.Rgba), mipmaps: true);
-        var entry = new SpriteTexture(tex) { LastUsed = _now };
+        var tex = Upload(pixels);
+        // The GPU has them now: the sprite need not keep its own copy.
+        sprite.ReleasePixels();
+        var entry = new SpriteTexture(tex, pixels.Rgba.LongLength) { LastUsed = _now };
         sprite.hostHandle = entry;
         _spriteTextures[sprite] = entry;
+        _textureBytes += entry.Bytes;
         return tex;
     }
 
-    private sealed class SpriteTexture(Texture2D texture)
+    /// <summary>
+    /// A sprite's pixels ready to upload: edges filled and every smaller level made (the art
+    /// cache has them made already; other sprites are prepared here).
+    /// </summary>
+    internal static SpritePixels ForUpload(Sprite sprite)
+    {
+        var pixels = sprite.TexturePixels();
+        if (pixels.Width <= 0 || pixels.Height <= 0 || pixels.Levels < 1 || pixels.Levels > TextureImage.LevelCount(pixels.Width, pixels.Height)
+            || pixels.Rgba.LongLength < TextureImage.ByteCount(pixels.Width, pixels.Height, pixels.Levels))
+            throw new InvalidDataException($"{pixels.Width}x{pixels.Height} in {pixels.Levels} levels with {pixels.Rgba.Length} bytes");
+        if (pixels.EdgesFilled) return pixels;
+        var texture = TextureImage.From(pixels.Width, pixels.Height, pixels.Rgba);
+        return new SpritePixels(texture.Width, texture.Height, texture.Data, texture.Levels, EdgesFilled: true);
+    }
+
+    private sealed class SpriteTexture(Texture2D texture, long bytes)
     {
         public Texture2D Texture { get; } = texture;
+        public long Bytes { get; } = bytes;
         public double LastUsed { get; set; }
     }
+
+    /// <summary>How many sprite textures are on the GPU, and their bytes.</summary>
+    public (int Count, long Bytes) SpriteTextures => (_spriteTextures.Count, _textureBytes);
 
     private void SweepSprites(double now)
     {
@@ -299,75 +438,59 @@ public sealed unsafe class Renderer : IDisposable
         List<Sprite>? stale = null;
         foreach (var (sprite, entry) in _spriteTextures)
             if (now - entry.LastUsed > SpriteEvictAfterSeconds) (stale ??= new()).Add(sprite);
-        if (stale is null) return;
-        foreach (var sprite in stale)
+        if (stale is not null) foreach (var sprite in stale) Unload(sprite);
+    }
+
+    private void EvictOverBudget()
+    {
+        var byAge = _spriteTextures.Where(p => p.Value.LastUsed < _now).OrderBy(p => p.Value.LastUsed).Select(p => p.Key).ToList();
+        foreach (var sprite in byAge)
         {
-            Raylib.UnloadTexture(_spriteTextures[sprite].Texture);
-            _spriteTextures.Remove(sprite);
-            sprite.hostHandle = null; // uploaded again if it is ever drawn again
+            if (_textureBytes <= SpriteTextureBudget) break;
+            Unload(sprite);
         }
     }
 
-    /// <summary>An RGBA8 texture from pixels, top row first.</summary>
-    internal static Texture2D Upload(int width, int height, byte[] rgba, bool mipmaps)
+    private void Unload(Sprite sprite)
+    {
+        if (!_spriteTextures.Remove(sprite, out var entry)) return;
+        Raylib.UnloadTexture(entry.Texture);
+        _textureBytes -= entry.Bytes;
+        sprite.hostHandle = null; // uploaded again if it is ever drawn again
+    }
+
+    /// <summary>A texture of every level the pixels hold, smoothed between levels when there are several.</summary>
+    internal static Texture2D Upload(SpritePixels pixels)
+    {
+        var tex = Upload(pixels.Width, pixels.Height, pixels.Rgba, pixels.Levels);
+        // Big art drawn small stays smooth instead of sparkling.
+        Raylib.SetTextureFilter(tex, pixels.Levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        return tex;
+    }
+
+    /// <summary>An RGBA8 texture from pixels, top row first, of one level or as many as they hold.</summary>
+    internal static Texture2D Upload(int width, int height, byte[] rgba, int levels = 1)
     {
         Texture2D tex;
         fixed (byte* p = rgba)
         {
             var image = new Raylib_cs.Image
             {
-                Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+                Data = p, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8,
             };
             tex = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        if (mipmaps)
-        {
-            // Big art drawn small stays smooth instead of sparkling.
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        }
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         return tex;
     }
 
-    /// <summary>
-    /// A copy of the pixels where every fully transparent pixel takes the colour of the nearest
-    /// visible one (alpha stays 0). The pixels are not premultiplied, so without this, filtering
-    /// and mipmaps would mix the black of empty pixels into edges and give art a dark fringe.
-    /// </summary>
+    /// <summary>A copy of the pixels where every fully transparent pixel takes the colour of the nearest visible one.</summary>
     internal static byte[] BleedIntoTransparent(int width, int height, byte[] rgba)
     {
-        var result = (byte[])rgba.Clone();
-        int n = width * height;
-        var queue = new Queue<int>();
-        var filled = new bool[n];
-        for (int i = 0; i < n; i++)
-            if (rgba[i * 4 + 3] != 0) { filled[i] = true; queue.Enqueue(i); }
-        if (queue.Count == 0 || queue.Count == n) return result;
-        while (queue.Count > 0)
-        {
-            int i = queue.Dequeue();
-            int x = i % width, y = i / width;
-            if (x > 0) Spread(i, i - 1);
-            if (x < width - 1) Spread(i, i + 1);
-            if (y > 0) Spread(i, i - width);
-            if (y < height - 1) Spread(i, i + width);
-        }
+        var result = new byte[width * height * 4];
+        TextureImage.FillTransparentEdges(width, height, rgba, result);
         return result;
-
-        void Spread(int from, int to)
-        {
-            if (filled[to]) return;
-            filled[to] = true;
-            result[to * 4] = result[from * 4];
-            result[to * 4 + 1] = result[from * 4 + 1];
-            result[to * 4 + 2] = result[from * 4 + 2];
-            queue.Enqueue(to);
-        }
     }
 
     // ---------------------------------------------------------------- text
@@ -411,12 +534,7 @@ public sealed unsafe class Renderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var (sprite, entry) in _spriteTextures)
-        {
-            Raylib.UnloadTexture(entry.Texture);
-            sprite.hostHandle = null;
-        }
-        _spriteTextures.Clear();
+        foreach (var sprite in _spriteTextures.Keys.ToList()) Unload(sprite);
         if (_hasCanvas) Raylib.UnloadRenderTexture(_canvas);
         _hasCanvas = false;
         _text.Dispose();

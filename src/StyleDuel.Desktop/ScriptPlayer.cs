@@ -4,7 +4,7 @@ using StyleDuel.Engine;
 
 namespace StyleDuel.Desktop;
 
-public enum StepKind { Tap, Click, WaitFor, Drag, Key, Keys, Wait, Shot, ExpectText, Quit }
+public enum StepKind { Tap, Click, WaitFor, Drag, Key, Keys, Wait, Shot, ExpectText, Quit, AppState }
 
 /// <summary>One line of a play script.</summary>
 public sealed record PlayStep(int Line, string Source, StepKind Kind)
@@ -103,11 +103,14 @@ public sealed record PlayScript(IReadOnlyList<PlayStep> Steps)
                 if (name.Length == 0) { reason = "expected expect-text NAME TEXT"; return null; }
                 return new PlayStep(line, source, StepKind.ExpectText) { Name = name, Text = expected };
             }
+            case "minimise" or "restore" or "unfocus" or "focus":
+                if (rest.Length != 0) { reason = $"{word} takes nothing after it"; return null; }
+                return new PlayStep(line, source, StepKind.AppState) { Text = word };
             case "quit":
                 if (rest.Length != 0) { reason = "quit takes nothing after it"; return null; }
                 return new PlayStep(line, source, StepKind.Quit);
             default:
-                reason = $"unknown step '{word}' (known: tap, click, wait-for, drag, key, keys, wait, shot, expect-text, quit)";
+                reason = $"unknown step '{word}' (known: tap, click, wait-for, drag, key, keys, wait, shot, expect-text, minimise, restore, unfocus, focus, quit)";
                 return null;
         }
     }
@@ -330,6 +333,12 @@ public sealed class ScriptPlayer
                 if (text.text != step.Text) throw new StepFailed($"text is '{text.text}'");
                 return true;
             }
+
+            case StepKind.AppState:
+                // What the window's minimise, restore and focus changes tell the game.
+                if (step.Text is "minimise" or "restore") _stage.PauseApplication(step.Text == "minimise");
+                else _stage.FocusApplication(step.Text == "focus");
+                return true;
 
             case StepKind.Quit:
                 State = ScriptState.Quit;

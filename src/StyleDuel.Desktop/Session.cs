@@ -76,6 +76,7 @@ public sealed class Session : IDisposable
                 DataDirectory = options.DataDirectory,
                 FontFile = options.FontFile,
                 StartScene = options.Scene,
+                Ads = options.Ads with { Offline = options.Offline, Seed = options.Ads.Seed ?? options.Seed },
             });
         }
         catch (InvalidContentException e)
@@ -87,7 +88,7 @@ public sealed class Session : IDisposable
         }
         if (options.Scene is not null && Stage.Scenes.IndexOf(options.Scene) < 0)
         {
-            error = $"--scene: expected NAME of a scene (Splash, MainMenu, Game1), got '{options.Scene}'; see --help";
+            error = $"--scene: expected NAME of a scene (Splash, MainMenu, Game1, Game), got '{options.Scene}'; see --help";
             return false;
         }
         Log.Info($"device: {Stage.Device.systemMemorySize} MB, {Stage.Device.internetReachability}");

@@ -99,6 +99,9 @@ public sealed class TextTextures : IDisposable
         }
     }
 
+    /// <summary>The time of the frame about to be drawn: what it draws counts as used now.</summary>
+    public void BeginFrame(double now) => _now = now;
+
     /// <summary>Lets go of textures that were not drawn for a while (once a second).</summary>
     public void EndFrame(double now)
     {
@@ -122,7 +125,7 @@ public sealed class TextTextures : IDisposable
             try
             {
                 var image = Rasterise(_rasterizer, r);
-                var tex = Renderer.Upload(image.Width, image.Height, Renderer.BleedIntoTransparent(image.Width, image.Height, image.Rgba), mipmaps: false);
+                var tex = Renderer.Upload(image.Width, image.Height, Renderer.BleedIntoTransparent(image.Width, image.Height, image.Rgba));
                 return new Entry { Texture = tex, HasTexture = true, Width = image.Width, Height = image.Height, LastUsed = _now };
             }
             catch (Exception e) when (e is not OutOfMemoryException)

@@ -15,6 +15,8 @@ public sealed record GameOptions
     public string? ContentDirectory { get; init; }
     /// <summary>Keep generated art in memory only (tests).</summary>
     public bool NoDiskCache { get; init; }
+    /// <summary>The game's own ad network and consent step; null runs without any ads.</summary>
+    public HouseAds.HouseAdSettings? Ads { get; init; }
 }
 
 /// <summary>The one entry point the host calls: registers the scenes and opens the first one.</summary>

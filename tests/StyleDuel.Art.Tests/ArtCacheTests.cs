@@ -151,6 +151,71 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Equal(1, calls);
         Assert.All(results, r => Assert.Same(results[0], r));
     }
+    [Fact]
+    public void A_texture_is_made_once_from_the_sprite_and_read_back_from_its_own_file()
+    {
+        int calls = 0;
+        var first = new ArtCache(_dir).GetOrCreateTexture("icon:heart:64", Counting(Sample, () => calls++));
+        Assert.Equal(1, calls);
+        Assert.Equal(TextureImage.From(Sample()).Data, first.Data);
+        Assert.True(File.Exists(new ArtCache(_dir).TexturePathFor("icon:heart:64")));
+
+        var again = new ArtCache(_dir).GetOrCreateTexture("icon:heart:64", Never);
+        Assert.Equal((first.Width, first.Height, first.Levels), (again.Width, again.Height, again.Levels));
+        Assert.Equal(first.Data, again.Data);
+    }
+
+    [Fact]
+    public void A_texture_is_made_from_the_sprite_file_when_only_that_is_cached()
+    {
+        new ArtCache(_dir).GetOrCreate("icon:heart:64", Sample);
+        var texture = new ArtCache(_dir).GetOrCreateTexture("icon:heart:64", Never);
+        Assert.Equal(TextureImage.From(Sample()).Data, texture.Data);
+    }
+
+    [Theory]
+    [InlineData("truncated")]
+    [InlineData("flipped-pixel")]
+    [InlineData("too-many-levels")]
+    [InlineData("sprite-file")]
+    public void A_damaged_texture_file_is_made_again_and_repaired(string damage)
+    {
+        const string key = "icon:heart:64";
+        var good = new ArtCache(_dir).GetOrCreateTexture(key, Sample);
+        string path = new ArtCache(_dir).TexturePathFor(key)!;
+        byte[] bytes = File.ReadAllBytes(path);
+        File.WriteAllBytes(path, damage switch
+        {
+            "truncated" => bytes[..(bytes.Length - 7)],
+            "flipped-pixel" => Flip(bytes, bytes.Length - 100),
+            "too-many-levels" => Patch(bytes, 28, BitConverter.GetBytes(8)),
+            "sprite-file" => ArtCache.Encode(Sample(), key),
+            _ => throw new ArgumentOutOfRangeException(nameof(damage)),
+        });
+
+        int calls = 0;
+        Assert.Equal(good.Data, new ArtCache(_dir).GetOrCreateTexture(key, Counting(Sample, () => calls++)).Data);
+        Assert.Equal(1, calls);
+        Assert.Equal(good.Data, new ArtCache(_dir).GetOrCreateTexture(key, Never).Data);
+    }
+
+    [Fact]
+    public void Memory_stays_within_its_budget_letting_the_least_recently_used_go_first()
+    {
+        // Each 32x32 icon is 4 KB: a 10 KB budget holds two.
+        var cache = new ArtCache(null, memoryBudget: 10 * 1024);
+        var a = cache.GetOrCreate("a", () => UiArt.Icon(IconKind.Star, 32));
+        cache.GetOrCreate("b", () => UiArt.Icon(IconKind.Coin, 32));
+        Assert.Same(a, cache.GetOrCreate("a", Never)); // a is now the most recent
+        cache.GetOrCreate("c", () => UiArt.Icon(IconKind.Heart, 32));
+
+        Assert.Equal(2, cache.Count);
+        Assert.True(cache.MemoryBytes <= 10 * 1024);
+        Assert.Same(a, cache.GetOrCreate("a", Never));
+        int calls = 0;
+        cache.GetOrCreate("b", Counting(() => UiArt.Icon(IconKind.Coin, 32), () => calls++));
+        Assert.Equal(1, calls); // b was the one let go
+    }
 
     [Fact]
     public void Half_written_files_a_killed_run_left_are_removed_at_start_and_fresh_ones_kept()

@@ -10,7 +10,7 @@ public sealed class FullRunTests(XvfbServer x) : IClassFixture<XvfbServer>
     public void Boot_menu_draw_versus_match_result_and_home()
     {
         using var data = new TempFolder();
-        var run = GameProcess.Run(["--data-dir", data.Path, "--seed", "11", "--play", GameProcess.TestData("full.play")],
+        var run = GameProcess.Run(["--data-dir", data.Path, "--seed", "11", "--play", GameProcess.TestData("full.play"), .. GameProcess.NoAds],
             x.Display, TimeSpan.FromSeconds(200));
         Assert.True(run.ExitCode == 0, run.ToString());
 

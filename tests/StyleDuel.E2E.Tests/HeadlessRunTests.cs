@@ -48,7 +48,7 @@ public sealed class HeadlessRunTests
         var script = data.File("unfinished.play");
         File.WriteAllText(script, steps);
         string[] limit = quitAfter is null ? [] : ["--quit-after", quitAfter];
-        var run = GameProcess.Run(["--headless", "--data-dir", data.Path, "--play", script, .. limit], display: null);
+        var run = GameProcess.Run(["--headless", "--data-dir", data.Path, "--play", script, .. limit, .. GameProcess.NoAds], display: null);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains($"play: the game ended ({why}) before the script did", run.StdErr, StringComparison.Ordinal);
     }

@@ -7,16 +7,17 @@ namespace StyleDuel.E2E.Tests;
 public sealed class MatchPlayTests(XvfbServer x) : IClassFixture<XvfbServer>
 {
     [XvfbFact]
-    public void A_scripted_match_wears_a_dress_and_shoes_submits_and_is_paid()
+    public void A_first_match_is_guided_to_a_lipstick_the_preview_and_the_submit_and_is_paid()
     {
         using var data = new TempFolder();
         var run = GameProcess.Run(
-            ["--data-dir", data.Path, "--scene", "Game1", "--seed", "7", "--play", GameProcess.TestData("match.play")],
+            ["--data-dir", data.Path, "--scene", "Game1", "--seed", "7", "--play", GameProcess.TestData("match.play"), .. GameProcess.NoAds],
             x.Display, TimeSpan.FromSeconds(120));
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Equal(50, SaveFile.ReadInt(data.Path, "DressPoints"));
-        Assert.Equal(45, SaveFile.ReadInt(data.Path, "ShoesPoints"));
+        Assert.Equal(30, SaveFile.ReadInt(data.Path, "LipstickPoints"));
+        // The guided submit and the reveal each count the launch: the next match is not guided.
+        Assert.Equal(3, SaveFile.ReadInt(data.Path, "GameLaunch"));
         Assert.Equal(1, SaveFile.ReadInt(data.Path, "levelsCompleted"));
         long won = SaveFile.Read(data.Path, "gamesWin") is { } w ? Convert.ToInt64(w.Value, CultureInfo.InvariantCulture) : 0;
         long coins = SaveFile.ReadInt(data.Path, "coins");

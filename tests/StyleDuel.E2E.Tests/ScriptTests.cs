@@ -54,6 +54,7 @@ public sealed class ScriptTests : IDisposable
     [InlineData("shot", 1, "shot FILE")]
     [InlineData("expect-text", 1, "expect-text NAME TEXT")]
     [InlineData("quit now", 1, "quit")]
+    [InlineData("minimise now", 1, "minimise takes nothing")]
     public void A_bad_step_is_reported_with_its_line_number(string text, int line, string reason)
     {
         PlayScript.Parse(text, out var error);
@@ -134,6 +135,28 @@ public sealed class ScriptTests : IDisposable
         Assert.True(_stage.QuitRequested);
         Assert.Equal(["after.png"], _host.Shots);
         Assert.Equal(1, _host.FullScreenToggles);
+    }
+
+    /// <summary>Hears what the window tells the game about going to the background and coming back.</summary>
+    private sealed class AppListener : Behaviour
+    {
+        public readonly List<string> Heard = new();
+        protected override void OnApplicationPause(bool paused) => Heard.Add(paused ? "pause" : "resume");
+        protected override void OnApplicationFocus(bool focused) => Heard.Add(focused ? "focus" : "blur");
+    }
+
+    [Fact]
+    public void Minimise_restore_and_focus_steps_send_the_app_its_pause_and_focus_notifications()
+    {
+        var listener = new GameObject(_stage, "Listener").AddComponent<AppListener>();
+        var player = Play("""
+            unfocus
+            minimise
+            restore
+            focus
+            """);
+        Assert.Equal(ScriptState.Finished, player.State);
+        Assert.Equal(["blur", "pause", "resume", "focus"], listener.Heard);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public sealed class WindowRunTests(XvfbServer x) : IClassFixture<XvfbServer>
         using var data = new TempFolder();
         var run = GameProcess.Run(
             ["--data-dir", data.Path, "--device-memory", "1024",
-             "--screenshot", "a.png@0", "--play", GameProcess.TestData("splash-menu.play")], x.Display);
+             "--screenshot", "a.png@0", "--play", GameProcess.TestData("splash-menu.play"), .. GameProcess.NoAds], x.Display);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains($"screenshot {data.File("a.png")}", run.StdOut, StringComparison.Ordinal);
@@ -41,7 +41,7 @@ public sealed class WindowRunTests(XvfbServer x) : IClassFixture<XvfbServer>
     {
         using var data = new TempFolder();
         var run = GameProcess.Run(
-            ["--data-dir", data.Path, "--play", GameProcess.TestData("toggle-music.play")], x.Display);
+            ["--data-dir", data.Path, "--play", GameProcess.TestData("toggle-music.play"), .. GameProcess.NoAds], x.Display);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var music = SaveFile.Read(data.Path, "music");

@@ -13,7 +13,8 @@ public sealed class GameFixture : IDisposable
 {
     public const double Frame = 1.0 / 60;
 
-    public GameFixture(string startScene = "Splash", IKeyValueStore? store = null, int memoryMb = 4096, Action<Stage>? before = null)
+    public GameFixture(string startScene = "Splash", IKeyValueStore? store = null, int memoryMb = 4096, Action<Stage>? before = null,
+        HouseAds.HouseAdSettings? ads = null)
     {
         DataController.ResetEvents();
         Store = store ?? new MemoryKeyValueStore();
@@ -21,7 +22,7 @@ public sealed class GameFixture : IDisposable
         Stage.Device.systemMemorySize = memoryMb;
         Stage.Device.SetScreenSize(540, 960);
         before?.Invoke(Stage);
-        GameBoot.Install(Stage, new GameOptions { DataDirectory = Path.GetTempPath(), NoDiskCache = true, StartScene = startScene });
+        GameBoot.Install(Stage, new GameOptions { DataDirectory = Path.GetTempPath(), NoDiskCache = true, StartScene = startScene, Ads = ads });
         Stage.Step(Frame);
         // The menu opens behind its loading overlay; a player's first tap comes once it has gone.
         if (startScene == "MainMenu")

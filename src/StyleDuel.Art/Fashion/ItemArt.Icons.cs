@@ -31,7 +31,10 @@ public static partial class ItemArt
         });
     }
 
-    private static void DrawCard(SKCanvas c, int size)
+    private static bool IsProduct(ItemCategory c) => c is ItemCategory.Lipstick or ItemCategory.Blush or ItemCategory.Eyebrows
+        or ItemCategory.EyeShadow or ItemCategory.Lens or ItemCategory.NosePin;
+
+    internal static void DrawCard(SKCanvas c, int size)
     {
         float m = MathF.Max(1, size * 0.025f), r = size * 0.2f;
         var card = new SKRect(m, m, size - m, size - m * 1.6f);

@@ -47,7 +47,6 @@ public static partial class ThemeArt
         ArgumentNullException.ThrowIfNull(title);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(w);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(h);
-        var draw = SceneOf(theme);
         var accent = AccentOf(theme);
         return Render(w, h, c =>
         {
@@ -56,13 +55,7 @@ public static partial class ThemeArt
             var card = new SKRoundRect(new SKRect(0, 0, w, h), radius);
             c.Save();
             c.ClipRoundRect(card, SKClipOperation.Intersect, true);
-            // The scene is portrait; the card shows its middle, where each setting has its centrepiece.
-            int sceneH = (int)MathF.Round(w * 16f / 9f);
-            float offset = Math.Clamp(sceneH * FocusOf(theme) - h * 0.5f, 0, sceneH - h);
-            c.Save();
-            c.Translate(0, -offset);
-            draw(c, w, sceneH);
-            c.Restore();
+            DrawBand(c, theme, w, h);
             using (var shade = new SKPaint())
             {
                 shade.Shader = Vertical(h * 0.45f, h, SKColors.Transparent, Palette.Night.Sk(0.45f), Palette.Night.Sk(0.78f));

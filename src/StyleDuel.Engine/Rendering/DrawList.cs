@@ -19,6 +19,13 @@ public struct DrawCommand
     public Text? text;
     public float scale;
     public Graphic source;
+
+    /// <summary>
+    /// Clipped, and wholly outside its clip rect (by more than a pixel, so rounding never hides an
+    /// edge): nothing of it would show, so the host neither makes its pixels nor draws it.
+    /// </summary>
+    public readonly bool culled =>
+        clipped && (rect.xMax < clip.x - 1 || rect.x > clip.xMax + 1 || rect.yMax < clip.y - 1 || rect.y > clip.yMax + 1);
 }
 
 /// <summary>What one frame shows, in draw order.</summary>

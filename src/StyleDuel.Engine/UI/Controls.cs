@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace StyleDuel.Engine;
@@ -145,12 +146,22 @@ public sealed class InputField : Behaviour, IPointerHandler
         set
         {
             var v = value ?? "";
-            if (characterLimit > 0 && v.Length > characterLimit) v = v[..characterLimit];
+            if (characterLimit > 0) v = Cut(v, characterLimit);
             if (v == _text) { Refresh(); return; }
             _text = v;
             Refresh();
             onValueChanged.Invoke(v);
         }
+    }
+
+    /// <summary>
+    /// The first <paramref name="limit"/> characters as the reader sees them (text elements): an emoji,
+    /// a flag or a letter with its accents counts as one and is never cut in half.
+    /// </summary>
+    public static string Cut(string text, int limit)
+    {
+        var info = new StringInfo(text);
+        return info.LengthInTextElements > limit ? info.SubstringByTextElements(0, limit) : text;
     }
 
     private void Refresh()
@@ -173,7 +184,7 @@ public sealed class InputField : Behaviour, IPointerHandler
     internal void TypeInto(string typed, bool backspace, bool enter)
     {
         var t = _text;
-        if (backspace && t.Length > 0) t = t[..^1];
+        if (backspace && t.Length > 0) t = t[..StringInfo.ParseCombiningCharacters(t)[^1]];
         foreach (var ch in typed) if (!char.IsControl(ch)) t += ch;
         text = t;
         if (enter) EndEdit();

@@ -219,6 +219,13 @@ public sealed class AiItemsAssign
 /// <summary>One level: its reward, background, category locks, item lists and opponent pools.</summary>
 public sealed class LevelsSO
 {
+    /// <summary>
+    /// The position a stored level index plays in a table of <paramref name="count"/> levels: kept
+    /// within the table, so a save from a longer table (or a damaged one) plays its nearest level.
+    /// The wardrobe and the rival both play this one.
+    /// </summary>
+    public static int Clamp(int index, int count) => count <= 0 ? 0 : Math.Clamp(index, 0, count - 1);
+
     public int LevelNumber;
     public int levelCoinsReward;
     public int levelDiamondReward;

@@ -27,7 +27,11 @@ public sealed partial class GameController
         SubmitPanel?.SetActive(true);
         GirlAnimator?.Play("girlWithAI", 0, 0f);
         AIScore = opponentScore?.Invoke() ?? 0;
+        var wardrobe = _inGameplayUIManager ??= InGameplayUIManager.instance;
+        if (wardrobe is not null) LevelWin_FailScript.CountWornLook(Prefs, wardrobe);
         GirlScore = LevelWin_FailScript.instance?.CalculatePlayerScore() ?? LevelWin_FailScript.SumOfPoints(Prefs);
+        breakdown = wardrobe is null ? null
+            : ScoreBreakdown.Of(wardrobe, BestLook.Of(Prefs, stage.Clock, Data?.levels ?? 0), AIController.instance, AIScore, Prefs);
         if (GirlScoreText is not null) GirlScoreText.text = Num(GirlScore);
         if (AIScoreText is not null) AIScoreText.text = Num(AIScore);
         int c = AIReadyTime[Random.Range(0, AIReadyTime.Length)] + 1;
@@ -50,16 +54,19 @@ public sealed partial class GameController
         StopTimerClip();
         SubmitPanelAnimator?.Play("hideTimer", 0, 0f);
         AIAnimator?.gameObject.SetActive(true);
+        if (breakdown is not null) submitBreakdown?.Show(breakdown);
         yield return new WaitForSeconds(2f);
 
         SubmitPanelAnimator?.Play("hideScorePanel", 0, 0f);
         bool lost = GirlScore < AIScore;
         var data = Data;
+        var today = WallClock.LocalNow(stage);
         int n = 0, earnedCoins = 0;
         // The whole result reaches the save as one step: counted and paid, or neither.
         using (Prefs.BeginTransaction())
         {
-            Prefs.SetInt("completeGames", Saturating.Add(Prefs.GetInt("completeGames", 0), 1));
+            DailyTask.Count(Prefs, today, "completeGames");
+            CountInProfile(data, GirlScore, won: !lost);
             if (lost)
             {
                 GirlAnimator?.Play("GirlLose", 0, 0f);
@@ -82,7 +89,7 @@ public sealed partial class GameController
                     n = data.setLevelsCompleted(data.levels + 1);
                     data.AddCoins(earnedCoins = WinReward(n));
                 }
-                Prefs.SetInt("gameWins", Saturating.Add(Prefs.GetInt("gameWins", 0), 1));
+                DailyTask.Count(Prefs, today, "gameWins");
                 // A win at a level opens the next one on the level grid.
                 int played = data?.selectedLevels ?? 0;
                 Prefs.SetInt("Unlocked" + played.ToString(CultureInfo.InvariantCulture), 0);
@@ -92,6 +99,7 @@ public sealed partial class GameController
 
         foreach (var t in new[] { AIScoreTextt, AIScoreTextt1 }) if (t is not null) t.text = Num(AIScore);
         foreach (var t in new[] { UserScoreTextt, UserScoreTextt1 }) if (t is not null) t.text = Num(GirlScore);
+        if (breakdown is not null) (lost ? loseBreakdown : winBreakdown)?.Show(breakdown);
         if (lost)
         {
             gameLose();
@@ -133,6 +141,15 @@ public sealed partial class GameController
         if (levels is null || levels.Length == 0) levels = References.instance?.levels ?? Array.Empty<LevelsSO>();
         if (levels.Length == 0) return 0;
         return levels[Math.Clamp(completed, 0, levels.Length - 1)].levelCoinsReward;
+    }
+
+    /// <summary>The profile's own counters: every match played, every win, and the best score so far.</summary>
+    private static void CountInProfile(DataController? data, int score, bool won)
+    {
+        if (data is null) return;
+        data.TotalGames = Saturating.Add(data.TotalGames, 1);
+        if (won) data.TotalWin = Saturating.Add(data.TotalWin, 1);
+        if (score > data.HighestScore) data.HighestScore = score;
     }
 
     private void StopTimerClip()

@@ -63,6 +63,8 @@ public sealed partial class GameController : Behaviour
     public Text? AIScoreTextt, AIScoreTextt1, UserScoreTextt, UserScoreTextt1;
     public GameObject? WinPanel, WinPanelBG, LosePanel, LosePanelBG;
     public Button? homeBtnWinPanel, homeBtnLosePanel;
+    /// <summary>The double-reward buttons of the win and lose panels, hidden once their reward is paid.</summary>
+    public GameObject? doubleRewardsBtnWin, doubleRewardsBtnLose;
 
     // The item buy panel.
     public Text? BuyPanelCoinsText, BuyPanelDiamondText;
@@ -71,6 +73,10 @@ public sealed partial class GameController : Behaviour
 
     /// <summary>Where the opponent's score comes from (the opponent's controller, wired by the scene).</summary>
     public Func<int>? opponentScore;
+    /// <summary>The breakdowns of the submit panel (shown at the reveal) and of the two result panels.</summary>
+    public ScoreBreakdownView? submitBreakdown, winBreakdown, loseBreakdown;
+    /// <summary>Why this match ends as it does, taken when both scores are shown.</summary>
+    public ScoreBreakdown? breakdown;
 
     private References? _references;
     private DataController? _dataController;
@@ -186,7 +192,8 @@ public sealed partial class GameController : Behaviour
     public void ShowPreviewPanel()
     {
         forwardCLick();
-        // The first match's guided pointer moves on here; without a tutorial in the scene there is none to move.
+        // The first match's guided pointer moves on to the submit button.
+        if (Prefs.GetInt("GameLaunch", 1) == 1) TutorialGame.instance?.SubmitBtn();
         if (BuyPanel is { activeSelf: true }) return;
         GirlAnimator?.Play(DressUpOpen ? "PreviewScreenD" : "PreviewScreenM", 0, 0f);
         gamePlayPanel?.SetActive(false);

@@ -112,7 +112,7 @@ public sealed class InGameplayUIManager : Behaviour
         public int Completed => (w._dataController ?? DataController.instance)?.levels ?? 0;
     }
 
-    public LevelsSO? PlayedLevel => level.Length == 0 ? null : level[Math.Clamp(lvlNum, 0, level.Length - 1)];
+    public LevelsSO? PlayedLevel => level.Length == 0 ? null : level[LevelsSO.Clamp(lvlNum, level.Length)];
 
     protected override void Awake()
     {

@@ -18,6 +18,21 @@ public sealed class LevelWin_FailScript : Registered<LevelWin_FailScript>
 
     public static int SumOfPoints(IKeyValueStore store) => Wardrobe.PointsKeys.Sum(k => store.GetInt(k, 0));
 
+    /// <summary>
+    /// Writes each points key from what the model wears now: the points of the category's item on
+    /// the model, or 0. However an item came off (a second tap, the undo, the reset, a dress over a
+    /// top and a bottom, a closed buy panel), only what is worn counts.
+    /// </summary>
+    public static void CountWornLook(IKeyValueStore store, InGameplayUIManager wardrobe)
+    {
+        foreach (var spec in Wardrobe.All)
+            store.SetInt(spec.PointsKey, WornItem(spec, wardrobe)?.record?.itemPoints ?? 0);
+    }
+
+    /// <summary>The button of the category's item that the model wears, if any.</summary>
+    public static ItemButton? WornItem(CategorySpec spec, InGameplayUIManager wardrobe) =>
+        spec.Buttons(wardrobe).Select(b => b.GetComponent<ItemButton>()).FirstOrDefault(i => i is { record: not null } && i.IsWorn());
+
     public int CalculatePlayerScore()
     {
         totalScore = SumOfPoints(Prefs);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using StyleDuel.Engine;
 
 namespace StyleDuel.Game;
@@ -73,9 +74,9 @@ public sealed class UserProfileController : Registered<UserProfileController>
             _userName.text = data.userName;
             _shownName = _userName.text; // cut to the field's limit when the stored name is longer
         }
-        if (_totalgames is not null) _totalgames.text = data.TotalGames.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (_totalwin is not null) _totalwin.text = data.TotalWin.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (_highestscore is not null) _highestscore.text = data.HighestScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (_totalgames is not null) _totalgames.text = data.TotalGames.ToString(CultureInfo.InvariantCulture);
+        if (_totalwin is not null) _totalwin.text = data.TotalWin.ToString(CultureInfo.InvariantCulture);
+        if (_highestscore is not null) _highestscore.text = data.HighestScore.ToString(CultureInfo.InvariantCulture);
         var picture = AvatarPicture(data.CurrentAvatar);
         if (ProfilePic is not null) ProfilePic.sprite = picture;
         if (ProfilePicMenu is not null) ProfilePicMenu.sprite = picture;
@@ -123,10 +124,7 @@ public sealed class UserProfileController : Registered<UserProfileController>
         AvaterSelectionPanel?.SetActive(true);
         var data = Data;
         int current = data?.CurrentAvatar ?? 0;
-        if (UnlockInfoText is not null)
-            UnlockInfoText.text = current >= -1 && current + 1 < avatarUnlockafter.Length
-                ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "Next Avatar Unlock at {0}", avatarUnlockafter[current + 1])
-                : AllUnlocked;
+        if (UnlockInfoText is not null) UnlockInfoText.text = UnlockHint(avatarUnlockafter, data?.wins ?? 0);
         if (HeaderText is not null) HeaderText.text = AvatarTitle;
 
         unlockedavaters = UnlockedCount(avatarUnlockafter, data?.wins ?? 0, AvatarButtons.Length, unlockedavaters);
@@ -140,6 +138,15 @@ public sealed class UserProfileController : Registered<UserProfileController>
             if (children.Count > 0) children[0].SetActive(true);
         }
         MarkChosen(current);
+    }
+
+    /// <summary>The wins the next avatar still locked needs; once every avatar is open, says so.</summary>
+    public static string UnlockHint(int[] thresholds, int wins)
+    {
+        var locked = thresholds.Where(t => t > wins).ToArray();
+        return locked.Length == 0
+            ? AllUnlocked
+            : string.Format(CultureInfo.InvariantCulture, "Next Avatar Unlock at {0}", locked.Min());
     }
 
     /// <summary>

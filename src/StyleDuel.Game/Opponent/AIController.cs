@@ -22,8 +22,12 @@ public sealed class AIController : Behaviour
 
     /// <summary>Index of the played level in the wardrobe's level table.</summary>
     public int lvlNum;
-    /// <summary>The opponent's score of this match.</summary>
+    /// <summary>The opponent's score of this match: her pattern's score, never more than <see cref="bestLook"/>.</summary>
     public int AIScore;
+    /// <summary>The score her pattern gives before the cap.</summary>
+    public int patternScore;
+    /// <summary>The best total the player could submit in this match with what is already theirs.</summary>
+    public int bestLook;
 
     // The opponent's slot renderers, copied from the hub on the first frame.
     public SpriteRenderer? AIDressRef, AITopRef, AIBottomRef, AIPurseRef, AIShoesRef, AILipstickRef, AILensLeftRef, AILensRightRef,
@@ -131,12 +135,18 @@ public sealed class AIController : Behaviour
     private LevelsSO? PlayedLevel()
     {
         var table = inGameUIManager?.level is { Length: > 0 } wardrobe ? wardrobe : references?.levels;
-        if (table is null || lvlNum < 0 || lvlNum >= table.Length)
+        if (table is null || table.Length == 0)
         {
-            Log.Error($"Opponent: level {lvlNum} is not in the level table ({table?.Length ?? 0} levels); she stays as she is.");
+            Log.Error("Opponent: the level table is empty; she stays as she is.");
             return null;
         }
-        return table[lvlNum];
+        int played = LevelsSO.Clamp(lvlNum, table.Length);
+        if (played != lvlNum)
+        {
+            Log.Warn($"Opponent: level {lvlNum} is not in the level table ({table.Length} levels); she plays level {played}, as the wardrobe does.");
+            lvlNum = played;
+        }
+        return table[played];
     }
 
     /// <summary>Adds the item picture of every unlocked record of the played level to her pools, once each.</summary>
@@ -160,7 +170,10 @@ public sealed class AIController : Behaviour
         if (level is not null)
             foreach (var pick in PicksOf(aistateAssign)) PickSlot(pick, level.AiItemsassign);
         Log.Info($"Opponent look: {aistateAssign}");
-        AIScore = ScoreOf(aistateAssign);
+        patternScore = ScoreOf(aistateAssign);
+        bestLook = level is null ? patternScore : BestLook.Of(Prefs, stage.Clock, DataController.instance?.levels ?? Prefs.GetInt("levelsCompleted", 0)).Total(level);
+        AIScore = BestLook.Capped(patternScore, bestLook);
+        if (AIScore < patternScore) Log.Info($"Opponent score: {patternScore} held to {AIScore}, the best look the player can submit");
     }
 
     private void PickSlot(Pick pick, AiItemsAssign pools)

@@ -18,9 +18,15 @@ public static class MainMenuSceneBuilder
     {
         if (kit.Stage.FindObjectOfType<DataController>() is null) Services.EnsureRunServices();
         var roster = OpponentRoster.Load(kit.Options.ContentDirectory);
+        // The menu's ways to the ad layer: its own, and the one the daily panel and the rewards share with the match.
+        var adFacades = new GameObject("AdFacades");
+        adFacades.AddComponent<MenuAdsContoller>();
+        adFacades.AddComponent<GameAdsController>();
 
         var sound = BuildSound(kit);
         var hub = BuildHub(kit);
+        kit.TextButton("HowToPlay", hub, "How to play", 560, 225, 300, 90, ButtonStyle.Secondary,
+            SceneKit.Op<TutorialLevelController>(nameof(TutorialLevelController.Open)), () => TutorialLevelController.Open(kit.Stage));
         var menu = hub.AddComponent<MenuController>();
         menu.containerGO = hub.GetComponent<Canvas>();
         menu._menuSoundController = sound;
@@ -135,6 +141,9 @@ public static class MainMenuSceneBuilder
         pulse.defaultState = "Pulse";
 
         HubButton(kit, hub, "Exit", IconKind.Close, "Exit", 120, 1730, ButtonStyle.Danger, SceneKit.Op<MenuController>(nameof(MenuController.showExitPanel)), menu.showExitPanel, 140);
+        // The way into the classic mode (its screens lead back here).
+        HubButton(kit, hub, "Classic", IconKind.Hanger, "Classic", 960, 1730, ButtonStyle.Gold,
+            $"{nameof(Classic.ClassicScenes)}.{nameof(Classic.ClassicScenes.Enter)}", () => Classic.ClassicScenes.Enter(kit.Stage), 140);
         // Decor has nothing behind it yet, so the hub does not offer it.
 
         // The "new" bubble beside the events button; it and the button's wobble stay until the events have been seen.

@@ -17,6 +17,8 @@ namespace StyleDuel.Game.SceneBuilders;
 public static class MatchSceneBuilder
 {
     private const float ModelScale = 0.95f;
+    /// <summary>The buy panel's word on where an unlock holds.</summary>
+    public const string EveryThemeText = "Unlocks this item in every theme";
     private static readonly Vector2 ModelCentre = new(540, 180 + SceneKit.ModelHeight * ModelScale / 2);
 
     private sealed class Ctx
@@ -75,6 +77,8 @@ public static class MatchSceneBuilder
         BuildPause(cx);
         BuildLoading(cx);
         BuildBrushCanvas(cx);
+        new GameObject("GameAdsController").AddComponent<GameAdsController>();
+        TutorialGameBuilder.Build(kit, scene, cx.Ui);
         _ = sound;
     }
 
@@ -648,6 +652,12 @@ public static class MatchSceneBuilder
         gc.timerText = SceneKit.Label("Time", timer, "", 130, 56, 220, 80, 56, true, SceneKit.Cream);
         gc.timerText.shadowColor = SceneKit.Shadow;
 
+        var footer = Card(kit, layer, "BreakdownCard", 540, 1660, 960, 440, PanelStyle.Light);
+        footer.GetComponent<Image>()!.raycastTarget = false;
+        gc.submitBreakdown = Breakdown(kit, footer, "SubmitBreakdown", 480, 218, 880, 380);
+        gc.submitBreakdown.holder = footer;
+        footer.SetActive(false);
+
         var anim = layer.AddComponent<Animator>();
         var open = anim.AddState("showScorePanel", 0.5f);
         open.Track(scores, TrackProperty.Offset).Key(0, new Vector2(0, -320)).Key(0.5f, Vector2.Zero, Ease.OutBack);
@@ -658,10 +668,50 @@ public static class MatchSceneBuilder
         var hideScores = anim.AddState("hideScorePanel", 0.5f);
         hideScores.Track(scores, TrackProperty.Offset).Key(0, Vector2.Zero).Key(0.5f, new Vector2(0, -340), Ease.InQuad);
         hideScores.Track(timer, TrackProperty.Opacity).Key(0, 0f).Key(0.5f, 0f);
+        hideScores.Track(footer, TrackProperty.Opacity).Key(0, 1f).Key(0.5f, 0f, Ease.InQuad);
         anim.defaultState = "showScorePanel";
         layer.SetActive(false);
         gc.SubmitPanel = layer;
         gc.SubmitPanelAnimator = anim;
+    }
+
+    /// <summary>
+    /// A breakdown box: "Your look" in three columns of category and points on a light inset, then
+    /// the rival's look with the note on her cap, the margin and what to add next time.
+    /// </summary>
+    private static ScoreBreakdownView Breakdown(SceneKit kit, GameObject parent, string name, float x, float y, int w, int h)
+    {
+        var box = SceneKit.Node(name, parent, x, y, w, h);
+        var view = box.AddComponent<ScoreBreakdownView>();
+        const int Columns = 3, Rows = 5;
+        const float Top = 58, Row = 30;
+        int insetH = (int)(Top + Rows * Row + 16);
+        var inset = SceneKit.Node("Inset", box, w / 2f, insetH / 2f, w, insetH);
+        var insetImg = inset.AddComponent<Image>();
+        insetImg.sprite = kit.PanelSprite(w, insetH, PanelStyle.Light);
+        insetImg.raycastTarget = false;
+        SceneKit.Label("YourLook", box, "Your look", w / 2f, 28, w - 40, 38, 30, true);
+        var names = new List<Text>();
+        var points = new List<Text>();
+        float col = (w - 40) / (float)Columns;
+        for (int c = 0; c < Columns; c++)
+            for (int r = 0; r < Rows; r++)
+            {
+                float left = 20 + c * col + 14;
+                float cy = Top + r * Row + Row / 2;
+                int i = c * Rows + r;
+                names.Add(SceneKit.Label("Name" + i, box, "", left + (col - 90) / 2, cy, col - 90, Row, 25, false, null, TextAnchor.MiddleLeft));
+                points.Add(SceneKit.Label("Points" + i, box, "", left + col - 70, cy, 56, Row, 25, true, null, TextAnchor.MiddleRight));
+            }
+        view.names = names.ToArray();
+        view.points = points.ToArray();
+        view.emptyLook = SceneKit.Label("Empty", box, "", w / 2f, Top + Row * 2, w - 60, Row, 25);
+        float below = insetH + 8;
+        view.rivalLook = SceneKit.Label("RivalLook", box, "", w / 2f, below + 16, w - 40, 34, 26);
+        view.rivalNote = SceneKit.Label("RivalNote", box, "", w / 2f, below + 48, w - 40, 30, 23);
+        view.margin = SceneKit.Label("Margin", box, "", w / 2f, below + 86, w - 40, 44, 36, true, Color.FromHex("#c2185b"));
+        view.advice = SceneKit.Label("Advice", box, "", w / 2f, below + 124, w - 40, 32, 25);
+        return view;
     }
 
     private static void BuildResultPanels(Ctx cx)
@@ -676,23 +726,26 @@ public static class MatchSceneBuilder
             bg.SetActive(false);
             var layer = SceneKit.Layer(name, 9);
             var group = layer.AddComponent<CanvasGroup>();
-            var card = Card(kit, layer, "Card", 540, 1400, 920, 760);
+            var card = Card(kit, layer, "Card", 540, 1390, 960, 900);
             if (!win) card.GetComponent<Image>()!.color = Color.FromHex("#cfd8ee");
-            SceneKit.RibbonTitle("Title", card, title, 920, 760, 60);
-            SceneKit.Picture("Badge", card, kit.IconSprite(win ? IconKind.Trophy : IconKind.Heart, 130), 460, 250, 130, 130);
-            SceneKit.Label("YouLabel", card, "You", 230, 360, 260, 50, 36, true);
-            var you = SceneKit.Label("YouScore", card, "0", 230, 420, 260, 70, 60, true);
-            SceneKit.Label("RivalLabel", card, "Rival", 690, 360, 260, 50, 36, true);
-            var rival = SceneKit.Label("RivalScore", card, "0", 690, 420, 260, 70, 60, true);
+            SceneKit.RibbonTitle("Title", card, title, 960, 900, 60);
+            SceneKit.Picture("Badge", card, kit.IconSprite(win ? IconKind.Trophy : IconKind.Heart, 96), 480, 222, 96, 96);
+            SceneKit.Label("YouLabel", card, "You", 240, 192, 260, 44, 34, true);
+            var you = SceneKit.Label("YouScore", card, "0", 240, 242, 260, 60, 56, true);
+            SceneKit.Label("RivalLabel", card, "Rival", 720, 192, 260, 44, 34, true);
+            var rival = SceneKit.Label("RivalScore", card, "0", 720, 242, 260, 60, 56, true);
+            var breakdown = Breakdown(kit, card, name + "Breakdown", 480, 480, 880, 390);
+            if (win) gc.winBreakdown = breakdown; else gc.loseBreakdown = breakdown;
             // What this match earned.
-            var coins = kit.CurrencyPill("Coins", card, IconKind.Coin, 290, 520);
-            var trophies = kit.CurrencyPill("Trophies", card, IconKind.Trophy, 630, 520);
-            var home = kit.TextButton("Home", card, "Home", 250, 660, 360, 120, ButtonStyle.Secondary, SceneKit.Op<GameController>(nameof(GameController.Home)), () => { }, IconKind.Home);
+            var coins = kit.CurrencyPill("Coins", card, IconKind.Coin, 310, 728);
+            var trophies = kit.CurrencyPill("Trophies", card, IconKind.Trophy, 650, 728);
+            var home = kit.TextButton("Home", card, "Home", 260, 808, 360, 120, ButtonStyle.Secondary, SceneKit.Op<GameController>(nameof(GameController.Home)), () => { }, IconKind.Home);
             home.onClick.RemoveAllListeners();
             var homeText = home.gameObject.Find("Label")!.GetComponent<Text>()!;
             var doubleOp = win ? SceneKit.Op<GameController>(nameof(GameController.showWinAds)) : SceneKit.Op<GameController>(nameof(GameController.showLoseAd));
-            kit.TextButton("Double", card, win ? "x2 Coins" : "+25 Coins", 680, 660, 360, 120, ButtonStyle.Gold, doubleOp,
+            var twice = kit.TextButton("Double", card, win ? "x2 Coins" : "+25 Coins", 700, 808, 360, 120, ButtonStyle.Gold, doubleOp,
                 () => { if (win) gc.showWinAds(); else gc.showLoseAd(); }, IconKind.Play);
+            if (win) gc.doubleRewardsBtnWin = twice.gameObject; else gc.doubleRewardsBtnLose = twice.gameObject;
             SceneKit.PanelAnimator(layer, card).defaultState = "Open";
             layer.SetActive(false);
             return (bg, layer, coins, trophies, home, homeText, you, rival, group);
@@ -764,6 +817,8 @@ public static class MatchSceneBuilder
         var (hx, hy, hw, hh) = UiArt.PanelHeaderArea(940, 400);
         SceneKit.Label("Title", card, "Unlock this look", hx + hw / 2f, hy + hh / 2f, hw - 90, hh * 0.8f, MathF.Min(42, hh * 0.62f), true, SceneKit.Cream)
             .shadowColor = SceneKit.Shadow;
+        // An unlock is kept by category and list position, so it holds for that item in every theme.
+        SceneKit.Label("EveryTheme", card, EveryThemeText, 470, hy + hh + 34, 820, 44, 30, false);
         kit.TextButton("AdsButton", panel, "Watch Ad", 250, 230, 380, 120, ButtonStyle.Secondary, SceneKit.Op<ItemButton>(nameof(ItemButton.BuyWithAds)), () => { }, IconKind.Play);
         var coinsButton = kit.TextButton("CoinsButton", panel, "", 690, 230, 380, 120, ButtonStyle.Gold, SceneKit.Op<ItemButton>(nameof(ItemButton.BuyWithCoins)), () => { }, IconKind.Coin);
         gc.BuyPanelCoinsText = coinsButton.gameObject.Find("Label")!.GetComponent<Text>();

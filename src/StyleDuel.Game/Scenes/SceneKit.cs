@@ -44,6 +44,10 @@ public sealed partial class SceneKit
         {
             var img = _art.GetOrCreate(key, make);
             return new SpritePixels(img.Width, img.Height, img.Rgba);
+        }, () =>
+        {
+            var tex = _art.GetOrCreateTexture(key, make);
+            return new SpritePixels(tex.Width, tex.Height, tex.Data, tex.Levels, EdgesFilled: true);
         });
         _sprites[key] = s;
         return s;

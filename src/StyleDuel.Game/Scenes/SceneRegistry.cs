@@ -13,8 +13,13 @@ public static class SceneRegistry
         // Bad level data stops the start here, with its message, not in the middle of a scene build.
         LevelCatalogue.Validate(options.ContentDirectory);
         OpponentRoster.Load(options.ContentDirectory);
+        Classic.ClassicContent.Load(options.ContentDirectory);
+        if (options.Ads is { } ads) HouseAds.AdLayer.Install(kit, ads);
         stage.Scenes.Register("Splash", "Scenes/Splash", scene => SplashSceneBuilder.Build(kit, scene));
         stage.Scenes.Register("MainMenu", "Scenes/MainMenu", scene => MainMenuSceneBuilder.Build(kit, scene));
         stage.Scenes.Register("Game1", MatchScenePath, scene => MatchSceneBuilder.Build(kit, scene));
+        // The classic mode's scenes follow; its own build indices and names go through Classic.ClassicScenes.
+        stage.Scenes.Register(Classic.ClassicScenes.Game, Classic.ClassicScenes.GamePath, scene => ClassicGameSceneBuilder.Build(kit, scene));
+        stage.Scenes.Register(TutorialLevelController.SceneName, "Scenes/TutorialLevel", scene => TutorialLevelBuilder.Build(kit, scene));
     }
 }

@@ -43,7 +43,7 @@ public abstract class ItemButton : Behaviour
 
     protected override void Awake()
     {
-        RegisterInstance();
+        // Only asking for an ad makes a button its class's pending request (BuyWithAds).
         SetHighlight(false);
     }
 
@@ -306,7 +306,7 @@ public abstract class ItemButton : Behaviour
             record.locked = false;
             CloseBuyPanel();
             gc?.getCoins();
-            Prefs.SetInt("buyItemsWithGems", Saturating.Add(Prefs.GetInt("buyItemsWithGems", 0), 1));
+            DailyTask.Count(Prefs, WallClock.LocalNow(stage), "buyItemsWithGems");
         }
         CheckIfItemBoughtOrNot();
     }
@@ -364,7 +364,7 @@ public abstract class ItemButton : Behaviour
 /// <summary>The per-class half: the class-wide pending request of each item class.</summary>
 public abstract class ItemButton<TSelf> : ItemButton where TSelf : ItemButton<TSelf>
 {
-    /// <summary>The button of this class whose rewarded ad is pending (every button registers when made).</summary>
+    /// <summary>The button of this class whose rewarded ad is pending.</summary>
     public static TSelf? instance;
 
     protected override void RegisterInstance() => instance = (TSelf)this;

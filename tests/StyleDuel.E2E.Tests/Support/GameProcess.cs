@@ -67,6 +67,9 @@ public static class GameProcess
         return new RunResult(process.ExitCode, stdout.ToString(), stderr.ToString());
     }
 
+    /// <summary>For runs about something else: the ad layer starts at once and no ad ever fills, so nothing covers the game.</summary>
+    public static readonly string[] NoAds = ["--consent", "not-required", "--ads", "fill=0"];
+
     /// <summary>Starts the game headless and leaves it running; the caller ends it.</summary>
     public static Process StartHeadless(IEnumerable<string> args)
     {

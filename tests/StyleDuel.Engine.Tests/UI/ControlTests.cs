@@ -211,6 +211,27 @@ public sealed class ControlTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Ava\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600", "Ava\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600", "Ava\U0001F600\U0001F600\U0001F600\U0001F600")]
+    [InlineData("Zoe\U0001F469\u200D\U0001F3A8", "Zoe\U0001F469\u200D\U0001F3A8", "Zoe")]
+    [InlineData("Ame\u0301lie-Rose", "Ame\u0301lie-R", "Ame\u0301lie-")]
+    [InlineData("Chloe\u0301", "Chloe\u0301", "Chlo")]
+    [InlineData("\U0001F1EB\U0001F1F7Paris!", "\U0001F1EB\U0001F1F7Paris!", "\U0001F1EB\U0001F1F7Paris")]
+    public void The_limit_and_Backspace_count_whole_characters(string typed, string kept, string afterBackspace)
+    {
+        var field = MakeField(new List<string>());
+        _stage.TapAndStep(540, 1400);
+        _stage.Input.Type(typed);
+        _stage.Step(Frames.At60);
+        Assert.Equal(kept, field.text);
+
+        _stage.Input.KeyDown(KeyCode.Backspace);
+        _stage.Step(Frames.At60);
+        _stage.Input.KeyUp(KeyCode.Backspace);
+        Assert.Equal(afterBackspace, field.text);
+        Assert.False(char.IsHighSurrogate(field.text[^1]));
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Tapping_elsewhere_or_disabling_the_field_ends_the_edit(bool tapElsewhere)

@@ -154,4 +154,24 @@ public sealed class DrawOrderAndHitTests : IDisposable
         Assert.True(drawn.clipped);
         Assert.Equal(new RectF(340, 400, 400, 200), drawn.clip);
     }
+
+    [Theory]
+    [InlineData(540, 500, false)]   // inside the viewport
+    [InlineData(740, 500, false)]   // across its right edge
+    [InlineData(880, 500, true)]    // wholly to the right, as a scrolled-away row icon
+    [InlineData(540, 120, true)]    // wholly above
+    [InlineData(540, 649, false)]   // its top a pixel below the bottom edge: still drawn
+    public void A_clipped_graphic_wholly_outside_its_mask_is_culled(float x, float y, bool culled)
+    {
+        var layer = UiKit.Layer(_stage, "Layer");
+        var viewport = UiKit.Box(layer, "Viewport", 540, 500, 400, 200);
+        viewport.gameObject.AddComponent<RectMask>();
+        // Children are placed from the viewport's top-left (340, 400).
+        UiKit.Box(viewport.gameObject, "Icon", x - 340, y - 400, 100, 100);
+
+        var list = new DrawList();
+        _stage.BuildDrawList(list);
+        Assert.Equal(culled, list.commands.Single(c => c.source.name == "Icon").culled);
+        Assert.False(list.commands.Single(c => c.source.name == "Viewport").culled);
+    }
 }

@@ -146,4 +146,65 @@ public class DrawTests
             Assert.Equal("Game1", game.SceneName);
         }
     }
+
+    // seed, seconds of draw before the panel is closed (during the rival flicker, between the two, during the theme flicker)
+    [Theory]
+    [InlineData(1, 1.5)]
+    [InlineData(2, 4.0)]
+    [InlineData(3, 5.5)]
+    [InlineData(7, 6.5)]
+    [InlineData(11, 7.5)]
+    public void A_closed_draw_changes_nothing_afterwards(int seed, double before)
+    {
+        var (game, panel) = OpenSetup(seed);
+        using (game)
+        {
+            game.Run(before);
+            game.Tap("NewMatchPanel.hide");
+            var kept = (game.Store.GetInt("selectedAIavatar", -1), game.Store.GetString("selectedAIName"), game.Store.GetInt("selectedLevel", -1));
+            var shown = (panel.avatarImage!.sprite, panel.themeBorder.Count(b => b.activeSelf));
+            game.Run(12);
+            Assert.Equal(kept, (game.Store.GetInt("selectedAIavatar", -1), game.Store.GetString("selectedAIName"), game.Store.GetInt("selectedLevel", -1)));
+            Assert.Equal(shown, (panel.avatarImage!.sprite, panel.themeBorder.Count(b => b.activeSelf)));
+        }
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(8)]
+    [InlineData(12)]
+    public void A_paid_event_started_after_closing_the_setup_plays_its_own_level(int seed)
+    {
+        var (game, _) = OpenSetup(seed);
+        using (game)
+        {
+            game.Data.AddCoins(500);
+            game.Data.AddTrophies(50);
+            game.Run(5.5); // the rival is drawn, the theme still to come
+            game.Tap("NewMatchPanel.hide");
+            game.TapThrough("MenuController.showEvents");
+            game.Tap("EventsController.playGame");
+            game.Run(3.4);
+            Assert.Equal("MainMenu", game.SceneName);
+            Assert.Equal(11, game.Store.GetInt("selectedLevel"));
+        }
+    }
+
+    [Fact]
+    public void Opening_the_setup_again_runs_one_draw_only()
+    {
+        var store = new CountingStore();
+        store.SetString("firstTime", "true");
+        store.SetInt("GameLaunch", 2);
+        using var game = Hub.Menu(store);
+        var panel = game.Find<NewMatchPanel>();
+        game.Tap("MenuController.showLevelsSelectionPanel");
+        game.Run(4);
+        panel.display();
+        store.Writes.Clear();
+        game.Run(12);
+        Assert.Equal(1, store.Writes.Count(k => k == "selectedLevel"));
+        Assert.Equal(1, store.Writes.Count(k => k == "selectedAIavatar"));
+        Assert.Equal(1, panel.themeBorder.Count(b => b.activeSelf));
+    }
 }

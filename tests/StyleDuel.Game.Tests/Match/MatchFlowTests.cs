@@ -107,6 +107,33 @@ public class MatchFlowTests
         Assert.False(grid.levelButtons[2].interactable);
     }
 
+    // rival score (the player has 95), best score before, then the profile's games, wins and best score
+    [Theory]
+    [InlineData(50, 0, 1, 1, 95)]
+    [InlineData(200, 0, 1, 0, 95)]
+    [InlineData(50, 300, 1, 1, 300)]
+    [InlineData(200, 94, 1, 0, 95)]
+    public void The_profile_counts_the_match_the_win_and_the_best_score(int rival, int bestBefore, int games, int wins, int best)
+    {
+        using var m = Submitted(rival, s => { s.SetInt("TotalGames", 4); s.SetInt("TotalWin", 2); s.SetInt("HighestScore", bestBefore); });
+        m.Game.Run(10.2);
+        Assert.Equal((4 + games, 2 + wins, best), (m.Store.GetInt("TotalGames"), m.Store.GetInt("TotalWin"), m.Store.GetInt("HighestScore")));
+    }
+
+    [Fact]
+    public void A_match_ended_on_a_new_day_counts_on_that_day()
+    {
+        using var m = Submitted(0, s =>
+        {
+            s.SetInt("dailyTask", 28);
+            s.SetString("dailyTaskDate", "2026-02-28");
+            s.SetInt("completeGames", 4);
+            s.SetInt("gameWins", 2);
+        });
+        m.Game.Run(10.2);
+        Assert.Equal((1, 1, "2026-03-01"), (m.Store.GetInt("completeGames"), m.Store.GetInt("gameWins"), m.Store.GetString("dailyTaskDate")));
+    }
+
     [Fact]
     public void A_win_past_the_end_of_the_level_table_pays_the_last_levels_reward()
     {
@@ -119,7 +146,13 @@ public class MatchFlowTests
     public void A_win_at_the_top_of_every_range_leaves_balances_and_counters_there()
     {
         string[] keys = ["coins", "trophy", "gamesWin", "levelsCompleted", "completeGames", "gameWins", "GameLaunch"];
-        using var m = Submitted(0, s => { foreach (var k in keys) s.SetInt(k, int.MaxValue); });
+        using var m = Submitted(0, s =>
+        {
+            foreach (var k in keys) s.SetInt(k, int.MaxValue);
+            // The daily counters are today's (the match's clock says 1 March), so they are not a new day's.
+            s.SetInt("dailyTask", 1);
+            s.SetString("dailyTaskDate", "2026-03-01");
+        });
         m.Game.Run(10.2);
         Assert.All(keys, k => Assert.True(m.Store.GetInt(k) == int.MaxValue, $"{k} is {m.Store.GetInt(k)}"));
     }
@@ -213,7 +246,7 @@ public class MatchFlowTests
         Assert.Equal(GameStatus.PAUSED, GameController.gameStatus);
         Assert.Equal(0f, m.Stage.Time.timeScale);
         Assert.Equal(0.4f, m.Gc.musicSlider!.value);
-        Assert.False(m.Game.Visible("OnClickDress.Switch"));   // the panel covers the wardrobe
+        Assert.False(m.Game.Visible("Undo1.undo"));   // the panel covers the match
         m.Game.Run(3);
         Assert.Equal("Game1", m.Game.SceneName);
 
@@ -221,7 +254,7 @@ public class MatchFlowTests
         Assert.False(pause.shown);
         Assert.Equal(GameStatus.INGAME, GameController.gameStatus);
         Assert.Equal(1f, m.Stage.Time.timeScale);
-        Assert.True(m.Game.Visible("OnClickDress.Switch"));
+        Assert.True(m.Game.Visible("Undo1.undo"));
     }
 
     private static void Escape(MatchScene m)
@@ -242,7 +275,7 @@ public class MatchFlowTests
     [InlineData("result")]
     public void Escape_closes_the_topmost_panel_pauses_the_styling_and_leaves_the_result_as_Home(string showing)
     {
-        using var m = showing == "result" ? Submitted(rival: 999) : new MatchScene(s => s.SetInt("coins", 100));
+        using var m = showing == "result" ? Submitted(rival: 999) : new MatchScene(s => { MatchScene.AfterTheGuidedMatch(s); s.SetInt("coins", 100); });
         if (showing == "intro") m.Game.Run(1.1);
         else if (showing != "result") m.CloseIntro();
         var pause = m.Game.Find<PauseController>();
@@ -281,7 +314,7 @@ public class MatchFlowTests
     [InlineData("GameController.GameRestart", 1.1, "Game1")]
     public void Home_and_restart_of_the_pause_panel_leave_the_match_for_their_scene(string operation, double after, string scene)
     {
-        using var m = new MatchScene().CloseIntro();
+        using var m = new MatchScene(MatchScene.AfterTheGuidedMatch).CloseIntro();
         int loads = 0;
         m.Stage.Scenes.sceneLoaded += (_, _) => loads++;
         m.Game.Tap("PauseController.display");
@@ -340,7 +373,7 @@ public class MatchFlowTests
     [Fact]
     public void Preview_shows_the_look_and_does_nothing_more_while_the_buy_panel_is_open()
     {
-        using var m = new MatchScene().CloseIntro();
+        using var m = new MatchScene(MatchScene.AfterTheGuidedMatch).CloseIntro();
         m.Game.Tap("GameController.ShowPreviewPanel");
         Assert.True(m.Gc.PreviewPanel!.activeSelf);
         Assert.False(m.Gc.gamePlayPanel!.activeSelf);

@@ -8,14 +8,18 @@ namespace StyleDuel.Game.Tests.Match;
 public sealed class MatchScene : IDisposable
 {
     /// <param name="wrap">puts a store of the test's own (one that watches the writes, say) in front of the memory store</param>
-    public MatchScene(Action<IKeyValueStore>? seed = null, FakeTimeProvider? clock = null, Func<MemoryKeyValueStore, IKeyValueStore>? wrap = null)
+    public MatchScene(Action<IKeyValueStore>? seed = null, FakeTimeProvider? clock = null, Func<MemoryKeyValueStore, IKeyValueStore>? wrap = null,
+        HouseAds.HouseAdSettings? ads = null)
     {
         Store = new MemoryKeyValueStore();
         seed?.Invoke(Store);
         Clock = clock ?? new FakeTimeProvider(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
-        Game = new GameFixture("Game1", wrap?.Invoke(Store) ?? Store, before: s => s.Clock = Clock);
+        Game = new GameFixture("Game1", wrap?.Invoke(Store) ?? Store, before: s => s.Clock = Clock, ads: ads);
         Game.Run(0.1);
     }
+
+    /// <summary>A store past the guided first match, whose locks would stand in the way of taps.</summary>
+    public static void AfterTheGuidedMatch(IKeyValueStore s) => s.SetInt("GameLaunch", 2);
 
     public GameFixture Game { get; }
     public MemoryKeyValueStore Store { get; }

@@ -102,6 +102,9 @@ internal static class Looks
 
 public class AIControllerTests
 {
+    /// <summary>The best look of <see cref="Looks.Level"/> with nose pins bought: the eight picked categories' points.</summary>
+    private const int TestLevelBest = 50 + 45 + 45 + 30 + 36 + 31 + 37 + 38;
+
     /// <summary>Pattern, score, and the renderers it dresses (by hub field) when nose pins are bought.</summary>
     public static TheoryData<AIState, int, string> Patterns() => new()
     {
@@ -131,7 +134,7 @@ public class AIControllerTests
         using var scene = new OpponentScene(Looks.Level());
         var ai = scene.Dress(pattern);
 
-        Assert.Equal(score, ai.AIScore);
+        Assert.Equal((score, TestLevelBest, Math.Min(score, TestLevelBest)), (ai.patternScore, ai.bestLook, ai.AIScore));
         Assert.Equal(score, AIController.ScoreOf(pattern));
         var expected = dressed.Split(' ').ToHashSet();
         foreach (var field in OpponentScene.RendererFields.Where(f => f is not "AITop" and not "AIBottom"))
@@ -190,7 +193,8 @@ public class AIControllerTests
             if (pick is AIController.Pick.Lipstick or AIController.Pick.NosePins) lipstick = r;
         }
         Assert.Same(scene.Level.lipStick[lipstick].item, scene.Renderer("lipsAI").sprite);
-        Assert.Equal(AIController.ScoreOf(pattern), ai.AIScore);
+        // Without the nose pins the player's best look is 38 short, and so is her cap.
+        Assert.Equal(Math.Min(AIController.ScoreOf(pattern), TestLevelBest - 38), ai.AIScore);
     }
 
     [Fact]
@@ -252,10 +256,11 @@ public class AIControllerTests
         Assert.Same(scene.SceneSprite("AIEarringRight"), scene.Renderer("AIEarringRight").sprite);
         Assert.Contains(scene.LogLines, l => l.Contains("purse pool of level 0 is empty", StringComparison.Ordinal));
         Assert.Contains(scene.LogLines, l => l.Contains("earrings pool of level 0 is empty", StringComparison.Ordinal));
-        // The rest of the look goes on, and the score is the pattern's.
+        // The rest of the look goes on; the score is the pattern's, held to what the player can wear
+        // (no purse, and no earrings that are hers).
         Assert.Contains(scene.Renderer("AIShoes").sprite!, level.AiItemsassign.shoes);
         Assert.Contains(scene.Renderer("AINosepin").sprite!, level.AiItemsassign.nosepins);
-        Assert.Equal(590, ai.AIScore);
+        Assert.Equal((590, TestLevelBest - 45 - 37), (ai.patternScore, ai.AIScore));
     }
 
     [Fact]
@@ -274,14 +279,16 @@ public class AIControllerTests
         Assert.Equal(10, seen.Count);
     }
 
-    [Fact]
-    public void A_level_outside_the_table_leaves_her_as_she_is()
+    [Theory]
+    [InlineData(4)]
+    [InlineData(-3)]
+    public void A_level_outside_the_table_plays_the_nearest_level_in_it(int stored)
     {
         using var scene = new OpponentScene(Looks.Level(1));
-        scene.Ai.lvlNum = 4;
+        scene.Ai.lvlNum = stored;
         var ai = scene.Dress(AIState.onlyFullDress);
-        Assert.Same(scene.SceneSprite("AIDress"), scene.Renderer("AIDress").sprite);
-        Assert.Contains(scene.LogLines, l => l.Contains("level 4 is not in the level table", StringComparison.Ordinal));
-        Assert.Equal(45, ai.AIScore);
+        Assert.Same(scene.Level.fullDress[0].item, scene.Renderer("AIDress").sprite);
+        Assert.Contains(scene.LogLines, l => l.Contains($"level {stored} is not in the level table (1 levels); she plays level 0", StringComparison.Ordinal));
+        Assert.Equal((0, 45), (ai.lvlNum, ai.AIScore));
     }
 }

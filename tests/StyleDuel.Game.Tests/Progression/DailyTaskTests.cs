@@ -91,6 +91,31 @@ public class DailyTaskTests
     }
 
     [Fact]
+    public void What_is_counted_on_a_new_day_before_the_first_opening_stays()
+    {
+        var sixth = Fifth.AddDays(1);
+        using var menu = new MenuWithClock(Fifth, s => { ResetOn(s, Fifth); Counters(s, 5, 1, 3); });
+        // The day turns while the menu is open; a match and a purchase count on the new day.
+        menu.Clock.Advance(TimeSpan.FromDays(1));
+        DailyTask.Count(menu.Store, sixth, "completeGames");
+        DailyTask.Count(menu.Store, sixth, "buyItemsWithGems");
+        DailyTask.Count(menu.Store, sixth, "completeGames");
+        var daily = Open(menu);
+        Assert.Equal(("2/5", "1/1", "0/3"), Texts(daily));
+        Assert.Equal((2, 1, 0), Stored(menu));
+        Assert.Equal("2026-03-06", menu.Store.GetString("dailyTaskDate"));
+    }
+
+    [Fact]
+    public void A_menu_started_on_a_new_day_starts_it_before_anything_is_counted()
+    {
+        using var menu = new MenuWithClock(Fifth.AddDays(1), s => { ResetOn(s, Fifth); Counters(s, 5, 1, 3); });
+        Assert.Equal((0, 0, 0), Stored(menu));
+        DailyTask.Count(menu.Store, Fifth.AddDays(1), "gameWins");
+        Assert.Equal("1/3", Open(menu).win1gameText!.text);
+    }
+
+    [Fact]
     public void A_reset_dated_after_tomorrow_is_taken_as_todays()
     {
         using var menu = new MenuWithClock(Fifth, s => { ResetOn(s, new DateTime(2999, 1, 1)); Counters(s, 2, 1, 0); });

@@ -76,16 +76,17 @@ public class ProfileTests
         Assert.All(profile.AvatarButtons, b => Assert.True(b.interactable));
     }
 
-    // current avatar, hint
+    // wins, hint: the wins of the next avatar still locked, whichever avatar is worn
     [Theory]
     [InlineData(0, "Next Avatar Unlock at 1")]
-    [InlineData(4, "Next Avatar Unlock at 7")]
-    [InlineData(10, "Next Avatar Unlock at 30")]
-    [InlineData(11, "All avatars unlocked")]
-    [InlineData(40, "All avatars unlocked")]
-    public void The_hint_names_the_wins_of_the_avatar_after_the_current_one(int current, string hint)
+    [InlineData(1, "Next Avatar Unlock at 2")]
+    [InlineData(10, "Next Avatar Unlock at 13")]
+    [InlineData(29, "Next Avatar Unlock at 30")]
+    [InlineData(30, "All avatars unlocked")]
+    [InlineData(400, "All avatars unlocked")]
+    public void The_hint_names_the_wins_of_the_next_avatar_still_locked(int wins, string hint)
     {
-        using var menu = Menu(s => s.SetInt("CurrentAvatar", current));
+        using var menu = Menu(s => { s.SetInt("gamesWin", wins); s.SetInt("CurrentAvatar", 0); });
         var profile = OpenProfile(menu);
         profile.EditAvatar();
         Assert.Equal(hint, profile.UnlockInfoText!.text);
@@ -199,6 +200,32 @@ public class ProfileTests
 
         Assert.Equal(stored, menu.Store.GetString("username"));
         Assert.Equal(stored, menu.Game.Data.userName);
+    }
+
+    [Fact]
+    public void An_emoji_name_is_cut_and_deleted_by_whole_characters_and_stored_unbroken()
+    {
+        const string Flower = "\U0001F338";
+        using var menu = Menu();
+        var profile = OpenProfile(menu);
+        var box = profile._userName!;
+        menu.Stage.Events.Tap(box.transform.worldRect.center);
+        menu.Stage.Step(GameFixture.Frame);
+        box.text = "";
+        menu.Stage.Input.Type("Lou" + string.Concat(Enumerable.Repeat(Flower, 20)));
+        menu.Stage.Step(GameFixture.Frame);
+        Assert.Equal("Lou" + string.Concat(Enumerable.Repeat(Flower, box.characterLimit - 3)), box.text);
+
+        for (int i = 0; i < box.characterLimit - 4; i++)
+        {
+            menu.Stage.Input.KeyDown(KeyCode.Backspace);
+            menu.Stage.Step(GameFixture.Frame);
+            menu.Stage.Input.KeyUp(KeyCode.Backspace);
+        }
+        menu.Game.Tap("UserProfileController.closeUserSelectionPanel");
+        var stored = menu.Store.GetString("username");
+        Assert.Equal("Lou" + Flower, stored);
+        Assert.Equal(stored, System.Text.Encoding.UTF8.GetString(System.Text.Encoding.UTF8.GetBytes(stored)));
     }
 
     [Fact]

@@ -24,6 +24,7 @@ public class WearingTests
     public void A_tap_wears_the_item_with_its_points_and_a_second_tap_takes_it_off(WardrobeCategory category, string key, int points)
     {
         using var m = Scene();
+        m.Open(category); // its tab, as the player opens it
         var b = m.Button(category, 1);
         var spec = Wardrobe.Of(category);
         b.Switch();
@@ -167,7 +168,7 @@ public class WearingTests
     [Fact]
     public void A_tap_on_an_item_button_in_the_window_wears_it()
     {
-        using var m = new MatchScene().CloseIntro();
+        using var m = new MatchScene(MatchScene.AfterTheGuidedMatch).CloseIntro();
         m.Game.Tap("OnClickDress.Switch", 2);
         Assert.Same(m.Level.fullDress[1].item, m.Refs.dressReference!.sprite);
         Assert.Equal(50, m.Points("DressPoints"));

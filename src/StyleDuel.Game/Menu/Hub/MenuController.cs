@@ -291,7 +291,7 @@ public sealed class ShopController : Panel<ShopController>
         var ads = AdsController.Instance;
         if (ads is null) return;
         giveFreeCoins = true;
-        (ads as IRewardedAds)?.ShowRewarded();
+        ads.ShowRewarded();
     }
 }
 

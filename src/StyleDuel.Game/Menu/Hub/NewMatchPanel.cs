@@ -47,7 +47,26 @@ public sealed class NewMatchPanel : Panel<NewMatchPanel>
         Rewind(themeAnimator);
         Rewind(startBtnAnimator);
         SwitchOn(headingAnimator);
-        StartCoroutine(tranisitions());
+        // One draw at a time: a second opening starts over instead of running a second draw beside the first.
+        StopDraw();
+        _draw = StartCoroutine(tranisitions());
+    }
+
+    /// <summary>Hides the panel and stops its draw, so a hidden draw never overwrites the next match's rival or level.</summary>
+    public override void hide()
+    {
+        StopDraw();
+        HideCanvas();
+    }
+
+    private Coroutine? _draw;
+
+    private void StopDraw()
+    {
+        if (_draw is null) return;
+        StopCoroutine(_draw);
+        _draw = null;
+        StopSpin();
     }
 
     public void StartGame()

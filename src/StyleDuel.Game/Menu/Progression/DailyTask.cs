@@ -1,14 +1,15 @@
 using System.Globalization;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
+using StyleDuel.Engine.Storage;
 using StyleDuel.Game.SceneBuilders;
 
 namespace StyleDuel.Game;
 
 /// <summary>
 /// The daily missions: complete five matches, buy an item with diamonds, win three matches. The
-/// counters are raised by the match and the item handlers; this panel clears them on the first
-/// opening of a new day and opens the daily level once all three are done.
+/// counters are raised by the match and the item handlers, which start a new day first when the
+/// stored one has passed; the panel shows them and opens the daily level once all three are done.
 /// </summary>
 public sealed class DailyTask : Panel<DailyTask>
 {
@@ -36,32 +37,51 @@ public sealed class DailyTask : Panel<DailyTask>
     private DateTime Now => WallClock.LocalNow(stage);
     private static string DateText(DateTime day) => day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
+    /// <summary>The menu start decides the day, so a day that began while the game was closed starts here.</summary>
     protected override void Awake()
     {
         base.Awake();
-        if (!Prefs.HasKey(DayKey)) ResetDay(Now);
+        StartToday(Prefs, Now);
     }
 
-    private void ResetDay(DateTime today)
+    /// <summary>
+    /// Starts a new day when the stored one is not today: the counters go back to 0 and today is
+    /// stored. Run where the counters are raised and when the menu starts, so what is counted today
+    /// is never cleared by a later look at the panel.
+    /// </summary>
+    public static void StartToday(IKeyValueStore prefs, DateTime today)
     {
-        using var reset = Prefs.BeginTransaction(); // the new day and its cleared counters together
-        Prefs.SetInt(DayKey, today.Day);
-        Prefs.SetString(DateKey, DateText(today));
-        foreach (var key in CounterKeys) Prefs.SetInt(key, 0);
+        if (prefs.HasKey(DayKey) && SameDay(prefs, today))
+        {
+            // An old save learns the full date of the day it was reset on.
+            if (!prefs.HasKey(DateKey)) prefs.SetString(DateKey, DateText(today));
+            return;
+        }
+        using var reset = prefs.BeginTransaction(); // the new day and its cleared counters together
+        prefs.SetInt(DayKey, today.Day);
+        prefs.SetString(DateKey, DateText(today));
+        foreach (var key in CounterKeys) prefs.SetInt(key, 0);
+    }
+
+    /// <summary>Raises a mission counter by one, on today's count.</summary>
+    public static void Count(IKeyValueStore prefs, DateTime today, string key)
+    {
+        StartToday(prefs, today);
+        prefs.SetInt(key, Saturating.Add(prefs.GetInt(key, 0), 1));
     }
 
     /// <summary>Whether the stored reset belongs to today: by full date, or by the day number for saves without one.</summary>
-    private bool SameDay(DateTime today)
+    private static bool SameDay(IKeyValueStore prefs, DateTime today)
     {
-        if (!Prefs.HasKey(DateKey)) return Prefs.GetInt(DayKey, 1) == today.Day;
-        string stored = Prefs.GetString(DateKey);
+        if (!prefs.HasKey(DateKey)) return prefs.GetInt(DayKey, 1) == today.Day;
+        string stored = prefs.GetString(DateKey);
         if (stored == DateText(today)) return true;
         // A reset more than a day ahead was made under a clock set forward: it is taken as today's.
         if (DateTime.TryParseExact(stored, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
             && WallClock.TooFarAhead(day, today.Date, TimeSpan.FromDays(1)))
         {
             Log.Warn($"daily missions: the last reset is dated {stored}, after tomorrow; it is taken as today's");
-            Prefs.SetString(DateKey, DateText(today));
+            prefs.SetString(DateKey, DateText(today));
             return true;
         }
         return false;
@@ -94,19 +114,10 @@ public sealed class DailyTask : Panel<DailyTask>
         animator?.Play("DailyTask", -1, 0f);
         ShowCanvas();
 
-        if (SameDay(now))
-        {
-            // An old save learns the full date of the day it was reset on.
-            if (!Prefs.HasKey(DateKey)) Prefs.SetString(DateKey, DateText(now));
-            completeGames = Prefs.GetInt(CounterKeys[0], 0);
-            buyItemsWithGems = Prefs.GetInt(CounterKeys[1], 0);
-            gameWins = Prefs.GetInt(CounterKeys[2], 0);
-        }
-        else
-        {
-            ResetDay(now);
-            completeGames = buyItemsWithGems = gameWins = 0;
-        }
+        StartToday(Prefs, now);
+        completeGames = Prefs.GetInt(CounterKeys[0], 0);
+        buyItemsWithGems = Prefs.GetInt(CounterKeys[1], 0);
+        gameWins = Prefs.GetInt(CounterKeys[2], 0);
 
         Show(completeGameSlider, complete5gamesText, completeGames, 5);
         Show(BuyItemsWithGemsSlider, buywithGemsText, buyItemsWithGems, 1);

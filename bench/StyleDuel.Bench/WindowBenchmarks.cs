@@ -1,0 +1,51 @@
+using BenchmarkDotNet.Attributes;
+using StyleDuel.Game;
+
+namespace StyleDuel.Bench;
+
+/// <summary>
+/// One windowed frame of the game's hub (update, draw list, canvas, letterbox, present) against one
+/// empty frame of a bare Raylib-cs window with the same flags, in the same window and run. The window
+/// does not wait for the screen: a frame's time is the main thread's work on it. Needs a display:
+///   xvfb-run -a dotnet run -c Release --project bench/StyleDuel.Bench -- --filter '*WindowBenchmarks*'
+/// </summary>
+[MemoryDiagnoser]
+public class WindowBenchmarks : IDisposable
+{
+    private WindowGame _game = null!, _hub = null!;
+    private string _dataDir = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        WindowGame.OpenWindow();
+        Raylib_cs.Raylib.SetTargetFPS(0);
+        _dataDir = Directory.CreateTempSubdirectory("style-duel-bench-").FullName;
+        _hub = WindowGame.Start("MainMenu", _dataDir);
+        _hub.Run(4);
+        _game = WindowGame.Start("MainMenu", _dataDir);
+        _game.Run(1.2);
+        _game.Stage.FindObjectOfType<MenuController>()!.showLevelsSelectionPanel();
+        _game.Run(3);
+    }
+
+    [Benchmark(Baseline = true)]
+    public void EmptyFrame() => WindowGame.EmptyFrame();
+
+    /// <summary>The hub at rest, its entrance over.</summary>
+    [Benchmark]
+    public double HubFrame() => _hub.Frame();
+
+    /// <summary>The hub with the match-setup draw running: something moves every frame.</summary>
+    [Benchmark]
+    public double MenuFrame() => _game.Frame();
+
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        _hub?.Dispose();
+        _game?.Dispose();
+        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+}

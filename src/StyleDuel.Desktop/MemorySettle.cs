@@ -1,0 +1,33 @@
+using System.Runtime;
+using System.Runtime.InteropServices;
+using StyleDuel.Engine.Diagnostics;
+
+namespace StyleDuel.Desktop;
+
+/// <summary>
+/// Gives memory back after a scene change, once the scenes that went have let go of their art:
+/// one compacting collection (big sprite arrays otherwise leave holes the process keeps), and on
+/// Linux the C heap's free pages returned to the system (textures and text come and go there).
+/// </summary>
+internal static partial class MemorySettle
+{
+    public static void AfterSceneChange()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                _ = MallocTrim(0); // 1 when memory was given back, 0 when there was none to give
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                Log.Once("malloc-trim", $"the C heap cannot be trimmed here ({e.Message})");
+            }
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+}

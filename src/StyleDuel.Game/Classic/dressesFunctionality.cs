@@ -1,0 +1,103 @@
+using StyleDuel.Engine;
+
+namespace StyleDuel.Game.Classic;
+
+/// <summary>The model's garment layers on the classic screen, with her default shirt and trousers, and the take-off operations.</summary>
+public sealed class dressesFunctionality : Behaviour
+{
+    private static dressesFunctionality? _instance;
+    public static dressesFunctionality? instance => Singleton.Fresh(ref _instance);
+
+    public Sprite? DefaultshirtSprite, DefaultpantSprite;
+    public SpriteRenderer? defaultshirt, defaultpant;
+    public Sprite? selectedBg, unselectedBg;
+    public SpriteRenderer? fullDressSpriteTop, fullDressSpriteMid, fullDressSpriteBottom, shirtSpriteTop, pantSpriteTop, pantSpriteMid, pantSpriteBottom;
+    public GameObject? fullDressSpriteTopHeart, fullDressSpriteMidHeart, fullDressSpriteBottomHeart, shirtSpriteTopHeart, pantSpriteTopHeart, pantSpriteMidHeart, pantSpriteBottomHeart;
+    public SpriteRenderer? shoes, necklaces, earrings;
+    public GameObject? shoesShine, necklacesShine, earringsShine;
+
+    protected override void Awake() => _instance = this;
+
+    protected override void Start()
+    {
+        Prefs.SetInt("dresses", 0);
+        Prefs.SetInt("defaultShirt", 0);
+        Prefs.SetInt("defaultPant", 0);
+        LevelsModel.Clear(shirtSpriteTop);
+    }
+
+    private SpriteRenderer?[] Trousers => [pantSpriteTop, pantSpriteMid, pantSpriteBottom];
+    private SpriteRenderer?[] FullDresses => [fullDressSpriteTop, fullDressSpriteMid, fullDressSpriteBottom];
+
+    private void ShowDefaults(bool shirt, bool pant)
+    {
+        if (shirt && defaultshirt is not null) defaultshirt.sprite = DefaultshirtSprite;
+        if (pant && defaultpant is not null) defaultpant.sprite = DefaultpantSprite;
+    }
+
+    private void Unselect(IEnumerable<Image>? images)
+    {
+        if (images is null) return;
+        foreach (var i in images) i.sprite = unselectedBg;
+    }
+
+    /// <summary>Takes the full dress off: the default shirt and trousers come back.</summary>
+    public void fullDressss()
+    {
+        Prefs.SetInt("dresses", 0);
+        Prefs.SetInt("defaultShirt", 1);
+        Prefs.SetInt("defaultPant", 1);
+        LevelsModel.Clear([shirtSpriteTop, .. Trousers, .. FullDresses]);
+        ShowDefaults(true, true);
+        Unselect(LevelsModel.instance?.fullDressImages);
+    }
+
+    /// <summary>Takes the shirt off.</summary>
+    public void shirt()
+    {
+        Prefs.SetInt("dresses", 0);
+        Prefs.SetInt("defaultShirt", 0);
+        if (Prefs.GetInt("defaultPant", 0) != 0)
+        {
+            LevelsModel.Clear([defaultpant, shirtSpriteTop, .. FullDresses]);
+            ShowDefaults(true, false);
+            return;
+        }
+        LevelsModel.Clear([fullDressSpriteTop, fullDressSpriteMid, shirtSpriteTop, .. Trousers]);
+        ShowDefaults(true, true);
+        Unselect(LevelsModel.instance?.shirtsImages);
+    }
+
+    /// <summary>Takes the trousers off.</summary>
+    public void pant()
+    {
+        Prefs.SetInt("dresses", 0);
+        Prefs.SetInt("defaultPant", 0);
+        if (Prefs.GetInt("defaultShirt", 0) != 0)
+        {
+            ShowDefaults(false, true);
+            LevelsModel.Clear([defaultshirt, .. Trousers, .. FullDresses]);
+        }
+        else
+        {
+            LevelsModel.Clear([fullDressSpriteTop, fullDressSpriteMid, shirtSpriteTop, .. Trousers]);
+            ShowDefaults(true, true);
+        }
+        Unselect(LevelsModel.instance?.pantsImages);
+    }
+
+    public void shoess(int n)
+    {
+        if (n == 0) LevelsModel.Clear(shoes);
+    }
+
+    public void necklace(int n)
+    {
+        if (n == 0) LevelsModel.Clear(necklaces);
+    }
+
+    public void earring(int n)
+    {
+        if (n == 0) LevelsModel.Clear(earrings);
+    }
+}

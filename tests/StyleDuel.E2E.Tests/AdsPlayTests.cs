@@ -1,0 +1,38 @@
+using StyleDuel.E2E.Tests.Support;
+
+namespace StyleDuel.E2E.Tests;
+
+public sealed class AdsPlayTests(XvfbServer x) : IClassFixture<XvfbServer>
+{
+    [XvfbFact]
+    public void A_new_player_consents_watches_ads_for_coins_and_a_dress_and_doubles_a_win()
+    {
+        using var data = new TempFolder();
+        // Seed 5 draws a level whose third dress needs two ads, and a rival the styled look beats.
+        var run = GameProcess.Run(
+            ["--data-dir", data.Path, "--seed", "5", "--ads", "fill=1,latency=0.3,fail=0,video=2",
+             "--play", GameProcess.TestData("ads.play"), "--quit-after", "240"],
+            x.Display, TimeSpan.FromSeconds(300));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal("Obtained", SaveFile.Read(data.Path, "ConsentStatus")?.Value);
+        // The dress unlocked by its second ad, with the time of that ad.
+        Assert.NotNull(SaveFile.Read(data.Path, "Dress2"));
+        Assert.NotNull(SaveFile.Read(data.Path, "DressBoughtWithAds2"));
+        Assert.Equal(50, SaveFile.ReadInt(data.Path, "DressPoints"));
+        // Two matches: the guided one counts the launch twice, the second once.
+        Assert.Equal(4, SaveFile.ReadInt(data.Path, "GameLaunch"));
+        Assert.Equal(1L, Convert.ToInt64(SaveFile.Read(data.Path, "gamesWin")?.Value, System.Globalization.CultureInfo.InvariantCulture));
+        // 500 to start, 100 free coins, 25 for the lost first match, the drawn level's 160 for the win, 100 for x2.
+        Assert.Equal(500 + 100 + 25 + 160 + 100, SaveFile.ReadInt(data.Path, "coins"));
+
+        var dialog = Png.Load(data.File("consent.png"));
+        var rewarded = Png.Load(data.File("rewarded.png"));
+        var interstitial = Png.Load(data.File("interstitial.png"));
+        Assert.True(dialog.ShareDifferentFrom(rewarded) > 0.3, "the rewarded ad looks like the consent dialog");
+        Assert.True(rewarded.MostCommonColourShare() < 0.6 && interstitial.MostCommonColourShare() < 0.6, "an ad is one colour");
+        var win = Png.Load(data.File("win.png"));
+        var paid = Png.Load(data.File("paid.png"));
+        Assert.True(win.ShareDifferentFrom(paid) > 0.005, "the x2 button did not go once paid");
+    }
+}

@@ -1,0 +1,128 @@
+using StyleDuel.Game.Tests.Match;
+
+namespace StyleDuel.Game.Tests.Styling;
+
+/// <summary>The guided first match: what is locked at each step, and where the pointer leads.</summary>
+public class TutorialTests
+{
+    private static bool Tappable(MatchScene m, string operation) => m.Game.Visible(operation);
+
+    [Fact]
+    public void The_first_match_is_guided_from_the_makeup_tab_to_a_lipstick_to_the_preview_and_the_submit()
+    {
+        using var m = new MatchScene();
+        var t = TutorialGame.instance!;
+        Assert.NotNull(t);
+        // Locked at the start: pause, preview, the preview's back button, both wardrobe tabs, the item row's scrolling.
+        Assert.False(t.pauseBtn!.interactable || t.previewBtn!.interactable || t.previewpanelBackBtn!.interactable);
+        Assert.False(t.makeupBtn!.interactable || t.dressupBtn!.interactable);
+        Assert.False(t.bottomScroll!.enabled);
+        Assert.True(t.dressupScrollDisabled!.activeSelf);
+
+        m.CloseIntro();
+        Assert.Equal("tutorialStickMakeupBtn", t.TopCanvas!.currentState);
+        Assert.True(t.tutorialStick!.activeSelf);
+        Assert.False(Tappable(m, "OnClickDress.Switch"));          // the item row is covered
+        Assert.False(Tappable(m, "InGameplayUIManager.CreateShoesButtons"));
+        m.Game.Tap("InGameplayUIManager.OnMakeUpClick");
+        m.Game.Run(0.6);
+
+        Assert.Equal("tutorialStickMakeuptolipstick", t.TopCanvas.currentState);
+        Assert.False(t.makeupBtn.interactable);
+        Assert.False(Tappable(m, "InGameplayUIManager.CreateEyeShadowButtons"));
+        m.Game.Tap("OnClickLipstick.Switch");
+        Assert.True(m.Points("LipstickPoints") > 0);
+        m.Game.Run(TutorialGame.LipstickSeconds - 0.2);
+        Assert.False(Tappable(m, "GameController.ShowPreviewPanel"));
+        m.Game.Run(0.3);
+        Assert.Equal("tutorialStickPreview", t.TopCanvas.currentState);
+        Assert.False(Tappable(m, "OnClickLipstick.Switch"));
+
+        m.Game.Tap("GameController.ShowPreviewPanel");
+        Assert.Equal("tutorialStickPreviewToSubmit", t.TopCanvas.currentState);
+        m.Game.Run(0.5);
+        Assert.False(Tappable(m, "GameController.hidePreviewPanel"));
+        m.Game.Tap("GameController.showSubmitPanel");
+        Assert.False(t.tutorialStick.activeSelf);
+        // The submit step and the reveal each count the launch: 3, so the next match is not guided.
+        Assert.Equal(3, m.Store.GetInt("GameLaunch"));
+    }
+
+    [Fact]
+    public void Two_lipsticks_within_five_seconds_run_the_preview_step_five_seconds_after_each()
+    {
+        using var m = new MatchScene().CloseIntro();
+        var t = TutorialGame.instance!;
+        t.lipstickSubcategoryClick();
+        m.Game.Run(2);
+        t.lipstickSubcategoryClick();
+        var plays = t.TopCanvas!.history;
+        int before = plays.Count(s => s == "tutorialStickPreview");
+        m.Game.Run(3.1);
+        Assert.Equal(before + 1, plays.Count(s => s == "tutorialStickPreview"));
+        m.Game.Run(1.7);
+        Assert.Equal(before + 1, plays.Count(s => s == "tutorialStickPreview"));
+        m.Game.Run(0.4);
+        Assert.Equal(before + 2, plays.Count(s => s == "tutorialStickPreview"));
+    }
+
+    [Fact]
+    public void A_later_match_has_no_guidance_and_nothing_locked()
+    {
+        using var m = new MatchScene(MatchScene.AfterTheGuidedMatch).CloseIntro();
+        Assert.Null(TutorialGame.instance);
+        Assert.True(Tappable(m, "PauseController.display"));
+        Assert.True(Tappable(m, "OnClickDress.Switch"));
+    }
+}
+
+/// <summary>The guided level the menu's "How to play" opens.</summary>
+public class TutorialLevelTests
+{
+    [Fact]
+    public void The_menu_opens_the_guided_level_which_leads_from_a_dress_to_shoes_to_a_lipstick()
+    {
+        using var game = new GameFixture("MainMenu", store: null, before: s => s.Prefs.SetInt("GameLaunch", 3));
+        game.Tap("TutorialLevelController.Open");
+        game.Run(0.5);
+        Assert.Equal(TutorialLevelController.SceneName, game.SceneName);
+        var t = TutorialLevelController.instance!;
+        Assert.Equal("Click here to select from a variety of Dresses", t.ObjectiveText!.text);
+        Assert.False(game.Visible("TutorialLevelController.CreateShoesButtons"));
+        Assert.False(game.Visible("InGameplayUIManager.OnMakeUpClick"));
+
+        game.Tap("TutorialLevelController.CreateDressButtons");
+        Assert.Equal("Click here to equip/wear the dress", t.ObjectiveText.text);
+        Assert.True(t.EquipDressHand!.activeSelf);
+        game.Tap("OnClickDress.Switch");
+        Assert.Equal(t.Tutoriallevel!.fullDress[0].item, References.instance!.dressReference!.sprite);
+        game.Tap("TutorialLevelController.CreateShoesButtons");
+        Assert.Equal("Click here to wear/equip shoes", t.ObjectiveText.text);
+        Assert.False(game.Visible("OnClickDress.Switch"));
+        game.Tap("OnClickShoes.Switch");
+        game.Tap("TutorialLevelController.OnSelectMakeup");
+        Assert.Equal("Click here to view available lipsticks", t.ObjectiveText.text);
+        game.Tap("TutorialLevelController.CreateLipstickButtons");
+        Assert.Equal(t.Tutoriallevel.lipStick.Count, t.lipstickButtonsInTutLevel.Count);
+        game.Tap("OnClickLipstick.Switch");
+        Assert.Equal(t.Tutoriallevel.lipStick[0].item, References.instance!.lipsNew!.sprite);
+        Assert.True(t.finished!.activeSelf);
+        game.Tap("TutorialLevelController.BackToMenu");
+        game.Run(0.2);
+        Assert.Equal("MainMenu", game.SceneName);
+    }
+
+    [Fact]
+    public void Lipsticks_are_made_only_while_the_mode_is_the_tutorial()
+    {
+        using var game = new GameFixture(TutorialLevelController.SceneName);
+        game.Run(0.2);
+        var t = TutorialLevelController.instance!;
+        game.Store.SetString("Mode", "VSAI");
+        t.CreateLipstickButtons();
+        Assert.Empty(t.lipstickButtonsInTutLevel);
+        game.Store.SetString("Mode", "Tutorial");
+        t.CreateLipstickButtons();
+        Assert.NotEmpty(t.lipstickButtonsInTutLevel);
+    }
+}
