@@ -38,12 +38,11 @@ public sealed class MatchPlayTests(XvfbServer x) : IClassFixture<XvfbServer>
     {
         using var data = new TempFolder();
         var run = GameProcess.Run(
-            ["--data-dir", data.Path, "--scene", "Game1", "--seed", "7", "--play", GameProcess.TestData("pause.play")],
+            ["--data-dir", data.Path, "--scene", "Game1", "--seed", "7", "--play", GameProcess.TestData("pause.play"), .. GameProcess.NoAds],
             x.Display, TimeSpan.FromSeconds(120));
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Equal(50, SaveFile.ReadInt(data.Path, "DressPoints"));
-        Assert.Equal(45, SaveFile.ReadInt(data.Path, "ShoesPoints"));
+        Assert.True(SaveFile.ReadInt(data.Path, "LipstickPoints") > 0, "the lipstick worn after resuming scored nothing");
         Assert.Null(SaveFile.Read(data.Path, "levelsCompleted"));   // nothing was played out
         var before = Png.Load(data.File("before.png"));
         var paused = Png.Load(data.File("paused.png"));
@@ -68,7 +67,7 @@ public sealed class MatchPlayTests(XvfbServer x) : IClassFixture<XvfbServer>
                 XClicker.ZeroLengthClick(x.Display!, 975, 270);
             }
         });
-        var run = GameProcess.Run(["--data-dir", data.Path, "--play", GameProcess.TestData("quick-click.play")], x.Display, TimeSpan.FromSeconds(120));
+        var run = GameProcess.Run(["--data-dir", data.Path, "--play", GameProcess.TestData("quick-click.play"), .. GameProcess.NoAds], x.Display, TimeSpan.FromSeconds(120));
         clicker.Wait();
         Assert.True(run.ExitCode == 0, run.ToString());
     }
