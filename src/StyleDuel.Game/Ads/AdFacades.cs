@@ -39,7 +39,7 @@ public sealed class GameAdsController : AdFacade
 
     public void showRewarded()
     {
-        if (Online) AdsController.Instance?.ShowRewarded();
+        AdsController.Instance?.ShowRewarded(Online);
     }
 
     protected override void OnDestroy()

@@ -285,6 +285,13 @@ public sealed partial class AdsController : Behaviour
         notice?.Show(NoAdReadyText);
     }
 
+    /// <summary>A rewarded ad asked for; with no connection nothing is asked, and the notice says why nothing happens.</summary>
+    public void ShowRewarded(bool online)
+    {
+        if (online) ShowRewarded();
+        else notice?.Show(NoAdReadyText);
+    }
+
     public bool IsAppOpenAdAvailableLowPriority =>
         appOpenAdLowPriority is { } ad && ad.CanShowAd() && _clock.GetLocalNow().DateTime < appOpenExpireTime;
 

@@ -75,7 +75,7 @@ public static class ClassicAdRewards
 
     internal static void Ask(Stage stage)
     {
-        if (stage.Device.internetReachability != NetworkReachability.NotReachable) AdRequests.ShowRewarded();
+        AdRequests.ShowRewarded(stage.Device.internetReachability != NetworkReachability.NotReachable);
     }
 
     /// <summary>The button's click actions replaced by one action, and its name for scripts and tests.</summary>

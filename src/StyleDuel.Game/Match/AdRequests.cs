@@ -10,4 +10,6 @@ internal static class AdRequests
     public static void ShowInterstitial() => GameAdsController.instance?.showInterstitial();
 
     public static void ShowRewarded() => AdsController.Instance?.ShowRewarded();
+
+    public static void ShowRewarded(bool online) => AdsController.Instance?.ShowRewarded(online);
 }

@@ -21,5 +21,6 @@ public static class SceneRegistry
         // The classic mode's scenes follow; its own build indices and names go through Classic.ClassicScenes.
         stage.Scenes.Register(Classic.ClassicScenes.Game, Classic.ClassicScenes.GamePath, scene => ClassicGameSceneBuilder.Build(kit, scene));
         stage.Scenes.Register(TutorialLevelController.SceneName, "Scenes/TutorialLevel", scene => TutorialLevelBuilder.Build(kit, scene));
+        stage.Scenes.Register(TutorialLevelManager.SceneName, "Scenes/TutorialLevel2", scene => TutorialLevelManagerBuilder.Build(kit, scene));
     }
 }

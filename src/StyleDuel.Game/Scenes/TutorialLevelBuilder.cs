@@ -11,46 +11,39 @@ public static class TutorialLevelBuilder
 {
     private static string Op(string member) => SceneKit.Op<TutorialLevelController>(member);
 
-    public static void Build(SceneKit kit, Scene scene)
+    /// <summary>What a lesson is laid over: the match scene, with the pieces of its wardrobe the lesson replaces.</summary>
+    internal sealed record Lesson(InGameplayUIManager Ui, GameObject[] MatchRow, GameObject[] Replaced, GameObject Layer);
+
+    /// <summary>The match's stage and model, and the lesson's own layer above it.</summary>
+    internal static Lesson Stage(SceneKit kit, Scene scene, string layerName)
     {
         MatchSceneBuilder.Build(kit, scene);
         var all = scene.GetRootGameObjects();
         T? Find<T>() where T : class => all.Select(r => r.GetComponentInChildren<T>(includeInactive: true)).FirstOrDefault(c => c is not null);
         var ui = Find<InGameplayUIManager>()!;
-        var buttons = all.SelectMany(r => r.GetComponentsInChildren<Button>(includeInactive: true)).ToList();
-        // The match's own wardrobe, intro and result give way to the lesson.
-        ui.dressUpScroll?.gameObject.SetActive(false);
-        ui.makeUpScroll?.gameObject.SetActive(false);
-        if (Find<InGameController>() is { } intro) intro.gameObject.SetActive(false);
+        // The match's category row and preview, which the lesson keeps out of its way.
+        var row = all.SelectMany(r => r.GetComponentsInChildren<Button>(includeInactive: true))
+            .Where(b => b.operation is "InGameplayUIManager.OnDressUpClick" or "InGameplayUIManager.OnMakeUpClick" or "GameController.ShowPreviewPanel")
+            .Select(b => b.gameObject).ToArray();
+        // The match's own wardrobe and intro give way to the lesson.
+        GameObject?[] replaced = [ui.dressUpScroll?.gameObject, ui.makeUpScroll?.gameObject, Find<InGameController>()?.gameObject];
+        return new Lesson(ui, row, replaced.OfType<GameObject>().ToArray(), SceneKit.Layer(layerName, 8));
+    }
 
-        var layer = SceneKit.Layer("TutorialLevel", 8);
+    public static void Build(SceneKit kit, Scene scene)
+    {
+        var (ui, row, replaced, layer) = Stage(kit, scene, "TutorialLevel");
+        foreach (var r in replaced) r.SetActive(false);
         var t = layer.AddComponent<TutorialLevelController>();
         t.Tutoriallevel = LevelCatalogue.ForRun(kit).FirstOrDefault();
-        t.ButtonsToDisable = buttons.Where(b => b.operation is "InGameplayUIManager.OnDressUpClick" or "InGameplayUIManager.OnMakeUpClick"
-            or "GameController.ShowPreviewPanel").Select(b => b.gameObject).ToArray();
+        t.ButtonsToDisable = row;
         t.dressBtn = ui.TemplateOf(WardrobeCategory.Dress);
         t.shoesBtn = ui.TemplateOf(WardrobeCategory.Shoes);
         t.lipstickBtn = ui.TemplateOf(WardrobeCategory.Lipstick);
 
-        var objective = SceneKit.Node("ObjectivePanel", layer, 540, 1110, 960, 120);
-        var ribbon = objective.AddComponent<Image>();
-        ribbon.sprite = kit.ButtonSprite(960, 120, ButtonStyle.Primary);
-        t.ObjectivePanel = objective;
-        t.ObjectiveText = SceneKit.Label("Objective", objective, "", 480, 56, 900, 90, 38, true, SceneKit.Cream);
-        t.ObjectiveText.shadowColor = SceneKit.Shadow;
-        objective.SetActive(false);
-
-        GameObject Window(string name)
-        {
-            var w = SceneKit.Node(name, layer, 540, 1625, 1080, 590);
-            var card = w.AddComponent<Image>();
-            card.sprite = kit.PanelSprite(1080, 590, PanelStyle.Light);
-            card.raycastTarget = true;
-            w.SetActive(false);
-            return w;
-        }
-        t.DressUpWindow = Window("DressUpWindow");
-        t.MakeUpWindow = Window("MakeUpWindow");
+        (t.ObjectivePanel, t.ObjectiveText) = Objective(kit, layer);
+        t.DressUpWindow = Window(kit, layer, "DressUpWindow");
+        t.MakeUpWindow = Window(kit, layer, "MakeUpWindow");
         t.DressButtonToDisable = kit.TextButton("Dresses", t.DressUpWindow, "Dresses", 190, 90, 300, 110, ButtonStyle.Secondary, Op(nameof(TutorialLevelController.CreateDressButtons)), () =>
         {
             t.CreateDressButtons(); t.CreateStateButtons(); t.DisableCurrentlySelectedButton(0); t.OnSelectDress();
@@ -67,10 +60,10 @@ public static class TutorialLevelBuilder
         t.categoryButtons = new[] { t.DressButtonToDisable, t.ShoeButtonToDisable, t.LipstickButtonToDisable };
 
         // The items' row, over both windows; a wearing tap leads on to the next step.
-        t.scrollView = SceneKit.Node("TutorialItems", layer, 540, 1700, 1080, 260);
+        t.scrollView = ItemsRow(layer);
         t.place = (go, i) =>
         {
-            go.rect.At(125 + i * 207, 130, 195, 195);
+            PlaceInRow(go, i);
             Action next = t.playerstate switch
             {
                 TutorialLevelController.PlayerState.Dress => t.OnEquipDress,
@@ -80,31 +73,65 @@ public static class TutorialLevelBuilder
             go.GetComponent<Button>()?.onClick.AddListener(next);
         };
 
-        GameObject Hand(string name, float x, float y)
-        {
-            var hand = SceneKit.Node(name, layer, x, y, 120, 120);
-            var img = hand.AddComponent<Image>();
-            img.sprite = kit.IconSprite(IconKind.Star, 110);
-            img.raycastTarget = false;
-            var bob = hand.AddComponent<Animator>();
-            bob.AddState("Bob", 0.9f, loop: true).Track(hand, TrackProperty.Offset)
-                .Key(0, System.Numerics.Vector2.Zero, Ease.InOutSine).Key(0.45f, new System.Numerics.Vector2(0, 30), Ease.InOutSine)
-                .Key(0.9f, System.Numerics.Vector2.Zero, Ease.InOutSine);
-            bob.defaultState = "Bob";
-            hand.SetActive(false);
-            return hand;
-        }
-        t.ClickDressHand = Hand("ClickDressHand", 190, 1250);
-        t.ClickShoesHand = Hand("ClickShoesHand", 510, 1250);
-        t.ClickOnMakeupHand = Hand("ClickOnMakeupHand", 870, 1250);
-        t.ClickLipstickHand = Hand("ClickLipstickHand", 190, 1250);
-        t.EquipDressHand = Hand("EquipDressHand", 140, 1530);
-        t.EquipShoesHand = Hand("EquipShoesHand", 140, 1530);
-        t.EquipLipstickHand = Hand("EquipLipstickHand", 140, 1530);
+        t.ClickDressHand = Hand(kit, layer, "ClickDressHand", 190, 1250);
+        t.ClickShoesHand = Hand(kit, layer, "ClickShoesHand", 510, 1250);
+        t.ClickOnMakeupHand = Hand(kit, layer, "ClickOnMakeupHand", 870, 1250);
+        t.ClickLipstickHand = Hand(kit, layer, "ClickLipstickHand", 190, 1250);
+        t.EquipDressHand = Hand(kit, layer, "EquipDressHand", 140, 1530);
+        t.EquipShoesHand = Hand(kit, layer, "EquipShoesHand", 140, 1530);
+        t.EquipLipstickHand = Hand(kit, layer, "EquipLipstickHand", 140, 1530);
         _ = makeUp;
 
-        var done = kit.TextButton("BackToMenu", layer, "Back to the menu", 540, 960, 560, 120, ButtonStyle.Gold, Op(nameof(TutorialLevelController.BackToMenu)), t.BackToMenu, IconKind.Home);
-        done.gameObject.SetActive(false);
-        t.finished = done.gameObject;
+        // Once the lesson is over: the second lesson, or back to the menu.
+        var finished = SceneKit.Node("Finished", layer, 540, 880, 560, 260);
+        kit.TextButton("NextLesson", finished, "Next lesson", 280, 60, 560, 120, ButtonStyle.Primary,
+            SceneKit.Op<TutorialLevelManager>(nameof(TutorialLevelManager.Open)), () => TutorialLevelManager.Open(kit.Stage));
+        kit.TextButton("BackToMenu", finished, "Back to the menu", 280, 200, 560, 120, ButtonStyle.Gold, Op(nameof(TutorialLevelController.BackToMenu)), t.BackToMenu, IconKind.Home);
+        finished.SetActive(false);
+        t.finished = finished;
+    }
+
+    /// <summary>The objective ribbon above the lesson's windows, and its line.</summary>
+    internal static (GameObject Panel, Text Text) Objective(SceneKit kit, GameObject layer)
+    {
+        var objective = SceneKit.Node("ObjectivePanel", layer, 540, 1110, 960, 120);
+        var ribbon = objective.AddComponent<Image>();
+        ribbon.sprite = kit.ButtonSprite(960, 120, ButtonStyle.Primary);
+        var text = SceneKit.Label("Objective", objective, "", 480, 56, 900, 90, 38, true, SceneKit.Cream);
+        text.shadowColor = SceneKit.Shadow;
+        objective.SetActive(false);
+        return (objective, text);
+    }
+
+    /// <summary>One of the lesson's windows at the foot of the screen, hidden until its step.</summary>
+    internal static GameObject Window(SceneKit kit, GameObject layer, string name)
+    {
+        var w = SceneKit.Node(name, layer, 540, 1625, 1080, 590);
+        var card = w.AddComponent<Image>();
+        card.sprite = kit.PanelSprite(1080, 590, PanelStyle.Light);
+        card.raycastTarget = true;
+        w.SetActive(false);
+        return w;
+    }
+
+    /// <summary>The row the lesson's item buttons are made under, over both windows.</summary>
+    internal static GameObject ItemsRow(GameObject layer) => SceneKit.Node("TutorialItems", layer, 540, 1700, 1080, 260);
+
+    internal static void PlaceInRow(GameObject go, int i) => go.rect.At(125 + i * 207, 130, 195, 195);
+
+    /// <summary>A bobbing hand that points at the next tap, hidden until its step.</summary>
+    internal static GameObject Hand(SceneKit kit, GameObject layer, string name, float x, float y)
+    {
+        var hand = SceneKit.Node(name, layer, x, y, 120, 120);
+        var img = hand.AddComponent<Image>();
+        img.sprite = kit.IconSprite(IconKind.Star, 110);
+        img.raycastTarget = false;
+        var bob = hand.AddComponent<Animator>();
+        bob.AddState("Bob", 0.9f, loop: true).Track(hand, TrackProperty.Offset)
+            .Key(0, System.Numerics.Vector2.Zero, Ease.InOutSine).Key(0.45f, new System.Numerics.Vector2(0, 30), Ease.InOutSine)
+            .Key(0.9f, System.Numerics.Vector2.Zero, Ease.InOutSine);
+        bob.defaultState = "Bob";
+        hand.SetActive(false);
+        return hand;
     }
 }

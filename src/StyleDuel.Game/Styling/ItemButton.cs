@@ -316,7 +316,7 @@ public abstract class ItemButton : Behaviour
     {
         ClearInstance();
         RegisterInstance();
-        if (Device.internetReachability != NetworkReachability.NotReachable) AdRequests.ShowRewarded();
+        AdRequests.ShowRewarded(Device.internetReachability != NetworkReachability.NotReachable);
     }
 
     /// <summary>A rewarded ad completed: count it, and unlock when it was the last one needed.</summary>

@@ -163,14 +163,19 @@ public sealed class TutorialLevelController : Behaviour
         Make(lipstickButtonsInTutLevel, lipstickBtn, Tutoriallevel?.lipStick);
     }
 
-    private void Make<T>(List<Button> list, ButtonTemplate? template, List<T>? records) where T : ItemRecord
+    private void Make<T>(List<Button> list, ButtonTemplate? template, List<T>? records) where T : ItemRecord =>
+        MakeButtons(list, template, records, scrollView, totalButtons, place, numbered: true);
+
+    /// <summary>One button per record from the template under the row; <paramref name="numbered"/> also sets each record's index.</summary>
+    internal static void MakeButtons<T>(List<Button> list, ButtonTemplate? template, List<T>? records, GameObject? scrollView,
+        List<GameObject> totalButtons, Action<GameObject, int>? place, bool numbered) where T : ItemRecord
     {
         if (list.Count > 0 || template is null || scrollView is null || records is null) return;
         for (int i = 0; i < records.Count; i++)
         {
             var go = template.Instantiate(scrollView);
             if (go.GetComponent<ItemButton>() is { } item) item.record = records[i];
-            records[i].index = i;
+            if (numbered) records[i].index = i;
             place?.Invoke(go, i);
             if (go.GetComponent<Button>() is { } b) list.Add(b);
             totalButtons.Add(go);

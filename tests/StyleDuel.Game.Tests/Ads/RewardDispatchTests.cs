@@ -81,6 +81,24 @@ public sealed class RewardDispatchTests : IDisposable
         Assert.True(m.Store.HasKey(b.UnlockKey) && m.Store.HasKey(b.AdTimeKey));
     }
 
+    [Theory]
+    [InlineData(false)] // online, with no ad loaded
+    [InlineData(true)] // offline: nothing is asked at all
+    public void Watch_ad_with_no_ad_to_show_tells_the_player_why_and_keeps_the_item_pending(bool offline)
+    {
+        using var m = Scene();
+        if (offline) m.Game.Stage.Device.internetReachability = Engine.NetworkReachability.NotReachable;
+        var top = Locked(m, WardrobeCategory.Top);
+        var notice = m.Game.Find<AdNotice>();
+        Assert.False(notice.shown);
+        top.BuyWithAds();
+        m.Game.Run(0.1);
+        Assert.True(notice.shown);
+        Assert.Equal(AdsController.NoAdReadyText, notice.label.text);
+        Assert.Equal("1 of 2 ads to unlock the top", AdsController.Instance!.PendingRewardsText());
+        Assert.Equal(2, top.adCount);
+    }
+
     [Fact]
     public void Two_items_of_one_category_asking_in_turn_advance_only_the_second()
     {
