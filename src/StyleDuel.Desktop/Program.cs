@@ -251,7 +251,8 @@ public static class Program
         var host = new WindowScriptHost(clock);
         var player = script is null ? null : new ScriptPlayer(stage, script, host);
         var shots = new List<ScreenshotRequest>(options.Screenshots.OrderBy(s => s.Seconds));
-        var pointer = new MousePointer();
+        using var releases = X11Releases.TryOpen();
+        var pointer = new MousePointer { releases = releases };
         var drawList = new DrawList();
         int targetFps = 0;
         bool focused = true, minimised = false, firstFrame = true;
@@ -273,12 +274,12 @@ public static class Program
 
             // ---- input: mouse, keys, then the play script through the same queue
             pointer.Feed(stage.Input, box);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || host.FullScreenToggle)
+            Keys.Feed(stage.Input);
+            if (stage.Input.GetKeyDown(KeyCode.F11) || host.FullScreenToggle)
             {
                 host.FullScreenToggle = false;
                 Raylib.ToggleBorderlessWindowed();
             }
-            Keys.Feed(stage.Input);
             if (player is not null && player.BeforeUpdate() == ScriptState.Failed) return ScriptFailure(player);
 
             // ---- update
@@ -329,37 +330,6 @@ public static class Program
         else Console.Error.WriteLine($"screenshot {path} could not be written (see the log)");
     }
 
-    /// <summary>The left mouse button and the wheel as the game's pointer, in canvas pixels.</summary>
-    private sealed class MousePointer
-    {
-        private bool _held;
-        private Vector2 _last;
-
-        public void Feed(InputState input, Letterbox box)
-        {
-            var mouse = Raylib.GetMousePosition();
-            var at = box.ToCanvas(mouse);
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left) && box.Contains(mouse))
-            {
-                _held = true;
-                _last = at;
-                input.PointerDown(at);
-            }
-            else if (_held && at != _last)
-            {
-                _last = at;
-                input.PointerMove(at);
-            }
-            if (_held && Raylib.IsMouseButtonReleased(MouseButton.Left))
-            {
-                _held = false;
-                input.PointerUp(at);
-            }
-            float wheel = Raylib.GetMouseWheelMove();
-            if (wheel != 0 && box.Contains(mouse)) input.Wheel(at, wheel);
-        }
-    }
-
     /// <summary>The keys the game listens to, and typed characters for text fields.</summary>
     private static class Keys
     {
@@ -368,17 +338,31 @@ public static class Program
             (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Enter, KeyCode.Enter), (KeyboardKey.KpEnter, KeyCode.Enter),
             (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Space, KeyCode.Space),
             (KeyboardKey.Left, KeyCode.Left), (KeyboardKey.Right, KeyCode.Right),
-            (KeyboardKey.Up, KeyCode.Up), (KeyboardKey.Down, KeyCode.Down),
+            (KeyboardKey.Up, KeyCode.Up), (KeyboardKey.Down, KeyCode.Down), (KeyboardKey.F11, KeyCode.F11),
         ];
+
+        /// <summary>The other key of a code that two keys share (the two Enters).</summary>
+        private static KeyboardKey Partner(KeyboardKey key) => key switch
+        {
+            KeyboardKey.Enter => KeyboardKey.KpEnter,
+            KeyboardKey.KpEnter => KeyboardKey.Enter,
+            _ => key,
+        };
 
         public static void Feed(InputState input)
         {
+            // Every press in the order it came (a press and its release within one frame are still a
+            // press); a held Backspace repeats.
+            for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+                foreach (var (key, code) in Map)
+                    if ((int)key == k) input.KeyDown(code);
             foreach (var (key, code) in Map)
             {
-                if (Raylib.IsKeyPressed(key)) input.KeyDown(code);
-                else if (Raylib.IsKeyPressedRepeat(key) && code == KeyCode.Backspace) { input.KeyUp(code); input.KeyDown(code); }
-                if (Raylib.IsKeyReleased(key)) input.KeyUp(code);
+                if (code == KeyCode.Backspace && Raylib.IsKeyPressedRepeat(key)) input.KeyDown(code);
+                if (input.GetKey(code) && !Raylib.IsKeyDown(key) && !Raylib.IsKeyDown(Partner(key))) input.KeyUp(code);
             }
+            // The window library keeps typed characters apart from key presses, so within one frame
+            // they follow the Backspaces and Enters.
             for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
                 if (c >= 32 && c != 127 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF))
                     input.Type(char.ConvertFromUtf32(c));

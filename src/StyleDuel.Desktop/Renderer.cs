@@ -506,7 +506,7 @@ public sealed unsafe class Renderer : IDisposable
             t.text, (int)MathF.Round(pixelSize), t.bold, t.wrap, t.shrinkToFit,
             // The box only shapes the pixels when the text wraps or shrinks into it.
             t.wrap || t.shrinkToFit ? (int)MathF.Floor(rect.Width) : 0,
-            t.wrap ? (int)MathF.Floor(rect.Height) : 0,
+            t.wrap || t.shrinkToFit ? (int)MathF.Floor(rect.Height) : 0,
             HorizontalOf(t.alignment),
             Opaque(cmd.color),
             t.outlineColor is { } oc ? ToRl(oc) : null,

@@ -4,7 +4,7 @@ using StyleDuel.Engine;
 
 namespace StyleDuel.Desktop;
 
-public enum StepKind { Tap, WaitFor, Drag, Key, Wait, Shot, ExpectText, Quit, AppState }
+public enum StepKind { Tap, Click, WaitFor, Drag, Key, Keys, Wait, Shot, ExpectText, Quit, AppState }
 
 /// <summary>One line of a play script.</summary>
 public sealed record PlayStep(int Line, string Source, StepKind Kind)
@@ -57,11 +57,13 @@ public sealed record PlayScript(IReadOnlyList<PlayStep> Steps)
         var args = rest.Length == 0 ? [] : rest.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         switch (word)
         {
-            case "tap":
+            case "tap" or "click":
             {
-                if (args.Length != 1) { reason = "expected tap NAME or tap NAME#k"; return null; }
-                if ((reason = ReadButton(args[0], "expected tap NAME or tap NAME#k", out var name, out var index)) is not null) return null;
-                return new PlayStep(line, source, StepKind.Tap) { Name = name, Index = index };
+                // A tap holds the press for one frame; a click is a press and a release in the same frame.
+                var usage = $"expected {word} NAME or {word} NAME#k";
+                if (args.Length != 1) { reason = usage; return null; }
+                if ((reason = ReadButton(args[0], usage, out var name, out var index)) is not null) return null;
+                return new PlayStep(line, source, word == "tap" ? StepKind.Tap : StepKind.Click) { Name = name, Index = index };
             }
             case "wait-for":
             {
@@ -81,16 +83,12 @@ public sealed record PlayScript(IReadOnlyList<PlayStep> Steps)
             case "key":
             {
                 if (rest.Length == 0) { reason = "expected key Escape|Enter|Backspace|F11 or text to type"; return null; }
-                var key = rest switch
-                {
-                    "Escape" or "Esc" => KeyCode.Escape,
-                    "Enter" or "Return" => KeyCode.Enter,
-                    "Backspace" => KeyCode.Backspace,
-                    "F11" => KeyCode.F11,
-                    _ => KeyCode.None,
-                };
-                return new PlayStep(line, source, StepKind.Key) { Key = key, Text = rest };
+                return new PlayStep(line, source, StepKind.Key) { Key = KeyNamed(rest), Text = rest };
             }
+            case "keys":
+                // A burst: every word a key or text to type, all within one frame.
+                if (args.Length == 0) { reason = "expected keys followed by key names or words to type"; return null; }
+                return new PlayStep(line, source, StepKind.Keys) { Text = rest };
             case "wait":
             {
                 if (args.Length != 1 || !TrySeconds(args[0], out var seconds)) { reason = "expected wait SECONDS"; return null; }
@@ -112,10 +110,19 @@ public sealed record PlayScript(IReadOnlyList<PlayStep> Steps)
                 if (rest.Length != 0) { reason = "quit takes nothing after it"; return null; }
                 return new PlayStep(line, source, StepKind.Quit);
             default:
-                reason = $"unknown step '{word}' (known: tap, wait-for, drag, key, wait, shot, expect-text, minimise, restore, unfocus, focus, quit)";
+                reason = $"unknown step '{word}' (known: tap, click, wait-for, drag, key, keys, wait, shot, expect-text, minimise, restore, unfocus, focus, quit)";
                 return null;
         }
     }
+
+    internal static KeyCode KeyNamed(string name) => name switch
+    {
+        "Escape" or "Esc" => KeyCode.Escape,
+        "Enter" or "Return" => KeyCode.Enter,
+        "Backspace" => KeyCode.Backspace,
+        "F11" => KeyCode.F11,
+        _ => KeyCode.None,
+    };
 
     /// <summary>Reads NAME or NAME#k (the k-th visible button bound to NAME); the reason when it is neither.</summary>
     private static string? ReadButton(string arg, string usage, out string name, out int index)
@@ -229,6 +236,7 @@ public sealed class ScriptPlayer
         switch (step.Kind)
         {
             case StepKind.Tap:
+            case StepKind.Click:
                 if (_phase == 0)
                 {
                     var buttons = _stage.Events.FindButtons(step.Name);
@@ -241,6 +249,7 @@ public sealed class ScriptPlayer
                     }
                     _at = buttons[step.Index - 1].Center;
                     input.PointerDown(_at);
+                    if (step.Kind == StepKind.Click) { input.PointerUp(_at); return true; }
                     _phase = 1;
                     return false;
                 }
@@ -295,6 +304,17 @@ public sealed class ScriptPlayer
                     return false;
                 }
                 input.KeyUp(step.Key);
+                return true;
+
+            case StepKind.Keys:
+                foreach (var word in step.Text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                {
+                    var key = PlayScript.KeyNamed(word);
+                    if (key == KeyCode.None) { input.Type(word); continue; }
+                    if (key == KeyCode.F11) _host.ToggleFullScreen();
+                    input.KeyDown(key);
+                    input.KeyUp(key);
+                }
                 return true;
 
             case StepKind.Wait:

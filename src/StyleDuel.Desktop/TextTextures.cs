@@ -136,22 +136,13 @@ public sealed class TextTextures : IDisposable
         return MakeFallback(r);
     }
 
-    /// <summary>The text's pixels, shrunk first when it has to fit its box.</summary>
+    /// <summary>The text's pixels, fitted to its box when it is to fit (see <see cref="TextFit"/>).</summary>
     internal static ArtImage Rasterise(TextRasterizer rasterizer, in TextRequest r)
     {
         float size = r.SizePx;
         float maxWidth = Math.Max(1, r.BoxWidth);
-        if (r.ShrinkToFit)
-        {
-            for (int attempt = 0; attempt < 12 && size > MinShrinkPx; attempt++)
-            {
-                var (w, h) = r.Wrap ? rasterizer.Measure(r.Text, size, r.Bold, maxWidth) : rasterizer.Measure(r.Text, size, r.Bold);
-                bool fits = w <= r.BoxWidth + 0.5f && (!r.Wrap || h <= r.BoxHeight + 0.5f);
-                if (fits) break;
-                float ratio = r.Wrap ? MathF.Sqrt(MathF.Min(r.BoxWidth / w, r.BoxHeight / MathF.Max(1, h))) : r.BoxWidth / w;
-                size = MathF.Max(MinShrinkPx, MathF.Floor(MathF.Min(size - 1, size * ratio)));
-            }
-        }
+        bool wrap = r.Wrap;
+        if (r.ShrinkToFit) (size, wrap) = rasterizer.Fit(r.Text, size, r.Bold, r.BoxWidth, r.BoxHeight, r.Wrap);
         var color = ToRgba(r.Color);
         var effect = new TextEffect(
             OutlineColor: r.OutlineColor is { } oc ? ToRgba(oc) : null,
@@ -161,7 +152,7 @@ public sealed class TextTextures : IDisposable
             ShadowDy: r.ShadowColor is null ? 0 : r.ShadowOffset,
             ShadowBlur: r.ShadowColor is null ? 0 : r.ShadowOffset);
         var align = r.Align switch { 0 => TextAlign.Left, 2 => TextAlign.Right, _ => TextAlign.Center };
-        return r.Wrap
+        return wrap
             ? rasterizer.Render(r.Text, size, color, r.Bold, maxWidth, effect, align)
             : rasterizer.Render(r.Text, size, color, r.Bold, effect, align);
     }
@@ -176,19 +167,19 @@ public sealed class TextTextures : IDisposable
     {
         var font = Raylib.GetFontDefault();
         float size = Math.Max(MinShrinkPx, r.SizePx);
-        string[] lines = Lines(font, r.Text, size, r.Wrap ? r.BoxWidth : 0);
-        if (r.ShrinkToFit)
-        {
-            for (int attempt = 0; attempt < 12 && size > MinShrinkPx; attempt++)
-            {
-                var (w, h) = Measure(font, lines, size);
-                if (w <= r.BoxWidth + 0.5f && (!r.Wrap || h <= r.BoxHeight + 0.5f)) break;
-                size = MathF.Max(MinShrinkPx, MathF.Floor(size * 0.9f));
-                lines = Lines(font, r.Text, size, r.Wrap ? r.BoxWidth : 0);
-            }
-        }
+        bool wrap = r.Wrap;
+        if (r.ShrinkToFit) (size, wrap) = TextFit.Choose(new FallbackMeasure(font, r.Text), size, r.BoxWidth, r.BoxHeight, r.Wrap);
+        string[] lines = Lines(font, r.Text, size, wrap ? r.BoxWidth : 0);
         var (width, height) = Measure(font, lines, size);
         return new Entry { FallbackSize = size, FallbackLines = lines, Width = (int)MathF.Ceiling(width), Height = (int)MathF.Ceiling(height), LastUsed = _now };
+    }
+
+    private sealed class FallbackMeasure(Font font, string text) : TextFit.IMeasure
+    {
+        public float LineWidth(float sizePx) => Measure(font, Lines(font, text, sizePx, 0), sizePx).Width;
+        public float WrappedHeight(float sizePx, float boxWidth) => Measure(font, Lines(font, text, sizePx, (int)boxWidth), sizePx).Height;
+        public float WidestWord(float sizePx) =>
+            Measure(font, text.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries), sizePx).Width;
     }
 
     private static string[] Lines(Font font, string text, float size, int wrapWidth)

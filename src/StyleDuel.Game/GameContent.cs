@@ -25,21 +25,17 @@ public sealed class GameContent
         using var doc = ContentJson.Parse(file, ContentJson.ReadText(file));
         var read = ContentJson.Read<GameFile>(doc.RootElement, problems);
 
+        // A store page left out (or empty) is not configured: the settings then do not offer its button.
         string Url(string path, string? s)
         {
-            if (s is null)
-            {
-                problems.Add(path, "missing text");
-                return "";
-            }
+            if (string.IsNullOrEmpty(s)) return "";
             if (!Uri.TryCreate(s, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
                 problems.Add(path, $"'{s}' is not an https address");
             return s;
         }
 
         string game = "", developer = "";
-        if (read.StorePages is not { } pages) problems.Add("storePages", "missing object");
-        else
+        if (read.StorePages is { } pages)
         {
             game = Url("storePages.game", pages.Game);
             developer = Url("storePages.developer", pages.Developer);

@@ -29,6 +29,35 @@ public sealed class HostPieceTests
         Assert.True(box.Contains(new Vector2(371, 1)));
     }
 
+    // Frames of the mouse button as the window library reports them: p pressed, r released, o outside
+    // the canvas, - nothing new; then the clicks the game's button under the pointer gets.
+    [Theory]
+    [InlineData("r", 1)]            // press and release within one frame: a click of no length
+    [InlineData("r r r", 3)]        // quick taps, one a frame
+    [InlineData("p - r", 1)]
+    [InlineData("p p r", 2)]        // the first release fell in the frame of the second press
+    [InlineData("po r", 0)]         // pressed on the bars around the canvas
+    [InlineData("ro", 0)]
+    public void Every_press_and_release_of_the_mouse_counts_whatever_the_frame_rate(string frames, int clicks)
+    {
+        using var stage = new Stage(seed: 1);
+        var layer = new GameObject(stage, "Layer");
+        layer.rect.Stretch();
+        layer.AddComponent<Canvas>();
+        var go = new GameObject("Button", layer);
+        go.rect.At(540, 960, 400, 400);
+        go.AddComponent<Image>();
+        var button = go.AddComponent<Button>();
+        stage.Step(1 / 60.0);
+        var pointer = new MousePointer();
+        foreach (var f in frames.Split(' '))
+        {
+            pointer.Step(stage.Input, f.Contains('p', StringComparison.Ordinal), f.Contains('r', StringComparison.Ordinal), !f.Contains('o', StringComparison.Ordinal), new Vector2(540, 960));
+            stage.Step(1 / 60.0);
+        }
+        Assert.Equal(clicks, button.clickCount);
+    }
+
     [Fact]
     public void A_lower_render_resolution_shrinks_the_canvas_texture_but_never_grows_it()
     {

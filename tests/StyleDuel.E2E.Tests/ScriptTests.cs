@@ -160,6 +160,26 @@ public sealed class ScriptTests : IDisposable
     }
 
     [Fact]
+    public void Click_is_a_press_and_release_in_one_frame_and_keys_sends_a_burst_in_one_frame()
+    {
+        var box = new GameObject("Name", _button.gameObject.parent);
+        box.rect.At(540, 1400, 600, 100);
+        box.AddComponent<Image>();
+        var field = box.AddComponent<InputField>();
+        field.text = "Lana";
+        var player = Play("""
+            click Menu.Play
+            click Menu.Play
+            drag Name 0 0
+            keys Backspace Backspace Backspace ia Backspace na Enter
+            """);
+        Assert.Equal(ScriptState.Finished, player.State);
+        Assert.Equal(2, _button.clickCount);
+        Assert.Equal("Lina", field.text);
+        Assert.False(field.isFocused);
+    }
+
+    [Fact]
     public void A_script_without_quit_finishes_and_leaves_the_game_running()
     {
         var player = Play("wait 0.5");

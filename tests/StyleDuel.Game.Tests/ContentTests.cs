@@ -4,7 +4,6 @@ public class ContentTests
 {
     [Theory]
     [InlineData("""{"storePages":{"game":"http://x.example/a","developer":"https://x.example/b"}}""", "storePages.game")]
-    [InlineData("""{"storePages":{"game":"https://x.example/a"}}""", "storePages.developer")]
     [InlineData("""{"storePages":{"game":"https://x.example/a","developer":"https://x.example/b"},"loadingTime":"soon"}""", "loadingTime")]
     [InlineData("""{"storePages":{"game":"https://x.example/a","developer":"https://x.example/b"},"loadTime":2}""", "loadTime: unknown field; expected storePages, loadingTime")]
     [InlineData("""{"storePages":""", "cannot be read")]
@@ -17,11 +16,22 @@ public class ContentTests
         Assert.Contains(expected, e.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("""{"storePages":{"game":"https://x.example/a"}}""", "https://x.example/a", "")]
+    [InlineData("""{"storePages":{"game":"","developer":"https://x.example/b"}}""", "", "https://x.example/b")]
+    [InlineData("""{}""", "", "")]
+    public void A_store_page_left_out_or_empty_is_not_configured(string json, string game, string developer)
+    {
+        var dir = Directory.CreateTempSubdirectory("content-").FullName;
+        File.WriteAllText(Path.Combine(dir, "game.json"), json);
+        var content = GameContent.Load(dir);
+        Assert.Equal((game, developer), (content.GameStorePage, content.DeveloperStorePage));
+    }
+
     [Fact]
-    public void The_shipped_content_loads()
+    public void The_shipped_content_loads_with_no_store_pages_until_they_exist()
     {
         var content = GameContent.Load(null);
-        Assert.StartsWith("https://", content.GameStorePage, StringComparison.Ordinal);
-        Assert.StartsWith("https://", content.DeveloperStorePage, StringComparison.Ordinal);
+        Assert.Equal(("", ""), (content.GameStorePage, content.DeveloperStorePage));
     }
 }

@@ -149,6 +149,12 @@ public class SoundAndSettingsTests
         using var game = new GameFixture("MainMenu");
         var platform = (HeadlessPlatform)game.Stage.Platform;
         var s = OpenSettings(game);
+        // The shipped content configures no pages: no button is offered.
+        Assert.False(game.Visible("SettingsController.RateUs"));
+        Assert.False(game.Visible("SettingsController.MoreGames"));
+
+        (s.gameStorePage, s.developerStorePage) = ("https://x.example/a", "https://x.example/b");
+        s.ShowStoreLinks();
         game.Tap("SettingsController.RateUs");
         game.Tap("SettingsController.MoreGames");
         Assert.Equal(new[] { s.gameStorePage, s.developerStorePage }, platform.OpenedUrls);
@@ -202,22 +208,46 @@ public class SoundAndSettingsTests
 public class MenuBackKeyTests
 {
     [Fact]
-    public void Escape_closes_the_settings_page_then_the_profile_panel()
+    public void Escape_closes_the_settings_page_back_to_where_it_was_opened_from()
+    {
+        using var game = new GameFixture("MainMenu");
+        game.Run(0.1);
+        var profile = game.Find<UserProfileController>();
+
+        // The gear opens the settings alone: back leads to the hub, not to a profile never opened.
+        game.Tap("UserProfileController.SettingsOpen");
+        game.Run(1.5);
+        Escape(game);
+        Assert.False(profile.panel!.enabled);
+
+        // From the profile: back to its main page, then the panel closes.
+        game.Tap("MenuController.showUserProfilePanel");
+        game.Run(1.5);
+        game.Tap("UserProfileController.SettingsOpen");
+        game.Run(0.5);
+        Assert.True(profile.Settings!.activeSelf);
+        Escape(game);
+        Assert.Equal(("Player Profile", true, false), (profile.HeaderText!.text, profile.MainPanel!.activeSelf, profile.Settings!.activeSelf));
+        Assert.True(profile.panel.enabled);
+        Escape(game);
+        Assert.False(profile.panel.enabled);
+    }
+
+    [Fact]
+    public void The_settings_Back_button_from_the_gear_returns_to_the_hub()
     {
         using var game = new GameFixture("MainMenu");
         game.Run(0.1);
         game.Tap("UserProfileController.SettingsOpen");
         game.Run(1.5);
-        var profile = game.Find<UserProfileController>();
+        game.Tap("SettingsController.hide");
+        Assert.False(game.Find<UserProfileController>().panel!.enabled);
+    }
 
+    private static void Escape(GameFixture game)
+    {
         game.Stage.Input.KeyDown(KeyCode.Escape);
         game.Stage.Step(GameFixture.Frame);
-        Assert.Equal(("Player Profile", true, false), (profile.HeaderText!.text, profile.MainPanel!.activeSelf, profile.Settings!.activeSelf));
-        Assert.True(profile.panel!.enabled);
-
         game.Stage.Input.KeyUp(KeyCode.Escape);
-        game.Stage.Input.KeyDown(KeyCode.Escape);
-        game.Stage.Step(GameFixture.Frame);
-        Assert.False(profile.panel.enabled);
     }
 }

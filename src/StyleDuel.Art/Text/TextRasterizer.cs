@@ -181,6 +181,23 @@ public sealed class TextRasterizer
         return (layout.Width, layout.Height);
     }
 
+    /// <summary>The size and the wrapping at which the text fits its box (see <see cref="TextFit"/>).</summary>
+    public (float SizePx, bool Wrap) Fit(string text, float sizePx, bool bold, float boxWidth, float boxHeight, bool wrapFirst) =>
+        TextFit.Choose(new Measurer(this, text, bold), sizePx, boxWidth, boxHeight, wrapFirst);
+
+    private sealed class Measurer(TextRasterizer r, string text, bool bold) : TextFit.IMeasure
+    {
+        public float LineWidth(float sizePx) => r.Measure(text, sizePx, bold).Width;
+        public float WrappedHeight(float sizePx, float boxWidth) => r.Measure(text, sizePx, bold, boxWidth).Height;
+        public float WidestWord(float sizePx)
+        {
+            using var font = r.MakeFont(sizePx, bold);
+            float widest = 0;
+            foreach (var word in text.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries)) widest = MathF.Max(widest, font.MeasureText(word));
+            return widest;
+        }
+    }
+
     /// <summary>The lines the text breaks into when wrapped to <paramref name="maxWidth"/> pixels.</summary>
     public IReadOnlyList<string> Wrap(string text, float sizePx, bool bold, float maxWidth)
     {

@@ -28,7 +28,7 @@ public static partial class ThemeArt
 
     private static void DrawBeach(SKCanvas c, int w, int h)
     {
-        float u = MathF.Min(w, h), horizon = h * 0.56f, shore = h * 0.71f;
+        float u = MathF.Min(w, h), horizon = h * 0.48f, shore = h * GroundLine;
         SoftLayer(c, w, h, s =>
         {
             Band(s, 0, 0, w, horizon, new[] { C("#3b2a6e"), C("#8c4a9e"), C("#f06e8c"), C("#ffa36b"), C("#ffd98a") }, new[] { 0f, 0.3f, 0.62f, 0.86f, 1f });
@@ -102,7 +102,7 @@ public static partial class ThemeArt
     private static void DrawPalace(SKCanvas c, int w, int h)
     {
         float u = MathF.Min(w, h);
-        var arch = new SKRect(w * 0.14f, h * 0.14f, w * 0.86f, h * 0.78f);
+        var arch = new SKRect(w * 0.14f, h * 0.12f, w * 0.86f, h * GroundLine);
         using var opening = CuspedArch(arch);
         // Wall of rose sandstone.
         Band(c, 0, 0, w, h, new[] { C("#b8476a"), C("#d9707a"), C("#e8a07a") });
@@ -114,10 +114,10 @@ public static partial class ThemeArt
             Band(s, 0, arch.Top, w, arch.Bottom, new[] { C("#5a2a7a"), C("#c24f8a"), C("#ff9a6a"), C("#ffd38a") }, new[] { 0f, 0.35f, 0.65f, 0.85f });
             Glow(s, w * 0.5f, h * 0.6f, u * 0.6f, C("#ffe0a0", 0.7f));
         });
-        float ground = h * 0.64f;
+        float ground = h * 0.52f;
         using (var dome = new SKPath())
         {
-            float cx = w * 0.5f, base0 = h * 0.5f;
+            float cx = w * 0.5f, base0 = h * 0.42f;
             dome.AddRect(new SKRect(cx - u * 0.2f, base0, cx + u * 0.2f, ground));
             dome.MoveTo(cx - u * 0.15f, base0);
             dome.CubicTo(cx - u * 0.17f, base0 - u * 0.2f, cx - u * 0.02f, base0 - u * 0.22f, cx, base0 - u * 0.32f);
@@ -190,7 +190,7 @@ public static partial class ThemeArt
 
     private static void DrawCruise(SKCanvas c, int w, int h)
     {
-        float u = MathF.Min(w, h), horizon = h * 0.5f, rail = h * 0.64f;
+        float u = MathF.Min(w, h), horizon = h * 0.46f, rail = h * GroundLine;
         SoftLayer(c, w, h, s =>
         {
             Band(s, 0, 0, w, horizon, new[] { C("#1a2350"), C("#3a3f86"), C("#8a6aae"), C("#f4a0a0"), C("#ffd0a0") }, new[] { 0f, 0.3f, 0.6f, 0.85f, 1f });
@@ -259,7 +259,7 @@ public static partial class ThemeArt
 
     private static void DrawChapel(SKCanvas c, int w, int h)
     {
-        float u = MathF.Min(w, h), floor = h * 0.66f;
+        float u = MathF.Min(w, h), floor = h * GroundLine;
         Band(c, 0, 0, w, floor, new[] { C("#fbf3ee"), C("#f6e4e6"), C("#efd6dc") });
         // Tall arched windows with light falling through.
         foreach (float x in new[] { 0.04f, 0.78f })
@@ -367,7 +367,7 @@ public static partial class ThemeArt
 
     private static void DrawNeonCity(SKCanvas c, int w, int h)
     {
-        float u = MathF.Min(w, h), street = h * 0.72f;
+        float u = MathF.Min(w, h), street = h * (GroundLine + 0.02f);
         SoftLayer(c, w, h, s =>
         {
             Band(s, 0, 0, w, street, new[] { C("#0a0822"), C("#1e1050"), C("#4a1a6e"), C("#b02a8a") }, new[] { 0f, 0.45f, 0.8f, 1f });
@@ -461,7 +461,7 @@ public static partial class ThemeArt
 
     private static void DrawCityStreet(SKCanvas c, int w, int h)
     {
-        float u = MathF.Min(w, h), ground = h * 0.7f;
+        float u = MathF.Min(w, h), ground = h * GroundLine;
         SoftLayer(c, w, h, s =>
         {
             Band(s, 0, 0, w, ground, new[] { C("#6fb6f0"), C("#a8d8f8"), C("#fde8d8") }, new[] { 0f, 0.55f, 1f });
@@ -542,6 +542,8 @@ public static partial class ThemeArt
                 float y = ground + (h - ground) * MathF.Pow(i / 6f, 1.6f);
                 c.DrawLine(0, y, w, y, kerb);
             }
+        // The near pavement falls into shade.
+        Glow(c, w * 0.5f, h * 1.05f, u * 0.9f, C("#6a5a58", 0.45f));
         using (var lamp = Fill(C("#3a3a4a")))
         {
             c.DrawRect(w * 0.9f, h * 0.46f, u * 0.016f, h * 0.36f, lamp);
@@ -549,7 +551,8 @@ public static partial class ThemeArt
             Glow(c, w * 0.9f + u * 0.008f, h * 0.455f, u * 0.06f, C("#fff4c0", 0.6f));
         }
         var leaves = new Dice(27);
-        foreach (float x in new[] { 0.08f, 0.5f })
+        // The potted trees stand at the sides, clear of where the model stands.
+        foreach (float x in new[] { 0.08f, 0.76f })
         {
             Tree(c, w * x, h * 0.8f, u * 0.3f, C("#5aa85a"), C("#7a5a3a"), leaves);
             using var pot = Fill(C("#c87a5a"));
@@ -562,7 +565,7 @@ public static partial class ThemeArt
 
     private static void DrawParty(SKCanvas c, int w, int h)
     {
-        float u = MathF.Min(w, h), floor = h * 0.74f;
+        float u = MathF.Min(w, h), floor = h * (GroundLine - 0.06f);
         Band(c, 0, 0, w, h, new[] { C("#ffe0ee"), C("#ffd0e6"), C("#f8c0dc"), C("#e8b0cc") }, new[] { 0f, 0.4f, 0.74f, 1f });
         using (var dot = Fill(C("#ffffff", 0.45f)))
             for (float y = u * 0.05f; y < floor; y += u * 0.09f)
@@ -576,11 +579,12 @@ public static partial class ThemeArt
         using (var table = new SKPaint { IsAntialias = true })
         {
             table.Shader = Vertical(floor - h * 0.08f, floor + h * 0.05f, C("#ffffff"), C("#f4d8e8"));
-            c.DrawRoundRect(w * 0.28f, floor - h * 0.06f, w * 0.44f, h * 0.12f, u * 0.02f, u * 0.02f, table);
+            c.DrawRoundRect(w * 0.66f, floor - h * 0.06f, w * 0.4f, h * 0.12f, u * 0.02f, u * 0.02f, table);
             using var hem = Stroke(C("#ff8fc4"), u * 0.008f);
-            c.DrawLine(w * 0.28f, floor - h * 0.045f, w * 0.72f, floor - h * 0.045f, hem);
+            c.DrawLine(w * 0.66f, floor - h * 0.045f, w * 1.06f, floor - h * 0.045f, hem);
         }
-        float cx = w * 0.5f, cy = floor - h * 0.06f;
+        // The cake stands to the side, so the model never stands on it.
+        float cx = w * 0.84f, cy = floor - h * 0.06f;
         foreach (var (tw, th, col) in new[] { (0.3f, 0.06f, "#ff9ec9"), (0.22f, 0.05f, "#fff0f6"), (0.14f, 0.045f, "#c9a8ff") })
         {
             using var tier = new SKPaint { IsAntialias = true };
@@ -631,7 +635,7 @@ public static partial class ThemeArt
 
     private static void DrawFestival(SKCanvas c, int w, int h)
     {
-        float u = MathF.Min(w, h), stage = h * 0.6f;
+        float u = MathF.Min(w, h), stage = h * (GroundLine + 0.1f);
         SoftLayer(c, w, h, s =>
         {
             Band(s, 0, 0, w, h, new[] { C("#1a0a3a"), C("#4a1a6a"), C("#c2457a"), C("#ff9a5a"), C("#3a1a4a") }, new[] { 0f, 0.3f, 0.55f, 0.68f, 1f });
@@ -1083,7 +1087,7 @@ public static partial class ThemeArt
 
     private static void DrawBallroom(SKCanvas c, int w, int h)
     {
-        float u = MathF.Min(w, h), floor = h * 0.68f;
+        float u = MathF.Min(w, h), floor = h * GroundLine;
         Band(c, 0, 0, w, floor, new[] { C("#f6ecd8"), C("#efdcc0"), C("#e4c8a4") });
         // Tall arched windows onto a starry night, framed in gold.
         foreach (float x in new[] { 0.1f, 0.41f, 0.72f })

@@ -18,6 +18,13 @@ public static partial class ThemeArt
     public const int CardWidth = 800;
     public const int CardHeight = 500;
 
+    /// <summary>
+    /// Where the floor of every backdrop begins at its middle, as a share of the height: the model
+    /// stands a little below it, so her feet are always on the ground (sand, deck, floor, stage),
+    /// never on the sea, a bush or the cake.
+    /// </summary>
+    public const float GroundLine = 0.6f;
+
     /// <summary>The theme's backdrop, opaque, <paramref name="w"/> x <paramref name="h"/>.</summary>
     public static ArtImage Backdrop(LevelTheme theme, int w, int h)
     {

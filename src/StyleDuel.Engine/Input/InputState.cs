@@ -13,7 +13,7 @@ public sealed class InputState
     internal readonly Queue<PointerEvent> pointerEvents = new();
     private readonly HashSet<KeyCode> _down = new();
     private readonly HashSet<KeyCode> _downThisFrame = new();
-    internal readonly System.Text.StringBuilder typed = new();
+    internal readonly List<TextEdit> edits = new();
 
     public Vector2 pointerPosition { get; private set; }
     public bool pointerHeld { get; private set; }
@@ -23,9 +23,26 @@ public sealed class InputState
     public void PointerUp(Vector2 at) { pointerEvents.Enqueue(new PointerEvent(PointerKind.Up, at, 0)); pointerPosition = at; pointerHeld = false; }
     public void Wheel(Vector2 at, float delta) => pointerEvents.Enqueue(new PointerEvent(PointerKind.Wheel, at, delta));
 
-    public void KeyDown(KeyCode key) { if (_down.Add(key)) _downThisFrame.Add(key); }
+    /// <summary>
+    /// A key press. Every press counts, also one whose release has not been seen (a key repeat, or a
+    /// release the host lost): three quick Backspaces in one frame remove three characters.
+    /// </summary>
+    public void KeyDown(KeyCode key)
+    {
+        _down.Add(key);
+        _downThisFrame.Add(key);
+        if (key is KeyCode.Backspace or KeyCode.Enter) edits.Add(new TextEdit(key, ""));
+    }
+
     public void KeyUp(KeyCode key) => _down.Remove(key);
-    public void Type(string text) => typed.Append(text);
+
+    /// <summary>Typed text, kept in order with the Backspace and Enter presses around it.</summary>
+    public void Type(string text)
+    {
+        if (text.Length == 0) return;
+        if (edits.Count > 0 && edits[^1].Key == KeyCode.None) edits[^1] = edits[^1] with { Text = edits[^1].Text + text };
+        else edits.Add(new TextEdit(KeyCode.None, text));
+    }
 
     public bool GetKeyDown(KeyCode key) => _downThisFrame.Contains(key);
     public bool GetKey(KeyCode key) => _down.Contains(key);
@@ -33,10 +50,13 @@ public sealed class InputState
     internal void EndFrame()
     {
         _downThisFrame.Clear();
-        typed.Clear();
+        edits.Clear();
     }
 }
 
 internal enum PointerKind { Down, Move, Up, Wheel }
+
+/// <summary>One edit of the frame's typing: text (<see cref="KeyCode.None"/>), a Backspace or an Enter.</summary>
+internal readonly record struct TextEdit(KeyCode Key, string Text);
 
 internal readonly record struct PointerEvent(PointerKind Kind, Vector2 Position, float Delta);

@@ -54,11 +54,14 @@ public sealed class EventSystem
             if (focused.IsDestroyed || !focused.isActiveAndEnabled) { focused = null; }
             else
             {
-                bool back = input.GetKeyDown(KeyCode.Backspace), enter = input.GetKeyDown(KeyCode.Enter);
-                if (input.typed.Length > 0 || back || enter)
+                // The edits go in the order they were made; an Enter ends the edit, and what follows it
+                // in the same frame goes nowhere.
+                foreach (var edit in input.edits)
                 {
-                    try { focused.TypeInto(input.typed.ToString(), back, enter); }
-                    catch (Exception ex) { Log.Error($"typing into '{focused.name}' failed: {ex}"); }
+                    var field = focused;
+                    if (field is null) break;
+                    try { field.TypeInto(edit.Text, edit.Key == KeyCode.Backspace, edit.Key == KeyCode.Enter); }
+                    catch (Exception ex) { Log.Error($"typing into '{field.name}' failed: {ex}"); break; }
                 }
             }
         }

@@ -61,7 +61,7 @@ public sealed partial class GameController
         bool lost = GirlScore < AIScore;
         var data = Data;
         var today = WallClock.LocalNow(stage);
-        int n = 0;
+        int n = 0, earnedCoins = 0;
         // The whole result reaches the save as one step: counted and paid, or neither.
         using (Prefs.BeginTransaction())
         {
@@ -75,7 +75,7 @@ public sealed partial class GameController
                 {
                     data.setGamesFailed(data.failed + 1);
                     n = data.setLevelsCompleted(data.levels + 1);
-                    data.AddCoins(LossCoins);
+                    data.AddCoins(earnedCoins = LossCoins);
                 }
             }
             else
@@ -87,9 +87,12 @@ public sealed partial class GameController
                     data.setGamesWin(data.wins + 1);
                     data.AddTrophies(1);
                     n = data.setLevelsCompleted(data.levels + 1);
-                    data.AddCoins(WinReward(n));
+                    data.AddCoins(earnedCoins = WinReward(n));
                 }
                 DailyTask.Count(Prefs, today, "gameWins");
+                // A win at a level opens the next one on the level grid.
+                int played = data?.selectedLevels ?? 0;
+                Prefs.SetInt("Unlocked" + played.ToString(CultureInfo.InvariantCulture), 0);
             }
         }
         yield return new WaitForSeconds(3f);
@@ -101,8 +104,8 @@ public sealed partial class GameController
         {
             gameLose();
             Sound?.audioMusic?.Stop();
-            var s = getCoins();
-            if (losecoinsText is not null) losecoinsText.text = s;
+            getCoins();
+            ShowEarned(losecoinsText, losetrophiesText, earnedCoins, 0);
             SetUpResultButton(homeBtnLosePanel, homeBtnLoseText, n);
             LosePanel?.SetActive(true);
             LosePanelBG?.SetActive(true);
@@ -111,14 +114,21 @@ public sealed partial class GameController
         {
             gameWin();
             Sound?.audioMusic?.Stop();
-            var s = getCoins();
-            if (wincoinsText is not null) wincoinsText.text = s;
+            getCoins();
+            ShowEarned(wincoinsText, wintrophiesText, earnedCoins, data is null ? 0 : 1);
             SetUpResultButton(homeBtnWinPanel, homeBtnWinText, n);
             WinPanel?.SetActive(true);
             WinPanelBG?.SetActive(true);
         }
         Labels()?.Refresh();
         yield return null;
+    }
+
+    /// <summary>The result panel's pills: what this match earned, not the balances.</summary>
+    private static void ShowEarned(Text? coins, Text? trophies, int earnedCoins, int earnedTrophies)
+    {
+        if (coins is not null) coins.text = "+" + Num(earnedCoins);
+        if (trophies is not null) trophies.text = "+" + Num(earnedTrophies);
     }
 
     /// <summary>

@@ -43,6 +43,8 @@ public sealed partial class GameController : Behaviour
 
     // Panels and their pieces.
     public GameObject? loadingPanel, gamePlayPanel, PreviewPanel, SubmitPanel, NotEnoughCoinsPanel, purchaseCategoryPanel, BuyPanel;
+    /// <summary>The line of <see cref="NotEnoughCoinsPanel"/> that says what the category costs and what is missing.</summary>
+    public Text? notEnoughCoinsText;
     public Text? coinsText, purchaseCoinsText;
     public GameObject? nosepinLock, eyebrowLock, blushLock;
     public Button? gameplayBG, BuyPanelCrossBtn;
@@ -56,6 +58,8 @@ public sealed partial class GameController : Behaviour
 
     // The opponent reveal and the result panels.
     public Text? AIScoreText, GirlScoreText, timerText, wincoinsText, losecoinsText, homeBtnWinText, homeBtnLoseText;
+    /// <summary>The trophies a match earned, on the win and the lose panel.</summary>
+    public Text? wintrophiesText, losetrophiesText;
     public Text? AIScoreTextt, AIScoreTextt1, UserScoreTextt, UserScoreTextt1;
     public GameObject? WinPanel, WinPanelBG, LosePanel, LosePanelBG;
     public Button? homeBtnWinPanel, homeBtnLosePanel;
@@ -225,8 +229,12 @@ public sealed partial class GameController : Behaviour
     private void OfferCategory(string key, int price, string word)
     {
         if (Prefs.HasKey(key)) return;
-        if ((Data?.coins ?? 0) < price)
+        int coins = Data?.coins ?? 0;
+        if (coins < price)
         {
+            // The notice names the price and what is missing.
+            if (notEnoughCoinsText is not null)
+                notEnoughCoinsText.text = string.Format(CultureInfo.InvariantCulture, "This category costs {0} coins: {1} more needed", price, price - coins);
             NotEnoughCoinsPanel?.SetActive(true);
             return;
         }

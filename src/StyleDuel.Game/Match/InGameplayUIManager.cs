@@ -136,9 +136,13 @@ public sealed class InGameplayUIManager : Behaviour
         LevelWin_FailScript.ClearScores(Prefs);
         if (scores is not null) scores.totalScore = 0;
         CreateTopsOrDressesAccordingToItemCount();
+        var opened = playerState;
         if (Background is not null && PlayedLevel is { } l) Background.sprite = l.levelBackground;
         playerState = PlayerState.Dress;
         AddDresses();
+        // The row shows the category whose tab the opening rule marked, and only that one.
+        playerState = opened;
+        ShowStateButtons();
     }
 
     // ---- the opening rule ----------------------------------------------------------------
@@ -253,6 +257,12 @@ public sealed class InGameplayUIManager : Behaviour
     private IEnumerator stateButton()
     {
         yield return new WaitForSeconds(0.5f);
+        ShowStateButtons();
+    }
+
+    /// <summary>Shows the buttons of the current category alone, from the start of the row.</summary>
+    private void ShowStateButtons()
+    {
         bottomScrollRect?.ResetPosition();
         makeupScrollRect?.ResetPosition();
         foreach (var go in totalButtons) go.SetActive(false);

@@ -72,8 +72,53 @@ public sealed class PauseController : Panel<PauseController>
     private void pauseClicked() { }
     private void resumeClicked() { }
 
-    /// <summary>The canvas on, with no entrance.</summary>
-    public override void display() => ShowCanvas();
+    /// <summary>
+    /// Opens the panel over the match, which stands still meanwhile: the sliders show the stored
+    /// volumes and the match counts as paused until it is resumed or left.
+    /// </summary>
+    public override void display()
+    {
+        if (shown) return;
+        var gc = GameController.instance;
+        gc?.forwardCLick();
+        if (DataController.instance is { } d)
+        {
+            gc?.musicSlider?.SetValueWithoutNotify(d.musicVolume);
+            gc?.soundSlider?.SetValueWithoutNotify(d.sfxVolume);
+        }
+        GameController.gameStatus = GameStatus.PAUSED;
+        Time.timeScale = 0f;
+        ShowCanvas();
+        PlayOpen();
+    }
+
+    /// <summary>Puts the panel away and lets the match's clock run again.</summary>
+    public override void hide()
+    {
+        Time.timeScale = 1f;
+        HideCanvas();
+    }
+
+    /// <summary>Back to the match, where it stood.</summary>
+    public void resume()
+    {
+        hide();
+        GameController.instance?.GameResumed();
+    }
+
+    /// <summary>The same match from the start.</summary>
+    public void restart()
+    {
+        hide();
+        GameController.instance?.GameRestart();
+    }
+
+    /// <summary>Leaves the match for the menu; nothing is paid.</summary>
+    public void home()
+    {
+        Time.timeScale = 1f;
+        GameController.instance?.GamePaused();
+    }
 }
 
 /// <summary>The toggle that clears everything around the model, so the look can be seen (or captured) whole.</summary>
@@ -147,7 +192,7 @@ public sealed class HideEverythingfromScreen : Behaviour
     }
 }
 
-/// <summary>Undresses the player's model; points and highlights stay as they are.</summary>
+/// <summary>Undresses the player's model of everything; the highlights follow, the points stay as they are.</summary>
 public sealed class Reset : Behaviour
 {
     public SpriteRenderer? top, bottom, dress, shoes, purse, lipstick, eyeshadow, eyeshadow1, eyebrows1, eyebrows2, eyelashes,
@@ -191,6 +236,12 @@ public sealed class Reset : Behaviour
         Clear(hair); refs?.defaultHairReference?.gameObject.SetActive(true); refs?.hairReference?.gameObject.SetActive(false);
         foreach (var r in new[] { lens, lens1 }) if (r is not null) r.sprite = refs?.lensDefault;
         Clear(blush, blush1);
+        // Everything comes off: the accessories and the lipstick as worn, too.
+        Clear(refs?.braceletReference, refs?.headAccessoryReference, refs?.scarfReference, refs?.hatReference, refs?.lipsNew);
+        // The selection ticks follow what is worn now.
+        if (InGameplayUIManager.instance is { } wardrobe)
+            foreach (var go in wardrobe.totalButtons)
+                if (go.GetComponent<ItemButton>() is { } item) item.SetHighlight(item.IsWorn());
     }
 }
 
@@ -201,4 +252,33 @@ public sealed class FlashEffect : Behaviour
     public string state = "Flash";
 
     protected override void OnEnable() => (animator ?? GetComponent<Animator>())?.Play(state);
+}
+
+/// <summary>
+/// The back key in the match: it presses the first of <see cref="backs"/> that is on screen, so it
+/// closes the topmost notice or panel, leaves the result as its Home does, and otherwise opens the
+/// pause panel.
+/// </summary>
+public sealed class MatchBackKey : Behaviour
+{
+    /// <summary>Where Esc goes, topmost first: each gives the button to press, or null when it is not on screen.</summary>
+    public List<Func<Button?>> backs = new();
+
+    /// <summary>The topmost button on screen bound to the operation.</summary>
+    public Func<Button?> On(string operation) => () =>
+    {
+        var found = stage.Events.FindButtons(operation);
+        return found.Count == 0 ? null : found[^1].Button;
+    };
+
+    protected override void Update()
+    {
+        if (!stage.Input.GetKeyDown(KeyCode.Escape)) return;
+        foreach (var back in backs)
+        {
+            if (back() is not { } button) continue;
+            button.Click();
+            return;
+        }
+    }
 }

@@ -28,6 +28,17 @@ public sealed class SettingsController : Behaviour
     /// <summary>The game's store page and the developer's, from the game's configuration.</summary>
     public string gameStorePage = "";
     public string developerStorePage = "";
+    /// <summary>The Rate Us and More Games buttons, offered only when their page is configured.</summary>
+    public GameObject? RateUsButton, MoreGamesButton;
+
+    protected override void OnEnable() => ShowStoreLinks();
+
+    /// <summary>A store-page button shows only when its address is set.</summary>
+    public void ShowStoreLinks()
+    {
+        RateUsButton?.SetActive(gameStorePage.Length > 0);
+        MoreGamesButton?.SetActive(developerStorePage.Length > 0);
+    }
 
     protected override void Awake()
     {

@@ -37,7 +37,18 @@ public sealed class UserProfileController : Registered<UserProfileController>
     {
         base.Awake();
         _dataController = DataController.instance;
+        // However the edit ends (Enter, Esc, a tap elsewhere, the close), the typed name is kept.
+        _userName?.onEndEdit.AddListener(KeepName);
         displayNameAndAge();
+    }
+
+    /// <summary>Stores a typed name; an empty one keeps the stored name.</summary>
+    /// Only an edited name is stored: a long stored name the field shows cut stays as it is.
+    private void KeepName(string text)
+    {
+        bool edited = text != _shownName;
+        var typed = text.Trim();
+        if (edited && typed.Length > 0 && Data is { } data && typed != data.userName) data.setUserName(typed);
     }
 
     protected override void OnEnable() => DataController.userNameChanged += displayNameAndAge;
@@ -45,6 +56,7 @@ public sealed class UserProfileController : Registered<UserProfileController>
 
     public void display()
     {
+        _settingsOnly = false;
         displayNameAndAge();
         if (panel is not null) panel.enabled = true;
     }
@@ -89,6 +101,7 @@ public sealed class UserProfileController : Registered<UserProfileController>
     public void hide()
     {
         _userName?.EndEdit();
+        _settingsOnly = false;
         if (panel is not null) panel.enabled = false;
         Settings?.SetActive(false);
         AvaterSelectionPanel?.SetActive(false);
@@ -100,10 +113,7 @@ public sealed class UserProfileController : Registered<UserProfileController>
     public void closeUserSelectionPanel()
     {
         _userName?.EndEdit();
-        // Only an edited name is stored: a long stored name the field shows cut stays as it is.
-        bool edited = _userName is not null && _userName.text != _shownName;
-        var typed = _userName?.text.Trim() ?? "";
-        if (edited && typed.Length > 0 && Data is { } data && typed != data.userName) data.setUserName(typed);
+        if (_userName is not null) KeepName(_userName.text);
         hide();
     }
 
@@ -168,8 +178,12 @@ public sealed class UserProfileController : Registered<UserProfileController>
     }
 
     /// <summary>Opens the settings page.</summary>
+    /// <summary>True while the settings page was opened straight from the hub (the gear), not from the profile.</summary>
+    private bool _settingsOnly;
+
     public void SettingsOpen()
     {
+        _settingsOnly = panel is { enabled: false };
         if (panel is not null) panel.enabled = true;
         MainPanel?.SetActive(false);
         AvaterSelectionPanel?.SetActive(false);
@@ -178,8 +192,14 @@ public sealed class UserProfileController : Registered<UserProfileController>
     }
 
     /// <summary>The settings page's close: back to the main page.</summary>
+    /// <summary>Back from the settings: to the profile's main page, or to the hub when the gear opened them.</summary>
     internal void CloseSettings()
     {
+        if (_settingsOnly)
+        {
+            hide();
+            return;
+        }
         Settings?.SetActive(false);
         MainPanel?.SetActive(true);
         if (HeaderText is not null) HeaderText.text = ProfileTitle;

@@ -51,6 +51,7 @@ public static class LevelPickerBuilder
 
         // The strip of cards running by while the draw spins.
         var view = SceneKit.Node("CardView", card, 490, 520, 900, 380);
+        view.AddComponent<RectMask>(); // the running strip stays inside the popup
         var list = SceneKit.Node("ScrollList", view, 450, 190, 900, 300);
         var strip = SceneKit.Node("Strip", list, 450, 150, 900, 300);
         int n = draw.levelCards.Length;
@@ -95,6 +96,7 @@ public static class LevelPickerBuilder
         twin.containerGO = canvas;
 
         var view = SceneKit.Node("ScrollViewRect", card, 490, 560, 900, 420);
+        view.AddComponent<RectMask>(); // the cards stay inside the popup while they run by
         var content = SceneKit.Node("CardsContent", view, 450, 210, 900, 360);
         var cards = new List<GameObject>();
         for (int i = 0; i < roster.Themes.Count; i++)
@@ -142,7 +144,7 @@ public static class LevelPickerBuilder
         var img = card.AddComponent<Image>();
         img.sprite = kit.PanelSprite(980, 1500, PanelStyle.Ribbon);
         img.raycastTarget = true;
-        SceneKit.Label("HeaderText", card, "Levels", 490, 92, 700, 90, 58, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
+        SceneKit.RibbonTitle("HeaderText", card, "Levels", 980, 1500);
 
         var grid = layer.AddComponent<LevelMenuController>();
         grid.containerGO = group;

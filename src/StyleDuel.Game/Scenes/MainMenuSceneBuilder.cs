@@ -63,8 +63,14 @@ public static class MainMenuSceneBuilder
         BuildFirstTimePanel(kit, menu);
         BuildHubButtons(kit, hub, menu, cards, grid);
 
+        void WithClick(Action hide) { sound.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick); hide(); }
         back.panels =
         [
+            (() => events.notEnoughCoinsPanel is { activeSelf: true }, () => WithClick(events.closeNotEnoughCoinsPanel)),
+            (() => panels.Daily.shown, () => WithClick(panels.Daily.hide)),
+            (() => panels.TrophyRoad.shown, () => WithClick(panels.TrophyRoad.hide)),
+            (() => panels.Stats.shown, panels.Stats.hide),
+            (() => panels.ModelSelection.shown, panels.ModelSelection.hide),
             (() => exit.shown, exit.hide),
             (() => events.shown, () => { sound.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick); events.hide(); }),
             (() => shop.shown, shop.hide),
@@ -74,7 +80,7 @@ public static class MainMenuSceneBuilder
             (() => setup.shown, () => { sound.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick); setup.hide(); }),
         ];
         // The versus screen is on its way to the match: Esc does nothing there.
-        back.othersPanels = [versus.containerGO!, panels.Stats.containerGO!, panels.ModelSelection.containerGO!, panels.TrophyRoad.containerGO!, panels.Daily.containerGO!];
+        back.othersPanels = [versus.containerGO!];
 
         kit.IconButton("SettingsButton", hub, IconKind.Gear, 975, 270, 130, ButtonStyle.Secondary,
             SceneKit.Op<UserProfileController>(nameof(UserProfileController.SettingsOpen)), () =>
@@ -136,15 +142,11 @@ public static class MainMenuSceneBuilder
 
         HubButton(kit, hub, "Exit", IconKind.Close, "Exit", 120, 1730, ButtonStyle.Danger, SceneKit.Op<MenuController>(nameof(MenuController.showExitPanel)), menu.showExitPanel, 140);
         // The way into the classic mode (its screens lead back here).
-        HubButton(kit, hub, "Classic", IconKind.Hanger, "Classic", 735, 1730, ButtonStyle.Gold,
+        HubButton(kit, hub, "Classic", IconKind.Hanger, "Classic", 960, 1730, ButtonStyle.Gold,
             $"{nameof(Classic.ClassicScenes)}.{nameof(Classic.ClassicScenes.Enter)}", () => Classic.ClassicScenes.Enter(kit.Stage), 140);
-        var decor = HubButton(kit, hub, "Decor", IconKind.Heart, "Decor", 960, 1730, ButtonStyle.Secondary, SceneKit.Op<MenuController>(nameof(MenuController.showDecor)), () =>
-        {
-            menu.showDecor();
-            menu.StartCoroutine(menu.hideDecor());
-        }, 140);
+        // Decor has nothing behind it yet, so the hub does not offer it.
 
-        // The "new" bubbles beside the events and decor buttons; each button's wobble stops once pressed.
+        // The "new" bubble beside the events button; it and the button's wobble stay until the events have been seen.
         (Animator, GameObject) Bubble(Button b, string text, float dx)
         {
             var go = b.gameObject;
@@ -158,7 +160,6 @@ public static class MainMenuSceneBuilder
             return (wobble, bubble);
         }
         (menu.eventsButtonAnimator, menu.popupImageEvents) = Bubble(events, "NEW", 90);
-        (menu.decorButtonAnimator, menu.popupImageDecor) = Bubble(decor, "SOON", -40);
     }
 
     private static ShopController BuildShop(SceneKit kit, MenuController menu, MenuSoundController sound)
@@ -211,8 +212,8 @@ public static class MainMenuSceneBuilder
         var notice = SceneKit.Node("NotEnoughCoinsPanel", layer, 540, 960, 760, 460);
         notice.AddComponent<Image>().sprite = kit.PanelSprite(760, 460, PanelStyle.Dark);
         notice.GetComponent<Image>()!.raycastTarget = true;
-        SceneKit.Label("Text", notice, "Not enough coins or trophies!", 380, 150, 680, 80, 46, true, SceneKit.Cream);
-        SceneKit.Label("Hint", notice, "Win duels to earn more.", 380, 220, 680, 60, 36, false, SceneKit.Cream);
+        events.noticeText = SceneKit.Label("Text", notice, "Not enough coins or trophies!", 380, 150, 680, 80, 44, true, SceneKit.Cream);
+        events.noticeHint = SceneKit.Label("Hint", notice, "Win duels to earn more.", 380, 220, 680, 60, 32, false, SceneKit.Cream);
         kit.TextButton("Ok", notice, "OK", 380, 350, 300, 120, ButtonStyle.Primary, SceneKit.Op<EventsController>(nameof(EventsController.closeNotEnoughCoinsPanel)), () =>
         {
             sound.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick);
@@ -252,7 +253,7 @@ public static class MainMenuSceneBuilder
         var img = card.AddComponent<Image>();
         img.sprite = kit.PanelSprite(940, 400, PanelStyle.Ribbon);
         img.raycastTarget = true;
-        SceneKit.Label("HeaderText", card, "Welcome!", 470, 40, 640, 70, 48, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
+        SceneKit.RibbonTitle("HeaderText", card, "Welcome!", 940, 400);
         SceneKit.Picture("Hanger", card, kit.IconSprite(IconKind.Hanger, 130), 130, 220, 130, 130);
         SceneKit.Label("Line1", card, "Dress up, beat a rival stylist", 540, 170, 700, 56, 40, true, SceneKit.Ink);
         SceneKit.Label("Line2", card, "and win coins and trophies!", 540, 224, 700, 56, 40, true, SceneKit.Ink);

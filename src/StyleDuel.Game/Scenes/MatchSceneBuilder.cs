@@ -376,7 +376,7 @@ public static class MatchSceneBuilder
             GameController.instance?.forwardCLick();
             Stage.Current?.FindObjectOfType<Reset>()?.ResetCharacterState();
         });
-        kit.IconButton("Pause", top, IconKind.Pause, 980, 85, 110, ButtonStyle.Primary, SceneKit.Op<GameController>(nameof(GameController.GamePaused)), () => gc.GamePaused());
+        kit.IconButton("Pause", top, IconKind.Pause, 980, 85, 110, ButtonStyle.Primary, SceneKit.Op<PauseController>(nameof(PauseController.display)), () => PauseController.instance?.display());
 
         // The hide toggle stays on screen so the view can come back; the capture button shows beside it.
         var hideGo = SceneKit.Node("HideToggle", layer, 980, 250, 1, 1);
@@ -477,24 +477,31 @@ public static class MatchSceneBuilder
         card.color = SceneKit.PanelTint;
         card.raycastTarget = true;
 
+        // The tabs and the item row keep inside the card's body, clear of its rounded corners.
+        var (bodyX, _, bodyW, _) = UiArt.PanelContentArea(1080, 590, PanelStyle.Light);
+        float left = bodyX + 14, width = bodyW - 28;
         var tabs = Wardrobe.TabsOf(makeUp).ToList();
-        float step = 1040f / tabs.Count;
+        float step = width / tabs.Count;
+        // One label size for the whole row, the one the longest label fits at (about 0.62 em a letter in bold),
+        // so the tabs' names do not each shrink to a size of their own.
+        int longest = tabs.Max(t => t.Tab!.Label.Length);
+        float labelSize = MathF.Min(24, MathF.Floor((step - 16) / (0.62f * longest)));
         var row = panel.AddComponent<TabRow>();
         row.step = step;
-        row.width = 1040f;
-        row.left = 20f;
+        row.width = width;
+        row.left = left;
         for (int i = 0; i < tabs.Count; i++)
         {
             var spec = tabs[i];
             var (label, index, _) = spec.Tab!;
-            var tab = SceneKit.Node(spec.Opener.Name + "Tab", panel, 20 + step * i + step / 2, 90, step - 8, 150);
+            var tab = SceneKit.Node(spec.Opener.Name + "Tab", panel, left + step * i + step / 2, 90, step - 8, 150);
             var img = tab.AddComponent<Image>();
             img.sprite = kit.ButtonSprite((int)(step - 8), 150, ButtonStyle.Neutral);
             var b = tab.AddComponent<Button>();
             b.targetGraphic = img;
             var first = cx.Levels.Length > 0 && spec.Records(cx.Levels[0]) is [var head, ..] ? head : null;
             SceneKit.Picture("Icon", tab, first?.icon ?? kit.IconSprite(IconKind.Hanger, 84), (step - 8) / 2, 58, 84, 84);
-            SceneKit.Label("Label", tab, label, (step - 8) / 2, 122, step - 16, 36, 24, true);
+            SceneKit.Label("Label", tab, label, (step - 8) / 2, 122, step - 16, 36, labelSize, true);
             if (spec.Lock is { } categoryLock)
                 categoryLock.Badge(cx.Gc, SceneKit.Picture("Lock", tab, kit.IconSprite(IconKind.Lock, 48), step - 36, 26, 48, 48).gameObject);
             var ui = cx.Ui;
@@ -513,7 +520,7 @@ public static class MatchSceneBuilder
             row.tabs.Add(tab);
         }
 
-        var itemRow = SceneKit.Node("ItemRow", panel, 540, 370, 1080, 260);
+        var itemRow = SceneKit.Node("ItemRow", panel, 540, 370, bodyW - 60, 260);
         var scroll = itemRow.AddComponent<ScrollRect>();
         itemRow.AddComponent<RectMask>();
         var hit = itemRow.AddComponent<Image>();
@@ -711,16 +718,17 @@ public static class MatchSceneBuilder
     {
         var kit = cx.Kit;
         var gc = cx.Gc;
-        (GameObject Bg, GameObject Panel, Text Coins, Button Home, Text HomeText, Text You, Text Rival, CanvasGroup Group) Make(string name, string title, bool win)
+        (GameObject Bg, GameObject Panel, Text Coins, Text Trophies, Button Home, Text HomeText, Text You, Text Rival, CanvasGroup Group) Make(string name, string title, bool win)
         {
             var bg = SceneKit.Layer(name + "BG", 8);
-            SceneKit.Fill("Dim", bg, null, new Color(0.10f, 0.04f, 0.16f, 0.45f));
+            // A win glows warm; a loss is dimmed cool and its card greyed towards blue.
+            SceneKit.Fill("Dim", bg, null, win ? new Color(0.35f, 0.18f, 0.02f, 0.35f) : new Color(0.05f, 0.07f, 0.2f, 0.6f));
             bg.SetActive(false);
             var layer = SceneKit.Layer(name, 9);
             var group = layer.AddComponent<CanvasGroup>();
             var card = Card(kit, layer, "Card", 540, 1390, 960, 900);
-            var header = SceneKit.Label("Title", card, title, 480, 88, 640, 90, 60, true, SceneKit.Cream);
-            header.shadowColor = SceneKit.Shadow;
+            if (!win) card.GetComponent<Image>()!.color = Color.FromHex("#cfd8ee");
+            SceneKit.RibbonTitle("Title", card, title, 960, 900, 60);
             SceneKit.Picture("Badge", card, kit.IconSprite(win ? IconKind.Trophy : IconKind.Heart, 96), 480, 222, 96, 96);
             SceneKit.Label("YouLabel", card, "You", 240, 192, 260, 44, 34, true);
             var you = SceneKit.Label("YouScore", card, "0", 240, 242, 260, 60, 56, true);
@@ -728,7 +736,9 @@ public static class MatchSceneBuilder
             var rival = SceneKit.Label("RivalScore", card, "0", 720, 242, 260, 60, 56, true);
             var breakdown = Breakdown(kit, card, name + "Breakdown", 480, 480, 880, 390);
             if (win) gc.winBreakdown = breakdown; else gc.loseBreakdown = breakdown;
-            var coins = kit.CurrencyPill("Coins", card, IconKind.Coin, 480, 728);
+            // What this match earned.
+            var coins = kit.CurrencyPill("Coins", card, IconKind.Coin, 310, 728);
+            var trophies = kit.CurrencyPill("Trophies", card, IconKind.Trophy, 650, 728);
             var home = kit.TextButton("Home", card, "Home", 260, 808, 360, 120, ButtonStyle.Secondary, SceneKit.Op<GameController>(nameof(GameController.Home)), () => { }, IconKind.Home);
             home.onClick.RemoveAllListeners();
             var homeText = home.gameObject.Find("Label")!.GetComponent<Text>()!;
@@ -738,11 +748,12 @@ public static class MatchSceneBuilder
             if (win) gc.doubleRewardsBtnWin = twice.gameObject; else gc.doubleRewardsBtnLose = twice.gameObject;
             SceneKit.PanelAnimator(layer, card).defaultState = "Open";
             layer.SetActive(false);
-            return (bg, layer, coins, home, homeText, you, rival, group);
+            return (bg, layer, coins, trophies, home, homeText, you, rival, group);
         }
         var w = Make("WinPanel", "You Win!", true);
         var l = Make("LosePanel", "You Lose", false);
         gc.WinPanel = w.Panel; gc.WinPanelBG = w.Bg; gc.wincoinsText = w.Coins; gc.homeBtnWinPanel = w.Home; gc.homeBtnWinText = w.HomeText;
+        (gc.wintrophiesText, gc.losetrophiesText) = (w.Trophies, l.Trophies);
         gc.UserScoreTextt = w.You; gc.AIScoreTextt = w.Rival;
         gc.LosePanel = l.Panel; gc.LosePanelBG = l.Bg; gc.losecoinsText = l.Coins; gc.homeBtnLosePanel = l.Home; gc.homeBtnLoseText = l.HomeText;
         gc.UserScoreTextt1 = l.You; gc.AIScoreTextt1 = l.Rival;
@@ -760,7 +771,7 @@ public static class MatchSceneBuilder
         var layer = SceneKit.Layer("RewardsPanel", 12);
         SceneKit.Fill("Dim", layer, null, new Color(0.10f, 0.04f, 0.16f, 0.7f));
         var card = Card(kit, layer, "Card", 540, 960, 920, 820);
-        SceneKit.Label("Title", card, "New Items Unlocked!", 460, 88, 760, 90, 54, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
+        SceneKit.RibbonTitle("Title", card, "New Items Unlocked!", 920, 820, 54);
         rewards.levelsReward = Enumerable.Range(0, 3)
             .Select(i => (Image?)SceneKit.Picture("Reward" + i, card, null, 190 + i * 270, 400, 230, 230)).ToArray();
         rewards.particlesEffect1W = SceneKit.Picture("Sparkle1", card, kit.Sparkle(96), 120, 230, 96, 96).gameObject;
@@ -796,7 +807,8 @@ public static class MatchSceneBuilder
         var gc = cx.Gc;
         var layer = SceneKit.Layer("BuyPanelLayer", 10);
         // The panel's children in order: card, ad button, coin button, close button, duration text.
-        var panel = SceneKit.Node("BuyPanel", layer, 540, 975, 940, 400);
+        // It sits over the item row at the bottom, so the model wearing the item stays in view.
+        var panel = SceneKit.Node("BuyPanel", layer, 540, 1680, 940, 400);
         var card = SceneKit.Node("Card", panel, 470, 200, 940, 400);
         var cardImg = card.AddComponent<Image>();
         cardImg.sprite = kit.PanelSprite(940, 400, PanelStyle.Ribbon);
@@ -812,21 +824,23 @@ public static class MatchSceneBuilder
         gc.BuyPanelCoinsText = coinsButton.gameObject.Find("Label")!.GetComponent<Text>();
         var close = kit.IconButton("Close", panel, IconKind.Close, 880, 56, 96, ButtonStyle.Danger, SceneKit.Op<ItemButton>(nameof(ItemButton.CloseBuyPanel)), () => { });
         gc.BuyPanelCrossBtn = close;
-        var duration = SceneKit.Node("Duration", panel, 470, 345, 800, 60);
-        SceneKit.Label("Text", duration, "Use for 24 hours", 400, 30, 800, 56, 36, true);
+        // How long an ad unlock lasts, under the ad button it belongs to (a purchase is for good).
+        var duration = SceneKit.Node("Duration", panel, 250, 335, 400, 56);
+        SceneKit.Label("Text", duration, "Use for 24 hours", 200, 28, 400, 52, 34, true);
         foreach (var b in panel.GetComponentsInChildren<Button>(true)) b.onClick.RemoveAllListeners();
 
-        var diamonds = SceneKit.Node("BuyPanelDiamonds", panel, 470, -90, 520, 150);
+        // The diamond offer takes the coin button's place: an item it is shown for has no coin price.
+        var diamonds = SceneKit.Node("BuyPanelDiamonds", panel, 690, 230, 420, 140);
         var dImg = diamonds.AddComponent<Image>();
-        dImg.sprite = kit.PanelSprite(520, 150, PanelStyle.Light);
+        dImg.sprite = kit.PanelSprite(420, 140, PanelStyle.Light);
         dImg.raycastTarget = true;
-        gc.BuyWithDiamonds = kit.TextButton("DiamondsButton", diamonds, "", 260, 75, 400, 110, ButtonStyle.Green, SceneKit.Op<ItemButton>(nameof(ItemButton.BuyWithDiamonds)), () => { }, IconKind.Diamond);
+        gc.BuyWithDiamonds = kit.TextButton("DiamondsButton", diamonds, "", 210, 70, 380, 120, ButtonStyle.Green, SceneKit.Op<ItemButton>(nameof(ItemButton.BuyWithDiamonds)), () => { }, IconKind.Diamond);
         gc.BuyWithDiamonds.onClick.RemoveAllListeners();
         gc.BuyPanelDiamondText = gc.BuyWithDiamonds.gameObject.Find("Label")!.GetComponent<Text>();
         diamonds.SetActive(false);
         gc.BuyPanelDiamonds = diamonds;
 
-        var notice = SceneKit.Node("NotEnoughCoinsBuyPanel", panel, 470, -230, 700, 110);
+        var notice = SceneKit.Node("NotEnoughCoinsBuyPanel", panel, 470, -70, 700, 110);
         var nImg = notice.AddComponent<Image>();
         nImg.sprite = kit.ButtonSprite(700, 110, ButtonStyle.Danger);
         nImg.raycastTarget = false;
@@ -847,8 +861,10 @@ public static class MatchSceneBuilder
         var notEnough = SceneKit.Layer("NotEnoughCoinsPanel", 14);
         SceneKit.Fill("Dim", notEnough, null, new Color(0.10f, 0.04f, 0.16f, 0.6f));
         var c1 = Card(kit, notEnough, "Card", 540, 960, 820, 520);
-        SceneKit.Label("Title", c1, "Not enough coins", 410, 80, 640, 80, 50, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
-        SceneKit.Picture("Coin", c1, kit.IconSprite(IconKind.Coin, 120), 410, 250, 120, 120);
+        SceneKit.RibbonTitle("Title", c1, "Not enough coins", 820, 520, 50);
+        SceneKit.Picture("Coin", c1, kit.IconSprite(IconKind.Coin, 120), 410, 200, 110, 110);
+        gc.notEnoughCoinsText = SceneKit.Label("Text", c1, "", 410, 305, 700, 90, 36, true);
+        gc.notEnoughCoinsText.wrap = true;
         kit.TextButton("Ok", c1, "OK", 410, 420, 320, 110, ButtonStyle.Primary, SceneKit.Op<GameController>(nameof(GameController.closeNotEnoughCoinsPanel)), gc.closeNotEnoughCoinsPanel);
         SceneKit.PanelAnimator(notEnough, c1).defaultState = "Open";
         notEnough.SetActive(false);
@@ -857,7 +873,7 @@ public static class MatchSceneBuilder
         var buy = SceneKit.Layer("PurchaseCategoryPanel", 14);
         SceneKit.Fill("Dim", buy, null, new Color(0.10f, 0.04f, 0.16f, 0.6f));
         var c2 = Card(kit, buy, "Card", 540, 960, 820, 560);
-        SceneKit.Label("Title", c2, "Unlock category", 410, 80, 640, 80, 50, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
+        SceneKit.RibbonTitle("Title", c2, "Unlock category", 820, 560, 50);
         SceneKit.Label("Ask", c2, "Open every shade for", 410, 220, 700, 60, 40, false);
         var price = kit.CurrencyPill("Price", c2, IconKind.Coin, 410, 310);
         gc.purchaseCoinsText = price;
@@ -874,11 +890,12 @@ public static class MatchSceneBuilder
         var layer = SceneKit.Layer("ThemeIntro", 20, shown: false);
         var dim = SceneKit.Fill("Dim", layer, null, new Color(0.10f, 0.04f, 0.16f, 0.72f));
         var card = Card(kit, layer, "Card", 540, 900, 900, 1000);
-        SceneKit.Label("Title", card, "Today's Theme", 450, 88, 640, 90, 58, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
+        SceneKit.RibbonTitle("Title", card, "Today's Theme", 900, 1000);
         var picture = SceneKit.Picture("Theme", card, null, 450, 430, 760, 475);
+        // The picture carries the theme's name; under it, what the level asks for.
         int n = Math.Clamp(DataController.instance?.selectedLevels ?? 0, 0, Math.Max(0, cx.Levels.Length - 1));
-        var name = cx.Levels.Length > 0 ? cx.Levels[n].themeName : "";
-        SceneKit.Label("ThemeName", card, name, 450, 730, 800, 80, 56, true);
+        var objective = cx.Levels.Length > 0 ? cx.Levels[n].objectiveText : "";
+        SceneKit.Label("Objective", card, objective, 450, 735, 780, 130, 48, true).wrap = true;
         var intro = layer.AddComponent<InGameController>();
         intro.themesSelection = cx.Levels.Select(l => l.themePicture).ToArray();
         intro.theme = picture;
@@ -903,12 +920,7 @@ public static class MatchSceneBuilder
 
     private static void BuildPause(Ctx cx)
     {
-        var layer = SceneKit.Layer("PausePanel", 15, shown: false);
-        var pause = layer.AddComponent<PauseController>();
-        pause.containerGO = layer.GetComponent<Canvas>();
-        pause.userAVatar = SceneKit.Picture("Avatar", layer, null, 540, 700, 200, 200);
-        pause.playerAvatars = ProfilePanelBuilder.AvatarSprites(cx.Kit, ProfilePanelBuilder.AvatarThresholds.Length, 200);
-        SceneKit.Label("Title", layer, "Paused", 540, 880, 600, 90, 60, true, SceneKit.Cream);
+        PausePanelBuilder.Build(cx.Kit, cx.Gc, ProfilePanelBuilder.AvatarSprites(cx.Kit, ProfilePanelBuilder.AvatarThresholds.Length, 200));
     }
 
     private static void BuildLoading(Ctx cx)

@@ -32,7 +32,7 @@ public static class MatchSetupBuilder
         var img = card.AddComponent<Image>();
         img.sprite = kit.PanelSprite(w, h, PanelStyle.Ribbon);
         img.raycastTarget = true;
-        SceneKit.Label("HeaderText", card, title, w / 2f, 92, w - 280, 90, 58, true, SceneKit.Cream).shadowColor = SceneKit.Shadow;
+        SceneKit.RibbonTitle("HeaderText", card, title, w, h);
         SceneKit.PanelAnimator(layer, card);
         return (layer, card);
     }

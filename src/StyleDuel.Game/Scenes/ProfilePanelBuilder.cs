@@ -22,7 +22,7 @@ public static class ProfilePanelBuilder
         var cardImage = card.AddComponent<Engine.Image>();
         cardImage.sprite = kit.PanelSprite(920, 1160, PanelStyle.Ribbon);
         cardImage.raycastTarget = true;
-        var header = SceneKit.Label("HeaderText", card, UserProfileController.ProfileTitle, 460, 92, 640, 90, 58, true, SceneKit.Cream);
+        var header = SceneKit.RibbonTitle("HeaderText", card, UserProfileController.ProfileTitle, 920, 1160);
         header.shadowColor = SceneKit.Shadow;
 
         var profile = layer.AddComponent<UserProfileController>();
@@ -75,9 +75,10 @@ public static class ProfilePanelBuilder
         Text Counter(string name, string caption, IconKind icon, float x)
         {
             var tile = PanelFrame.Tile(kit, name, main, x, 570, 250, 200);
-            SceneKit.Picture("Icon", tile, kit.IconSprite(icon, 64), 125, 46, 64, 64);
-            var value = SceneKit.Label("Value", tile, "0", 125, 112, 220, 64, 54, true);
-            SceneKit.Label("Caption", tile, caption, 125, 164, 226, 44, 30, false);
+            // Icon, value and caption all inside the tile's face, clear of its rim.
+            SceneKit.Picture("Icon", tile, kit.IconSprite(icon, 56), 125, 42, 56, 56);
+            var value = SceneKit.Label("Value", tile, "0", 125, 96, 200, 56, 48, true);
+            SceneKit.Label("Caption", tile, caption, 125, 142, 200, 36, 28, false);
             return value;
         }
         profile._totalgames = Counter("TotalGames", "Games", IconKind.Chart, 170);
@@ -198,8 +199,8 @@ public static class ProfilePanelBuilder
         (settings.SoundOn, settings.SoundOff) = Row("Sound", IconKind.Sound, 300, settings.SoundChange, SceneKit.Op<SettingsController>(nameof(SettingsController.SoundChange)));
         (settings.VibrationOn, settings.VibrationOff) = Row("Vibration", IconKind.Vibration, 480, settings.VibrationChange, SceneKit.Op<SettingsController>(nameof(SettingsController.VibrationChange)));
 
-        kit.TextButton("RateUs", page, "Rate Us", 250, 700, 380, 130, ButtonStyle.Gold, SceneKit.Op<SettingsController>(nameof(SettingsController.RateUs)), settings.RateUs, IconKind.Star);
-        kit.TextButton("MoreGames", page, "More Games", 670, 700, 380, 130, ButtonStyle.Secondary, SceneKit.Op<SettingsController>(nameof(SettingsController.MoreGames)), settings.MoreGames, IconKind.Play);
+        settings.RateUsButton = kit.TextButton("RateUs", page, "Rate Us", 250, 700, 380, 130, ButtonStyle.Gold, SceneKit.Op<SettingsController>(nameof(SettingsController.RateUs)), settings.RateUs, IconKind.Star).gameObject;
+        settings.MoreGamesButton = kit.TextButton("MoreGames", page, "More Games", 670, 700, 380, 130, ButtonStyle.Secondary, SceneKit.Op<SettingsController>(nameof(SettingsController.MoreGames)), settings.MoreGames, IconKind.Play).gameObject;
         kit.TextButton("Back", page, "Back", 460, 900, 420, 130, ButtonStyle.Primary, SceneKit.Op<SettingsController>(nameof(SettingsController.hide)), () =>
         {
             MenuSoundController.instance?.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick);

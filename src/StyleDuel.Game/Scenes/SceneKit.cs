@@ -136,6 +136,18 @@ public sealed partial class SceneKit
     }
 
     /// <summary>
+    /// A ribbon card's title, on the ribbon of a <see cref="PanelStyle.Ribbon"/> card of that size:
+    /// centred on it and kept inside its folds, so a long title shrinks rather than spills over.
+    /// </summary>
+    public static Text RibbonTitle(string name, GameObject card, string title, int cardWidth, int cardHeight, float size = 58)
+    {
+        var (hx, hy, hw, hh) = UiArt.PanelHeaderArea(cardWidth, cardHeight);
+        var text = Label(name, card, title, hx + hw / 2f, hy + hh / 2f, hw * 0.8f, hh * 0.92f, MathF.Min(size, hh * 0.72f), true, Cream);
+        text.shadowColor = Shadow;
+        return text;
+    }
+
+    /// <summary>
     /// The name of a button bound to <typeparamref name="T"/>'s <paramref name="member"/>, "Class.operation", by
     /// which tests and play scripts find it. The member is passed through nameof, so renaming it breaks the build.
     /// </summary>

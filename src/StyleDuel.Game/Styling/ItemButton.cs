@@ -234,19 +234,11 @@ public abstract class ItemButton : Behaviour
 
         foreach (var b in new[] { AdsButton, coinsButton, closeButton, diamondsButton }) b?.onClick.RemoveAllListeners();
 
-        if (!OfferDiamonds(gc))
-        {
-            if (record.priceInCoins != 0)
-            {
-                if (coinsButton is not null) coinsButton.interactable = true;
-                if (textAds is not null) textAds.text = "Use for 24 hours";
-            }
-            else
-            {
-                if (coinsButton is not null) coinsButton.interactable = false;
-                if (textAds is not null) textAds.text = "Use forever";
-            }
-        }
+        if (!OfferDiamonds(gc)) gc.BuyPanelDiamonds?.SetActive(false);
+        // Only an item with a coin price can be bought with coins, whichever item had the panel before;
+        // and an ad unlock lasts a day exactly when the item also has a coin price.
+        if (coinsButton is not null) coinsButton.interactable = record.priceInCoins != 0;
+        if (textAds is not null) textAds.text = record.priceInCoins != 0 ? "Use for 24 hours" : "Use forever";
         // An item that needs no ads can never be unlocked by them, so its ad button cannot be pressed.
         if (AdsButton is not null) AdsButton.interactable = adCount > 0;
 
@@ -289,7 +281,7 @@ public abstract class ItemButton : Behaviour
             using var purchase = Prefs.BeginTransaction(); // price and unlock in one step
             data.RemoveCoins(record.priceInCoins);
             Prefs.SetInt(UnlockKey, 0);
-            if (Spec.CoinBuyKeepsItemOn) record.locked = false;
+            record.locked = false; // a bought item stays on the model
             CloseBuyPanel();
             gc?.getCoins();
         }
@@ -339,6 +331,7 @@ public abstract class ItemButton : Behaviour
             using var unlock = Prefs.BeginTransaction(); // the unlock and its time in one step
             Prefs.SetInt(UnlockKey, 0);
             Prefs.SetString(AdTimeKey, StoredTime.Write(stage.Clock.GetLocalNow().DateTime));
+            record!.locked = false; // unlocked items stay on the model, however they were unlocked
             if (Spec.LastAdClosesPanel) CloseBuyPanel();
         }
         CheckIfItemBoughtOrNot();

@@ -47,7 +47,7 @@ public sealed class Undo1 : Behaviour
     {
         EnsureReferences();
         playerState = InGameplayUIManager.instance?.playerState ?? playerState;
-        Log.Info("Player STATE IN Undo " + playerState);
+        Log.Info($"Undo: took off what the model wore in {playerState}");
         // Every category shown in the state comes off (Foundation and Eyeliner have none).
         foreach (var spec in Wardrobe.InState(playerState)) spec.Undo(this);
     }

@@ -116,8 +116,6 @@ public sealed record CategorySpec
     public bool ClosesPanelBeforeWear { get; init; } = true;
     /// <summary>Whether the lock badge follows the record's flag from the first frame.</summary>
     public bool BadgeFromRecord { get; init; }
-    /// <summary>Whether buying with coins unlocks before the panel closes (so the item stays on).</summary>
-    public bool CoinBuyKeepsItemOn { get; init; }
     /// <summary>Whether the last ad closes the panel (taking the item off) before the check.</summary>
     public bool LastAdClosesPanel { get; init; }
 
@@ -165,7 +163,7 @@ public static class Wardrobe
             Tab = new("Dresses", 14, 0), Opener = Open(nameof(InGameplayUIManager.CreateDressButtons), w => w.CreateDressButtons()),
             AddButton = go => go.AddComponent<OnClickDress>(), NestedIcon = true,
             Flash = r => F(r.dressParticles), Undo = u => u.UnDoDress(),
-            ChecksLockOnTap = false, CoinBuyKeepsItemOn = true,
+            ChecksLockOnTap = false,
             PoolName = "dress",
         },
         new()
@@ -229,7 +227,7 @@ public static class Wardrobe
             Opener = Open(nameof(InGameplayUIManager.CreateHeadAccessoryButtons), w => w.CreateHeadAccessoryButtons()),
             AddButton = go => go.AddComponent<OnClickHeadAccessory>(), TapOperation = nameof(OnClickHeadAccessory.SwitchHeadAccessory),
             Flash = r => F(r.headAcessoriesParticles),
-            Undo = u => { u.UndoHat(); u.UndoHeadAccessory(); }, CoinBuyKeepsItemOn = true,
+            Undo = u => { u.UndoHat(); u.UndoHeadAccessory(); },
             PoolName = "headAccessories", FillsOpponentPool = false,
         },
         new()
@@ -328,7 +326,7 @@ public static class Wardrobe
             Tab = new("Lenses", 3, 3), Opener = Open(nameof(InGameplayUIManager.CreateLensButtons), w => w.CreateLensButtons()),
             AddButton = go => go.AddComponent<OnClickLens>(),
             Worn = WornTest.BothRenderers, Undo = u => u.UnDoLens(),
-            ChecksLockOnTap = false, ClosesPanelBeforeWear = false, CoinBuyKeepsItemOn = true, BadgeFromRecord = true,
+            ChecksLockOnTap = false, ClosesPanelBeforeWear = false, BadgeFromRecord = true,
             PoolName = "lens",
         },
         new()

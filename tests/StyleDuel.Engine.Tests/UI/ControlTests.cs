@@ -191,6 +191,25 @@ public sealed class ControlTests : IDisposable
         Assert.Equal(new[] { "Ava-Lynn" }, ended);
     }
 
+    [Fact]
+    public void A_burst_of_keys_within_one_frame_counts_every_press_in_order()
+    {
+        var ended = new List<string>();
+        var field = MakeField(ended);
+        _stage.TapAndStep(540, 1400);
+        _stage.Input.Type("Mia");
+        foreach (var _ in "abc") { _stage.Input.KeyDown(KeyCode.Backspace); _stage.Input.KeyUp(KeyCode.Backspace); }
+        _stage.Input.Type("Zo");
+        _stage.Input.KeyDown(KeyCode.Backspace);   // still held from the last press: a repeat counts too
+        _stage.Input.KeyDown(KeyCode.Backspace);
+        _stage.Input.Type("oe");
+        _stage.Input.KeyDown(KeyCode.Enter);
+        _stage.Input.Type("x");                    // after the Enter: the edit is over
+        _stage.Step(Frames.At60);
+        Assert.Equal("oe", field.text);
+        Assert.Equal(new[] { "oe" }, ended);
+    }
+
     [Theory]
     [InlineData("Ava\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600", "Ava\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600", "Ava\U0001F600\U0001F600\U0001F600\U0001F600")]
     [InlineData("Zoe\U0001F469\u200D\U0001F3A8", "Zoe\U0001F469\u200D\U0001F3A8", "Zoe")]

@@ -57,7 +57,8 @@ public sealed class RewardDispatchTests : IDisposable
     }
 
     [Theory]
-    [InlineData(WardrobeCategory.Top, WardrobeCategory.Dress)]
+    // (Only categories shown in one row together can both be asking: the row shows one tab's items.)
+    [InlineData(WardrobeCategory.Scarf, WardrobeCategory.Bracelet)]
     [InlineData(WardrobeCategory.HeadAccessory, WardrobeCategory.Scarf)]
     [InlineData(WardrobeCategory.Bracelet, WardrobeCategory.HeadAccessory)]
     public void One_completion_advances_one_item_of_each_category_that_asked(WardrobeCategory first, WardrobeCategory second)

@@ -27,12 +27,23 @@ public class EventTests
         Assert.Equal(enters ? "Game1" : "MainMenu", game.SceneName);
     }
 
+    // coins, trophies, trophy fee -> what the notice says is missing
+    [Theory]
+    [InlineData(10, 10, 5, "You need 40 more coins")]
+    [InlineData(50, 4, 5, "You need 1 more trophy")]
+    [InlineData(0, 0, 3, "You need 50 more coins and 3 more trophies")]
+    public void The_notice_says_what_is_short_and_how_much(int coins, int trophies, int fee, string says) =>
+        Assert.Equal(says, EventsController.Shortfall(coins, trophies, fee));
+
     [Fact]
     public void The_notice_closes_with_its_button()
     {
         using var game = Hub.Menu(Hub.ReturningPlayer(10, 10));
         game.TapThrough("MenuController.showEvents");
         game.Tap("EventsController.playGame");
+        var events = game.Find<EventsController>();
+        Assert.Equal("You need 40 more coins", events.noticeText!.text);
+        Assert.Equal("The fee is 50 coins and 5 trophies; nothing was paid.", events.noticeHint!.text);
         game.Tap("EventsController.closeNotEnoughCoinsPanel");
         Assert.False(game.Find<EventsController>().notEnoughCoinsPanel!.activeSelf);
     }

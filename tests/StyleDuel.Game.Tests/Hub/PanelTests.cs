@@ -101,6 +101,31 @@ public class PanelTests
         Assert.False(Shown(game, P.Exit));
     }
 
+    // Esc closes the panel on top, whatever opened it; the hub's exit question stays away.
+    [Theory]
+    [InlineData("MenuController.showStatsPanel")]
+    [InlineData("MenuController.showTrophyPanel")]
+    [InlineData("MenuController.showDailyOfferPanel")]
+    [InlineData("MenuController.showEvents")]
+    [InlineData("levelsSelectionController.display")]
+    [InlineData("LevelMenuController.display")]
+    public void Escape_closes_each_hub_panel(string operation)
+    {
+        using var game = Hub.Menu(Hub.ReturningPlayer());
+        game.TapThrough(operation);
+        var open = OpenCanvases(game);
+        Assert.NotEmpty(open);
+        game.Escape();
+        Assert.Empty(OpenCanvases(game));
+        Assert.False(Shown(game, P.Exit));
+    }
+
+    /// <summary>The hub's panels that are showing (canvases of a sorting order above the hub's own).</summary>
+    private static List<string> OpenCanvases(GameFixture game) =>
+        game.Stage.FindObjectsOfType<Canvas>()
+            .Where(c => c.enabled && c.sortingOrder > 5 && c.gameObject.name is not ("LoadingPanel" or "LoadingOverlay") && c.GetComponent<CanvasGroup>() is not { alpha: 0 })
+            .Select(c => c.gameObject.name).ToList();
+
     [Fact]
     public void Free_coins_without_an_ad_layer_do_nothing()
     {
@@ -113,20 +138,24 @@ public class PanelTests
     }
 
     [Fact]
-    public void The_decor_and_events_bubbles_go_a_second_after_their_button()
+    public void The_events_bubble_goes_a_second_after_the_events_are_seen_and_stays_away_on_later_visits()
     {
-        using var game = Hub.Menu(Hub.ReturningPlayer());
-        var menu = game.Find<MenuController>();
-        game.Tap("MenuController.showEvents");
-        Assert.True(menu.popupImageEvents!.activeSelf);
-        game.Run(1.05);
-        Assert.False(menu.popupImageEvents.activeSelf);
-        Assert.False(menu.eventsButtonAnimator!.enabled);
-        Assert.True(menu.popupImageDecor!.activeSelf);
-        game.Tap("EventsController.hide");
-        game.Tap("MenuController.showDecor");
-        game.Run(1.05);
-        Assert.False(menu.popupImageDecor.activeSelf);
-        Assert.False(menu.decorButtonAnimator!.enabled);
+        var store = Hub.ReturningPlayer();
+        using (var game = Hub.Menu(store))
+        {
+            var menu = game.Find<MenuController>();
+            Assert.True(menu.popupImageEvents!.activeSelf);
+            game.Tap("MenuController.showEvents");
+            Assert.True(menu.popupImageEvents.activeSelf);
+            game.Run(1.05);
+            Assert.False(menu.popupImageEvents.activeSelf);
+            Assert.False(menu.eventsButtonAnimator!.enabled);
+            // Decor has nothing behind it, so it is not offered.
+            Assert.False(game.Visible("MenuController.showDecor"));
+        }
+        using var again = Hub.Menu(store);
+        var next = again.Find<MenuController>();
+        Assert.False(next.popupImageEvents!.activeSelf);
+        Assert.False(next.eventsButtonAnimator!.enabled);
     }
 }

@@ -1,3 +1,4 @@
+using StyleDuel.Engine;
 namespace StyleDuel.Game.Tests.Match;
 
 public class MatchFlowTests
@@ -72,8 +73,38 @@ public class MatchFlowTests
         Assert.Equal(win ? "AILose" : "AIWin", m.Refs.AIAnimator!.currentState);
         Assert.Equal(win, m.Gc.WinPanel!.activeSelf);
         Assert.Equal(!win, m.Gc.LosePanel!.activeSelf);
-        Assert.Equal(m.Store.GetInt("coins").ToString(System.Globalization.CultureInfo.InvariantCulture),
-            (win ? m.Gc.wincoinsText : m.Gc.losecoinsText)!.text);
+        // The panel shows what this match earned.
+        Assert.Equal((win ? "+" + reward.ToString(System.Globalization.CultureInfo.InvariantCulture) : "+25", win ? "+1" : "+0"),
+            ((win ? m.Gc.wincoinsText : m.Gc.losecoinsText)!.text, (win ? m.Gc.wintrophiesText : m.Gc.losetrophiesText)!.text));
+        // A win at the played level opens the next one on the level grid.
+        Assert.Equal(win, m.Store.HasKey("Unlocked0"));
+    }
+
+    [Fact]
+    public void The_model_stands_on_the_ground_of_every_backdrop()
+    {
+        using var m = new MatchScene().CloseIntro();
+        var girl = m.Stage.FindObject("Girl")!.transform.worldRect;
+        var (_, footY) = StyleDuel.Art.Fashion.ModelLayout.Point(StyleDuel.Art.Fashion.Landmark.LeftFoot);
+        float feet = girl.y + girl.height * footY / StyleDuel.Art.Fashion.ModelLayout.Height;
+        float ground = StyleDuel.Art.Themes.ThemeArt.GroundLine * RectTransform.ReferenceHeight;
+        Assert.InRange(feet, ground, ground + 0.1f * RectTransform.ReferenceHeight);
+    }
+
+    [Fact]
+    public void After_a_win_at_level_0_the_level_grid_opens_level_1()
+    {
+        StyleDuel.Engine.Storage.MemoryKeyValueStore store;
+        using (var m = Submitted(rival: 10, s => s.SetInt("selectedLevel", 0)))
+        {
+            m.Game.Run(10.2);
+            store = m.Store;
+        }
+        using var menu = new GameFixture("MainMenu", store);
+        menu.Run(0.1);
+        var grid = menu.Find<LevelMenuController>();
+        Assert.True(grid.levelButtons[1].interactable);
+        Assert.False(grid.levelButtons[2].interactable);
     }
 
     // rival score (the player has 95), best score before, then the profile's games, wins and best score
@@ -173,6 +204,7 @@ public class MatchFlowTests
         var gc = m.Gc;
         gc.ShowBuyEyebrowsPanelIfLocked();
         Assert.True(gc.NotEnoughCoinsPanel!.activeSelf);
+        Assert.Equal("This category costs 1100 coins: 200 more needed", gc.notEnoughCoinsText!.text);
         Assert.False(gc.purchaseCategoryPanel!.activeSelf);
         gc.closeNotEnoughCoinsPanel();
 
@@ -204,19 +236,93 @@ public class MatchFlowTests
         Assert.Equal(0, m.Store.GetInt("coins"));
     }
 
+    [Fact]
+    public void The_pause_button_opens_the_pause_panel_and_the_match_stands_still_until_resumed()
+    {
+        using var m = new MatchScene(s => s.SetFloat("music", 0.4f)).CloseIntro();
+        m.Game.Tap("PauseController.display");
+        var pause = m.Game.Find<PauseController>();
+        Assert.True(pause.shown);
+        Assert.Equal(GameStatus.PAUSED, GameController.gameStatus);
+        Assert.Equal(0f, m.Stage.Time.timeScale);
+        Assert.Equal(0.4f, m.Gc.musicSlider!.value);
+        Assert.False(m.Game.Visible("Undo1.undo"));   // the panel covers the match
+        m.Game.Run(3);
+        Assert.Equal("Game1", m.Game.SceneName);
+
+        m.Game.Tap("GameController.GameResumed");
+        Assert.False(pause.shown);
+        Assert.Equal(GameStatus.INGAME, GameController.gameStatus);
+        Assert.Equal(1f, m.Stage.Time.timeScale);
+        Assert.True(m.Game.Visible("Undo1.undo"));
+    }
+
+    private static void Escape(MatchScene m)
+    {
+        m.Stage.Input.KeyDown(KeyCode.Escape);
+        m.Stage.Step(GameFixture.Frame);
+        m.Stage.Input.KeyUp(KeyCode.Escape);
+    }
+
+    // What is on screen when Esc is pressed, and what Esc does there.
+    [Theory]
+    [InlineData("intro")]
+    [InlineData("styling")]
+    [InlineData("pause")]
+    [InlineData("preview")]
+    [InlineData("buy panel")]
+    [InlineData("not enough coins")]
+    [InlineData("result")]
+    public void Escape_closes_the_topmost_panel_pauses_the_styling_and_leaves_the_result_as_Home(string showing)
+    {
+        using var m = showing == "result" ? Submitted(rival: 999) : new MatchScene(s => { MatchScene.AfterTheGuidedMatch(s); s.SetInt("coins", 100); });
+        if (showing == "intro") m.Game.Run(1.1);
+        else if (showing != "result") m.CloseIntro();
+        var pause = m.Game.Find<PauseController>();
+        var intro = m.Game.Find<InGameController>();
+        switch (showing)
+        {
+            case "pause": m.Game.Tap("PauseController.display"); break;
+            case "preview": m.Gc.ShowPreviewPanel(); break;
+            case "buy panel":
+            {
+                var dress = m.Button(WardrobeCategory.Dress, 0);
+                (dress.record!.locked, dress.record.priceInCoins) = (true, 500);
+                dress.Switch();
+                Assert.True(m.Gc.BuyPanel!.activeSelf);
+                break;
+            }
+            case "not enough coins": m.Gc.ShowBuyEyebrowsPanelIfLocked(); break;
+            case "result": m.Game.Run(12); Assert.True(m.Game.Visible("GameController.Home")); break;
+        }
+        m.Game.Run(1);
+        Escape(m);
+        switch (showing)
+        {
+            case "intro": m.Game.Run(0.8); Assert.False(intro.containerGO!.enabled); Assert.False(pause.shown); break;
+            case "styling": Assert.True(pause.shown); break;
+            case "pause": Assert.False(pause.shown); Assert.Equal(GameStatus.INGAME, GameController.gameStatus); break;
+            case "preview": Assert.False(m.Gc.PreviewPanel!.activeSelf); Assert.False(pause.shown); break;
+            case "buy panel": Assert.False(m.Gc.BuyPanel!.activeSelf); Assert.False(pause.shown); break;
+            case "not enough coins": Assert.False(m.Gc.NotEnoughCoinsPanel!.activeSelf); Assert.False(pause.shown); break;
+            case "result": m.Game.Run(2.1); Assert.Equal("MainMenu", m.Game.SceneName); break;
+        }
+    }
+
     [Theory]
     [InlineData("GameController.GamePaused", 0.05, "MainMenu")]
     [InlineData("GameController.GameRestart", 1.1, "Game1")]
-    public void Pause_and_restart_leave_the_match_for_their_scene(string operation, double after, string scene)
+    public void Home_and_restart_of_the_pause_panel_leave_the_match_for_their_scene(string operation, double after, string scene)
     {
         using var m = new MatchScene(MatchScene.AfterTheGuidedMatch).CloseIntro();
         int loads = 0;
         m.Stage.Scenes.sceneLoaded += (_, _) => loads++;
-        if (operation.EndsWith("GameRestart", StringComparison.Ordinal)) m.Gc.GameRestart();
-        else m.Game.Tap(operation);
+        m.Game.Tap("PauseController.display");
+        m.Game.Tap(operation);
         m.Game.Run(after);
         Assert.Equal(scene, m.Game.SceneName);
         Assert.Equal(1, loads);
+        Assert.Equal(1f, m.Stage.Time.timeScale);
         Assert.Equal(0, m.Store.GetInt("levelsCompleted"));
     }
 

@@ -32,6 +32,26 @@ public class WardrobeTests
         Assert.Equal(bottomsTab, ui.categoryButtons[13]!.gameObject.activeSelf);
     }
 
+    // Every theme of the draw, with a new player and with a seasoned one: the row shows the marked tab's items alone.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(12)]
+    public void The_first_row_of_a_match_lists_only_the_category_its_tab_marks(int completed)
+    {
+        for (int level = 0; level < 10; level++)
+        {
+            using var m = new MatchScene(s => { s.SetInt("selectedLevel", level); s.SetInt("levelsCompleted", completed); });
+            m.Game.Run(0.1);
+            var ui = m.Ui;
+            int marked = Array.FindIndex(ui.categoryButtons, b => b is not null && !b.interactable);
+            var category = marked == Wardrobe.TabIndexOf(WardrobeCategory.Top) ? WardrobeCategory.Top : WardrobeCategory.Dress;
+            var shown = ui.totalButtons.Where(b => b.activeSelf).ToList();
+            Assert.NotEmpty(shown);
+            Assert.All(shown, b => Assert.Contains(b.GetComponent<ItemButton>()!, Wardrobe.Of(category).Buttons(ui).Select(x => x.GetComponent<ItemButton>()!)));
+            Assert.Equal(category == WardrobeCategory.Top ? PlayerState.Top : PlayerState.Dress, ui.playerState);
+        }
+    }
+
     [Fact]
     public void A_match_starts_on_the_dresses_with_the_dress_buttons_made_and_their_points_set()
     {

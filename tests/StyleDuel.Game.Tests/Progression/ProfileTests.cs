@@ -160,6 +160,33 @@ public class ProfileTests
         Assert.False(profile.panel!.enabled);
     }
 
+    // However the edit ends, the typed name is kept, as in any text box.
+    [Theory]
+    [InlineData("Enter")]
+    [InlineData("Escape")]
+    [InlineData("tap elsewhere")]
+    public void The_typed_name_is_kept_however_the_edit_ends(string end)
+    {
+        using var menu = Menu();
+        var profile = OpenProfile(menu);
+        var box = profile._userName!;
+        menu.Stage.Events.Tap(box.transform.worldRect.center);
+        menu.Stage.Step(GameFixture.Frame);
+        box.text = "";
+        menu.Stage.Input.Type("Zara");
+        menu.Stage.Step(GameFixture.Frame);
+        switch (end)
+        {
+            case "Enter": menu.Stage.Input.KeyDown(KeyCode.Enter); break;
+            case "Escape": menu.Stage.Input.KeyDown(KeyCode.Escape); break;
+            default: menu.Stage.Events.Tap(profile.HeaderText!.transform.worldRect.center); break;
+        }
+        menu.Stage.Step(GameFixture.Frame);
+        Assert.False(box.isFocused);
+        Assert.Equal("Zara", menu.Store.GetString("username"));
+        Assert.Equal(end == "Escape", !profile.panel!.enabled);
+    }
+
     [Theory]
     [InlineData("Anastasia-Valentina Rosemary")]   // longer than the field's 16 characters
     [InlineData("  Lou  ")]                        // spaces a trim would take off

@@ -71,7 +71,7 @@ public class TutorialTests
     {
         using var m = new MatchScene(MatchScene.AfterTheGuidedMatch).CloseIntro();
         Assert.Null(TutorialGame.instance);
-        Assert.True(Tappable(m, "GameController.GamePaused"));
+        Assert.True(Tappable(m, "PauseController.display"));
         Assert.True(Tappable(m, "OnClickDress.Switch"));
     }
 }

@@ -39,16 +39,16 @@ public class UnlockTests
     }
 
     [Theory]
-    // category, balance, price -> bought, stays on the model
-    [InlineData(WardrobeCategory.Top, 100, 100, true, false)]
-    [InlineData(WardrobeCategory.Top, 99, 100, false, false)]
-    [InlineData(WardrobeCategory.Purse, 100, 100, true, false)]   // equal balance buys, as everywhere
-    [InlineData(WardrobeCategory.Dress, 150, 150, true, true)]
-    [InlineData(WardrobeCategory.HeadAccessory, 500, 150, true, true)]
-    [InlineData(WardrobeCategory.Lens, 150, 150, true, true)]
-    [InlineData(WardrobeCategory.Shoes, 150, 150, true, false)]
-    [InlineData(WardrobeCategory.Necklace, 10, 150, false, false)]
-    public void Buying_with_coins_takes_the_price_once_and_stores_the_unlock(WardrobeCategory category, int balance, int price, bool bought, bool staysOn)
+    // category, balance, price -> bought (a bought item stays on the model, whatever its category)
+    [InlineData(WardrobeCategory.Top, 100, 100, true)]
+    [InlineData(WardrobeCategory.Top, 99, 100, false)]
+    [InlineData(WardrobeCategory.Purse, 100, 100, true)]   // the bag: equal balance buys, as everywhere
+    [InlineData(WardrobeCategory.Dress, 150, 150, true)]
+    [InlineData(WardrobeCategory.HeadAccessory, 500, 150, true)]
+    [InlineData(WardrobeCategory.Lens, 150, 150, true)]
+    [InlineData(WardrobeCategory.Shoes, 150, 150, true)]
+    [InlineData(WardrobeCategory.Necklace, 10, 150, false)]
+    public void Buying_with_coins_takes_the_price_once_and_stores_the_unlock(WardrobeCategory category, int balance, int price, bool bought)
     {
         using var m = Scene(coins: balance);
         var b = TryOn(m, category, price);
@@ -63,7 +63,8 @@ public class UnlockTests
         if (bought)
         {
             Assert.False(m.Gc.BuyPanel!.activeSelf);
-            Assert.Equal(staysOn, b.IsWorn());
+            Assert.True(b.IsWorn());
+            Assert.True(b.tickImage!.activeSelf);
             Assert.Contains(b.record.item!, Wardrobe.Of(category).AiPool(m.Level.AiItemsassign));
             Assert.False(m.Game.Visible(b.GetType().Name + ".BuyWithCoins"));
         }
@@ -82,6 +83,24 @@ public class UnlockTests
         Assert.False(b.record!.locked);
         Assert.True(b.IsWorn());
         Assert.False(m.Gc.BuyPanelDiamonds.activeSelf);
+    }
+
+    [Fact]
+    public void A_diamond_only_dress_opened_right_after_a_priced_item_cannot_be_had_for_coins()
+    {
+        using var m = Scene(coins: 1000);
+        var top = TryOn(m, WardrobeCategory.Top, 100);
+        Assert.True(top.coinsButton!.IsInteractable());
+        var dress = TryOn(m, WardrobeCategory.Dress, 0, diamonds: 30, ads: 1);
+        Assert.False(dress.coinsButton!.IsInteractable());
+        Assert.Equal("Use forever", dress.textAds!.text);
+        Assert.False(m.Game.Visible("OnClickDress.BuyWithCoins"));
+        // Whatever is under the coin button's place is tapped: the dress is not had for nothing.
+        m.Stage.Events.Tap(dress.coinsButton.transform.worldRect.center);
+        m.Game.Run(0.1);
+        Assert.True(dress.record!.locked);
+        Assert.Equal(1000, m.Store.GetInt("coins"));
+        Assert.False(m.Store.HasKey(dress.UnlockKey));
     }
 
     [Fact]

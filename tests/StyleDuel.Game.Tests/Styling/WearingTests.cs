@@ -144,18 +144,25 @@ public class WearingTests
     }
 
     [Fact]
-    public void Reset_undresses_the_model_but_keeps_points_and_accessories()
+    public void Reset_takes_everything_off_and_the_ticks_follow_what_is_worn()
     {
         using var m = Scene();
-        m.Button(WardrobeCategory.Dress).Switch();
-        m.Button(WardrobeCategory.Bracelet).Switch();
-        m.Button(WardrobeCategory.Lipstick).Switch();
+        var worn = new[] { WardrobeCategory.Dress, WardrobeCategory.Bracelet, WardrobeCategory.HeadAccessory, WardrobeCategory.Scarf, WardrobeCategory.Lipstick }
+            .Select(c => m.Button(c)).ToList();
+        foreach (var b in worn) b.Switch();
+        Assert.All(worn, b => Assert.True(b.tickImage!.activeSelf));
         m.Game.Find<Reset>().ResetCharacterState();
         Assert.Null(m.Refs.dressReference!.sprite);
         Assert.Null(m.Refs.lipsNew!.sprite);
-        Assert.NotNull(m.Refs.braceletReference!.sprite);
+        Assert.Null(m.Refs.braceletReference!.sprite);
+        Assert.Null(m.Refs.headAccessoryReference!.sprite);
+        Assert.Null(m.Refs.scarfReference!.sprite);
         Assert.True(m.Refs.defaultTop!.activeSelf);
-        Assert.Equal(50 + 29 + 30, LevelWin_FailScript.SumOfPoints(m.Store));
+        Assert.All(worn, b => Assert.False(b.IsWorn()));
+        Assert.All(worn, b => Assert.False(b.tickImage!.activeSelf));
+        // A tap wears again what the reset took off.
+        worn[0].Switch();
+        Assert.True(worn[0].IsWorn() && worn[0].tickImage!.activeSelf);
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public abstract class CardDrawBase<TSelf> : Registered<TSelf> where TSelf : Card
     public Image? avatarImage;
     public Text? avatarNameText;
     public Sprite?[] avatarSprites = Array.Empty<Sprite?>();
-    public string[] avatarNames = { "Izebel", "Snow White", "Bella", "Sophia", "Jasmine" };
+    public string[] avatarNames = { "Izebel", "Marisol", "Bella", "Sophia", "Tamsin" };
     public float[] waitTime = { 1.7f, 1.9f, 2.1f, 2.3f, 2.5f };
 
     /// <summary>How far the drawn card slides up, one frame per step of 30.</summary>

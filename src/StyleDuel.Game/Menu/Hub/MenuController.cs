@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using StyleDuel.Engine;
 
 namespace StyleDuel.Game;
@@ -57,6 +58,11 @@ public sealed class MenuController : Panel<MenuController>
             DataController.instance?.AddCoins(FirstStartCoins);
         }
         if (Prefs.GetInt("GameLaunch", 1) == 1) firstTImePanel?.SetActive(true);
+        if (Prefs.HasKey(EventsSeenKey))
+        {
+            if (eventsButtonAnimator is not null) eventsButtonAnimator.enabled = false;
+            popupImageEvents?.SetActive(false);
+        }
         if (Device.internetReachability != NetworkReachability.NotReachable) AdsController.Instance?.ShowBanner();
         _exitController ??= ExitController.instance;
         _shopController ??= ShopController.instance;
@@ -147,7 +153,14 @@ public sealed class MenuController : Panel<MenuController>
 
     public void showStatsPanel() => Switch(_statsController?.display, HideMatchSetup, HideExit, HideProfile, HideShop);
 
-    public void showEvents() => Switch(() => (_eventsController ?? EventsController.instance)?.display());
+    public void showEvents()
+    {
+        Prefs.SetInt(EventsSeenKey, 1);
+        Switch(() => (_eventsController ?? EventsController.instance)?.display());
+    }
+
+    /// <summary>Stored once the player has opened the events: their "new" bubble does not come back.</summary>
+    public const string EventsSeenKey = "eventsSeen";
 
     public void showDecor() => Switch(null);
 
@@ -211,8 +224,19 @@ public sealed class EventsController : Panel<EventsController>
     public const int CoinFee = 50;
 
     public GameObject? notEnoughCoinsPanel;
+    /// <summary>The notice's two lines: what is short, and that nothing was paid.</summary>
+    public Text? noticeText, noticeHint;
     /// <summary>Where the match is; the scene sets it.</summary>
     public string matchScenePath = "NewVestory/Scene/Game1";
+
+    /// <summary>What the player lacks for the fee, in words: the coins, the trophies, or both.</summary>
+    public static string Shortfall(int coins, int trophies, int trophyFee)
+    {
+        int c = Math.Max(0, CoinFee - coins), t = Math.Max(0, trophyFee - trophies);
+        string Coins() => string.Format(CultureInfo.InvariantCulture, "{0} more coin{1}", c, c == 1 ? "" : "s");
+        string Trophies() => string.Format(CultureInfo.InvariantCulture, "{0} more troph{1}", t, t == 1 ? "y" : "ies");
+        return c > 0 && t > 0 ? $"You need {Coins()} and {Trophies()}" : c > 0 ? $"You need {Coins()}" : $"You need {Trophies()}";
+    }
 
     /// <summary>The trophies an event level costs: 3 for level 12, 5 for the others.</summary>
     public static int TrophyFee(int level) => level == 12 ? 3 : 5;
@@ -224,6 +248,9 @@ public sealed class EventsController : Panel<EventsController>
         if (data is null) return;
         if (data.coins < CoinFee || data.trophy < TrophyFee(level))
         {
+            if (noticeText is not null) noticeText.text = Shortfall(data.coins, data.trophy, TrophyFee(level));
+            if (noticeHint is not null)
+                noticeHint.text = string.Format(CultureInfo.InvariantCulture, "The fee is {0} coins and {1} trophies; nothing was paid.", CoinFee, TrophyFee(level));
             notEnoughCoinsPanel?.SetActive(true);
             return;
         }

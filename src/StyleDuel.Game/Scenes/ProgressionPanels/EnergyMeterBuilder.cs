@@ -17,8 +17,9 @@ internal static class EnergyMeterBuilder
         bg.color = new Color(1, 1, 1, 0.92f);
         bg.raycastTarget = false;
         SceneKit.Picture("Icon", pill, kit.IconSprite(IconKind.Energy, 76), 50, 46, 76, 76);
-        var count = SceneKit.Label("Count", pill, "10/10", 140, 46, 100, 60, 40, true, SceneKit.Ink);
-        var timer = SceneKit.Label("Timer", pill, "Full", 242, 46, 96, 56, 32, true, Color.FromHex("#9a3f8f"));
+        // The count and the time to the next unit, with a clear gap between them.
+        var count = SceneKit.Label("Count", pill, "10/10", 133, 46, 86, 60, 38, true, SceneKit.Ink);
+        var timer = SceneKit.Label("Timer", pill, "Full", 235, 46, 98, 56, 30, true, Color.FromHex("#9a3f8f"));
         var energy = pill.AddComponent<EnergySystem>();
         energy.textEnergy = count;
         energy.textTimer = timer;
