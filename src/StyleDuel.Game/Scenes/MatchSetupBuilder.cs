@@ -73,7 +73,7 @@ public static class MatchSetupBuilder
 
         // The heading: who is playing.
         var heading = SceneKit.Node("Heading", card, 490, 220, 860, 110);
-        SceneKit.Label("Prompt", heading, "Finding your rival...", 430, 30, 860, 60, 44, true, SceneKit.Ink);
+        panel.prompt = SceneKit.Label("Prompt", heading, NewMatchPanel.FindingText, 430, 30, 860, 60, 44, true, SceneKit.Ink);
         panel.username = SceneKit.Label("UserName", heading, "", 430, 88, 860, 50, 36, false, new Color(0.45f, 0.25f, 0.6f));
         panel.headingAnimator = Entrance(heading, new Vector2(0, -60), 0.4f, 0.9f);
 
@@ -87,19 +87,24 @@ public static class MatchSetupBuilder
         panel.avatarNameText.shadowColor = SceneKit.Shadow;
         panel.avatarsAnimator = Entrance(avatars, new Vector2(0, 80));
 
-        // The row of themes: one frame per level, lit in turn.
+        // The row of themes is a draw, not a menu: the cards sit flat in a dark reel window, a light
+        // runs over them and stops on the theme of the duel. Nothing in it takes a tap.
         var themes = SceneKit.Node("ThemeRow", card, 490, 1070, 940, 420);
-        SceneKit.Label("Title", themes, "Theme", 470, 18, 600, 50, 42, true, SceneKit.Ink);
+        SceneKit.Label("Title", themes, "Theme draw", 470, 18, 600, 50, 42, true, SceneKit.Ink);
+        SceneKit.Picture("Reel", themes, kit.PanelSprite(880, 300, PanelStyle.Dark), 470, 205, 880, 300);
+        SceneKit.Label("Hint", themes, "The light stops on the theme of your duel", 470, 385, 900, 44, 32, false, new Color(0.45f, 0.25f, 0.6f));
         var borders = new List<GameObject>();
         int perRow = 5;
         for (int i = 0; i < roster.Themes.Count; i++)
         {
             var t = roster.Themes[i];
-            float x = 94 + (i % perRow) * 188, y = 130 + (i / perRow) * 150;
-            var frame = SceneKit.Picture("Frame" + i, themes, kit.ButtonSprite(184, 128, ButtonStyle.Gold), x, y, 184, 128);
+            float x = 470 + (i % perRow - (perRow - 1) / 2f) * 172, y = 130 + (i / perRow) * 150;
+            // The light: a plain gold edge round the card, no button face.
+            var frame = SceneKit.Picture("Frame" + i, themes, null, x, y, 162, 108);
+            frame.color = Color.FromHex("#ffd54a");
             frame.gameObject.SetActive(false);
             borders.Add(frame.gameObject);
-            SceneKit.Picture("Theme" + i, themes, Thumb(kit, t), x, y - 2, 148, 92);
+            SceneKit.Picture("Theme" + i, themes, Thumb(kit, t), x, y, 146, 92);
         }
         panel.themeBorder = borders.ToArray();
         panel.themeAnimator = Entrance(themes, new Vector2(0, 90), 0.45f, 0.9f);

@@ -85,6 +85,34 @@ public class DrawTests
     }
 
     [Fact]
+    public void The_heading_says_the_rival_is_found_once_the_draw_stops_on_her_and_searches_again_on_a_new_draw()
+    {
+        var (game, panel) = OpenSetup(7);
+        using (game)
+        {
+            // Frame by frame: the heading searches exactly until the draw stores her.
+            void UntilDrawn()
+            {
+                for (int frame = 0; game.Store.GetInt("selectedAIavatar", -1) == -1; frame++)
+                {
+                    Assert.True(frame < 12 * 60, "the draw never stored a rival");
+                    Assert.Equal("Finding your rival...", panel.prompt!.text);
+                    game.Run(GameFixture.Frame);
+                }
+                Assert.Equal("Rival found!", panel.prompt!.text);
+            }
+            UntilDrawn();
+            game.Run(1); // the themes are drawn next; she stays found
+            Assert.Equal("Rival found!", panel.prompt!.text);
+
+            panel.hide();
+            game.Store.DeleteKey("selectedAIavatar");
+            panel.display();
+            UntilDrawn();
+        }
+    }
+
+    [Fact]
     public void The_start_button_comes_only_when_the_draw_is_over()
     {
         var (game, panel) = OpenSetup(5);

@@ -64,6 +64,35 @@ public class DailyTaskTests
         Assert.Equal(playable, menu.Game.Visible("DailyTask.playGame"));
     }
 
+    // the counters, what the notice says when the locked play button is tapped
+    [Theory]
+    [InlineData(0, 0, 0, "To play, complete 5 more matches, buy an item with diamonds and win 3 more matches.")]
+    [InlineData(4, 1, 1, "To play, complete 1 more match and win 2 more matches.")]
+    [InlineData(7, 0, 4, "To play, buy an item with diamonds.")]
+    [InlineData(5, 1, 2, "To play, win 1 more match.")]
+    public void A_tap_on_the_locked_play_button_says_what_is_left_to_do(int games, int gems, int wins, string notice)
+    {
+        using var menu = new MenuWithClock(Fifth, s => { ResetOn(s, Fifth); Counters(s, games, gems, wins); });
+        var daily = Open(menu);
+        Assert.False(daily.leftToDoNotice!.activeSelf);
+        menu.Game.Tap("DailyTask.showWhatIsLeft");
+        Assert.True(daily.leftToDoNotice.activeSelf);
+        Assert.Equal(notice, daily.leftToDoText!.text);
+        Assert.Equal(-1, menu.Store.GetInt("selectedLevel", -1)); // nothing started
+        menu.Game.Run(DailyTask.NoticeTime + 0.1);
+        Assert.False(daily.leftToDoNotice.activeSelf);
+    }
+
+    [Fact]
+    public void Once_all_missions_are_done_the_play_button_takes_the_tap_itself()
+    {
+        using var menu = new MenuWithClock(Fifth, s => { ResetOn(s, Fifth); Counters(s, 5, 1, 3); });
+        Open(menu);
+        Assert.Equal("", DailyTask.WhatIsLeft(5, 1, 3));
+        Assert.False(menu.Game.Visible("DailyTask.showWhatIsLeft"));
+        Assert.True(menu.Game.Visible("DailyTask.playGame"));
+    }
+
     [Fact]
     public void The_button_closes_again_when_a_new_day_clears_the_missions()
     {

@@ -15,6 +15,8 @@ public sealed class NewMatchPanel : Panel<NewMatchPanel>
     public const float StepCount = 0.1f;
     /// <summary>...and lasts this long.</summary>
     public const float StepTime = 0.07f;
+    /// <summary>The heading while the rivals flick past, and once the draw has stopped on one.</summary>
+    public const string FindingText = "Finding your rival...", FoundText = "Rival found!";
 
     public Image? avatarImage;
     public Text? avatarNameText;
@@ -25,6 +27,8 @@ public sealed class NewMatchPanel : Panel<NewMatchPanel>
     public float[] waitTimeTheme = { 2.7f, 2.9f, 3.1f, 3.3f, 3.5f };
     public Animator? headingAnimator, avatarsAnimator, themeAnimator, startBtnAnimator;
     public Text? username;
+    /// <summary>The heading over the rival's card: it searches while her picture flicks, and says so once she is drawn.</summary>
+    public Text? prompt;
     public LoadingController? _loadingController;
     public string matchScenePath = "NewVestory/Scene/Game1";
 
@@ -40,6 +44,7 @@ public sealed class NewMatchPanel : Panel<NewMatchPanel>
     public override void display()
     {
         if (username is not null) username.text = DataController.instance?.userName ?? "";
+        if (prompt is not null) prompt.text = FindingText;
         ShowCanvas();
         // Each display starts from a fresh panel: no theme framed, the start button away.
         foreach (var b in themeBorder) b?.SetActive(false);
@@ -118,6 +123,7 @@ public sealed class NewMatchPanel : Panel<NewMatchPanel>
         var data = DataController.instance;
         data?.setSelectedAIavatar(index);
         if (index < avatarNames.Length) data?.setselectedAIName(avatarNames[index]);
+        if (prompt is not null && n > 0) prompt.text = FoundText;
         StopSpin();
         Sound?.PlayFromPool(MenuAudioLibrary.LevelSelection);
         SwitchOn(themeAnimator);

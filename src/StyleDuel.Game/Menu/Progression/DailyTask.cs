@@ -18,6 +18,13 @@ public sealed class DailyTask : Panel<DailyTask>
     public TimeSpan timeRemaining;
     public Slider? missionSlider;
     public Button? playButton;
+    /// <summary>Lies over the locked play button and catches its taps, to say what is left to do.</summary>
+    public Button? lockedPlayButton;
+    /// <summary>The notice a tap on the locked play button brings up, and its line.</summary>
+    public GameObject? leftToDoNotice;
+    public Text? leftToDoText;
+    /// <summary>How long the notice stays up.</summary>
+    public const float NoticeTime = 4f;
     public int missionCompleted;
     public Slider? completeGameSlider, BuyItemsWithGemsSlider, gameWinsSlider;
     public int completeGames, buyItemsWithGems, gameWins;
@@ -126,6 +133,37 @@ public sealed class DailyTask : Panel<DailyTask>
         missionCompleted = (completeGames >= 5 ? 1 : 0) + (buyItemsWithGems >= 1 ? 1 : 0) + (gameWins >= 3 ? 1 : 0);
         if (missionSlider is not null) missionSlider.value = missionCompleted;
         if (playButton is not null) playButton.interactable = missionCompleted == 3;
+        lockedPlayButton?.gameObject.SetActive(missionCompleted < 3);
+        HideLeftToDo();
+    }
+
+    /// <summary>The missions still open, in words, with how much each lacks; empty once all three are done.</summary>
+    public static string WhatIsLeft(int completeGames, int buyItemsWithGems, int gameWins)
+    {
+        static string Matches(int n) => n == 1 ? "1 more match" : n.ToString(CultureInfo.InvariantCulture) + " more matches";
+        var left = new List<string>();
+        if (completeGames < 5) left.Add("complete " + Matches(5 - Math.Max(0, completeGames)));
+        if (buyItemsWithGems < 1) left.Add("buy an item with diamonds");
+        if (gameWins < 3) left.Add("win " + Matches(3 - Math.Max(0, gameWins)));
+        if (left.Count == 0) return "";
+        string list = left.Count == 1 ? left[0] : string.Join(", ", left.Take(left.Count - 1)) + " and " + left[^1];
+        return "To play, " + list + ".";
+    }
+
+    /// <summary>A tap on the locked play button: the notice says which missions are left and how much each lacks.</summary>
+    public void showWhatIsLeft()
+    {
+        Click(MenuAudioLibrary.ForwardButtonClick);
+        if (leftToDoText is not null) leftToDoText.text = WhatIsLeft(completeGames, buyItemsWithGems, gameWins);
+        leftToDoNotice?.SetActive(true);
+        CancelInvoke(HideLeftToDo);
+        Invoke(HideLeftToDo, NoticeTime);
+    }
+
+    private void HideLeftToDo()
+    {
+        CancelInvoke(HideLeftToDo);
+        leftToDoNotice?.SetActive(false);
     }
 
     private static void Show(Slider? slider, Text? text, int count, int goal)
@@ -138,6 +176,7 @@ public sealed class DailyTask : Panel<DailyTask>
     public override void hide()
     {
         _counting = false;
+        HideLeftToDo();
         HideCanvas();
         if (Device.internetReachability != NetworkReachability.NotReachable) AdsController.Instance?.ShowInterstitial();
     }

@@ -1,5 +1,6 @@
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
+using Color = StyleDuel.Engine.Color;
 
 namespace StyleDuel.Game.SceneBuilders;
 
@@ -42,8 +43,19 @@ internal static class DailyTaskPanelBuilder
         SceneKit.Label("MissionsCaption", card, "Missions completed", 460, top + 770, 640, 60, 38, true);
         daily.missionSlider = PanelFrame.Bar(kit, "MissionSlider", card, 460, top + 830, 640, 44, 3);
 
-        daily.playButton = kit.TextButton("PlayButton", card, "Play", 460, top + 960, 520, 140, ButtonStyle.Green, "DailyTask.playGame", daily.playGame, IconKind.Play);
+        daily.playButton = kit.TextButton("PlayButton", card, "Play", 460, top + 960, 520, 140, ButtonStyle.Green, SceneKit.Op<DailyTask>(nameof(DailyTask.playGame)), daily.playGame, IconKind.Play);
         daily.playButton.interactable = false;
+        // While the button is locked a clear layer over it takes the tap and says what is left to do.
+        var locked = SceneKit.Picture("LockedPlay", daily.playButton.gameObject, null, 260, 70, 520, 140, raycast: true);
+        locked.color = Color.clear;
+        daily.lockedPlayButton = locked.gameObject.AddComponent<Button>().Bind(SceneKit.Op<DailyTask>(nameof(DailyTask.showWhatIsLeft)), daily.showWhatIsLeft);
+
+        // The notice sits over the day's progress, just above the button, and goes by itself.
+        var notice = SceneKit.Picture("LeftToDo", card, kit.PanelSprite(800, 150, PanelStyle.Dark), 460, top + 805, 800, 150);
+        daily.leftToDoText = SceneKit.Label("Text", notice.gameObject, "", 400, 75, 740, 124, 34, true, SceneKit.Cream);
+        daily.leftToDoText.wrap = true;
+        daily.leftToDoNotice = notice.gameObject;
+        notice.gameObject.SetActive(false);
         return daily;
     }
 }
