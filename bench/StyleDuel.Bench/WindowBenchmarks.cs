@@ -46,5 +46,6 @@ public class WindowBenchmarks : IDisposable
         _hub?.Dispose();
         _game?.Dispose();
         try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
     }
 }
