@@ -207,13 +207,15 @@ public static class Program
         var options = session.Options;
 
         // ---- init
-        // What needs no window (the font, the content files) gets ready on a worker while the
+        // What needs no window (the font, the content files) gets ready on workers while the
         // window opens; bad content is still reported by the boot below, as before.
-        var ready = Task.Run(() => PrepareWithoutWindow(options));
+        var content = Task.Run(ReadContent);
+        var font = Task.Run(() => LoadFont(options));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Style Duel");
-        var (rasterizer, fontWarnings) = ready.GetAwaiter().GetResult();
+        var (rasterizer, fontWarnings) = font.GetAwaiter().GetResult();
+        content.GetAwaiter().GetResult();
         session.TakeSave();
         if (!Raylib.IsWindowReady())
         {
@@ -250,11 +252,11 @@ public static class Program
         }
     }
 
-    private static (StyleDuel.Art.Text.TextRasterizer? Rasterizer, List<string> Warnings) PrepareWithoutWindow(HostOptions options)
+    /// <summary>Parses the content files once, so the boot finds them ready; never throws.</summary>
+    private static void ReadContent()
     {
         try
         {
-            // Parsed once here, the files are only looked at again by the boot.
             StyleDuel.Game.SceneBuilders.SceneRegistry.CheckContent(null);
         }
 #pragma warning disable CA1031 // whatever is wrong with the content, the boot says it, in its place
@@ -262,6 +264,10 @@ public static class Program
 #pragma warning restore CA1031
         {
         }
+    }
+
+    private static (StyleDuel.Art.Text.TextRasterizer? Rasterizer, List<string> Warnings) LoadFont(HostOptions options)
+    {
         var warnings = new List<string>();
         return (TextTextures.CreateRasterizer(options.FontFile, warnings.Add), warnings);
     }
