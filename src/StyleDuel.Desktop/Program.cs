@@ -87,7 +87,7 @@ public static class Program
             return ExitCode.BadOptions;
         }
 
-        var session = Session.Open(options, out var openError);
+        var session = Session.Open(options, out var openError, saveInBackground: !options.Headless);
         if (session is null) return BadOptions(openError!);
         using var signals = CatchInterrupts();
         string? lateError = null;
@@ -207,9 +207,16 @@ public static class Program
         var options = session.Options;
 
         // ---- init
+        // What needs no window (the font, the content files) gets ready on workers while the
+        // window opens; bad content is still reported by the boot below, as before.
+        var content = Task.Run(ReadContent);
+        var font = Task.Run(() => LoadFont(options));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Style Duel");
+        var (rasterizer, fontWarnings) = font.GetAwaiter().GetResult();
+        content.GetAwaiter().GetResult();
+        session.TakeSave();
         if (!Raylib.IsWindowReady())
         {
             var display = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
@@ -224,7 +231,9 @@ public static class Program
         stage.Audio = audio;
         var platform = new DesktopPlatform();
         stage.Platform = platform;
-        var renderer = new Renderer(new TextTextures(TextTextures.CreateRasterizer(options.FontFile)));
+        // The font's warnings, if any, come where they always came: after the audio's.
+        foreach (var warning in fontWarnings) Log.Warn(warning);
+        var renderer = new Renderer(new TextTextures(rasterizer));
         stage.Scenes.sceneLoaded += (_, _) => renderer.SceneLoaded();
         CaptureServices.Current = new DesktopCapture(renderer);
         try
@@ -241,6 +250,26 @@ public static class Program
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Parses the content files once, so the boot finds them ready; never throws.</summary>
+    private static void ReadContent()
+    {
+        try
+        {
+            StyleDuel.Game.SceneBuilders.SceneRegistry.CheckContent(null);
+        }
+#pragma warning disable CA1031 // whatever is wrong with the content, the boot says it, in its place
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+        }
+    }
+
+    private static (StyleDuel.Art.Text.TextRasterizer? Rasterizer, List<string> Warnings) LoadFont(HostOptions options)
+    {
+        var warnings = new List<string>();
+        return (TextTextures.CreateRasterizer(options.FontFile, warnings.Add), warnings);
     }
 
     private static int Loop(Session session, PlayScript? script, Renderer renderer, DesktopPlatform platform)

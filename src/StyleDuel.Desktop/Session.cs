@@ -15,6 +15,8 @@ public sealed class Session : IDisposable
 
     private readonly List<IDisposable> _sinks = new();
     private LogFile? _logFile;
+    // The save being opened on a worker while the window opens; the stage gets it before the game boots.
+    private Task<SqliteKeyValueStore>? _pendingSave;
 
     public HostOptions Options { get; }
     public Stage Stage { get; }
@@ -27,8 +29,12 @@ public sealed class Session : IDisposable
         LogPath = logPath;
     }
 
-    /// <summary>Creates the data folder (or says why not) and opens the log and the save in it.</summary>
-    public static Session? Open(HostOptions options, out string? error)
+    /// <summary>
+    /// Creates the data folder (or says why not) and opens the log and the save in it. With
+    /// <paramref name="saveInBackground"/> the save opens on a worker thread, so the window can open
+    /// meanwhile; <see cref="Boot"/> waits for it, and nothing reads the save before that.
+    /// </summary>
+    public static Session? Open(HostOptions options, out string? error, bool saveInBackground = false)
     {
         error = null;
         try
@@ -50,8 +56,10 @@ public sealed class Session : IDisposable
         if (logProblem is not null) Log.Warn($"no log file ({logPath}: {logProblem}); logging to stderr only");
         Log.Info($"Style Duel starting; data folder {options.DataDirectory}");
 
-        var store = SqliteKeyValueStore.Open(options.DataDirectory);
-        if (!store.IsPersistent) Log.Warn($"progress is kept in memory only this run ({store.FilePath} could not be used)");
+        Task<SqliteKeyValueStore>? pending = null;
+        SqliteKeyValueStore? store = null;
+        if (saveInBackground) pending = Task.Run(() => OpenSave(options.DataDirectory));
+        else store = OpenSave(options.DataDirectory);
         var stage = new Stage(store, options.Seed);
 
         var device = stage.Device;
@@ -59,15 +67,31 @@ public sealed class Session : IDisposable
         device.internetReachability = options.Offline ? NetworkReachability.NotReachable : DeviceInfo.ReadReachability();
         device.SetScreenSize(options.WindowWidth, options.WindowHeight);
 
-        var session = new Session(options, stage, logPath) { _logFile = logFile };
+        var session = new Session(options, stage, logPath) { _logFile = logFile, _pendingSave = pending };
         session._sinks.AddRange(sinks);
         return session;
+    }
+
+    private static SqliteKeyValueStore OpenSave(string dataDirectory)
+    {
+        var store = SqliteKeyValueStore.Open(dataDirectory);
+        if (!store.IsPersistent) Log.Warn($"progress is kept in memory only this run ({store.FilePath} could not be used)");
+        return store;
+    }
+
+    /// <summary>Hands the stage the save opened in the background, once it is open (at the latest when the game boots).</summary>
+    public void TakeSave()
+    {
+        if (_pendingSave is not { } pending) return;
+        _pendingSave = null;
+        Stage.Prefs = pending.GetAwaiter().GetResult();
     }
 
     /// <summary>Registers the game's scenes and opens the first; false when --scene names none.</summary>
     public bool Boot(out string? error)
     {
         error = null;
+        TakeSave();
         var options = Options;
         try
         {
@@ -100,6 +124,7 @@ public sealed class Session : IDisposable
 
     public void Dispose()
     {
+        TakeSave();
         try
         {
             Stage.Dispose();

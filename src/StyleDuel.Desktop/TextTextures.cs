@@ -50,15 +50,16 @@ public sealed class TextTextures : IDisposable
     }
 
     /// <summary>A rasterizer for the font file (or the system font), or null when none can be made.</summary>
-    public static TextRasterizer? CreateRasterizer(string? fontFile)
+    public static TextRasterizer? CreateRasterizer(string? fontFile, Action<string>? warn = null)
     {
+        warn ??= message => Log.Warn(message);
         try
         {
-            return TextRasterizer.Create(fontFile, message => Log.Warn(message));
+            return TextRasterizer.Create(fontFile, warn);
         }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException)
         {
-            Log.Warn($"the font library could not be loaded ({e.Message})");
+            warn($"the font library could not be loaded ({e.Message})");
             return null;
         }
     }

@@ -44,12 +44,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly MemoryKeyValueStore _values;
 
     private SqliteConnection? _connection;
-    private SqliteCommand? _upsert;
-    private SqliteParameter? _upsertKey;
-    private SqliteParameter? _upsertKind;
-    private SqliteParameter? _upsertValue;
-    private SqliteCommand? _delete;
-    private SqliteParameter? _deleteKey;
+    // The writes every coin pickup and setting makes go straight through SQLite's own statements,
+    // prepared once; clearing the save is rare and goes through a command.
+    private RawStatement? _upsert;
+    private RawStatement? _delete;
     private SqliteCommand? _deleteAll;
     private SqliteTransaction? _transaction;
     private int _groupDepth;
@@ -131,7 +129,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         ThrowIfDisposed();
         _values.SetInt(key, value);
-        Upsert(key, KindInt, value);
+        if (_upsert is not { } upsert) return;
+        BindKey(upsert, key, KindIntUtf8);
+        upsert.BindInt(3, value);
+        Run(upsert, key);
     }
 
     public void SetFloat(string key, float value)
@@ -141,15 +142,21 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         // The float widens to a double exactly and narrows back exactly, so REAL round-trips it
         // bit for bit with no text formatting (and so no culture) involved. SQLite cannot hold a
         // NaN as a REAL, so that one value is kept as the text "NaN".
-        if (float.IsNaN(value)) Upsert(key, KindFloat, "NaN");
-        else Upsert(key, KindFloat, (double)value);
+        if (_upsert is not { } upsert) return;
+        BindKey(upsert, key, KindFloatUtf8);
+        if (float.IsNaN(value)) upsert.BindUtf8(3, "NaN"u8);
+        else upsert.BindDouble(3, value);
+        Run(upsert, key);
     }
 
     public void SetString(string key, string value)
     {
         ThrowIfDisposed();
         _values.SetString(key, value);
-        Upsert(key, KindString, value);
+        if (_upsert is not { } upsert) return;
+        BindKey(upsert, key, KindStringUtf8);
+        upsert.BindText(3, value);
+        Run(upsert, key);
     }
 
     public bool HasKey(string key)
@@ -162,9 +169,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         ThrowIfDisposed();
         _values.DeleteKey(key);
-        if (_delete is null) return;
-        _deleteKey!.Value = key;
-        Run(_delete, key);
+        if (_delete is not { } delete) return;
+        delete.BindText(1, key);
+        Run(delete, key);
     }
 
     public void DeleteAll()
@@ -172,7 +179,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         ThrowIfDisposed();
         _values.DeleteAll();
         if (_deleteAll is null) return;
-        Run(_deleteAll, null);
+        try
+        {
+            _deleteAll.ExecuteNonQuery();
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        {
+            WriteFailed("clear the save", e);
+        }
     }
 
     public IDisposable BeginTransaction()
@@ -216,10 +230,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
+    // The raw statements run inside whatever the connection has begun; only the command needs telling.
     private void SetTransaction(SqliteTransaction? transaction)
     {
-        if (_upsert is not null) _upsert.Transaction = transaction;
-        if (_delete is not null) _delete.Transaction = transaction;
         if (_deleteAll is not null) _deleteAll.Transaction = transaction;
     }
 
@@ -238,32 +251,39 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         _delete?.Dispose();
         _deleteAll?.Dispose();
         _connection?.Dispose();
-        _upsert = _delete = _deleteAll = null;
+        _upsert = _delete = null;
+        _deleteAll = null;
         _connection = null;
     }
 
     /// <summary>The open connection, so tests can squeeze the file (a size cap, say) to make writes fail.</summary>
     internal SqliteConnection? ConnectionForTests => _connection;
 
-    private void Upsert(string key, string kind, object value)
+    private static ReadOnlySpan<byte> KindIntUtf8 => "int"u8;
+    private static ReadOnlySpan<byte> KindFloatUtf8 => "float"u8;
+    private static ReadOnlySpan<byte> KindStringUtf8 => "string"u8;
+
+    private static void BindKey(RawStatement upsert, string key, ReadOnlySpan<byte> kind)
     {
-        if (_upsert is null) return;
-        _upsertKey!.Value = key;
-        _upsertKind!.Value = kind;
-        _upsertValue!.Value = value;
-        Run(_upsert, key);
+        upsert.BindText(1, key);
+        upsert.BindUtf8(2, kind);
     }
 
-    private void Run(SqliteCommand command, string? key)
+    /// <summary>Runs a bound write; a failure is noted, not thrown.</summary>
+    private void Run(RawStatement statement, string key)
     {
         try
         {
-            command.ExecuteNonQuery();
+            // SQLite rolls a group back by itself on some failures (a full disk): what follows in
+            // the group must not then be saved on its own, as if the group had never begun.
+            if (_transaction is not null && SQLitePCL.raw.sqlite3_get_autocommit(_connection!.Handle) != 0)
+                throw new InvalidOperationException("the group of writes this belongs to was rolled back");
+            statement.Run();
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException)
         {
             // A full disk, say. Keep playing: the value is already in memory for this run.
-            WriteFailed(key is null ? "clear the save" : $"save '{key}'", e);
+            WriteFailed($"save '{key}'", e);
         }
     }
 
@@ -511,27 +531,89 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private void Prepare()
     {
         var connection = _connection!;
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText = UpsertSql;
-        _upsertKey = _upsert.Parameters.Add("$k", SqliteType.Text);
-        _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Text);
-        // No declared type on the value: SQLite stores it as the CLR value's own type, so ints
+        // The value column has no declared type: SQLite stores what is bound as it is, so ints
         // land as INTEGER, floats as REAL and strings as TEXT.
-        _upsertValue = _upsert.Parameters.AddWithValue("$v", 0);
-        // Placeholder values so Prepare can bind; every write sets all three.
-        _upsertKey.Value = "";
-        _upsertKind.Value = KindInt;
-        _upsert.Prepare();
-
-        _delete = connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM prefs WHERE key = $k";
-        _deleteKey = _delete.Parameters.Add("$k", SqliteType.Text);
-        _deleteKey.Value = "";
-        _delete.Prepare();
+        _upsert = new RawStatement(connection, UpsertSql);
+        _delete = new RawStatement(connection, "DELETE FROM prefs WHERE key = $k");
 
         _deleteAll = connection.CreateCommand();
         _deleteAll.CommandText = "DELETE FROM prefs";
         _deleteAll.Prepare();
+    }
+
+    /// <summary>
+    /// One statement prepared on the connection's SQLite handle, bound and stepped directly: a
+    /// write then makes no objects and no copies beyond the text it encodes into a kept buffer.
+    /// It runs inside whatever transaction the connection has begun.
+    /// </summary>
+    private sealed class RawStatement : IDisposable
+    {
+        // As long as a command waits for a busy file by default.
+        private const int BusyTimeoutMs = 30_000;
+
+        private readonly SQLitePCL.sqlite3 _db;
+        private readonly SQLitePCL.sqlite3_stmt _statement;
+        private byte[] _utf8 = new byte[256];
+        private int _bindError;
+
+        public RawStatement(SqliteConnection connection, string sql)
+        {
+            _db = connection.Handle ?? throw new InvalidOperationException("the save file is not open");
+            SQLitePCL.raw.sqlite3_busy_timeout(_db, BusyTimeoutMs);
+            int rc = SQLitePCL.raw.sqlite3_prepare_v2(_db, sql, out _statement);
+            SqliteException.ThrowExceptionForRC(rc, _db);
+        }
+
+        public void BindInt(int index, int value) => Check(SQLitePCL.raw.sqlite3_bind_int(_statement, index, value));
+
+        public void BindDouble(int index, double value) => Check(SQLitePCL.raw.sqlite3_bind_double(_statement, index, value));
+
+        public void BindText(int index, string value)
+        {
+            int most = System.Text.Encoding.UTF8.GetMaxByteCount(value.Length);
+            if (most > _utf8.Length) _utf8 = new byte[Math.Max(most, _utf8.Length * 2)];
+            int length = System.Text.Encoding.UTF8.GetBytes(value, _utf8);
+            BindUtf8(index, _utf8.AsSpan(0, length));
+        }
+
+        /// <summary>SQLite copies the bytes as it binds them, so the buffer is free again at once.</summary>
+        public void BindUtf8(int index, ReadOnlySpan<byte> utf8) =>
+            // An empty span has no address, which SQLite would take for NULL; "" is the empty text.
+            Check(utf8.IsEmpty ? SQLitePCL.raw.sqlite3_bind_text(_statement, index, "") : SQLitePCL.raw.sqlite3_bind_text(_statement, index, utf8));
+
+        /// <summary>Steps the statement once; throws what SQLite said went wrong, a failed binding included.</summary>
+        public void Run()
+        {
+            if (_bindError != SQLitePCL.raw.SQLITE_OK)
+            {
+                int failed = _bindError;
+                _bindError = SQLitePCL.raw.SQLITE_OK;
+                SQLitePCL.raw.sqlite3_reset(_statement);
+                SqliteException.ThrowExceptionForRC(failed, _db);
+            }
+            int rc = SQLitePCL.raw.sqlite3_step(_statement);
+            if (rc == SQLitePCL.raw.SQLITE_DONE)
+            {
+                SQLitePCL.raw.sqlite3_reset(_statement);
+                return;
+            }
+            try
+            {
+                SqliteException.ThrowExceptionForRC(rc, _db);
+            }
+            finally
+            {
+                SQLitePCL.raw.sqlite3_reset(_statement);
+            }
+        }
+
+        // A binding that fails is reported by the Run that follows it.
+        private void Check(int rc)
+        {
+            if (rc != SQLitePCL.raw.SQLITE_OK && _bindError == SQLitePCL.raw.SQLITE_OK) _bindError = rc;
+        }
+
+        public void Dispose() => _statement.Dispose();
     }
 
     /// <summary>Read every row into memory; rows whose value does not fit their kind are skipped.</summary>

@@ -7,13 +7,23 @@ public static class SceneRegistry
 {
     public const string MatchScenePath = "NewVestory/Scene/Game1";
 
+    /// <summary>
+    /// Reads and checks the authored content files; throws <see cref="InvalidContentException"/> on
+    /// bad data. The level and classic files stay parsed (until they change), so a host may run this
+    /// on a worker ahead of <see cref="Register"/> to have them ready.
+    /// </summary>
+    public static void CheckContent(string? contentDirectory)
+    {
+        LevelCatalogue.Validate(contentDirectory);
+        OpponentRoster.Load(contentDirectory);
+        Classic.ClassicContent.Load(contentDirectory);
+    }
+
     public static void Register(Stage stage, GameOptions options)
     {
         var kit = new SceneKit(stage, options);
         // Bad level data stops the start here, with its message, not in the middle of a scene build.
-        LevelCatalogue.Validate(options.ContentDirectory);
-        OpponentRoster.Load(options.ContentDirectory);
-        Classic.ClassicContent.Load(options.ContentDirectory);
+        CheckContent(options.ContentDirectory);
         if (options.Ads is { } ads) HouseAds.AdLayer.Install(kit, ads);
         stage.Scenes.Register("Splash", "Scenes/Splash", scene => SplashSceneBuilder.Build(kit, scene));
         stage.Scenes.Register("MainMenu", "Scenes/MainMenu", scene => MainMenuSceneBuilder.Build(kit, scene));
