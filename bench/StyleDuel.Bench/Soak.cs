@@ -117,6 +117,7 @@ internal static class Soak
         {
             Go("MainMenu", "", 3);
             game.Stage.FindObjectOfType<MenuController>()?.showLevelsSelectionPanel();
+            game.Stage.Scenes.HintNextScene("Game1"); // as the versus screen does, seconds ahead of the load
             Until(clock.Elapsed.TotalSeconds + 3);
             DataController.instance?.setSelectedLevels(level);
             Go("Game1", themes[level], 8);

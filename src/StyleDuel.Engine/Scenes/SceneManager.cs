@@ -63,6 +63,39 @@ public sealed class SceneManager
     /// <summary>Adds a scene to the build list; its index is its position.</summary>
     public void Register(string name, string path, Action<Scene> build) => _registry.Add((name, path, build));
 
+    private readonly Dictionary<int, Action> _warmers = new();
+    private readonly HashSet<int> _warmed = new();
+
+    /// <summary>
+    /// Work that readies a scene's first load without touching the stage (its code compiled, files
+    /// read ahead); run once on a worker when <see cref="HintNextScene"/> names the scene.
+    /// </summary>
+    public void RegisterWarmer(string nameOrPath, Action warm)
+    {
+        ArgumentNullException.ThrowIfNull(warm);
+        int index = IndexOf(nameOrPath);
+        if (index < 0) Log.Error($"scene '{nameOrPath}' is not in the build list");
+        else _warmers[index] = warm;
+    }
+
+    /// <summary>
+    /// Says that the scene is likely to be loaded soon. Only a hint: its warmer (if it has one) runs
+    /// once, on a low-priority worker; when and how the scene loads stays as it was.
+    /// </summary>
+    public void HintNextScene(string nameOrPath)
+    {
+        int index = IndexOf(nameOrPath);
+        if (!_warmers.TryGetValue(index, out var warm) || !_warmed.Add(index)) return;
+        string name = _registry[index].Name;
+        var worker = new Thread(() =>
+        {
+            try { warm(); }
+            catch (Exception e) { Log.Warn($"readying scene '{name}' ahead failed: {e.Message}"); }
+        })
+        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "scene warmer" };
+        worker.Start();
+    }
+
     public int IndexOf(string nameOrPath)
     {
         for (int i = 0; i < _registry.Count; i++)

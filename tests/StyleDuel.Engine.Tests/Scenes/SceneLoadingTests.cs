@@ -1,4 +1,5 @@
 using System.Collections;
+using StyleDuel.Engine.Diagnostics;
 using StyleDuel.Engine.Tests.Support;
 
 namespace StyleDuel.Engine.Tests.Scenes;
@@ -28,6 +29,43 @@ public sealed class SceneLoadingTests : IDisposable
     public void Dispose() => _stage.Dispose();
 
     private string Active => _stage.Scenes.GetActiveScene().name;
+
+    [Fact]
+    public void A_hint_runs_the_scenes_warmer_once_off_the_main_thread_and_loads_nothing()
+    {
+        int runs = 0, mainThread = Environment.CurrentManagedThreadId, warmThread = mainThread;
+        using var done = new ManualResetEventSlim();
+        _stage.Scenes.RegisterWarmer("NewVestory/Scene/Game1", () =>
+        {
+            warmThread = Environment.CurrentManagedThreadId;
+            Interlocked.Increment(ref runs);
+            done.Set();
+        });
+
+        _stage.Scenes.HintNextScene("Game1");
+        _stage.Scenes.HintNextScene("NewVestory/Scene/Game1");
+        _stage.Scenes.HintNextScene("MainMenu");   // no warmer: nothing happens
+        _stage.Scenes.HintNextScene("Nowhere");    // not a scene: nothing happens
+        Assert.True(done.Wait(TimeSpan.FromSeconds(10)));
+        _stage.Update(1 / 60f);
+
+        Assert.Equal(1, Volatile.Read(ref runs));
+        Assert.NotEqual(mainThread, warmThread);
+        Assert.False(_stage.Scenes.HasPendingLoad);
+        Assert.DoesNotContain(_journal.Take(), e => e.StartsWith("build", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_warmer_that_fails_is_only_logged()
+    {
+        using var done = new ManualResetEventSlim();
+        var lines = new List<string>();
+        using var sink = Log.AddSink(line => { lock (lines) lines.Add(line); if (line.Contains("readying", StringComparison.Ordinal)) done.Set(); });
+        _stage.Scenes.RegisterWarmer("Game1", () => throw new InvalidOperationException("broken"));
+        _stage.Scenes.HintNextScene("Game1");
+        Assert.True(done.Wait(TimeSpan.FromSeconds(10)));
+        lock (lines) Assert.Contains(lines, l => l.Contains("readying scene 'Game1' ahead failed: broken", StringComparison.Ordinal));
+    }
 
     [Theory]
     [InlineData("MainMenu")]

@@ -192,6 +192,8 @@ public sealed class LoadingController : Panel<LoadingController>
 
     public override void display()
     {
+        // The match scene follows in a few seconds: let its code be readied meanwhile.
+        SceneManager.HintNextScene(SceneBuilders.SceneRegistry.MatchScenePath);
         StartCoroutine(VsSound());
         ShowCanvas();
         NewMatchPanel.SwitchOn(VSPanelAnimator);
