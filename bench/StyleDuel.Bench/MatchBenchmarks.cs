@@ -10,45 +10,22 @@ namespace StyleDuel.Bench;
 /// the result panel at 60 frames a second of game time.
 /// </summary>
 [MemoryDiagnoser]
-public class MatchBenchmarks : IDisposable
+public class MatchBenchmarks() : SceneBenchmark("Game1")
 {
-    private const double Frame = SceneBench.Frame;
-    private readonly DrawList _draw = new();
-    private Stage _frameStage = null!;
-    private string _warmDir = null!;
-
     [GlobalSetup]
     public void Setup()
     {
-        _warmDir = Directory.CreateTempSubdirectory("style-duel-bench-").FullName;
-        using (var warm = SceneBench.Open("Game1", _warmDir, diskCache: true)) SceneBench.Rasterise(warm, _draw);
-        _frameStage = SceneBench.Open("Game1", Path.GetTempPath(), diskCache: false);
-        _frameStage.Run(2);
+        Prepare(2);
     }
 
     [Benchmark]
-    public int BuildMatchSceneWithArtCold()
-    {
-        using var stage = SceneBench.Open("Game1", Path.GetTempPath(), diskCache: false);
-        return SceneBench.Rasterise(stage, _draw);
-    }
+    public int BuildMatchSceneWithArtCold() => BuildCold();
 
     [Benchmark]
-    public int BuildMatchSceneWithArtWarm()
-    {
-        using var stage = SceneBench.Open("Game1", _warmDir, diskCache: true);
-        return SceneBench.Rasterise(stage, _draw);
-    }
+    public int BuildMatchSceneWithArtWarm() => BuildWarm();
 
     [Benchmark]
-    public int MatchFrame()
-    {
-        _frameStage.Update(Frame);
-        _draw.Clear();
-        _frameStage.BuildDrawList(_draw);
-        _frameStage.EndFrame();
-        return _draw.Count;
-    }
+    public int MatchFrame() => StepFrame();
 
     [Benchmark]
     public int WholeMatchHeadless()
@@ -74,13 +51,5 @@ public class MatchBenchmarks : IDisposable
             frames++;
         }
         return frames;
-    }
-
-    [GlobalCleanup]
-    public void Dispose()
-    {
-        _frameStage?.Dispose();
-        try { Directory.Delete(_warmDir, recursive: true); } catch (IOException) { }
-        GC.SuppressFinalize(this);
     }
 }
