@@ -11,9 +11,12 @@ namespace StyleDuel.Game.SceneBuilders;
 /// </summary>
 public static class PausePanelBuilder
 {
+    /// <summary>Above the first match's guiding pointer, so a paused match shows nothing over its panel.</summary>
+    public const int Order = TutorialGameBuilder.PointerOrder + 1;
+
     public static PauseController Build(SceneKit kit, GameController gc, Sprite?[] playerAvatars)
     {
-        var (layer, card) = MatchSetupBuilder.Panel(kit, "PausePanel", 30, 860, 1060, "Paused");
+        var (layer, card) = MatchSetupBuilder.Panel(kit, "PausePanel", Order, 860, 1060, "Paused");
         var pause = layer.AddComponent<PauseController>();
         pause.containerGO = layer.GetComponent<Canvas>();
         // The match's clock stands still while the panel is up; its entrance runs on real time.
