@@ -117,9 +117,10 @@ internal static class Soak
         {
             Go("MainMenu", "", 3);
             game.Stage.FindObjectOfType<MenuController>()?.showLevelsSelectionPanel();
-            game.Stage.Scenes.HintNextScene("Game1"); // as the versus screen does, seconds ahead of the load
-            Until(clock.Elapsed.TotalSeconds + 3);
+            // The level is chosen before the versus screen opens and hints the match, seconds ahead of the load.
             DataController.instance?.setSelectedLevels(level);
+            game.Stage.Scenes.HintNextScene("Game1");
+            Until(clock.Elapsed.TotalSeconds + 3);
             Go("Game1", themes[level], 8);
             level = (level + 1) % themes.Length;
             if (level == 0)

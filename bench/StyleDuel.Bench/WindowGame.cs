@@ -53,6 +53,7 @@ internal sealed class WindowGame : IDisposable
         game.Stage = stage;
         game._renderer = new Renderer(new TextTextures(TextTextures.CreateRasterizer(null)));
         stage.Scenes.sceneLoaded += (_, _) => game._renderer.SceneLoaded(); // as the host does
+        stage.Scenes.spritesAhead += game._renderer.MakeAhead;
         return game;
     }
 

@@ -235,6 +235,7 @@ public static class Program
         foreach (var warning in fontWarnings) Log.Warn(warning);
         var renderer = new Renderer(new TextTextures(rasterizer));
         stage.Scenes.sceneLoaded += (_, _) => renderer.SceneLoaded();
+        stage.Scenes.spritesAhead += renderer.MakeAhead;
         CaptureServices.Current = new DesktopCapture(renderer);
         try
         {

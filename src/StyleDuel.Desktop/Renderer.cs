@@ -45,6 +45,10 @@ public sealed unsafe class Renderer : IDisposable
     private readonly HashSet<Sprite> _missing = new();
     private readonly Dictionary<Sprite, SpritePixels> _prepared = new();
     private readonly Dictionary<Sprite, Exception> _prepareFailures = new();
+    // Pixels of the next scene's first sprites, made on workers while this scene still shows.
+    private readonly Dictionary<Sprite, Lazy<SpritePixels>> _ahead = new();
+    private CancellationTokenSource? _aheadWork;
+    private double _aheadUntil = double.NaN;
     private RenderTexture2D _canvas;
     private bool _hasCanvas;
     private float _kx, _ky;          // canvas-texture pixels per reference pixel
@@ -79,6 +83,7 @@ public sealed unsafe class Renderer : IDisposable
             foreach (var cmd in list.commands)
                 if (cmd.sprite?.hostHandle is SpriteTexture held) held.LastUsed = now;
             SkippedFrames++;
+            UploadAhead();
             return;
         }
         _text.BeginFrame(now);
@@ -93,10 +98,19 @@ public sealed unsafe class Renderer : IDisposable
         Rlgl.DisableBackfaceCulling();   // radial fills come in either winding
         _clipOn = false;
         _now = now;
+        bool loadFrame = _sceneLoaded;
         if (_sceneLoaded)
         {
             (_sceneLoaded, _sceneLoadedAt) = (false, now);
+            // The scene the art was made ahead for has come (or another did): what its first frame
+            // does not draw goes with the rest.
+            LetGoOfHeld();
             ReleaseNotIn(list);
+        }
+        else if (now >= _aheadUntil)
+        {
+            LetGoOfHeld();
+            DropAhead();
         }
         PrepareMissing(list);
         foreach (var cmd in list.commands)
@@ -107,6 +121,8 @@ public sealed unsafe class Renderer : IDisposable
             else if (cmd.text is not null) DrawText(cmd);
         }
         SetClip(false, default);
+        if (loadFrame) DropAhead();
+        else UploadAhead();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();
@@ -123,7 +139,7 @@ public sealed unsafe class Renderer : IDisposable
     private void ReleaseGoneScenes()
     {
         foreach (var (sprite, entry) in _spriteTextures.ToList())
-            if (entry.LastUsed < _sceneLoadedAt) Unload(sprite);
+            if (entry.LastUsed < _sceneLoadedAt && !entry.Held) Unload(sprite);
         _sceneLoadedAt = double.NaN;
         MemorySettle.AfterSceneChange();
     }
@@ -153,11 +169,14 @@ public sealed unsafe class Renderer : IDisposable
         if (_missing.Count < 2) return;
         // Half the cores: quick enough, and not every core holding a big sprite's arrays at once.
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) };
-        Parallel.ForEach(_missing, options, sprite =>
+        // The biggest first, so the last worker does not start on the backdrop.
+        var order = _missing.OrderByDescending(s => (long)s.width * s.height);
+        Parallel.ForEach(order, options, sprite =>
         {
             try
             {
-                var pixels = ForUpload(sprite);
+                // Art already being made ahead is waited for, not made a second time.
+                var pixels = _ahead.TryGetValue(sprite, out var ahead) ? ahead.Value : ForUpload(sprite);
                 lock (_prepared) _prepared[sprite] = pixels;
             }
             catch (Exception e)
@@ -166,6 +185,90 @@ public sealed unsafe class Renderer : IDisposable
             }
         });
     }
+
+    /// <summary>How long art made ahead for a scene is held when the scene does not come.</summary>
+    public const double AheadHoldSeconds = 15;
+    /// <summary>The time a frame spends at most on uploading art made ahead (one texture always goes).</summary>
+    private const double AheadUploadMsPerFrame = 3;
+
+    /// <summary>
+    /// The next scene's first frame will draw these: their pixels are made on workers now, biggest
+    /// first, and uploaded a few a frame; their textures are held until the next scene load (or
+    /// <see cref="AheadHoldSeconds"/>), when what that scene does not draw goes as usual.
+    /// </summary>
+    public void MakeAhead(IReadOnlyList<Sprite> sprites)
+    {
+        ArgumentNullException.ThrowIfNull(sprites);
+        var todo = new List<(Sprite Sprite, Lazy<SpritePixels> Pixels)>();
+        foreach (var sprite in sprites.Distinct())
+        {
+            if (sprite.hostHandle is SpriteTexture held)
+            {
+                held.Held = true;
+                continue;
+            }
+            if (_brokenSprites.Contains(sprite) || _ahead.ContainsKey(sprite)) continue;
+            var pixels = new Lazy<SpritePixels>(() => ForUpload(sprite), LazyThreadSafetyMode.ExecutionAndPublication);
+            _ahead[sprite] = pixels;
+            todo.Add((sprite, pixels));
+        }
+        _aheadUntil = _now + AheadHoldSeconds;
+        if (todo.Count == 0) return;
+        todo.Sort((a, b) => ((long)b.Sprite.width * b.Sprite.height).CompareTo((long)a.Sprite.width * a.Sprite.height));
+        _aheadWork ??= new CancellationTokenSource();
+        var stop = _aheadWork.Token;
+        // A quarter of the cores: the current scene keeps its frames while the art is made.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4), CancellationToken = stop };
+        Task.Run(() =>
+        {
+            try
+            {
+                Parallel.ForEach(todo, options, job =>
+                {
+                    // A failure stays in the lazy and is reported where the sprite is drawn.
+                    try { _ = job.Pixels.Value; }
+                    catch (Exception) { }
+                });
+            }
+            catch (OperationCanceledException) { }
+        }, stop);
+    }
+
+    /// <summary>Uploads art made ahead that is ready, within the frame's share of time.</summary>
+    private void UploadAhead()
+    {
+        if (_ahead.Count == 0) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        foreach (var (sprite, pixels) in _ahead.ToList())
+        {
+            if (!pixels.IsValueCreated) continue;
+            _ahead.Remove(sprite);
+            if (sprite.hostHandle is SpriteTexture done)
+            {
+                done.Held = true;
+                continue;
+            }
+            Adopt(sprite, pixels.Value).Held = true;
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= AheadUploadMsPerFrame) break;
+        }
+    }
+
+    /// <summary>Art made ahead and not uploaded by now is not wanted: its work stops and its pixels go.</summary>
+    private void DropAhead()
+    {
+        _aheadWork?.Cancel();
+        _aheadWork = null;
+        _ahead.Clear();
+        _aheadUntil = double.NaN;
+    }
+
+    private void LetGoOfHeld()
+    {
+        foreach (var entry in _spriteTextures.Values) entry.Held = false;
+    }
+
+    /// <summary>How many sprites are being made ahead and not uploaded yet, and how many textures are held for the next scene.</summary>
+    public (int Making, int Held) Ahead => (_ahead.Count, _spriteTextures.Values.Count(e => e.Held));
 
     /// <summary>Puts the canvas into the window's letterbox (between BeginDrawing and EndDrawing).</summary>
     public void Present(Letterbox box)
@@ -389,7 +492,8 @@ public sealed unsafe class Renderer : IDisposable
         try
         {
             if (_prepareFailures.Remove(sprite, out var failure)) throw failure;
-            if (!_prepared.Remove(sprite, out pixels!)) pixels = ForUpload(sprite);
+            if (!_prepared.Remove(sprite, out pixels!))
+                pixels = _ahead.Remove(sprite, out var ahead) ? ahead.Value : ForUpload(sprite);
         }
         catch (Exception e)
         {
@@ -397,6 +501,14 @@ public sealed unsafe class Renderer : IDisposable
             Log.Error($"sprite '{sprite.key}' could not be made and is not drawn: {e.Message}");
             return null;
         }
+        _ahead.Remove(sprite);
+        var tex = Adopt(sprite, pixels).Texture;
+        return tex;
+    }
+
+    /// <summary>Uploads a sprite's pixels as its texture.</summary>
+    private SpriteTexture Adopt(Sprite sprite, SpritePixels pixels)
+    {
         var tex = Upload(pixels);
         // The GPU has them now: the sprite need not keep its own copy.
         sprite.ReleasePixels();
@@ -404,7 +516,7 @@ public sealed unsafe class Renderer : IDisposable
         sprite.hostHandle = entry;
         _spriteTextures[sprite] = entry;
         _textureBytes += entry.Bytes;
-        return tex;
+        return entry;
     }
 
     /// <summary>
@@ -427,6 +539,8 @@ public sealed unsafe class Renderer : IDisposable
         public Texture2D Texture { get; } = texture;
         public long Bytes { get; } = bytes;
         public double LastUsed { get; set; }
+        /// <summary>Made ahead for the next scene: kept through sweeps and the budget until it loads.</summary>
+        public bool Held { get; set; }
     }
 
     /// <summary>How many sprite textures are on the GPU, and their bytes.</summary>
@@ -437,13 +551,13 @@ public sealed unsafe class Renderer : IDisposable
         _lastSpriteSweep = now;
         List<Sprite>? stale = null;
         foreach (var (sprite, entry) in _spriteTextures)
-            if (now - entry.LastUsed > SpriteEvictAfterSeconds) (stale ??= new()).Add(sprite);
+            if (now - entry.LastUsed > SpriteEvictAfterSeconds && !entry.Held) (stale ??= new()).Add(sprite);
         if (stale is not null) foreach (var sprite in stale) Unload(sprite);
     }
 
     private void EvictOverBudget()
     {
-        var byAge = _spriteTextures.Where(p => p.Value.LastUsed < _now).OrderBy(p => p.Value.LastUsed).Select(p => p.Key).ToList();
+        var byAge = _spriteTextures.Where(p => p.Value.LastUsed < _now && !p.Value.Held).OrderBy(p => p.Value.LastUsed).Select(p => p.Key).ToList();
         foreach (var sprite in byAge)
         {
             if (_textureBytes <= SpriteTextureBudget) break;
@@ -534,6 +648,7 @@ public sealed unsafe class Renderer : IDisposable
 
     public void Dispose()
     {
+        DropAhead();
         foreach (var sprite in _spriteTextures.Keys.ToList()) Unload(sprite);
         if (_hasCanvas) Raylib.UnloadRenderTexture(_canvas);
         _hasCanvas = false;

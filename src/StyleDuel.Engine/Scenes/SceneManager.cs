@@ -78,13 +78,42 @@ public sealed class SceneManager
         else _warmers[index] = warm;
     }
 
+    private readonly Dictionary<int, Func<IReadOnlyList<Sprite>>> _firstSprites = new();
+
+    /// <summary>
+    /// Raised on the main thread when a hinted scene names the sprites its first frame will draw, so
+    /// the host can make their pixels (and textures) while the current scene still shows.
+    /// </summary>
+    public event Action<IReadOnlyList<Sprite>>? spritesAhead;
+
+    /// <summary>
+    /// The sprites a scene's first frame draws, as its builder would make them from what is known
+    /// before the load; asked for on the main thread each time <see cref="HintNextScene"/> names the
+    /// scene. Must change nothing the game sees.
+    /// </summary>
+    public void RegisterFirstSprites(string nameOrPath, Func<IReadOnlyList<Sprite>> sprites)
+    {
+        ArgumentNullException.ThrowIfNull(sprites);
+        int index = IndexOf(nameOrPath);
+        if (index < 0) Log.Error($"scene '{nameOrPath}' is not in the build list");
+        else _firstSprites[index] = sprites;
+    }
+
     /// <summary>
     /// Says that the scene is likely to be loaded soon. Only a hint: its warmer (if it has one) runs
-    /// once, on a low-priority worker; when and how the scene loads stays as it was.
+    /// once, on a low-priority worker, and the host is told the sprites its first frame draws; when
+    /// and how the scene loads stays as it was.
     /// </summary>
     public void HintNextScene(string nameOrPath)
     {
         int index = IndexOf(nameOrPath);
+        if (index >= 0 && spritesAhead is { } ahead && _firstSprites.TryGetValue(index, out var first))
+        {
+            IReadOnlyList<Sprite>? sprites = null;
+            try { sprites = first(); }
+            catch (Exception e) { Log.Warn($"the first sprites of scene '{_registry[index].Name}' could not be listed: {e.Message}"); }
+            if (sprites is { Count: > 0 }) ahead(sprites);
+        }
         if (!_warmers.TryGetValue(index, out var warm) || !_warmed.Add(index)) return;
         string name = _registry[index].Name;
         var worker = new Thread(() =>

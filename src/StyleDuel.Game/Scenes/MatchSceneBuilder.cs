@@ -82,6 +82,33 @@ public static class MatchSceneBuilder
         _ = sound;
     }
 
+    /// <summary>
+    /// The big pictures the match's first frame draws, known before its build: the level's backdrop
+    /// and theme card, the player's bare model, the intro card and the wardrobe panel. The versus
+    /// screen has the host make them ahead.
+    /// </summary>
+    public static IReadOnlyList<Sprite> FirstFrameSprites(SceneKit kit)
+    {
+        var levels = LevelCatalogue.ForRun(kit);
+        if (levels.Length == 0) return [];
+        var data = DataController.instance;
+        var level = levels[LevelsSO.Clamp(data?.selectedLevels ?? 0, levels.Length)];
+        var sprites = new List<Sprite>();
+        void Add(Sprite? s)
+        {
+            if (s is not null) sprites.Add(s);
+        }
+        Add(level.levelBackground);
+        Add(CardSprite(kit, IntroWidth, IntroHeight, PanelStyle.Ribbon));
+        Add(level.themePicture);
+        Add(WardrobeCard(kit));
+        var look = MatchLooks.Player();
+        // The closed eyes show only on a blink.
+        foreach (var slot in Art.Fashion.ModelArt.Parts)
+            if (slot is not (Art.Fashion.Slot.ClosedEyeLeft or Art.Fashion.Slot.ClosedEyeRight)) Add(kit.ModelPart(slot, look));
+        return sprites;
+    }
+
     // ---- sound -----------------------------------------------------------------------------
 
     private static GameplaySoundController BuildSound(SceneKit kit)
@@ -473,7 +500,7 @@ public static class MatchSceneBuilder
         var kit = cx.Kit;
         var panel = SceneKit.Node(name, layer, 540, 1625, 1080, 590);
         var card = panel.AddComponent<Image>();
-        card.sprite = kit.PanelSprite(1080, 590, PanelStyle.Light);
+        card.sprite = WardrobeCard(kit);
         card.color = SceneKit.PanelTint;
         card.raycastTarget = true;
 
@@ -599,11 +626,15 @@ public static class MatchSceneBuilder
 
     // ---- panels ------------------------------------------------------------------------
 
+    private static Sprite CardSprite(SceneKit kit, int w, int h, PanelStyle style) => kit.PanelSprite(w, h, style);
+
+    private static Sprite WardrobeCard(SceneKit kit) => kit.PanelSprite(1080, 590, PanelStyle.Light);
+
     private static GameObject Card(SceneKit kit, GameObject parent, string name, float x, float y, int w, int h, PanelStyle style = PanelStyle.Ribbon)
     {
         var card = SceneKit.Node(name, parent, x, y, w, h);
         var img = card.AddComponent<Image>();
-        img.sprite = kit.PanelSprite(w, h, style);
+        img.sprite = CardSprite(kit, w, h, style);
         img.raycastTarget = true;
         return card;
     }
@@ -884,13 +915,15 @@ public static class MatchSceneBuilder
         gc.purchaseCategoryPanel = buy;
     }
 
+    private const int IntroWidth = 900, IntroHeight = 1000;
+
     private static void BuildThemeIntro(Ctx cx)
     {
         var kit = cx.Kit;
         var layer = SceneKit.Layer("ThemeIntro", 20, shown: false);
         var dim = SceneKit.Fill("Dim", layer, null, new Color(0.10f, 0.04f, 0.16f, 0.72f));
-        var card = Card(kit, layer, "Card", 540, 900, 900, 1000);
-        SceneKit.RibbonTitle("Title", card, "Today's Theme", 900, 1000);
+        var card = Card(kit, layer, "Card", 540, 900, IntroWidth, IntroHeight);
+        SceneKit.RibbonTitle("Title", card, "Today's Theme", IntroWidth, IntroHeight);
         var picture = SceneKit.Picture("Theme", card, null, 450, 430, 760, 475);
         // The picture carries the theme's name; under it, what the level asks for.
         int n = Math.Clamp(DataController.instance?.selectedLevels ?? 0, 0, Math.Max(0, cx.Levels.Length - 1));

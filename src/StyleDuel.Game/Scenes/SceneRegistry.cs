@@ -29,6 +29,7 @@ public static class SceneRegistry
         stage.Scenes.Register("MainMenu", "Scenes/MainMenu", scene => MainMenuSceneBuilder.Build(kit, scene));
         stage.Scenes.Register("Game1", MatchScenePath, scene => MatchSceneBuilder.Build(kit, scene));
         stage.Scenes.RegisterWarmer("Game1", CodeWarmer.PrepareMatchCode);
+        stage.Scenes.RegisterFirstSprites("Game1", () => MatchSceneBuilder.FirstFrameSprites(kit));
         // The classic mode's scenes follow; its own build indices and names go through Classic.ClassicScenes.
         stage.Scenes.Register(Classic.ClassicScenes.Game, Classic.ClassicScenes.GamePath, scene => ClassicGameSceneBuilder.Build(kit, scene));
         stage.Scenes.Register(ClassicMenuSceneBuilder.Splash, "Classic/Splash", scene => ClassicMenuSceneBuilder.BuildSplash(kit, scene));

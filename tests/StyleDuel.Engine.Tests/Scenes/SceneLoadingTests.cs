@@ -67,6 +67,34 @@ public sealed class SceneLoadingTests : IDisposable
         lock (lines) Assert.Contains(lines, l => l.Contains("readying scene 'Game1' ahead failed: broken", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Every_hint_hands_the_host_the_scenes_first_sprites_on_the_main_thread_and_loads_nothing()
+    {
+        var backdrop = new Sprite("backdrop", 4, 4, () => throw new InvalidOperationException("not made by the hint"));
+        int listed = 0;
+        _stage.Scenes.RegisterFirstSprites("Game1", () => { listed++; return [backdrop]; });
+        _stage.Scenes.RegisterFirstSprites("Splash", () => throw new InvalidOperationException("broken"));
+        var handed = new List<(IReadOnlyList<Sprite> Sprites, int Thread)>();
+        _stage.Scenes.spritesAhead += sprites => handed.Add((sprites, Environment.CurrentManagedThreadId));
+        var lines = new List<string>();
+        using var sink = Log.AddSink(line => { lock (lines) lines.Add(line); });
+
+        _stage.Scenes.HintNextScene("NewVestory/Scene/Game1");
+        _stage.Scenes.HintNextScene("Game1");     // the next versus screen asks again
+        _stage.Scenes.HintNextScene("MainMenu");  // no list: nothing handed
+        _stage.Scenes.HintNextScene("Splash");    // a list that fails is only logged
+        _stage.Update(1 / 60f);
+
+        Assert.Equal(2, listed);
+        Assert.Equal(2, handed.Count);
+        Assert.All(handed, h => Assert.Equal([backdrop], h.Sprites));
+        Assert.All(handed, h => Assert.Equal(Environment.CurrentManagedThreadId, h.Thread));
+        Assert.False(backdrop.PixelsMade);
+        Assert.False(_stage.Scenes.HasPendingLoad);
+        Assert.DoesNotContain(_journal.Take(), e => e.StartsWith("build", StringComparison.Ordinal));
+        lock (lines) Assert.Contains(lines, l => l.Contains("first sprites of scene 'Splash' could not be listed: broken", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("MainMenu")]
     [InlineData("Scenes/MainMenu")]
