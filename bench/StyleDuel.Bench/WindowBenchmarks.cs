@@ -6,7 +6,9 @@ namespace StyleDuel.Bench;
 /// <summary>
 /// One windowed frame of the game's hub (update, draw list, canvas, letterbox, present) against one
 /// empty frame of a bare Raylib-cs window with the same flags, in the same window and run. The window
-/// does not wait for the screen: a frame's time is the main thread's work on it. Needs a display:
+/// does not wait for the screen. Under a software renderer the wall time includes the wait for the
+/// rasteriser's threads, so each call's main-thread CPU time is also kept and printed at the end
+/// ("// main-thread CPU ..." lines, medians, each against the empty frame). Needs a display:
 ///   xvfb-run -a dotnet run -c Release --project bench/StyleDuel.Bench -- --filter '*WindowBenchmarks*'
 /// </summary>
 [MemoryDiagnoser]
@@ -14,6 +16,7 @@ public class WindowBenchmarks : IDisposable
 {
     private WindowGame _game = null!, _hub = null!;
     private string _dataDir = null!;
+    private readonly CpuPerCall _cpu = new();
 
     [GlobalSetup]
     public void Setup()
@@ -30,19 +33,24 @@ public class WindowBenchmarks : IDisposable
     }
 
     [Benchmark(Baseline = true)]
-    public void EmptyFrame() => WindowGame.EmptyFrame();
+    public int EmptyFrame() => _cpu.Measure(nameof(EmptyFrame), () =>
+    {
+        WindowGame.EmptyFrame();
+        return 0;
+    });
 
     /// <summary>The hub at rest, its entrance over.</summary>
     [Benchmark]
-    public double HubFrame() => _hub.Frame();
+    public double HubFrame() => _cpu.Measure(nameof(HubFrame), () => _hub.Frame());
 
     /// <summary>The hub with the match-setup draw running: something moves every frame.</summary>
     [Benchmark]
-    public double MenuFrame() => _game.Frame();
+    public double MenuFrame() => _cpu.Measure(nameof(MenuFrame), () => _game.Frame());
 
     [GlobalCleanup]
     public void Dispose()
     {
+        _cpu.Print(nameof(EmptyFrame));
         _hub?.Dispose();
         _game?.Dispose();
         try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }

@@ -54,6 +54,9 @@ public sealed unsafe class Renderer : IDisposable
     private float _kx, _ky;          // canvas-texture pixels per reference pixel
     private bool _clipOn;
     private RectF _clip;
+    // The region being drawn again (canvas pixels), or null for the whole canvas; and the scissor set now.
+    private RectF? _region, _scissor;
+    private bool _scissorOn;
 
     public Renderer(TextTextures text) => _text = text;
 
@@ -69,27 +72,31 @@ public sealed unsafe class Renderer : IDisposable
         return w < box.Width ? (w, h) : (box.Width, box.Height);
     }
 
-    /// <summary>Draws the list into the canvas texture (call before BeginDrawing).</summary>
+    /// <summary>
+    /// Draws the list into the canvas texture (call before BeginDrawing). The canvas keeps the last
+    /// frame: only the regions where something changed are cleared and drawn again, with every
+    /// command that touches them, in order, so each of their pixels comes out as a whole redraw
+    /// would make it.
+    /// </summary>
     public void RenderCanvas(DrawList list, Letterbox box, DeviceInfo device, double now)
     {
         var (w, h) = CanvasSize(box, device);
         bool fresh = EnsureCanvas(w, h);
         _kx = w / Letterbox.CanvasWidth;
         _ky = h / Letterbox.CanvasHeight;
-        if (!fresh && SameAsLastFrame(list))
+        _now = now;
+        _text.BeginFrame(now);
+        FindChanges(list, w, h, fresh);
+        if (_dirty.Nothing)
         {
             // The canvas already shows this frame: keep it, and keep what it uses in use.
-            _now = now;
-            foreach (var cmd in list.commands)
-                if (cmd.sprite?.hostHandle is SpriteTexture held) held.LastUsed = now;
+            TouchUndrawn(list);
             SkippedFrames++;
             UploadAhead();
             return;
         }
-        _text.BeginFrame(now);
 
         Raylib.BeginTextureMode(_canvas);
-        Raylib.ClearBackground(RlColor.Black);
         // Colour blends as usual; alpha accumulates towards opaque so the canvas never turns
         // see-through where translucent things were drawn.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -97,7 +104,7 @@ public sealed unsafe class Renderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();   // radial fills come in either winding
         _clipOn = false;
-        _now = now;
+        _scissorOn = false;
         bool loadFrame = _sceneLoaded;
         if (_sceneLoaded)
         {
@@ -113,24 +120,63 @@ public sealed unsafe class Renderer : IDisposable
             DropAhead();
         }
         PrepareMissing(list);
-        foreach (var cmd in list.commands)
+        if (_dirty.Whole)
         {
-            if (cmd.culled) continue;
-            SetClip(cmd.clipped, cmd.clip);
-            if (cmd.kind == DrawKind.Image) DrawImage(cmd);
-            else if (cmd.text is not null) DrawText(cmd);
+            _region = null;
+            Raylib.ClearBackground(RlColor.Black);
+            DrawCommands(list, null);
+        }
+        else
+        {
+            foreach (var region in _dirty.Regions)
+            {
+                _region = region;
+                _clipOn = false; // the clip is set afresh inside each region
+                SetScissor(region);
+                Raylib.ClearBackground(RlColor.Black);
+                DrawCommands(list, region);
+            }
+            _region = null;
+            TouchUndrawn(list);
         }
         SetClip(false, default);
+        SetScissor(null);
         if (loadFrame) DropAhead();
         else UploadAhead();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        if (_dirty.Whole) WholeFrames++;
+        else PartialFrames++;
         _text.EndFrame(now);
         if (now - _lastSpriteSweep >= 5) SweepSprites(now);
         if (_textureBytes > SpriteTextureBudget) EvictOverBudget();
         if (now - _sceneLoadedAt >= SceneSettleSeconds) ReleaseGoneScenes();
+    }
+
+    /// <summary>The next frame is drawn whole, whatever it shares with this one.</summary>
+    public void RedrawWhole() => _redrawWhole = true;
+
+    private void DrawCommands(DrawList list, RectF? region)
+    {
+        var commands = list.commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var cmd = commands[i];
+            if (cmd.culled) continue;
+            if (region is { } r && !DirtyRegions.Overlap(r, _bounds[i])) continue;
+            SetClip(cmd.clipped, cmd.clip);
+            if (cmd.kind == DrawKind.Image) DrawImage(cmd);
+            else if (cmd.text is not null) DrawText(cmd);
+        }
+    }
+
+    /// <summary>Sprites and texts of this frame that were not drawn again still count as in use.</summary>
+    private void TouchUndrawn(DrawList list)
+    {
+        foreach (var cmd in list.commands)
+            if (cmd.sprite?.hostHandle is SpriteTexture held) held.LastUsed = _now;
     }
 
     /// <summary>A scene was loaded: once it has been drawn for a moment, what only the scenes before it drew is let go.</summary>
@@ -164,8 +210,12 @@ public sealed unsafe class Renderer : IDisposable
     private void PrepareMissing(DrawList list)
     {
         _missing.Clear();
-        foreach (var cmd in list.commands)
-            if (cmd.sprite is { hostHandle: null } s && !cmd.culled && !_brokenSprites.Contains(s)) _missing.Add(s);
+        var commands = list.commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var cmd = commands[i];
+            if (cmd.sprite is { hostHandle: null } s && !cmd.culled && !_brokenSprites.Contains(s) && _dirty.Touches(_bounds[i])) _missing.Add(s);
+        }
         if (_missing.Count < 2) return;
         // Half the cores: quick enough, and not every core holding a big sprite's arrays at once.
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) };
@@ -281,6 +331,18 @@ public sealed unsafe class Renderer : IDisposable
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, RlColor.White);
     }
 
+    /// <summary>The canvas's pixels as RGBA, bottom row first as the texture holds them (tests compare frames with it).</summary>
+    internal byte[] ReadCanvas()
+    {
+        if (!_hasCanvas) return [];
+        var image = Raylib.LoadImageFromTexture(_canvas.Texture);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var bytes = new byte[image.Width * image.Height * 4];
+        Marshal.Copy((nint)image.Data, bytes, 0, bytes.Length);
+        Raylib.UnloadImage(image);
+        return bytes;
+    }
+
     /// <summary>Writes the canvas as a PNG; false (and a log line) when it could not be written.</summary>
     public bool SaveCanvas(string path)
     {
@@ -334,33 +396,75 @@ public sealed unsafe class Renderer : IDisposable
     }
 
     private List<Drawn> _lastFrame = new(256), _thisFrame = new(256);
+    private List<RectF> _lastBounds = new(256), _bounds = new(256);
+    private readonly DirtyRegions _dirty = new();
+    private bool _redrawWhole = true;
 
     /// <summary>Frames that drew exactly what the one before drew, so the canvas was kept as it was.</summary>
     public long SkippedFrames { get; private set; }
 
-    /// <summary>Whether the list draws exactly what the last drawn frame did (and remembers it for the next).</summary>
-    private bool SameAsLastFrame(DrawList list)
+    /// <summary>Frames drawn whole, and frames where only the changed regions were drawn again.</summary>
+    public long WholeFrames { get; private set; }
+    public long PartialFrames { get; private set; }
+
+    /// <summary>What this frame draws and where, against the last frame: the regions to draw again.</summary>
+    private void FindChanges(DrawList list, int width, int height, bool fresh)
     {
-        _thisFrame.Clear();
-        foreach (var cmd in list.commands) _thisFrame.Add(Drawn.Of(cmd));
-        bool same = _thisFrame.Count == _lastFrame.Count && _lastFrame.Count > 0;
-        for (int i = 0; same && i < _thisFrame.Count; i++) same = _thisFrame[i] == _lastFrame[i];
+        // The lists of the frame before become the "last" ones; this frame's are filled afresh.
         (_lastFrame, _thisFrame) = (_thisFrame, _lastFrame);
-        return same;
+        (_lastBounds, _bounds) = (_bounds, _lastBounds);
+        _thisFrame.Clear();
+        _bounds.Clear();
+        foreach (var cmd in list.commands)
+        {
+            _thisFrame.Add(Drawn.Of(cmd));
+            _bounds.Add(BoundsOf(cmd));
+        }
+        if (fresh || _redrawWhole || _lastFrame.Count == 0) _dirty.MarkWhole();
+        else _dirty.Compare(width, height, _lastBounds, _bounds, i => _thisFrame[i] == _lastFrame[i]);
+        _redrawWhole = false;
     }
+
+    /// <summary>The canvas pixels a command can touch (empty when it draws nothing).</summary>
+    private RectF BoundsOf(in DrawCommand cmd)
+    {
+        if (cmd.culled) return default;
+        RectF r;
+        if (cmd.kind == DrawKind.Image) r = ToRect(ToPixels(cmd.rect));
+        else if (cmd.text is not null && TextRequestOf(cmd, out var box) is { } request) r = ToRect(_text.Bounds(request, box, VerticalOf(cmd.text.alignment)));
+        else return default;
+        if (cmd.clipped) r = r.Intersect(ToRect(ToPixels(cmd.clip)));
+        return r;
+    }
+
+    private static RectF ToRect(Rectangle r) => new(r.X, r.Y, r.Width, r.Height);
 
     // ---------------------------------------------------------------- clipping
 
     private void SetClip(bool on, RectF clip)
     {
         if (on == _clipOn && (!on || clip == _clip)) return;
-        if (_clipOn) Raylib.EndScissorMode();
         _clipOn = on;
         _clip = clip;
-        if (!on) return;
-        int x0 = (int)MathF.Floor(clip.x * _kx), y0 = (int)MathF.Floor(clip.y * _ky);
-        int x1 = (int)MathF.Ceiling(clip.xMax * _kx), y1 = (int)MathF.Ceiling(clip.yMax * _ky);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        RectF? scissor = _region;
+        if (on)
+        {
+            float x0 = MathF.Floor(clip.x * _kx), y0 = MathF.Floor(clip.y * _ky);
+            float x1 = MathF.Ceiling(clip.xMax * _kx), y1 = MathF.Ceiling(clip.yMax * _ky);
+            var pixels = new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+            scissor = _region is { } region ? pixels.Intersect(region) : pixels;
+        }
+        SetScissor(scissor);
+    }
+
+    /// <summary>Limits drawing to whole canvas pixels, or lifts the limit (null).</summary>
+    private void SetScissor(RectF? pixels)
+    {
+        if (pixels == _scissor && _scissorOn == pixels.HasValue) return;
+        if (_scissorOn) Raylib.EndScissorMode();
+        _scissorOn = pixels.HasValue;
+        _scissor = pixels;
+        if (pixels is { } p) Raylib.BeginScissorMode((int)p.x, (int)p.y, (int)p.width, (int)p.height);
     }
 
     // ---------------------------------------------------------------- images
@@ -611,23 +715,28 @@ public sealed unsafe class Renderer : IDisposable
 
     private void DrawText(in DrawCommand cmd)
     {
-        var rect = ToPixels(cmd.rect);
-        if (rect.Width <= 0 || rect.Height <= 0) return;
+        if (TextRequestOf(cmd, out var box) is { } request) _text.Draw(request, box, VerticalOf(cmd.text!.alignment), ToByte(cmd.color.a));
+    }
+
+    /// <summary>The text of a command as the text cache draws it, and its box; null when it draws nothing.</summary>
+    private TextRequest? TextRequestOf(in DrawCommand cmd, out Rectangle box)
+    {
+        box = ToPixels(cmd.rect);
+        if (box.Width <= 0 || box.Height <= 0) return null;
         var t = cmd.text!;
         float pixelSize = t.fontSize * cmd.scale * _ky;
-        if (pixelSize < 1f) return;
-        var request = new TextRequest(
+        if (pixelSize < 1f) return null;
+        return new TextRequest(
             t.text, (int)MathF.Round(pixelSize), t.bold, t.wrap, t.shrinkToFit,
             // The box only shapes the pixels when the text wraps or shrinks into it.
-            t.wrap || t.shrinkToFit ? (int)MathF.Floor(rect.Width) : 0,
-            t.wrap || t.shrinkToFit ? (int)MathF.Floor(rect.Height) : 0,
+            t.wrap || t.shrinkToFit ? (int)MathF.Floor(box.Width) : 0,
+            t.wrap || t.shrinkToFit ? (int)MathF.Floor(box.Height) : 0,
             HorizontalOf(t.alignment),
             Opaque(cmd.color),
             t.outlineColor is { } oc ? ToRl(oc) : null,
             t.outlineColor is null ? 0 : MathF.Round(t.outlineWidth * cmd.scale * _ky * 2) / 2,
             t.shadowColor is { } sc ? ToRl(sc) : null,
             MathF.Max(1, MathF.Round(2 * cmd.scale * _ky)));
-        _text.Draw(request, rect, VerticalOf(t.alignment), ToByte(cmd.color.a));
     }
 
     private static RlColor Opaque(EngineColor c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), (byte)255);

@@ -69,12 +69,43 @@ public sealed class TextTextures : IDisposable
     /// <summary>Draws the text inside the box (canvas-texture pixels) at its alignment.</summary>
     public void Draw(in TextRequest request, Rectangle box, int vertical, byte alpha)
     {
+        var entry = EntryFor(request);
+        var (x, y) = Origin(request, entry, box, vertical);
+        if (entry.HasTexture)
+        {
+            Raylib.DrawTexture(entry.Texture, (int)x, (int)y, new RlColor((byte)255, (byte)255, (byte)255, alpha));
+        }
+        else if (entry.FallbackLines is not null)
+        {
+            DrawFallback(request, entry, x, y, alpha);
+        }
+    }
+
+    /// <summary>
+    /// The canvas-texture pixels the text can touch when drawn in the box (it may run past the box),
+    /// with a margin for outlines and shadows. The text counts as drawn now, so it stays cached.
+    /// </summary>
+    public Rectangle Bounds(in TextRequest request, Rectangle box, int vertical)
+    {
+        var entry = EntryFor(request);
+        var (x, y) = Origin(request, entry, box, vertical);
+        float pad = 2 + request.OutlineWidth + (request.ShadowColor is null ? 0 : request.ShadowOffset);
+        return new Rectangle(x - pad, y - pad, entry.Width + 2 * pad, entry.Height + 2 * pad);
+    }
+
+    private Entry EntryFor(in TextRequest request)
+    {
         if (!_cache.TryGetValue(request, out var entry))
         {
             entry = Make(request);
             _cache[request] = entry;
         }
         entry.LastUsed = _now;
+        return entry;
+    }
+
+    private static (float X, float Y) Origin(in TextRequest request, Entry entry, Rectangle box, int vertical)
+    {
         float x = request.Align switch
         {
             0 => box.X,
@@ -88,16 +119,7 @@ public sealed class TextTextures : IDisposable
             _ => box.Y + (box.Height - entry.Height) / 2f,
         };
         // Whole pixels: one texel per pixel keeps the glyph edges sharp.
-        x = MathF.Round(x);
-        y = MathF.Round(y);
-        if (entry.HasTexture)
-        {
-            Raylib.DrawTexture(entry.Texture, (int)x, (int)y, new RlColor((byte)255, (byte)255, (byte)255, alpha));
-        }
-        else if (entry.FallbackLines is not null)
-        {
-            DrawFallback(request, entry, x, y, alpha);
-        }
+        return (MathF.Round(x), MathF.Round(y));
     }
 
     /// <summary>The time of the frame about to be drawn: what it draws counts as used now.</summary>
