@@ -14,7 +14,25 @@ namespace StyleDuel.Desktop;
 /// </summary>
 public readonly record struct TextRequest(
     string Text, int SizePx, bool Bold, bool Wrap, bool ShrinkToFit, int BoxWidth, int BoxHeight,
-    int Align, RlColor Color, RlColor? OutlineColor, float OutlineWidth, RlColor? ShadowColor, float ShadowOffset);
+    int Align, RlColor Color, RlColor? OutlineColor, float OutlineWidth, RlColor? ShadowColor, float ShadowOffset)
+{
+    // The window library's colour has no equality of its own, so the generated one would box every
+    // colour on every cache lookup (each text, each frame): compare and hash them as packed numbers.
+    public bool Equals(TextRequest other) =>
+        Text == other.Text && SizePx == other.SizePx && Bold == other.Bold && Wrap == other.Wrap && ShrinkToFit == other.ShrinkToFit
+        && BoxWidth == other.BoxWidth && BoxHeight == other.BoxHeight && Align == other.Align && Pack(Color) == Pack(other.Color)
+        && Pack(OutlineColor) == Pack(other.OutlineColor) && OutlineWidth.Equals(other.OutlineWidth)
+        && Pack(ShadowColor) == Pack(other.ShadowColor) && ShadowOffset.Equals(other.ShadowOffset);
+
+    public override int GetHashCode() => HashCode.Combine(
+        HashCode.Combine(Text, SizePx, Bold, Wrap, ShrinkToFit, BoxWidth, BoxHeight, Align),
+        Pack(Color), Pack(OutlineColor), OutlineWidth, Pack(ShadowColor), ShadowOffset);
+
+    private static uint Pack(RlColor c) => (uint)c.R << 24 | (uint)c.G << 16 | (uint)c.B << 8 | c.A;
+
+    // A missing colour differs from every colour, transparent black included.
+    private static ulong Pack(RlColor? c) => c is { } v ? 1UL << 32 | Pack(v) : 0;
+}
 
 /// <summary>
 /// Text textures rasterised at the size they appear on screen, so text stays crisp at any window

@@ -137,4 +137,22 @@ public sealed class HostPieceTests
         Assert.Equal(50, top.X, 0.01);
         Assert.Equal(0, top.Y, 0.01);
     }
+
+    [Fact]
+    public void Text_requests_are_the_same_cache_key_exactly_when_every_field_is_the_same()
+    {
+        var white = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)255);
+        var clear = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)0);
+        var a = new TextRequest("PLAY", 40, true, false, true, 300, 80, 1, white, null, 0, white, 2);
+        var copy = a with { Text = new string("PLAY".ToCharArray()) };
+        Assert.Equal(a, copy);
+        Assert.Equal(a.GetHashCode(), copy.GetHashCode());
+        foreach (var other in new[]
+        {
+            a with { Text = "PLAY!" }, a with { SizePx = 41 }, a with { Bold = false }, a with { BoxWidth = 301 },
+            a with { Color = white with { A = 254 } }, a with { OutlineColor = clear }, a with { ShadowColor = null },
+            a with { ShadowOffset = 3 }, a with { Align = 0 },
+        })
+            Assert.NotEqual(a, other);
+    }
 }

@@ -10,6 +10,10 @@ internal sealed class Lifecycle
 {
     private readonly Stage _stage;
     private readonly List<Behaviour> _all = new();      // every live behaviour, in creation order
+    // The behaviours whose class has an Update or a LateUpdate of its own, in creation order: most
+    // components (images, texts, layouts) have neither, and a frame need not visit them twice.
+    private readonly List<Behaviour> _updating = new(), _lateUpdating = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool Late)> HooksOf = new();
     private readonly List<Behaviour> _toStart = new();
     private List<Behaviour>? _deferredAwake;            // set while a scene is being built
     private int _nextOrder;
@@ -40,6 +44,9 @@ internal sealed class Lifecycle
         if (c is not Behaviour b) return;
         b.order = _nextOrder++;
         _all.Add(b);
+        var (update, late) = HooksOf.GetOrAdd(b.GetType(), t => (Overrides(t, nameof(Behaviour.Update)), Overrides(t, nameof(Behaviour.LateUpdate))));
+        if (update) _updating.Add(b);
+        if (late) _lateUpdating.Add(b);
         _toStart.Add(b);
         if (!b.gameObject.activeInHierarchy) return;
         if (_deferredAwake is not null) _deferredAwake.Add(b);
@@ -150,10 +157,11 @@ internal sealed class Lifecycle
 
     public void RunUpdates(bool late)
     {
-        int count = _all.Count; // behaviours added during this pass wait for the next frame
-        for (int i = 0; i < count && i < _all.Count; i++)
+        var list = late ? _lateUpdating : _updating;
+        int count = list.Count; // behaviours added during this pass wait for the next frame
+        for (int i = 0; i < count && i < list.Count; i++)
         {
-            var b = _all[i];
+            var b = list[i];
             if (!b.started || !b.isActiveAndEnabled) continue;
             // Called directly, not through Guard: a delegate per behaviour per frame is garbage.
             try
@@ -178,7 +186,23 @@ internal sealed class Lifecycle
     {
         if (!_needsCompaction) return;
         _all.RemoveAll(b => b.IsDestroyed);
+        _updating.RemoveAll(b => b.IsDestroyed);
+        _lateUpdating.RemoveAll(b => b.IsDestroyed);
         _needsCompaction = false;
+    }
+
+    /// <summary>Whether the class (or a class between it and <see cref="Behaviour"/>) overrides the hook.</summary>
+    private static bool Overrides(Type type, string hook)
+    {
+        try
+        {
+            var method = type.GetMethod(hook, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
+            return method is null || method.DeclaringType != typeof(Behaviour);
+        }
+        catch (System.Reflection.AmbiguousMatchException)
+        {
+            return true; // a hook hidden with "new" beside the override: visit it, as before
+        }
     }
 
     internal static void Guard(Behaviour b, string hook, Action action)

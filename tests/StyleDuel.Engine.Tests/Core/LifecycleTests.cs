@@ -246,4 +246,35 @@ public sealed class LifecycleTests : IDisposable
         _stage.Step(Frames.At60);
         Assert.Empty(_journal.Take());
     }
+
+    // Update and LateUpdate come from the class or from one between it and Behaviour; classes with
+    // neither are passed over, and the order stays the order of creation.
+    private class OnlyUpdates(Journal journal, string tag) : Behaviour
+    {
+        protected internal override void Update() => journal.Add(tag + ".Update");
+    }
+
+    private sealed class InheritsUpdate(Journal journal, string tag) : OnlyUpdates(journal, tag);
+
+    private sealed class OnlyLate(Journal journal, string tag) : Behaviour
+    {
+        protected internal override void LateUpdate() => journal.Add(tag + ".LateUpdate");
+    }
+
+    [Fact]
+    public void Updates_reach_every_class_with_the_hook_in_creation_order_inherited_or_not()
+    {
+        var obj = new GameObject(_stage, "Obj");
+        obj.AddComponent(new OnlyLate(_journal, "A"));
+        obj.AddComponent(new Host());
+        obj.AddComponent(new InheritsUpdate(_journal, "B"));
+        obj.AddComponent(new OnlyUpdates(_journal, "C"));
+        obj.AddProbe(_journal, "D");
+        _journal.Take();
+        _stage.Step(Frames.At60);
+        _journal.Take();
+
+        _stage.Step(Frames.At60);
+        Assert.Equal(new[] { "B.Update", "C.Update", "D.Update", "A.LateUpdate", "D.LateUpdate" }, _journal.Take());
+    }
 }
