@@ -312,7 +312,30 @@ public static class Program
     private static (StyleDuel.Art.Text.TextRasterizer? Rasterizer, List<string> Warnings) LoadFont(HostOptions options)
     {
         var warnings = new List<string>();
-        return (TextTextures.CreateRasterizer(options.FontFile, warnings.Add), warnings);
+        var rasterizer = TextTextures.CreateRasterizer(options.FontFile, warnings.Add);
+        if (rasterizer is { IsAvailable: true }) WarmUpText(rasterizer);
+        return (rasterizer, warnings);
+    }
+
+    /// <summary>
+    /// Draws a throwaway line in both weights, with an outline and a shadow, so the first frame's
+    /// texts do not wait for the font's first glyphs and the text code's first run.
+    /// </summary>
+    private static void WarmUpText(StyleDuel.Art.Text.TextRasterizer rasterizer)
+    {
+        var white = new Raylib_cs.Color(255, 255, 255, 255);
+        var dark = new Raylib_cs.Color(20, 20, 20, 255);
+        try
+        {
+            foreach (bool bold in new[] { false, true })
+                TextTextures.Rasterise(rasterizer, new TextRequest("Style Duel 0123456789", 28, bold, Wrap: true, ShrinkToFit: true,
+                    BoxWidth: 400, BoxHeight: 80, Align: 1, white, dark, 2, dark, 2));
+        }
+#pragma warning disable CA1031 // a font that fails here is reported where the text is drawn, as before
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+        }
     }
 
     private static int Loop(Session session, PlayScript? script, WindowParts parts)
