@@ -10,7 +10,6 @@ public static class Program
     /// </summary>
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == StartupBenchmarks.BareWindowOption) return StartupBenchmarks.RunBareWindow();
         if (args.Length > 0 && args[0] == Soak.Option) return Soak.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

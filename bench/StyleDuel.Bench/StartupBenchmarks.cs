@@ -5,24 +5,25 @@ using BenchmarkDotNet.Attributes;
 namespace StyleDuel.Bench;
 
 /// <summary>
-/// From process start to the first frame on screen: the game is started as a player starts it
-/// (dotnet StyleDuel.dll) with the hidden --exit-after-first-frame option, which prints
-/// "first-frame MS" once the first frame was presented and leaves. It needs a display: run it in
-/// a desktop session or under Xvfb, e.g.
+/// From process start to the first frame on screen, for the binary a player runs: the setup
+/// publishes the game (dotnet publish -r linux-x64, as the README does) and starts it with the
+/// hidden --exit-after-first-frame option, which prints "first-frame MS" once the first frame was
+/// presented. The reference is a bare Raylib-cs window with the game's flags and size
+/// (bench/StyleDuel.BareWindow), published with the same settings and timed the same way in the
+/// same run. It needs a display: run it in a desktop session or under Xvfb, e.g.
 ///   xvfb-run -a dotnet run -c Release --project bench/StyleDuel.Bench -- --filter '*Startup*'
-/// The benchmark time is the whole run (start, first frame, shut-down); <see cref="LastFirstFrameMs"/>
-/// is the process's own figure for the start alone, printed after each iteration. The reference is a
-/// bare Raylib-cs window with the game's flags (this assembly started with --bare-window-first-frame),
-/// timed the same way in the same run.
+/// An iteration is one process, timed from its start until it says it has drawn its first frame;
+/// its shut-down is waited for outside the measurement. The process's own figure (from the start
+/// the kernel recorded) is printed after each iteration.
 /// </summary>
-[SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 5)]
+[SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 10, invocationCount: 1)]
 public class StartupBenchmarks
 {
-    public const string BareWindowOption = "--bare-window-first-frame";
-    private string _dll = null!;
+    private const string FirstFrameLine = "first-frame ";
+    private string _game = null!;
+    private string _bare = null!;
     private string _dataDir = null!;
-
-    public static double LastFirstFrameMs { get; private set; }
+    private Process? _running;
 
     /// <summary>The scene the game starts at (--scene); empty for the splash, as a player starts it.</summary>
     [Params("", "MainMenu", "Game1")]
@@ -34,7 +35,10 @@ public class StartupBenchmarks
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("the startup benchmark opens a window: run it under a display (xvfb-run -a ...)");
-        _dll = FindGame();
+        var repo = FindRepo();
+        var output = Path.Combine(repo, "bench", "StyleDuel.Bench", "bin", "startup");
+        _game = Publish(repo, Path.Combine("src", "StyleDuel.Desktop"), Path.Combine(output, "game"), "StyleDuel");
+        _bare = Publish(repo, Path.Combine("bench", "StyleDuel.BareWindow"), Path.Combine(output, "bare"), "StyleDuel.BareWindow");
         _dataDir = Directory.CreateTempSubdirectory("style-duel-bench-").FullName;
     }
 
@@ -45,69 +49,90 @@ public class StartupBenchmarks
     }
 
     [Benchmark]
-    public double ProcessStartToFirstFrame()
+    public void ProcessStartToFirstFrame()
     {
-        var args = new List<string> { _dll, "--exit-after-first-frame", "--data-dir", _dataDir };
+        var args = new List<string> { "--exit-after-first-frame", "--data-dir", _dataDir };
         if (Scene.Length > 0) args.AddRange(["--scene", Scene]);
-        return FirstFrame(args);
+        _running = StartUntilFirstFrame(_game, args);
     }
 
     [Benchmark(Baseline = true)]
-    public double BareWindowStartToFirstFrame() => FirstFrame([typeof(StartupBenchmarks).Assembly.Location, BareWindowOption]);
+    public void BareWindowStartToFirstFrame() => _running = StartUntilFirstFrame(_bare, []);
 
-    /// <summary>
-    /// What the reference process does: a window with the game's flags and size, one cleared frame,
-    /// then "first-frame MS" (from process start) and out.
-    /// </summary>
-    public static int RunBareWindow()
+    /// <summary>The shut-down of the iteration's process, which is not part of its start.</summary>
+    [IterationCleanup]
+    public void WaitForExit()
     {
-        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(WindowGame.Flags);
-        Raylib_cs.Raylib.InitWindow(WindowGame.Width, WindowGame.Height, "bare");
-        if (!Raylib_cs.Raylib.IsWindowReady()) return 2;
-        WindowGame.EmptyFrame();
-        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-frame {sinceStart.TotalMilliseconds:0}"));
-        Raylib_cs.Raylib.CloseWindow();
-        return 0;
+        if (_running is not { } process) return;
+        _running = null;
+        using (process)
+        {
+            process.WaitForExit();
+            if (process.ExitCode != 0) throw new InvalidOperationException($"{process.StartInfo.FileName} exited {process.ExitCode}");
+        }
     }
 
-    private static double FirstFrame(IEnumerable<string> args)
+    /// <summary>Starts the program and returns once it has printed its first-frame line (the process still running).</summary>
+    private static Process StartUntilFirstFrame(string program, IEnumerable<string> args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
         foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
+        var figure = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var process = new Process { StartInfo = start };
+        // Read as it comes, so nothing the process prints later can fill the pipe while it shuts down.
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) figure.TrySetResult(null);
+            else if (e.Data.StartsWith(FirstFrameLine, StringComparison.Ordinal)) figure.TrySetResult(e.Data[FirstFrameLine.Length..]);
+        };
         process.ErrorDataReceived += (_, _) => { };
+        process.Start();
+        process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        string? line, figure = null;
-        while ((line = process.StandardOutput.ReadLine()) is not null)
-            if (line.StartsWith("first-frame ", StringComparison.Ordinal)) figure = line["first-frame ".Length..];
+        if (figure.Task.GetAwaiter().GetResult() is { } ms)
+        {
+            Console.WriteLine($"// first-frame {ms} ms (the process's own figure)");
+            return process;
+        }
         process.WaitForExit();
-        if (process.ExitCode != 0 || figure is null)
-            throw new InvalidOperationException($"the game exited {process.ExitCode} without a first frame");
-        LastFirstFrameMs = double.Parse(figure, CultureInfo.InvariantCulture);
-        Console.WriteLine($"// first-frame {LastFirstFrameMs} ms");
-        return LastFirstFrameMs;
+        var code = process.ExitCode;
+        process.Dispose();
+        throw new InvalidOperationException($"{program} exited {code} without a first frame");
     }
 
-    /// <summary>The game next to this assembly (a project reference), else the repo's build of it.</summary>
-    private static string FindGame()
+    /// <summary>Publishes a project for this machine's runtime as a player gets it, into <paramref name="folder"/>.</summary>
+    private static string Publish(string repo, string project, string folder, string binary)
     {
-        var here = Path.Combine(Path.GetDirectoryName(typeof(Desktop.Program).Assembly.Location)!, "StyleDuel.dll");
-        if (File.Exists(here) && File.Exists(Path.ChangeExtension(here, ".runtimeconfig.json"))) return here;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        if (!OperatingSystem.IsLinux()) throw new PlatformNotSupportedException("the startup benchmark publishes for linux-x64");
+        var start = new ProcessStartInfo("dotnet")
         {
-            foreach (var config in new[] { "Release", "Debug" })
-            {
-                var candidate = Path.Combine(dir.FullName, "src", "StyleDuel.Desktop", "bin", config, "net10.0", "StyleDuel.dll");
-                if (File.Exists(candidate)) return candidate;
-            }
-        }
-        throw new FileNotFoundException("StyleDuel.dll not found; build src/StyleDuel.Desktop first");
+            WorkingDirectory = repo,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "publish", project, "-c", "Release", "-r", "linux-x64", "-o", folder, "-nologo" })
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+            throw new InvalidOperationException($"publishing {project} failed:\n{output}{errors.Result}");
+        var path = Path.Combine(folder, binary);
+        if (!File.Exists(path)) throw new FileNotFoundException($"{path} not found after publishing {project}");
+        return path;
+    }
+
+    private static string FindRepo()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "StyleDuel.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("the repository (StyleDuel.slnx) was not found above " + AppContext.BaseDirectory);
     }
 }

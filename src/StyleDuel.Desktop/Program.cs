@@ -201,57 +201,100 @@ public static class Program
         public void ToggleFullScreen() => FullScreenToggle = true;
     }
 
+    /// <summary>What the window run makes besides the window, so whatever was made is closed again whichever way the run ends.</summary>
+    private sealed class WindowParts
+    {
+        public IAudioBackend? Audio;
+        public Renderer? Renderer;
+        public DesktopPlatform Platform = new();
+        public readonly DrawList DrawList = new();
+        /// <summary>The first update ran and <see cref="DrawList"/> holds its frame, made for this screen size.</summary>
+        public (int Width, int Height)? FirstUpdateFor;
+    }
+
     private static int RunWindow(Session session, PlayScript? script)
     {
         var stage = session.Stage;
         var options = session.Options;
 
         // ---- init
-        // What needs no window (the font, the content files) gets ready on workers while the
-        // window opens; bad content is still reported by the boot below, as before.
-        var content = Task.Run(ReadContent);
-        var font = Task.Run(() => LoadFont(options));
+        // Opening the window takes the main thread for a good while; meanwhile the game gets ready
+        // on a worker (save, content, font, sound, boot) and, without a play script, runs its first
+        // update, so the first frame is drawn as soon as the window is there. Nothing else touches
+        // the stage until the worker is done.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var parts = new WindowParts();
+        var ready = Task.Run(() => GetReady(session, parts, firstUpdate: script is null));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Style Duel");
-        var (rasterizer, fontWarnings) = font.GetAwaiter().GetResult();
-        content.GetAwaiter().GetResult();
-        session.TakeSave();
-        if (!Raylib.IsWindowReady())
-        {
-            var display = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-            Console.Error.WriteLine(DisplayCheck.Message($"no window could be opened on display '{display}'"));
-            return ExitCode.BadOptions;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);   // Esc belongs to the game (back, close popup)
-        Raylib.SetWindowMinSize(180, 320);
-        stage.Device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-
-        var audio = RaylibAudioBackend.Create(stage);
-        stage.Audio = audio;
-        var platform = new DesktopPlatform();
-        stage.Platform = platform;
-        // The font's warnings, if any, come where they always came: after the audio's.
-        foreach (var warning in fontWarnings) Log.Warn(warning);
-        var renderer = new Renderer(new TextTextures(rasterizer));
-        stage.Scenes.sceneLoaded += (_, _) => renderer.SceneLoaded();
-        stage.Scenes.spritesAhead += renderer.MakeAhead;
-        CaptureServices.Current = new DesktopCapture(renderer);
         try
         {
-            if (!session.Boot(out var bootError)) throw new BadOptionException(bootError!);
-            return Loop(session, script, renderer, platform);
+            if (!Raylib.IsWindowReady())
+            {
+                // Whatever the worker ran into matters less than the missing window.
+                WaitQuietly(ready);
+                var display = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+                Console.Error.WriteLine(DisplayCheck.Message($"no window could be opened on display '{display}'"));
+                return ExitCode.BadOptions;
+            }
+            ready.GetAwaiter().GetResult();
+            Raylib.SetExitKey(KeyboardKey.Null);   // Esc belongs to the game (back, close popup)
+            Raylib.SetWindowMinSize(180, 320);
+            var screen = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // A window that did not get the size asked for: the first update runs again, for the real size.
+            if (parts.FirstUpdateFor != screen) parts.FirstUpdateFor = null;
+            stage.Device.SetScreenSize(screen.Item1, screen.Item2);
+            return Loop(session, script, parts);
         }
         finally
         {
             // ---- de-init
+            WaitQuietly(ready);
             CaptureServices.Current = null;
-            renderer.Dispose();
+            parts.Renderer?.Dispose();
             stage.Audio = new SilentAudioBackend(stage);
-            (audio as IDisposable)?.Dispose();
+            (parts.Audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }
     }
+
+    /// <summary>
+    /// Everything the game needs before its first frame apart from the window, on a worker while
+    /// the window opens; bad content or an unknown --scene throws here as the boot always did.
+    /// </summary>
+    private static void GetReady(Session session, WindowParts parts, bool firstUpdate)
+    {
+        var stage = session.Stage;
+        stage.MakeCurrent();
+        // The font and the content files get ready on workers of their own meanwhile; bad content
+        // is still reported by the boot below, as before.
+        var content = Task.Run(ReadContent);
+        var font = Task.Run(() => LoadFont(session.Options));
+        session.TakeSave();
+        parts.Audio = RaylibAudioBackend.Create(stage);
+        stage.Audio = parts.Audio;
+        stage.Platform = parts.Platform;
+        var (rasterizer, fontWarnings) = font.GetAwaiter().GetResult();
+        // The font's warnings, if any, come where they always came: after the audio's.
+        foreach (var warning in fontWarnings) Log.Warn(warning);
+        var renderer = parts.Renderer = new Renderer(new TextTextures(rasterizer));
+        stage.Scenes.sceneLoaded += (_, _) => renderer.SceneLoaded();
+        stage.Scenes.spritesAhead += renderer.MakeAhead;
+        CaptureServices.Current = new DesktopCapture(renderer);
+        content.GetAwaiter().GetResult();
+        if (!session.Boot(out var bootError)) throw new BadOptionException(bootError!);
+        if (!firstUpdate) return;
+        // As the loop's first frame: one frame's time at the frame rate the game asked for.
+        var size = (stage.Device.screenWidth, stage.Device.screenHeight);
+        stage.Update(1.0 / FrameRate(stage));
+        stage.BuildDrawList(parts.DrawList);
+        parts.FirstUpdateFor = size;
+    }
+
+    /// <summary>Waits for a task without throwing what it threw (that is thrown where it is asked for).</summary>
+    private static void WaitQuietly(Task task) => task.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
+
+    private static int FrameRate(Stage stage) => stage.Device.targetFrameRate > 0 ? stage.Device.targetFrameRate : 60;
 
     /// <summary>Parses the content files once, so the boot finds them ready; never throws.</summary>
     private static void ReadContent()
@@ -270,20 +313,45 @@ public static class Program
     private static (StyleDuel.Art.Text.TextRasterizer? Rasterizer, List<string> Warnings) LoadFont(HostOptions options)
     {
         var warnings = new List<string>();
-        return (TextTextures.CreateRasterizer(options.FontFile, warnings.Add), warnings);
+        var rasterizer = TextTextures.CreateRasterizer(options.FontFile, warnings.Add);
+        if (rasterizer is { IsAvailable: true }) WarmUpText(rasterizer);
+        return (rasterizer, warnings);
     }
 
-    private static int Loop(Session session, PlayScript? script, Renderer renderer, DesktopPlatform platform)
+    /// <summary>
+    /// Draws a throwaway line in both weights, with an outline and a shadow, so the first frame's
+    /// texts do not wait for the font's first glyphs and the text code's first run.
+    /// </summary>
+    private static void WarmUpText(StyleDuel.Art.Text.TextRasterizer rasterizer)
+    {
+        var white = new Raylib_cs.Color(255, 255, 255, 255);
+        var dark = new Raylib_cs.Color(20, 20, 20, 255);
+        try
+        {
+            foreach (bool bold in new[] { false, true })
+                TextTextures.Rasterise(rasterizer, new TextRequest("Style Duel 0123456789", 28, bold, Wrap: true, ShrinkToFit: true,
+                    BoxWidth: 400, BoxHeight: 80, Align: 1, white, dark, 2, dark, 2));
+        }
+#pragma warning disable CA1031 // a font that fails here is reported where the text is drawn, as before
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+        }
+    }
+
+    private static int Loop(Session session, PlayScript? script, WindowParts parts)
     {
         var stage = session.Stage;
         var options = session.Options;
+        var renderer = parts.Renderer!;
+        var platform = parts.Platform;
+        var drawList = parts.DrawList;
         var clock = Stopwatch.StartNew();
         var host = new WindowScriptHost(clock);
         var player = script is null ? null : new ScriptPlayer(stage, script, host);
         var shots = new List<ScreenshotRequest>(options.Screenshots.OrderBy(s => s.Seconds));
         using var releases = X11Releases.TryOpen();
         var pointer = new MousePointer { releases = releases };
-        var drawList = new DrawList();
         int targetFps = 0;
         bool focused = true, minimised = false, firstFrame = true;
         double last = 0;
@@ -295,7 +363,7 @@ public static class Program
             double now = clock.Elapsed.TotalSeconds;
 
             // ---- window and device facts
-            int fps = stage.Device.targetFrameRate > 0 ? stage.Device.targetFrameRate : 60;
+            int fps = FrameRate(stage);
             if (fps != targetFps) { Raylib.SetTargetFPS(fps); targetFps = fps; }
             if (Raylib.IsWindowResized()) stage.Device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (Raylib.IsWindowFocused() != focused) { focused = !focused; stage.FocusApplication(focused); }
@@ -312,13 +380,16 @@ public static class Program
             }
             if (player is not null && player.BeforeUpdate() == ScriptState.Failed) return ScriptFailure(player);
 
-            // ---- update
+            // ---- update (the first one may have run while the window opened)
             double dt = firstFrame ? 1.0 / fps : Math.Clamp(now - last, 0, 0.25);
             last = now;
-            stage.Update(dt);
+            if (!firstFrame || parts.FirstUpdateFor is null)
+            {
+                stage.Update(dt);
+                stage.BuildDrawList(drawList);
+            }
 
             // ---- draw
-            stage.BuildDrawList(drawList);
             renderer.RenderCanvas(drawList, box, stage.Device, now);
             while (shots.Count > 0 && shots[0].Seconds <= now)
             {

@@ -15,8 +15,8 @@ public sealed class Session : IDisposable
 
     private readonly List<IDisposable> _sinks = new();
     private LogFile? _logFile;
-    // The save being opened on a worker while the window opens; the stage gets it before the game boots.
-    private Task<SqliteKeyValueStore>? _pendingSave;
+    // The save and the device facts read on a worker while the window opens; the stage gets them before the game boots.
+    private Task<(SqliteKeyValueStore Save, DeviceFacts Device)>? _pendingSave;
 
     public HostOptions Options { get; }
     public Stage Stage { get; }
@@ -56,16 +56,14 @@ public sealed class Session : IDisposable
         if (logProblem is not null) Log.Warn($"no log file ({logPath}: {logProblem}); logging to stderr only");
         Log.Info($"Style Duel starting; data folder {options.DataDirectory}");
 
-        Task<SqliteKeyValueStore>? pending = null;
+        Task<(SqliteKeyValueStore, DeviceFacts)>? pending = null;
         SqliteKeyValueStore? store = null;
-        if (saveInBackground) pending = Task.Run(() => OpenSave(options.DataDirectory));
-        else store = OpenSave(options.DataDirectory);
+        DeviceFacts? facts = null;
+        if (saveInBackground) pending = Task.Run(() => (OpenSave(options.DataDirectory), DeviceFacts.Read(options)));
+        else (store, facts) = (OpenSave(options.DataDirectory), DeviceFacts.Read(options));
         var stage = new Stage(store, options.Seed);
-
-        var device = stage.Device;
-        device.systemMemorySize = options.DeviceMemoryMb ?? DeviceInfo.ReadSystemMemoryMb() ?? device.systemMemorySize;
-        device.internetReachability = options.Offline ? NetworkReachability.NotReachable : DeviceInfo.ReadReachability();
-        device.SetScreenSize(options.WindowWidth, options.WindowHeight);
+        facts?.ApplyTo(stage.Device);
+        stage.Device.SetScreenSize(options.WindowWidth, options.WindowHeight);
 
         var session = new Session(options, stage, logPath) { _logFile = logFile, _pendingSave = pending };
         session._sinks.AddRange(sinks);
@@ -79,12 +77,28 @@ public sealed class Session : IDisposable
         return store;
     }
 
-    /// <summary>Hands the stage the save opened in the background, once it is open (at the latest when the game boots).</summary>
+    /// <summary>The machine's memory and network as the game is told them (the command line may pretend).</summary>
+    private sealed record DeviceFacts(int? MemoryMb, NetworkReachability Reachability)
+    {
+        public static DeviceFacts Read(HostOptions options) => new(
+            options.DeviceMemoryMb ?? DeviceInfo.ReadSystemMemoryMb(),
+            options.Offline ? NetworkReachability.NotReachable : DeviceInfo.ReadReachability());
+
+        public void ApplyTo(DeviceInfo device)
+        {
+            device.systemMemorySize = MemoryMb ?? device.systemMemorySize;
+            device.internetReachability = Reachability;
+        }
+    }
+
+    /// <summary>Hands the stage the save and the device facts read in the background, once they are there (at the latest when the game boots).</summary>
     public void TakeSave()
     {
         if (_pendingSave is not { } pending) return;
         _pendingSave = null;
-        Stage.Prefs = pending.GetAwaiter().GetResult();
+        var (save, device) = pending.GetAwaiter().GetResult();
+        Stage.Prefs = save;
+        device.ApplyTo(Stage.Device);
     }
 
     /// <summary>Registers the game's scenes and opens the first; false when --scene names none.</summary>
