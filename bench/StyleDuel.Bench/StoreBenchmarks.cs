@@ -5,7 +5,8 @@ namespace StyleDuel.Bench;
 
 /// <summary>
 /// Cost of one save-store call on a real save file. A write is a committed statement on disk, so
-/// its time is the price of every coin pickup and settings change; the aim is 50 µs or less.
+/// its time is the price of every coin pickup and settings change; the aim is 20 µs or less,
+/// and at least ten times faster than rewriting the whole save as JSON.
 /// Keys rotate through a few hundred names so each write touches a different row of the table, and
 /// every write changes the value the row holds (ints and floats count up; strings see below).
 /// </summary>

@@ -408,6 +408,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         try
         {
             connection.Open();
+            // Only one game runs on a data folder at a time (the host holds the folder's instance
+            // lock), so the save keeps its file locks from the first read until it closes: a
+            // commit then takes and drops no locks, and the log's index lives in memory rather
+            // than in a shared -shm file. It must be set before the first read of the log.
+            // A kill releases the locks with the process, and the next open reads the log as usual.
+            // A write-protected file opens for reading only and is played from as it is.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 0)
+                Execute(connection, "PRAGMA locking_mode=EXCLUSIVE");
             string? mode = Scalar(connection, "PRAGMA journal_mode=WAL") as string;
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 Log.Warn($"Save file {path} did not switch to write-ahead logging (journal mode '{mode}').");
@@ -531,6 +539,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private void Prepare()
     {
         var connection = _connection!;
+        // SQLite checks the kind column against its three names by building a small table of them
+        // and dropping it again on every write, which costs more than the rest of the write. The
+        // store only ever writes the three kinds it names itself, so its own connection skips that
+        // check; the table still declares it, so anything else that edits the file is held to it.
+        // The statements below are compiled without it.
+        Execute(connection, "PRAGMA ignore_check_constraints=ON");
         // The value column has no declared type: SQLite stores what is bound as it is, so ints
         // land as INTEGER, floats as REAL and strings as TEXT.
         _upsert = new RawStatement(connection, UpsertSql);

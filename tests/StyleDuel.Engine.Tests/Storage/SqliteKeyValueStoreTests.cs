@@ -58,8 +58,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     public void Every_write_is_in_the_file_as_soon_as_the_call_returns()
     {
         using var store = SqliteKeyValueStore.Open(_folder.Path);
-        using var other = RawSqlite.Connect(_folder.SaveFile);
-        object? ValueOf(string key) => RawSqlite.Scalar(other, "SELECT value FROM prefs WHERE key = $k", ("$k", key));
+        object? ValueOf(string key) => RawSqlite.ScalarOnDisk(_folder.SaveFile, "SELECT value FROM prefs WHERE key = $k", ("$k", key));
 
         store.SetInt("coins", 5);
         Assert.Equal(5L, ValueOf("coins"));
@@ -73,7 +72,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Equal(0.5, ValueOf("volume"));
 
         store.DeleteAll();
-        Assert.Equal(0L, RawSqlite.Scalar(other, "SELECT count(*) FROM prefs"));
+        Assert.Equal(0L, RawSqlite.ScalarOnDisk(_folder.SaveFile, "SELECT count(*) FROM prefs"));
     }
 
     [Fact]

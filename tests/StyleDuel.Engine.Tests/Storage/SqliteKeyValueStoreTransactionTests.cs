@@ -16,11 +16,8 @@ public sealed class SqliteKeyValueStoreTransactionTests : IDisposable
         _folder.Dispose();
     }
 
-    private long? OnDisk(string key)
-    {
-        using var db = RawSqlite.Connect(_folder.SaveFile);
-        return RawSqlite.Scalar(db, "SELECT value FROM prefs WHERE key = $k", ("$k", key)) as long?;
-    }
+    private long? OnDisk(string key) =>
+        RawSqlite.ScalarOnDisk(_folder.SaveFile, "SELECT value FROM prefs WHERE key = $k", ("$k", key)) as long?;
 
     [Fact]
     public void A_group_reaches_the_file_only_when_its_outermost_handle_ends()

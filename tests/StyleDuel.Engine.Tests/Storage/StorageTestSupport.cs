@@ -58,6 +58,29 @@ internal static class RawSqlite
         return connection;
     }
 
+    /// <summary>
+    /// What a fresh open of the save would read from the files as they are on disk right now. The
+    /// game keeps its save locked while it runs, so the file and its write-ahead log are copied
+    /// aside and read there, as they would be found after the game was killed.
+    /// </summary>
+    public static object? ScalarOnDisk(string file, string sql, params (string Name, object Value)[] parameters)
+    {
+        string folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "styleduel-store-tests", "copy-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string copy = System.IO.Path.Combine(folder, System.IO.Path.GetFileName(file));
+            File.Copy(file, copy);
+            if (File.Exists(file + "-wal")) File.Copy(file + "-wal", copy + "-wal");
+            using var connection = Connect(copy);
+            return Scalar(connection, sql, parameters);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     public static object? Scalar(SqliteConnection connection, string sql, params (string Name, object Value)[] parameters)
     {
         using var command = connection.CreateCommand();
