@@ -108,7 +108,7 @@ internal static class Soak
             var change = new Change(at, current, scene, theme, first, longest);
             changes.Add(change);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"change at {at / 60:0.00} min: {current} -> {scene} {theme} longest frame {longest:0.0} ms (frame {longestAt}){(first ? " (first visit)" : "")}"));
+                $"change at {at / 60:0.00} min: {current} -> {scene} {theme} longest frame {longest:0.0} ms (frame {longestAt}){(first ? " (first visit)" : "")}, peak resident so far {PeakResidentMb():0} MB"));
             current = scene;
             Until(clock.Elapsed.TotalSeconds + stay);
         }
@@ -122,9 +122,12 @@ internal static class Soak
             DataController.instance?.setSelectedLevels(level);
             if (game.Stage.FindObjectOfType<LoadingController>() is { } versus) versus.display();
             else game.Stage.Scenes.HintNextScene("Game1");
+            // Its first frame makes the screen's own art; the frames after it are where the match's art is made ahead.
+            double versusFirst = Until(clock.Elapsed.TotalSeconds + FrameSeconds / 2);
             double versusMs = Until(clock.Elapsed.TotalSeconds + 3);
             versusFrames.Add(versusMs);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"versus screen before {themes[level]}: longest frame {versusMs:0.0} ms"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"versus screen before {themes[level]}: first frame {versusFirst:0.0} ms, longest after it {versusMs:0.0} ms, peak resident so far {PeakResidentMb():0} MB"));
             Go("Game1", themes[level], 8);
             level = (level + 1) % themes.Length;
             if (level == 0)
@@ -144,7 +147,7 @@ internal static class Soak
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"soak: highest resident memory {highest:0} MB over {samples[^1].Minutes:0.0} min (sampled); the process's peak {PeakResidentMb():0} MB"));
         if (versusFrames.Count > 0)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"soak: versus screen: {versusFrames.Count} shown, longest frame median {Median(versusFrames):0.0} ms, worst {versusFrames.Max():0.0} ms"));
+                $"soak: versus screen after its first frame: {versusFrames.Count} shown, longest frame median {Median(versusFrames):0.0} ms, worst {versusFrames.Max():0.0} ms"));
         foreach (var g in changes.GroupBy(c => (c.From, c.To, c.FirstVisit)))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"soak: {g.Key.From} -> {g.Key.To}{(g.Key.FirstVisit ? " first visit" : " again")}: {g.Count()} changes, longest frame median {Median(g.Select(c => c.LongestMs)):0.0} ms, worst {g.Max(c => c.LongestMs):0.0} ms"));
