@@ -12,31 +12,33 @@ internal static unsafe class GlTextures
 {
     private const int GlTexture2D = 0x0DE1, GlRgba = 0x1908, GlUnsignedByte = 0x1401;
 
-    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexSubImage = Find();
+    // Where the window's GL loader keeps the entry point: read at each call, as each window loads its own.
+    private static readonly nint Slot = Find();
 
     /// <summary>Whether parts of any level can be filled; when not, textures are uploaded whole.</summary>
-    public static bool Available => TexSubImage != null;
+    public static bool Available => Slot != 0 && *(nint*)Slot != 0;
 
-    private static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> Find()
+    private static nint Find()
     {
         try
         {
             if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)
                 && NativeLibrary.TryGetExport(lib, "glad_glTexSubImage2D", out var slot))
-                return (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)*(nint*)slot;
+                return slot;
         }
         catch (Exception e) when (e is DllNotFoundException or BadImageFormatException)
         {
             Log.Once("gl-subimage", $"big textures are uploaded whole here ({e.Message})");
         }
-        return null;
+        return 0;
     }
 
     /// <summary>Rows [y, y + rows) of a level, RGBA8, from <paramref name="rgba"/> (top row first, tightly packed).</summary>
     public static void SubImage(uint texture, int level, int y, int width, int rows, byte* rgba)
     {
+        var texSubImage = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)*(nint*)Slot;
         Rlgl.EnableTexture(texture);
-        TexSubImage(GlTexture2D, level, 0, y, width, rows, GlRgba, GlUnsignedByte, rgba);
+        texSubImage(GlTexture2D, level, 0, y, width, rows, GlRgba, GlUnsignedByte, rgba);
         Rlgl.DisableTexture();
     }
 }

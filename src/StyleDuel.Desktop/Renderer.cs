@@ -92,6 +92,7 @@ public sealed unsafe class Renderer : IDisposable
             // The canvas already shows this frame: keep it, and keep what it uses in use.
             TouchUndrawn(list);
             SkippedFrames++;
+            if (now >= _aheadUntil) EndHold();
             UploadAhead();
             return;
         }
@@ -114,11 +115,7 @@ public sealed unsafe class Renderer : IDisposable
             LetGoOfHeld();
             ReleaseNotIn(list);
         }
-        else if (now >= _aheadUntil)
-        {
-            LetGoOfHeld();
-            DropAhead();
-        }
+        else if (now >= _aheadUntil) EndHold();
         PrepareMissing(list);
         if (_dirty.Whole)
         {
@@ -408,6 +405,13 @@ public sealed unsafe class Renderer : IDisposable
         _staged = null;
         _aheadBytes = 0;
         _aheadUntil = _aheadStartAt = double.NaN;
+    }
+
+    /// <summary>The scene the art was made for has not come in time: it goes like any other art.</summary>
+    private void EndHold()
+    {
+        LetGoOfHeld();
+        DropAhead();
     }
 
     private void LetGoOfHeld()
