@@ -266,7 +266,7 @@ public sealed unsafe class Renderer : IDisposable
     /// </summary>
     public const long AheadBudget = 36L << 20;
     /// <summary>Sprites being made or uploaded ahead at once: each holds its arrays until its texture is whole.</summary>
-    private const int AheadAtOnce = 2;
+    private const int AheadAtOnce = 1;
     /// <summary>The time a frame spends at most on uploading art made ahead (at least one band always goes).</summary>
     private const double AheadUploadMsPerFrame = 4;
     /// <summary>Rows of a texture level uploaded in one go; small textures go whole.</summary>
@@ -332,6 +332,7 @@ public sealed unsafe class Renderer : IDisposable
         {
             _aheadStartAt = double.NaN;
             LetGoOfIdle();
+            MemorySettle.GiveBackFreedTextures();
             // The arrays of the screen's own art are garbage by now: collected in the background before new ones come.
             GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         }
@@ -351,6 +352,7 @@ public sealed unsafe class Renderer : IDisposable
             // Every array made ahead is on the GPU now: give their memory back without stopping the frame.
             _aheadCollect = false;
             GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+            MemorySettle.GiveBackFreedTextures();
         }
     }
 
