@@ -435,11 +435,13 @@ public sealed unsafe class Renderer : IDisposable
         public SpritePixels Pixels { get; }
         private readonly uint _id;
         private int _level, _row, _offset;
+        private bool _levelMade;
 
         public StagedUpload(Sprite sprite, SpritePixels pixels)
         {
             (Sprite, Pixels) = (sprite, pixels);
-            if (GlTextures.Available) _id = Rlgl.LoadTexture(null, pixels.Width, pixels.Height, PixelFormat.UncompressedR8G8B8A8, pixels.Levels);
+            // Room for each level is made when its turn comes: making a big one is a step of its own.
+            if (GlTextures.Available) _id = Rlgl.LoadTexture(null, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
             else _level = pixels.Levels; // uploaded whole when it is finished
         }
 
@@ -449,19 +451,27 @@ public sealed unsafe class Renderer : IDisposable
         {
             if (Done) return;
             int w = Math.Max(1, Pixels.Width >> _level), h = Math.Max(1, Pixels.Height >> _level);
+            bool small = (long)w * h * 4 <= 256 * 1024;
+            if (!_levelMade)
+            {
+                GlTextures.DefineLevel(_id, _level, w, h);
+                _levelMade = true;
+                if (!small) return;
+            }
             // Small levels go whole; bands keep a big level's rows together.
-            int rows = (long)w * h * 4 <= 256 * 1024 ? h - _row : Math.Min(UploadBandRows, h - _row);
+            int rows = small ? h - _row : Math.Min(UploadBandRows, h - _row);
             fixed (byte* p = Pixels.Rgba)
                 GlTextures.SubImage(_id, _level, _row, w, rows, p + _offset + (long)_row * w * 4);
             _row += rows;
             if (_row < h) return;
             _offset += w * h * 4;
-            (_level, _row) = (_level + 1, 0);
+            (_level, _row, _levelMade) = (_level + 1, 0, false);
         }
 
         public Texture2D Finish()
         {
             if (_id == 0) return Upload(Pixels);
+            GlTextures.LastLevel(_id, Pixels.Levels - 1);
             var tex = new Texture2D { Id = _id, Width = Pixels.Width, Height = Pixels.Height, Mipmaps = Pixels.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
             Raylib.SetTextureFilter(tex, Pixels.Levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
