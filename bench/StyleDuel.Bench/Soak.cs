@@ -56,6 +56,7 @@ internal static class Soak
         var samples = new List<Sample> { Measure(0) };
         var changes = new List<Change>();
         var visited = new HashSet<string>(StringComparer.Ordinal);
+        var versusFrames = new List<double>();
         double nextSample = 10, nextMinute = 60, end = minutes * 60;
         double peakThisMinute = samples[0].RssMb;
         string current = "Splash";
@@ -107,7 +108,7 @@ internal static class Soak
             var change = new Change(at, current, scene, theme, first, longest);
             changes.Add(change);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"change at {at / 60:0.00} min: {current} -> {scene} {theme} longest frame {longest:0.0} ms (frame {longestAt}){(first ? " (first visit)" : "")}"));
+                $"change at {at / 60:0.00} min: {current} -> {scene} {theme} longest frame {longest:0.0} ms (frame {longestAt}){(first ? " (first visit)" : "")}, peak resident so far {PeakResidentMb():0} MB"));
             current = scene;
             Until(clock.Elapsed.TotalSeconds + stay);
         }
@@ -117,10 +118,16 @@ internal static class Soak
         {
             Go("MainMenu", "", 3);
             game.Stage.FindObjectOfType<MenuController>()?.showLevelsSelectionPanel();
-            // The level is chosen before the versus screen opens and hints the match, seconds ahead of the load.
+            // The level is chosen before the versus screen opens; the screen hints the match, seconds ahead of the load.
             DataController.instance?.setSelectedLevels(level);
-            game.Stage.Scenes.HintNextScene("Game1");
-            Until(clock.Elapsed.TotalSeconds + 3);
+            if (game.Stage.FindObjectOfType<LoadingController>() is { } versus) versus.display();
+            else game.Stage.Scenes.HintNextScene("Game1");
+            // Its first frame makes the screen's own art; the frames after it are where the match's art is made ahead.
+            double versusFirst = Until(clock.Elapsed.TotalSeconds + FrameSeconds / 2);
+            double versusMs = Until(clock.Elapsed.TotalSeconds + 3);
+            versusFrames.Add(versusMs);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"versus screen before {themes[level]}: first frame {versusFirst:0.0} ms, longest after it {versusMs:0.0} ms, peak resident so far {PeakResidentMb():0} MB"));
             Go("Game1", themes[level], 8);
             level = (level + 1) % themes.Length;
             if (level == 0)
@@ -137,7 +144,10 @@ internal static class Soak
         Chart(samples, Path.Combine(outDir, "soak-memory.png"));
 
         double highest = samples.Max(s => s.RssMb);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"soak: highest resident memory {highest:0} MB over {samples[^1].Minutes:0.0} min"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"soak: highest resident memory {highest:0} MB over {samples[^1].Minutes:0.0} min (sampled); the process's peak {PeakResidentMb():0} MB"));
+        if (versusFrames.Count > 0)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"soak: versus screen after its first frame: {versusFrames.Count} shown, longest frame median {Median(versusFrames):0.0} ms, worst {versusFrames.Max():0.0} ms"));
         foreach (var g in changes.GroupBy(c => (c.From, c.To, c.FirstVisit)))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"soak: {g.Key.From} -> {g.Key.To}{(g.Key.FirstVisit ? " first visit" : " again")}: {g.Count()} changes, longest frame median {Median(g.Select(c => c.LongestMs)):0.0} ms, worst {g.Max(c => c.LongestMs):0.0} ms"));
@@ -169,6 +179,20 @@ internal static class Soak
                 .Select((l, i) => l.TryGetProperty("background", out var b) ? b.GetString() ?? $"level{i}" : $"level{i}").ToArray();
         }
         throw new FileNotFoundException("content/levels.json not found above the bench");
+    }
+
+    /// <summary>The highest resident memory the process has had at any moment (VmHWM), or 0 where the system does not say.</summary>
+    private static double PeakResidentMb()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal)
+                    && double.TryParse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var kb))
+                    return kb / 1024;
+        }
+        catch (IOException) { }
+        return 0;
     }
 
     private static Sample Measure(double minutes)

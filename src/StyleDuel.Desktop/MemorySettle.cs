@@ -28,6 +28,23 @@ internal static partial class MemorySettle
         }
     }
 
+    /// <summary>
+    /// Gives the C heap's free pages back to the system without a collection (textures let go of
+    /// while a screen shows), so what is made next does not add to the process's peak.
+    /// </summary>
+    public static void GiveBackFreedTextures()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            _ = MallocTrim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Once("malloc-trim", $"the C heap cannot be trimmed here ({e.Message})");
+        }
+    }
+
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
 }

@@ -46,7 +46,6 @@ public sealed unsafe class Renderer : IDisposable
     private readonly Dictionary<Sprite, SpritePixels> _prepared = new();
     private readonly Dictionary<Sprite, Exception> _prepareFailures = new();
     // Pixels of the next scene's first sprites, made on workers while this scene still shows.
-    private readonly Dictionary<Sprite, Lazy<SpritePixels>> _ahead = new();
     private CancellationTokenSource? _aheadWork;
     private double _aheadUntil = double.NaN;
     private RenderTexture2D _canvas;
@@ -80,6 +79,7 @@ public sealed unsafe class Renderer : IDisposable
     /// </summary>
     public void RenderCanvas(DrawList list, Letterbox box, DeviceInfo device, double now)
     {
+        list = Uncovered(list);
         var (w, h) = CanvasSize(box, device);
         bool fresh = EnsureCanvas(w, h);
         _kx = w / Letterbox.CanvasWidth;
@@ -92,6 +92,7 @@ public sealed unsafe class Renderer : IDisposable
             // The canvas already shows this frame: keep it, and keep what it uses in use.
             TouchUndrawn(list);
             SkippedFrames++;
+            if (now >= _aheadUntil) EndHold();
             UploadAhead();
             return;
         }
@@ -114,11 +115,7 @@ public sealed unsafe class Renderer : IDisposable
             LetGoOfHeld();
             ReleaseNotIn(list);
         }
-        else if (now >= _aheadUntil)
-        {
-            LetGoOfHeld();
-            DropAhead();
-        }
+        else if (now >= _aheadUntil) EndHold();
         PrepareMissing(list);
         if (_dirty.Whole)
         {
@@ -154,6 +151,31 @@ public sealed unsafe class Renderer : IDisposable
         if (_textureBytes > SpriteTextureBudget) EvictOverBudget();
         if (now - _sceneLoadedAt >= SceneSettleSeconds) ReleaseGoneScenes();
     }
+
+    private readonly DrawList _uncovered = new();
+
+    /// <summary>
+    /// The commands from the last one that hides the whole canvas under opaque art (the versus
+    /// screen's backdrop over the hub): nothing before it shows, so it is neither drawn nor kept.
+    /// </summary>
+    private DrawList Uncovered(DrawList list)
+    {
+        var commands = list.commands;
+        for (int i = commands.Count - 1; i > 0; i--)
+        {
+            if (!CoversCanvas(commands[i])) continue;
+            _uncovered.Clear();
+            for (int j = i; j < commands.Count; j++) _uncovered.commands.Add(commands[j]);
+            return _uncovered;
+        }
+        return list;
+    }
+
+    private static bool CoversCanvas(in DrawCommand c) =>
+        c.kind == DrawKind.Image && c.sprite?.hostHandle is SpriteTexture { Opaque: true } && ToByte(c.color.a) == 255
+        && (c.fillMethod == FillMethod.None || c.fillAmount >= 1f) && !c.preserveAspect
+        && c.rect.x <= 0 && c.rect.y <= 0 && c.rect.xMax >= Letterbox.CanvasWidth && c.rect.yMax >= Letterbox.CanvasHeight
+        && (!c.clipped || (c.clip.x <= 0 && c.clip.y <= 0 && c.clip.xMax >= Letterbox.CanvasWidth && c.clip.yMax >= Letterbox.CanvasHeight));
 
     /// <summary>The next frame is drawn whole, whatever it shares with this one.</summary>
     public void RedrawWhole() => _redrawWhole = true;
@@ -214,7 +236,7 @@ public sealed unsafe class Renderer : IDisposable
         for (int i = 0; i < commands.Count; i++)
         {
             var cmd = commands[i];
-            if (cmd.sprite is { hostHandle: null } s && !cmd.culled && !_brokenSprites.Contains(s) && _dirty.Touches(_bounds[i])) _missing.Add(s);
+            if (cmd.sprite is { hostHandle: null } s && !cmd.culled && !_brokenSprites.Contains(s) && _staged?.Sprite != s && _dirty.Touches(_bounds[i])) _missing.Add(s);
         }
         if (_missing.Count < 2) return;
         // Half the cores: quick enough, and not every core holding a big sprite's arrays at once.
@@ -226,7 +248,7 @@ public sealed unsafe class Renderer : IDisposable
             try
             {
                 // Art already being made ahead is waited for, not made a second time.
-                var pixels = _ahead.TryGetValue(sprite, out var ahead) ? ahead.Value : ForUpload(sprite);
+                var pixels = _aheadMaking.TryGetValue(sprite, out var ahead) ? ahead.Pixels.GetAwaiter().GetResult() : ForUpload(sprite);
                 lock (_prepared) _prepared[sprite] = pixels;
             }
             catch (Exception e)
@@ -238,69 +260,140 @@ public sealed unsafe class Renderer : IDisposable
 
     /// <summary>How long art made ahead for a scene is held when the scene does not come.</summary>
     public const double AheadHoldSeconds = 15;
-    /// <summary>The time a frame spends at most on uploading art made ahead (one texture always goes).</summary>
-    private const double AheadUploadMsPerFrame = 3;
+    /// <summary>
+    /// The bytes of textures made ahead at most: the next scene's load would make them anyway, but
+    /// while the current scene shows they come on top of its own; what does not fit is made at the load.
+    /// </summary>
+    public const long AheadBudget = 36L << 20;
+    /// <summary>Sprites being made or uploaded ahead at once: each holds its arrays until its texture is whole.</summary>
+    private const int AheadAtOnce = 1;
+    /// <summary>The time a frame spends at most on uploading art made ahead (at least one band always goes).</summary>
+    private const double AheadUploadMsPerFrame = 4;
+    /// <summary>Rows of a texture level uploaded in one go; small textures go whole.</summary>
+    private const int UploadBandRows = 48;
+    /// <summary>While art is made ahead, the current scene's textures not drawn for this long (covered by the versus screen) go.</summary>
+    public const double AheadIdleSeconds = 0.5;
+
+    // Next scene's first sprites: waiting to be made (biggest first), being made on workers, and the
+    // one whose texture is being filled a band at a time (never drawn before it is whole).
+    private readonly List<Sprite> _aheadQueue = new();
+    private readonly Dictionary<Sprite, (Task<SpritePixels> Pixels, long Bytes)> _aheadMaking = new();
+    private StagedUpload? _staged;
+    private long _aheadBytes;
+    private bool _aheadCollect;
+    private double _lastIdleSweep, _aheadStartAt = double.NaN;
 
     /// <summary>
     /// The next scene's first frame will draw these: their pixels are made on workers now, biggest
-    /// first, and uploaded a few a frame; their textures are held until the next scene load (or
-    /// <see cref="AheadHoldSeconds"/>), when what that scene does not draw goes as usual.
+    /// first and a few at a time, and uploaded as each is ready, a band per frame at most; their
+    /// textures are held until the next scene load (or <see cref="AheadHoldSeconds"/>), when what
+    /// that scene does not draw goes as usual.
     /// </summary>
     public void MakeAhead(IReadOnlyList<Sprite> sprites)
     {
         ArgumentNullException.ThrowIfNull(sprites);
-        var todo = new List<(Sprite Sprite, Lazy<SpritePixels> Pixels)>();
         foreach (var sprite in sprites.Distinct())
         {
-            if (sprite.hostHandle is SpriteTexture held)
-            {
-                held.Held = true;
-                continue;
-            }
-            if (_brokenSprites.Contains(sprite) || _ahead.ContainsKey(sprite)) continue;
-            var pixels = new Lazy<SpritePixels>(() => ForUpload(sprite), LazyThreadSafetyMode.ExecutionAndPublication);
-            _ahead[sprite] = pixels;
-            todo.Add((sprite, pixels));
+            if (sprite.hostHandle is SpriteTexture held) held.Held = true;
+            else if (!_brokenSprites.Contains(sprite) && !IsAhead(sprite)) _aheadQueue.Add(sprite);
         }
+        _aheadQueue.Sort((a, b) => Area(b).CompareTo(Area(a)));
         _aheadUntil = _now + AheadHoldSeconds;
-        if (todo.Count == 0) return;
-        todo.Sort((a, b) => ((long)b.Sprite.width * b.Sprite.height).CompareTo((long)a.Sprite.width * a.Sprite.height));
-        _aheadWork ??= new CancellationTokenSource();
-        var stop = _aheadWork.Token;
-        // A quarter of the cores: the current scene keeps its frames while the art is made.
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4), CancellationToken = stop };
-        Task.Run(() =>
-        {
-            try
-            {
-                Parallel.ForEach(todo, options, job =>
-                {
-                    // A failure stays in the lazy and is reported where the sprite is drawn.
-                    try { _ = job.Pixels.Value; }
-                    catch (Exception) { }
-                });
-            }
-            catch (OperationCanceledException) { }
-        }, stop);
+        // The screen that asked shows first and what it covers goes, so its art and the next scene's are not made at once.
+        if (double.IsNaN(_aheadStartAt)) _aheadStartAt = _now + AheadIdleSeconds;
     }
 
-    /// <summary>Uploads art made ahead that is ready, within the frame's share of time.</summary>
+    private bool IsAhead(Sprite sprite) => _aheadQueue.Contains(sprite) || _aheadMaking.ContainsKey(sprite) || _staged?.Sprite == sprite;
+
+    private static long Area(Sprite s) => (long)s.width * s.height;
+
+    /// <summary>Starts making the next sprites in line while there is room for their arrays and textures.</summary>
+    private void StartAhead()
+    {
+        _aheadWork ??= new CancellationTokenSource();
+        while (_aheadQueue.Count > 0 && _aheadMaking.Count + (_staged is null ? 0 : 1) < AheadAtOnce)
+        {
+            var sprite = _aheadQueue[0];
+            _aheadQueue.RemoveAt(0);
+            long bytes = TextureImage.ByteCount(Math.Max(1, sprite.width), Math.Max(1, sprite.height), TextureImage.LevelCount(Math.Max(1, sprite.width), Math.Max(1, sprite.height)));
+            if (_aheadBytes + bytes > AheadBudget) continue; // made at the load, as without art made ahead
+            _aheadBytes += bytes;
+            var making = Task.Factory.StartNew(() => ForUpload(sprite), _aheadWork.Token, TaskCreationOptions.None, TaskScheduler.Default);
+            _aheadMaking[sprite] = (making, bytes);
+            _aheadCollect = true;
+        }
+    }
+
+    /// <summary>Uploads art made ahead as it is ready, within the frame's share of time, and starts the next.</summary>
     private void UploadAhead()
     {
-        if (_ahead.Count == 0) return;
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        foreach (var (sprite, pixels) in _ahead.ToList())
+        if (!double.IsNaN(_aheadUntil) && _now - _lastIdleSweep >= AheadIdleSeconds / 2) LetGoOfIdle();
+        if (_aheadStartAt <= _now)
         {
-            if (!pixels.IsValueCreated) continue;
-            _ahead.Remove(sprite);
-            if (sprite.hostHandle is SpriteTexture done)
-            {
-                done.Held = true;
-                continue;
-            }
-            Adopt(sprite, pixels.Value).Held = true;
+            _aheadStartAt = double.NaN;
+            LetGoOfIdle();
+            MemorySettle.GiveBackFreedTextures();
+            // The arrays of the screen's own art are garbage by now: collected in the background before new ones come.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        }
+        if (!double.IsNaN(_aheadStartAt)) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (true)
+        {
+            if (_staged is null && !StageNextReady()) break;
+            var staged = _staged!;
+            staged.UploadBand();
+            if (staged.Done) FinishStaged();
             if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= AheadUploadMsPerFrame) break;
         }
+        StartAhead();
+        if (_aheadCollect && _aheadQueue.Count == 0 && _aheadMaking.Count == 0 && _staged is null)
+        {
+            // Every array made ahead is on the GPU now: give their memory back without stopping the frame.
+            _aheadCollect = false;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+            MemorySettle.GiveBackFreedTextures();
+        }
+    }
+
+    /// <summary>Takes the next sprite whose pixels are ready and gives it an empty texture to fill.</summary>
+    private bool StageNextReady()
+    {
+        foreach (var (sprite, (making, bytes)) in _aheadMaking)
+        {
+            if (!making.IsCompleted) continue;
+            _aheadMaking.Remove(sprite);
+            if (!making.IsCompletedSuccessfully || sprite.hostHandle is not null)
+            {
+                // A failure is met again, and reported, where the sprite is drawn.
+                _aheadBytes -= bytes;
+                continue;
+            }
+            _staged = new StagedUpload(sprite, making.Result);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The texture being filled is whole: it becomes the sprite's, held for the next scene.</summary>
+    private SpriteTexture FinishStaged()
+    {
+        var staged = _staged!;
+        _staged = null;
+        while (!staged.Done) staged.UploadBand();
+        var entry = Adopt(staged.Sprite, staged.Pixels, staged.Finish());
+        entry.Held = true;
+        return entry;
+    }
+
+    /// <summary>While the next scene's art is made, what the current frames have stopped drawing goes.</summary>
+    private void LetGoOfIdle()
+    {
+        _lastIdleSweep = _now;
+        List<Sprite>? idle = null;
+        foreach (var (sprite, entry) in _spriteTextures)
+            if (!entry.Held && _now - entry.LastUsed > AheadIdleSeconds) (idle ??= new()).Add(sprite);
+        if (idle is not null) foreach (var sprite in idle) Unload(sprite);
     }
 
     /// <summary>Art made ahead and not uploaded by now is not wanted: its work stops and its pixels go.</summary>
@@ -308,8 +401,19 @@ public sealed unsafe class Renderer : IDisposable
     {
         _aheadWork?.Cancel();
         _aheadWork = null;
-        _ahead.Clear();
-        _aheadUntil = double.NaN;
+        _aheadQueue.Clear();
+        _aheadMaking.Clear();
+        _staged?.Abandon();
+        _staged = null;
+        _aheadBytes = 0;
+        _aheadUntil = _aheadStartAt = double.NaN;
+    }
+
+    /// <summary>The scene the art was made for has not come in time: it goes like any other art.</summary>
+    private void EndHold()
+    {
+        LetGoOfHeld();
+        DropAhead();
     }
 
     private void LetGoOfHeld()
@@ -317,8 +421,68 @@ public sealed unsafe class Renderer : IDisposable
         foreach (var entry in _spriteTextures.Values) entry.Held = false;
     }
 
-    /// <summary>How many sprites are being made ahead and not uploaded yet, and how many textures are held for the next scene.</summary>
-    public (int Making, int Held) Ahead => (_ahead.Count, _spriteTextures.Values.Count(e => e.Held));
+    /// <summary>How many sprites are waiting or being made ahead and not uploaded yet, and how many textures are held for the next scene.</summary>
+    public (int Making, int Held) Ahead =>
+        (_aheadQueue.Count + _aheadMaking.Count + (_staged is null ? 0 : 1), _spriteTextures.Values.Count(e => e.Held));
+
+    /// <summary>
+    /// A texture made empty with room for every level, then filled a band of rows at a time, so a
+    /// big one (the backdrop with its levels is over 10 MB) is spread over several frames.
+    /// </summary>
+    private sealed class StagedUpload
+    {
+        public Sprite Sprite { get; }
+        public SpritePixels Pixels { get; }
+        private readonly uint _id;
+        private int _level, _row, _offset;
+        private bool _levelMade;
+
+        public StagedUpload(Sprite sprite, SpritePixels pixels)
+        {
+            (Sprite, Pixels) = (sprite, pixels);
+            // Room for each level is made when its turn comes: making a big one is a step of its own.
+            if (GlTextures.Available) _id = Rlgl.LoadTexture(null, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
+            else _level = pixels.Levels; // uploaded whole when it is finished
+        }
+
+        public bool Done => _level >= Pixels.Levels;
+
+        public void UploadBand()
+        {
+            if (Done) return;
+            int w = Math.Max(1, Pixels.Width >> _level), h = Math.Max(1, Pixels.Height >> _level);
+            bool small = (long)w * h * 4 <= 256 * 1024;
+            if (!_levelMade)
+            {
+                GlTextures.DefineLevel(_id, _level, w, h);
+                _levelMade = true;
+                if (!small) return;
+            }
+            // Small levels go whole; bands keep a big level's rows together.
+            int rows = small ? h - _row : Math.Min(UploadBandRows, h - _row);
+            fixed (byte* p = Pixels.Rgba)
+                GlTextures.SubImage(_id, _level, _row, w, rows, p + _offset + (long)_row * w * 4);
+            _row += rows;
+            if (_row < h) return;
+            _offset += w * h * 4;
+            (_level, _row, _levelMade) = (_level + 1, 0, false);
+        }
+
+        public Texture2D Finish()
+        {
+            if (_id == 0) return Upload(Pixels);
+            GlTextures.LastLevel(_id, Pixels.Levels - 1);
+            var tex = new Texture2D { Id = _id, Width = Pixels.Width, Height = Pixels.Height, Mipmaps = Pixels.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            Raylib.SetTextureFilter(tex, Pixels.Levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            return tex;
+        }
+
+        public void Abandon()
+        {
+            if (_id != 0) Rlgl.UnloadTexture(_id);
+        }
+    }
 
     /// <summary>Puts the canvas into the window's letterbox (between BeginDrawing and EndDrawing).</summary>
     public void Present(Letterbox box)
@@ -592,12 +756,13 @@ public sealed unsafe class Renderer : IDisposable
             return held.Texture;
         }
         if (_brokenSprites.Contains(sprite)) return null;
+        if (_staged?.Sprite == sprite) return FinishStaged().Texture;
         SpritePixels pixels;
         try
         {
             if (_prepareFailures.Remove(sprite, out var failure)) throw failure;
             if (!_prepared.Remove(sprite, out pixels!))
-                pixels = _ahead.Remove(sprite, out var ahead) ? ahead.Value : ForUpload(sprite);
+                pixels = _aheadMaking.Remove(sprite, out var ahead) ? ahead.Pixels.GetAwaiter().GetResult() : ForUpload(sprite);
         }
         catch (Exception e)
         {
@@ -605,18 +770,17 @@ public sealed unsafe class Renderer : IDisposable
             Log.Error($"sprite '{sprite.key}' could not be made and is not drawn: {e.Message}");
             return null;
         }
-        _ahead.Remove(sprite);
-        var tex = Adopt(sprite, pixels).Texture;
-        return tex;
+        _aheadMaking.Remove(sprite);
+        return Adopt(sprite, pixels).Texture;
     }
 
-    /// <summary>Uploads a sprite's pixels as its texture.</summary>
-    private SpriteTexture Adopt(Sprite sprite, SpritePixels pixels)
+    /// <summary>Makes the sprite's texture from its pixels (or takes the one they were uploaded to).</summary>
+    private SpriteTexture Adopt(Sprite sprite, SpritePixels pixels, Texture2D? uploaded = null)
     {
-        var tex = Upload(pixels);
+        var tex = uploaded ?? Upload(pixels);
         // The GPU has them now: the sprite need not keep its own copy.
         sprite.ReleasePixels();
-        var entry = new SpriteTexture(tex, pixels.Rgba.LongLength) { LastUsed = _now };
+        var entry = new SpriteTexture(tex, pixels.Rgba.LongLength) { LastUsed = _now, Opaque = CanCover(pixels) };
         sprite.hostHandle = entry;
         _spriteTextures[sprite] = entry;
         _textureBytes += entry.Bytes;
@@ -645,6 +809,18 @@ public sealed unsafe class Renderer : IDisposable
         public double LastUsed { get; set; }
         /// <summary>Made ahead for the next scene: kept through sweeps and the budget until it loads.</summary>
         public bool Held { get; set; }
+        /// <summary>Big art without a see-through pixel: drawn over the whole canvas, it hides all below.</summary>
+        public bool Opaque { get; init; }
+    }
+
+    /// <summary>Whether art is big enough to be a backdrop and has no see-through pixel in its full size.</summary>
+    private static bool CanCover(SpritePixels pixels)
+    {
+        if (!BitConverter.IsLittleEndian || (long)pixels.Width * pixels.Height * 4 < (long)Letterbox.CanvasWidth * Letterbox.CanvasHeight) return false;
+        var level0 = MemoryMarshal.Cast<byte, uint>(pixels.Rgba.AsSpan(0, pixels.Width * pixels.Height * 4));
+        foreach (uint px in level0)
+            if (px < 0xFF000000u) return false; // alpha is the top byte of a little-endian RGBA pixel
+        return true;
     }
 
     /// <summary>How many sprite textures are on the GPU, and their bytes.</summary>

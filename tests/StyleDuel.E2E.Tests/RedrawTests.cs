@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using StyleDuel.Desktop;
 using StyleDuel.E2E.Tests.Support;
@@ -9,7 +8,8 @@ using StyleDuel.Game;
 namespace StyleDuel.E2E.Tests;
 
 /// <summary>Redrawing only what changed: which regions, and that they leave the canvas as a whole redraw would.</summary>
-public sealed partial class RedrawTests
+[Collection(InProcessWindow.Name)]
+public sealed class RedrawTests
 {
     private static readonly RectF A = new(10, 10, 20, 20), B = new(100, 100, 20, 20), Far = new(300, 300, 20, 20);
 
@@ -48,9 +48,6 @@ public sealed partial class RedrawTests
         Assert.True(dirty.Whole);
     }
 
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
-
     /// <summary>
     /// Scenes played frame by frame in a real window: every few frames the canvas as drawn (mostly
     /// in changed regions only) is compared with the same frame drawn whole.
@@ -58,23 +55,11 @@ public sealed partial class RedrawTests
     [XvfbFact]
     public void Redrawn_regions_leave_every_pixel_as_a_whole_redraw_would()
     {
-        using var xvfb = new XvfbServer();
-        Assert.Equal(0, SetEnv("DISPLAY", xvfb.Display!, 1));
-        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(540, 960, "redraw test");
-        Assert.True(Raylib.IsWindowReady(), "no window could be opened on the test's X server");
-        try
-        {
-            // The hub at rest, its match setup with the reel turning, and a match (clipped scroll rows).
-            Check("MainMenu", 240, null);
-            Check("MainMenu", 240, stage => stage.FindObjectOfType<MenuController>()!.showLevelsSelectionPanel());
-            Check("Game1", 120, null); // the theme intro, then the match standing still
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        using var window = new TestWindow("redraw test");
+        // The hub at rest, its match setup with the reel turning, and a match (clipped scroll rows).
+        Check("MainMenu", 240, null);
+        Check("MainMenu", 240, stage => stage.FindObjectOfType<MenuController>()!.showLevelsSelectionPanel());
+        Check("Game1", 120, null); // the theme intro, then the match standing still
     }
 
     private static void Check(string scene, int frames, Action<Stage>? after)

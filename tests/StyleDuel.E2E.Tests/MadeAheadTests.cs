@@ -1,0 +1,147 @@
+using Raylib_cs;
+using StyleDuel.Desktop;
+using StyleDuel.E2E.Tests.Support;
+using StyleDuel.Engine;
+using Color = StyleDuel.Engine.Color;
+
+namespace StyleDuel.E2E.Tests;
+
+/// <summary>The next scene's art made while the current one shows, in a real window: made once, kept until the load, used by it.</summary>
+[Collection(InProcessWindow.Name)]
+public sealed class MadeAheadTests
+{
+    private static readonly Letterbox Box = Letterbox.Fit(540, 960);
+    private static readonly DeviceInfo Device = new();
+    private static readonly RectF WholeCanvas = new(0, 0, 1080, 1920);
+
+    [XvfbFact]
+    public void Art_made_ahead_is_made_once_and_the_load_frame_draws_it_as_a_load_without_it_would()
+    {
+        InWindow(() =>
+        {
+            var made = new int[2];
+            // The backdrop is big enough to go up in bands; drawn at three sizes its every level shows.
+            var backdrop = Pattern("backdrop", 1080, 1920, () => made[0]++);
+            var card = Pattern("card", 600, 400, () => made[1]++);
+            using var renderer = new Renderer(new TextTextures(TextTextures.CreateRasterizer(null)));
+            double now = Frame(renderer, Moving(0), 0);
+            renderer.MakeAhead([backdrop, card, backdrop]);
+            now = UntilMade(renderer, now);
+            Assert.Equal((0, 2), renderer.Ahead);
+            Assert.Equal([1, 1], made);
+
+            renderer.SceneLoaded();
+            Frame(renderer, Match(backdrop, card), now);
+            Assert.Equal([1, 1], made);
+            Assert.Equal((0, 0), renderer.Ahead);
+            var drawn = renderer.ReadCanvas();
+
+            // The same frame from the same art made at the load itself.
+            using var reference = new Renderer(new TextTextures(TextTextures.CreateRasterizer(null)));
+            Frame(reference, Match(Pattern("backdrop", 1080, 1920, () => { }), Pattern("card", 600, 400, () => { })), 0);
+            Assert.True(drawn.AsSpan().SequenceEqual(reference.ReadCanvas()), "the load frame drawn from art made ahead differs from one that made it");
+        });
+    }
+
+    [XvfbFact]
+    public void Held_art_outlasts_the_budget_and_sweeps_until_its_hold_ends_and_then_goes()
+    {
+        InWindow(() =>
+        {
+            int made = 0;
+            var next = Pattern("next", 512, 512, () => made++);
+            using var renderer = new Renderer(new TextTextures(TextTextures.CreateRasterizer(null)));
+            double now = Frame(renderer, Moving(0), 0);
+            renderer.MakeAhead([next]);
+            double asked = now;
+            now = UntilMade(renderer, now);
+
+            // The current scene draws past the texture budget for a frame, then stops drawing that art.
+            var pixels = new byte[2048 * 2048 * 4];
+            var big = Enumerable.Range(0, 4).Select(i => new Sprite($"big{i}", 2048, 2048, () => new SpritePixels(2048, 2048, pixels, 1, EdgesFilled: true))).ToArray();
+            var heavy = new DrawList();
+            foreach (var s in big) heavy.commands.Add(Image(s, new RectF(0, 0, 200, 200)));
+            now = Frame(renderer, heavy, now);
+            now = Frame(renderer, Moving(1), now);
+            Assert.True(renderer.SpriteTextures.Bytes <= Renderer.SpriteTextureBudget, $"{renderer.SpriteTextures.Bytes} bytes kept");
+            Assert.NotNull(next.hostHandle);
+
+            int frame = 2;
+            for (; now < asked + Renderer.AheadHoldSeconds - 0.5; frame++) now = Frame(renderer, Moving(frame), now, step: 0.25);
+            Assert.Equal(1, renderer.Ahead.Held);
+            Assert.NotNull(next.hostHandle);
+
+            // The scene never came: the art is let go like any other art nothing draws.
+            for (; now < asked + Renderer.AheadHoldSeconds + Renderer.SpriteEvictAfterSeconds + 6; frame++) now = Frame(renderer, Moving(frame), now, step: 0.25);
+            Assert.Equal((0, 0), renderer.Ahead);
+            Assert.Null(next.hostHandle);
+            Assert.Equal(1, made);
+        });
+    }
+
+    // ---------------------------------------------------------------- fixture
+
+    /// <summary>A frame with a rect that moves, so the canvas is drawn (in part) every time.</summary>
+    private static DrawList Moving(int frame)
+    {
+        var list = new DrawList();
+        list.commands.Add(new DrawCommand { kind = DrawKind.Image, rect = new RectF(frame % 40 * 10, 100, 50, 50), color = Color.white });
+        return list;
+    }
+
+    /// <summary>The next scene's first frame: the backdrop over everything, close up in a band, small in a corner, and a card.</summary>
+    private static DrawList Match(Sprite backdrop, Sprite card)
+    {
+        var list = new DrawList();
+        list.commands.Add(Image(backdrop, WholeCanvas));
+        var closeUp = Image(backdrop, new RectF(0, 0, 2160, 3840));
+        (closeUp.clipped, closeUp.clip) = (true, new RectF(0, 0, 1080, 500));
+        list.commands.Add(closeUp);
+        list.commands.Add(Image(backdrop, new RectF(0, 960, 540, 960)));
+        list.commands.Add(Image(card, new RectF(300, 1300, 600, 400)));
+        return list;
+    }
+
+    private static DrawCommand Image(Sprite sprite, RectF rect) => new() { kind = DrawKind.Image, rect = rect, color = Color.white, sprite = sprite };
+
+    /// <summary>Art with a different colour at every pixel, whose recipe says each time it runs.</summary>
+    private static Sprite Pattern(string key, int w, int h, Action made) => new(key, w, h, () =>
+    {
+        made();
+        var rgba = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int i = (y * w + x) * 4;
+                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = ((byte)(x * 255 / w), (byte)(y * 255 / h), (byte)((x ^ y) * 7), 255);
+            }
+        return new SpritePixels(w, h, rgba);
+    });
+
+    private static double Frame(Renderer renderer, DrawList list, double now, double step = 1 / 60.0)
+    {
+        renderer.RenderCanvas(list, Box, Device, now);
+        Raylib.BeginDrawing();
+        renderer.Present(Box);
+        Raylib.EndDrawing();
+        return now + step;
+    }
+
+    /// <summary>Frames of the current scene until nothing is left to make or upload ahead.</summary>
+    private static double UntilMade(Renderer renderer, double now)
+    {
+        for (int frame = 0; frame < 3000 && renderer.Ahead.Making > 0; frame++)
+        {
+            now = Frame(renderer, Moving(frame), now);
+            Thread.Sleep(2);
+        }
+        Assert.Equal(0, renderer.Ahead.Making);
+        return now;
+    }
+
+    private static void InWindow(Action test)
+    {
+        using var window = new TestWindow("made ahead test");
+        test();
+    }
+}
