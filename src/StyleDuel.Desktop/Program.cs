@@ -288,6 +288,8 @@ public static class Program
         var size = (stage.Device.screenWidth, stage.Device.screenHeight);
         stage.Update(1.0 / FrameRate(stage));
         stage.BuildDrawList(parts.DrawList);
+        // Its art is made now too, while the window still opens: the first frame only uploads it.
+        renderer.PreparePixels(parts.DrawList);
         parts.FirstUpdateFor = size;
     }
 

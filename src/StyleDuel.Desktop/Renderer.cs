@@ -146,6 +146,10 @@ public sealed unsafe class Renderer : IDisposable
         Raylib.EndTextureMode();
         if (_dirty.Whole) WholeFrames++;
         else PartialFrames++;
+        // Pixels made for sprites this frame did not draw after all (prepared before the window
+        // for a list that changed) are not kept waiting.
+        _prepared.Clear();
+        _prepareFailures.Clear();
         _text.EndFrame(now);
         if (now - _lastSpriteSweep >= 5) SweepSprites(now);
         if (_textureBytes > SpriteTextureBudget) EvictOverBudget();
@@ -236,9 +240,29 @@ public sealed unsafe class Renderer : IDisposable
         for (int i = 0; i < commands.Count; i++)
         {
             var cmd = commands[i];
-            if (cmd.sprite is { hostHandle: null } s && !cmd.culled && !_brokenSprites.Contains(s) && _staged?.Sprite != s && _dirty.Touches(_bounds[i])) _missing.Add(s);
+            if (cmd.sprite is { hostHandle: null } s && !cmd.culled && !_brokenSprites.Contains(s) && _staged?.Sprite != s && _dirty.Touches(_bounds[i])
+                && !_prepared.ContainsKey(s)) _missing.Add(s);
         }
         if (_missing.Count < 2) return;
+        MakeMissing();
+    }
+
+    /// <summary>
+    /// Makes the pixels of the sprites the list draws before there is a window to draw them in (the
+    /// host calls it on a worker while the window opens), so the first frame only uploads them.
+    /// </summary>
+    public void PreparePixels(DrawList list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        _missing.Clear();
+        foreach (var cmd in list.commands)
+            if (cmd.sprite is { hostHandle: null } s && !cmd.culled && !_brokenSprites.Contains(s)) _missing.Add(s);
+        MakeMissing();
+    }
+
+    /// <summary>Makes the pixels of the sprites in <see cref="_missing"/>, side by side on workers.</summary>
+    private void MakeMissing()
+    {
         // Half the cores: quick enough, and not every core holding a big sprite's arrays at once.
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) };
         // The biggest first, so the last worker does not start on the backdrop.
