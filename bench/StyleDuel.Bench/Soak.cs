@@ -24,7 +24,7 @@ internal static class Soak
     /// <summary>The frames after a scene is asked for that count as its change.</summary>
     private const int ChangeFrames = 90;
 
-    private sealed record Change(double At, string From, string To, string Theme, bool FirstVisit, double LongestMs, double PeakMb);
+    private sealed record Change(double At, string From, string To, string Theme, bool FirstVisit, double LongestMs, double PeakMb, double ManagedPeakMb);
 
     /// <summary>
     /// One reading: resident memory now, and the highest it reached since the reading before (the
@@ -107,18 +107,19 @@ internal static class Soak
             peaks.Take();
             peaks.ChangePeak = 0;
             game.Stage.Scenes.LoadScene(scene);
-            double longest = 0;
+            double longest = 0, managedPeak = 0;
             int longestAt = 0;
             for (int i = 0; i < ChangeFrames && clock.Elapsed.TotalSeconds < end; i++)
             {
                 double ms = Until(clock.Elapsed.TotalSeconds + FrameSeconds / 2);
                 if (ms > longest) (longest, longestAt) = (ms, i);
+                managedPeak = Math.Max(managedPeak, GC.GetTotalMemory(false) / 1048576.0);
             }
             peaks.Take();
-            var change = new Change(at, current, scene, theme, first, longest, peaks.ChangePeak);
+            var change = new Change(at, current, scene, theme, first, longest, peaks.ChangePeak, managedPeak);
             changes.Add(change);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"change at {at / 60:0.00} min: {current} -> {scene} {theme} longest frame {longest:0.0} ms (frame {longestAt}), peak {change.PeakMb:0} MB{(first ? " (first visit)" : "")}"));
+                $"change at {at / 60:0.00} min: {current} -> {scene} {theme} longest frame {longest:0.0} ms (frame {longestAt}), peak {change.PeakMb:0} MB (managed {managedPeak:0} MB){(first ? " (first visit)" : "")}"));
             current = scene;
             Until(clock.Elapsed.TotalSeconds + stay);
         }
@@ -142,8 +143,8 @@ internal static class Soak
 
         Write(Path.Combine(outDir, "soak-minutes.csv"), "minutes,resident_mb,peak_mb,anonymous_mb,file_mb,managed_mb,gc_committed_mb",
             samples.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.Minutes:0.00},{s.RssMb:0.0},{s.PeakMb:0.0},{s.AnonMb:0.0},{s.FileMb:0.0},{s.ManagedMb:0.0},{s.CommittedMb:0.0}")));
-        Write(Path.Combine(outDir, "soak-changes.csv"), "minutes,from,to,theme,first_visit,longest_frame_ms,peak_mb",
-            changes.Select(c => string.Create(CultureInfo.InvariantCulture, $"{c.At / 60:0.00},{c.From},{c.To},{c.Theme},{c.FirstVisit},{c.LongestMs:0.0},{c.PeakMb:0.0}")));
+        Write(Path.Combine(outDir, "soak-changes.csv"), "minutes,from,to,theme,first_visit,longest_frame_ms,peak_mb,managed_peak_mb",
+            changes.Select(c => string.Create(CultureInfo.InvariantCulture, $"{c.At / 60:0.00},{c.From},{c.To},{c.Theme},{c.FirstVisit},{c.LongestMs:0.0},{c.PeakMb:0.0},{c.ManagedPeakMb:0.0}")));
         Chart(samples, Path.Combine(outDir, "soak-memory.png"));
 
         double highest = samples.Max(s => s.RssMb), highestPeak = samples.Max(s => s.PeakMb);
