@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+
 namespace StyleDuel.Desktop;
 
 /// <summary>
@@ -17,7 +18,10 @@ public static partial class NativeHeap
     /// <summary>Arenas at most: the main one and one shared by the worker threads.</summary>
     public const int ArenaMax = 2;
 
-    /// <summary>A block this big or bigger is mapped on its own and goes back to the system when freed.</summary>
+    /// <summary>
+    /// A block this big or bigger is mapped on its own and goes back to the system when freed (set
+    /// by hand, glibc no longer raises it after each big block freed, as it would by itself).
+    /// </summary>
     public const int MmapThreshold = 256 << 10;
 
     /// <summary>Free memory past this at the top of a heap is given back at once.</summary>
