@@ -24,12 +24,19 @@ internal static class Soak
     /// <summary>The frames after a scene is asked for that count as its change.</summary>
     private const int ChangeFrames = 90;
 
-    private sealed record Change(double At, string From, string To, string Theme, bool FirstVisit, double LongestMs);
+    private sealed record Change(double At, string From, string To, string Theme, bool FirstVisit, double LongestMs, double PeakMb, double ManagedPeakMb);
 
-    private sealed record Sample(double Minutes, double RssMb, double ManagedMb, double CommittedMb);
+    /// <summary>
+    /// One reading: resident memory now, and the highest it reached since the reading before (the
+    /// kernel's high-water mark, reset at each reading, so no moment between samples is missed),
+    /// with the resident memory split into anonymous (heaps, textures under a software renderer) and
+    /// file-backed (code), and the collector's heap.
+    /// </summary>
+    private sealed record Sample(double Minutes, double RssMb, double PeakMb, double AnonMb, double FileMb, double ManagedMb, double CommittedMb);
 
     public static int Run(string[] args)
     {
+        Desktop.NativeHeap.Configure(); // as the game's Main does, before any thread of the game
         double minutes = 30;
         string outDir = "soak";
         string? dataDir = null;
@@ -53,12 +60,13 @@ internal static class Soak
         Raylib.SetTargetFPS(0); // paced here, so a frame's time is its work alone
         using var game = WindowGame.Start("Splash", dataDir, diskCache: true, asPlayed: true);
         var clock = Stopwatch.StartNew();
-        var samples = new List<Sample> { Measure(0) };
+        var peaks = new PeakMeter();
+        var samples = new List<Sample> { Measure(0, peaks) };
         var changes = new List<Change>();
         var visited = new HashSet<string>(StringComparer.Ordinal);
         var versusFrames = new List<double>();
         double nextSample = 10, nextMinute = 60, end = minutes * 60;
-        double peakThisMinute = samples[0].RssMb;
+        double peakThisMinute = samples[0].PeakMb;
         string current = "Splash";
         int level = 0;
 
@@ -73,15 +81,15 @@ internal static class Soak
                 double now = clock.Elapsed.TotalSeconds;
                 if (now >= nextSample)
                 {
-                    var s = Measure(now / 60);
+                    var s = Measure(now / 60, peaks);
                     samples.Add(s);
-                    peakThisMinute = Math.Max(peakThisMinute, s.RssMb);
+                    peakThisMinute = Math.Max(peakThisMinute, s.PeakMb);
                     nextSample += 10;
                 }
                 if (now >= nextMinute)
                 {
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"minute {nextMinute / 60:0}: resident {samples[^1].RssMb:0} MB (highest this minute {peakThisMinute:0} MB), managed {samples[^1].ManagedMb:0} MB (committed {samples[^1].CommittedMb:0} MB){Textures(game.Renderer)}"));
+                        $"minute {nextMinute / 60:0}: resident {samples[^1].RssMb:0} MB (peak this minute {peakThisMinute:0} MB; anonymous {samples[^1].AnonMb:0}, files {samples[^1].FileMb:0}), managed {samples[^1].ManagedMb:0} MB (committed {samples[^1].CommittedMb:0} MB){Textures(game.Renderer)}"));
                     peakThisMinute = 0;
                     nextMinute += 60;
                 }
@@ -97,18 +105,22 @@ internal static class Soak
             if (at >= end) return;
             string visit = scene + "/" + theme;
             bool first = visited.Add(visit);
+            peaks.Take();
+            peaks.ChangePeak = 0;
             game.Stage.Scenes.LoadScene(scene);
-            double longest = 0;
+            double longest = 0, managedPeak = 0;
             int longestAt = 0;
             for (int i = 0; i < ChangeFrames && clock.Elapsed.TotalSeconds < end; i++)
             {
                 double ms = Until(clock.Elapsed.TotalSeconds + FrameSeconds / 2);
                 if (ms > longest) (longest, longestAt) = (ms, i);
+                managedPeak = Math.Max(managedPeak, GC.GetTotalMemory(false) / 1048576.0);
             }
-            var change = new Change(at, current, scene, theme, first, longest);
+            peaks.Take();
+            var change = new Change(at, current, scene, theme, first, longest, peaks.ChangePeak, managedPeak);
             changes.Add(change);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"change at {at / 60:0.00} min: {current} -> {scene} {theme} longest frame {longest:0.0} ms (frame {longestAt}){(first ? " (first visit)" : "")}, peak resident so far {PeakResidentMb():0} MB"));
+                $"change at {at / 60:0.00} min: {current} -> {scene} {theme} longest frame {longest:0.0} ms (frame {longestAt}), peak {change.PeakMb:0} MB (managed {managedPeak:0} MB){(first ? " (first visit)" : "")}"));
             current = scene;
             Until(clock.Elapsed.TotalSeconds + stay);
         }
@@ -126,8 +138,9 @@ internal static class Soak
             double versusFirst = Until(clock.Elapsed.TotalSeconds + FrameSeconds / 2);
             double versusMs = Until(clock.Elapsed.TotalSeconds + 3);
             versusFrames.Add(versusMs);
+            peaks.Take();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"versus screen before {themes[level]}: first frame {versusFirst:0.0} ms, longest after it {versusMs:0.0} ms, peak resident so far {PeakResidentMb():0} MB"));
+                $"versus screen before {themes[level]}: first frame {versusFirst:0.0} ms, longest after it {versusMs:0.0} ms, peak since the last sample {peaks.IntervalPeak:0} MB"));
             Go("Game1", themes[level], 8);
             level = (level + 1) % themes.Length;
             if (level == 0)
@@ -135,16 +148,18 @@ internal static class Soak
                 Go("Splash", "", 4);
             }
         }
-        samples.Add(Measure(clock.Elapsed.TotalMinutes));
+        samples.Add(Measure(clock.Elapsed.TotalMinutes, peaks));
 
-        Write(Path.Combine(outDir, "soak-minutes.csv"), "minutes,resident_mb,managed_mb,gc_committed_mb",
-            samples.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.Minutes:0.00},{s.RssMb:0.0},{s.ManagedMb:0.0},{s.CommittedMb:0.0}")));
-        Write(Path.Combine(outDir, "soak-changes.csv"), "minutes,from,to,theme,first_visit,longest_frame_ms",
-            changes.Select(c => string.Create(CultureInfo.InvariantCulture, $"{c.At / 60:0.00},{c.From},{c.To},{c.Theme},{c.FirstVisit},{c.LongestMs:0.0}")));
+        Write(Path.Combine(outDir, "soak-minutes.csv"), "minutes,resident_mb,peak_mb,anonymous_mb,file_mb,managed_mb,gc_committed_mb",
+            samples.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.Minutes:0.00},{s.RssMb:0.0},{s.PeakMb:0.0},{s.AnonMb:0.0},{s.FileMb:0.0},{s.ManagedMb:0.0},{s.CommittedMb:0.0}")));
+        Write(Path.Combine(outDir, "soak-changes.csv"), "minutes,from,to,theme,first_visit,longest_frame_ms,peak_mb,managed_peak_mb",
+            changes.Select(c => string.Create(CultureInfo.InvariantCulture, $"{c.At / 60:0.00},{c.From},{c.To},{c.Theme},{c.FirstVisit},{c.LongestMs:0.0},{c.PeakMb:0.0},{c.ManagedPeakMb:0.0}")));
         Chart(samples, Path.Combine(outDir, "soak-memory.png"));
 
-        double highest = samples.Max(s => s.RssMb);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"soak: highest resident memory {highest:0} MB over {samples[^1].Minutes:0.0} min (sampled); the process's peak {PeakResidentMb():0} MB"));
+        double highest = samples.Max(s => s.RssMb), highestPeak = samples.Max(s => s.PeakMb);
+        int over = samples.Count(s => s.PeakMb > 300);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"soak: highest peak resident memory {highestPeak:0} MB{(peaks.Exact ? "" : " (no high-water mark here: sampled only)")}, highest sample {highest:0} MB, {over} of {samples.Count} intervals peaked over 300 MB, over {samples[^1].Minutes:0.0} min"));
         if (versusFrames.Count > 0)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"soak: versus screen after its first frame: {versusFrames.Count} shown, longest frame median {Median(versusFrames):0.0} ms, worst {versusFrames.Max():0.0} ms"));
@@ -181,25 +196,64 @@ internal static class Soak
         throw new FileNotFoundException("content/levels.json not found above the bench");
     }
 
-    /// <summary>The highest resident memory the process has had at any moment (VmHWM), or 0 where the system does not say.</summary>
-    private static double PeakResidentMb()
+    private static Sample Measure(double minutes, PeakMeter peaks)
     {
-        try
+        var status = PeakMeter.Status();
+        double rss = status.GetValueOrDefault("VmRSS", double.NaN);
+        if (double.IsNaN(rss))
         {
-            foreach (var line in File.ReadLines("/proc/self/status"))
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal)
-                    && double.TryParse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var kb))
-                    return kb / 1024;
+            using var self = Process.GetCurrentProcess();
+            rss = self.WorkingSet64 / 1048576.0;
         }
-        catch (IOException) { }
-        return 0;
+        peaks.Take();
+        double peak = Math.Max(peaks.IntervalPeak, rss);
+        peaks.IntervalPeak = 0;
+        var gc = GC.GetGCMemoryInfo();
+        return new Sample(minutes, rss, peak, status.GetValueOrDefault("RssAnon", double.NaN), status.GetValueOrDefault("RssFile", double.NaN),
+            gc.HeapSizeBytes / 1048576.0, gc.TotalCommittedBytes / 1048576.0);
     }
 
-    private static Sample Measure(double minutes)
+    /// <summary>
+    /// The kernel's high-water mark of resident memory (Linux): each take reads it and starts it again
+    /// from the present, and folds it into the highest of the current interval and of the current change.
+    /// </summary>
+    private sealed class PeakMeter
     {
-        using var self = Process.GetCurrentProcess();
-        return new Sample(minutes, self.WorkingSet64 / 1048576.0, GC.GetTotalMemory(false) / 1048576.0,
-            GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0);
+        public double IntervalPeak, ChangePeak;
+        /// <summary>False where the mark cannot be read or reset: the peaks are then the samples alone.</summary>
+        public bool Exact { get; private set; } = OperatingSystem.IsLinux();
+
+        public void Take()
+        {
+            var status = Status();
+            double hwm = status.GetValueOrDefault("VmHWM", double.NaN);
+            if (double.IsNaN(hwm)) { Exact = false; return; }
+            IntervalPeak = Math.Max(IntervalPeak, hwm);
+            ChangePeak = Math.Max(ChangePeak, hwm);
+            try
+            {
+                File.WriteAllText("/proc/self/clear_refs", "5"); // resets VmHWM to the present resident size
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Exact = false;
+            }
+        }
+
+        /// <summary>The memory lines of /proc/self/status, in MB (empty where there is none).</summary>
+        public static Dictionary<string, double> Status()
+        {
+            var values = new Dictionary<string, double>(StringComparer.Ordinal);
+            if (!File.Exists("/proc/self/status")) return values;
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                int colon = line.IndexOf(':', StringComparison.Ordinal);
+                if (colon < 0 || !line.EndsWith(" kB", StringComparison.Ordinal)) continue;
+                if (long.TryParse(line.AsSpan(colon + 1, line.Length - colon - 4).Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out long kb))
+                    values[line[..colon]] = kb / 1024.0;
+            }
+            return values;
+        }
     }
 
     private static void Write(string path, string header, IEnumerable<string> lines)
@@ -210,13 +264,13 @@ internal static class Soak
         Console.WriteLine($"soak: wrote {path}");
     }
 
-    /// <summary>Resident memory over the session, with the 300 MB line, as a small PNG.</summary>
+    /// <summary>Resident memory over the session (each sample, and the peak between samples), with the 300 MB line, as a small PNG.</summary>
     private static void Chart(List<Sample> samples, string path)
     {
         const int W = 640, H = 320, Left = 56, Right = 16, Top = 28, Bottom = 40;
         const double Limit = 300;
         double maxX = Math.Max(1, samples[^1].Minutes);
-        double maxY = Math.Max(Limit * 1.2, samples.Max(s => s.RssMb) * 1.1);
+        double maxY = Math.Max(Limit * 1.2, samples.Max(s => Math.Max(s.RssMb, s.PeakMb)) * 1.1);
         using var surface = SKSurface.Create(new SKImageInfo(W, H));
         var c = surface.Canvas;
         c.Clear(SKColors.White);
@@ -227,6 +281,7 @@ internal static class Soak
         using var grid = new SKPaint { Color = new SKColor(225, 225, 230), StrokeWidth = 1 };
         using var limit = new SKPaint { Color = new SKColor(200, 60, 60), StrokeWidth = 1.5f, PathEffect = SKPathEffect.CreateDash([6, 4], 0) };
         using var line = new SKPaint { Color = new SKColor(60, 90, 200), StrokeWidth = 2, IsAntialias = true, Style = SKPaintStyle.Stroke };
+        using var peakLine = new SKPaint { Color = new SKColor(240, 150, 40), StrokeWidth = 1.5f, IsAntialias = true, Style = SKPaintStyle.Stroke };
         for (int mb = 0; mb <= maxY; mb += 100)
         {
             c.DrawLine(Left, Y(mb), W - Right, Y(mb), grid);
@@ -236,11 +291,16 @@ internal static class Soak
         for (int m = 0; m <= maxX; m += stepX)
             c.DrawText(m.ToString(CultureInfo.InvariantCulture), X(m), H - Bottom + 16, SKTextAlign.Center, font, ink);
         c.DrawLine(Left, Y(Limit), W - Right, Y(Limit), limit);
-        using var path2 = new SKPath();
-        path2.MoveTo(X(samples[0].Minutes), Y(samples[0].RssMb));
-        foreach (var s in samples.Skip(1)) path2.LineTo(X(s.Minutes), Y(s.RssMb));
-        c.DrawPath(path2, line);
-        c.DrawText("resident memory (MB) over the session (minutes); dashed: 300 MB", Left, 18, SKTextAlign.Left, font, ink);
+        void Curve(Func<Sample, double> mb, SKPaint paint)
+        {
+            using var curve = new SKPath();
+            curve.MoveTo(X(samples[0].Minutes), Y(mb(samples[0])));
+            foreach (var s in samples.Skip(1)) curve.LineTo(X(s.Minutes), Y(mb(s)));
+            c.DrawPath(curve, paint);
+        }
+        Curve(s => s.PeakMb, peakLine);
+        Curve(s => s.RssMb, line);
+        c.DrawText("resident memory (MB) over the session (minutes): blue sampled, orange peak; dashed 300 MB", Left, 18, SKTextAlign.Left, font, ink);
         c.DrawText("minutes", W - Right, H - 6, SKTextAlign.Right, font, ink);
         using var png = surface.Snapshot().Encode(SKEncodedImageFormat.Png, 90);
         using var file = File.Create(path);

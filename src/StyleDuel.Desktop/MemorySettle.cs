@@ -6,15 +6,17 @@ namespace StyleDuel.Desktop;
 
 /// <summary>
 /// Gives memory back after a scene change, once the scenes that went have let go of their art:
-/// one compacting collection (big sprite arrays otherwise leave holes the process keeps), and on
-/// Linux the C heap's free pages returned to the system (textures and text come and go there).
+/// one compacting collection that also hands the collector's free regions back to the system (big
+/// sprite arrays otherwise leave holes and spare regions the process keeps), and on Linux the C
+/// heap's free pages returned to the system (textures and text come and go there).
 /// </summary>
 internal static partial class MemorySettle
 {
     public static void AfterSceneChange()
     {
+        if (NativeHeap.Problem is { } problem) Log.Once("native-heap", problem);
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (OperatingSystem.IsLinux())
         {
             try

@@ -49,6 +49,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        NativeHeap.Configure();
         var parsed = OptionParser.Parse(args);
         if (parsed.HelpRequested)
         {
