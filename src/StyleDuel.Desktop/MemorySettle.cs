@@ -17,29 +17,19 @@ internal static partial class MemorySettle
         if (NativeHeap.Problem is { } problem) Log.Once("native-heap", problem);
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        if (OperatingSystem.IsLinux())
-        {
-            try
-            {
-                _ = MallocTrim(0); // 1 when memory was given back, 0 when there was none to give
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-                Log.Once("malloc-trim", $"the C heap cannot be trimmed here ({e.Message})");
-            }
-        }
+        GiveBackFreedTextures();
     }
 
     /// <summary>
-    /// Gives the C heap's free pages back to the system without a collection (textures let go of
-    /// while a screen shows), so what is made next does not add to the process's peak.
+    /// Gives the C heap's free pages back to the system; also on its own, without a collection, for
+    /// textures let go of while a screen shows, so what is made next does not add to the peak.
     /// </summary>
     public static void GiveBackFreedTextures()
     {
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            _ = MallocTrim(0);
+            _ = MallocTrim(0); // 1 when memory was given back, 0 when there was none to give
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -194,7 +194,7 @@ public sealed unsafe class Renderer : IDisposable
             if (region is { } r && !DirtyRegions.Overlap(r, _bounds[i])) continue;
             SetClip(cmd.clipped, cmd.clip);
             if (cmd.kind == DrawKind.Image) DrawImage(cmd);
-            else if (cmd.text is not null) DrawText(cmd);
+            else if (_texts[i] is ({ } request, var box)) _text.Draw(request, box, VerticalOf(cmd.text!.alignment), ToByte(cmd.color.a));
         }
     }
 
@@ -585,6 +585,8 @@ public sealed unsafe class Renderer : IDisposable
 
     private List<Drawn> _lastFrame = new(256), _thisFrame = new(256);
     private List<RectF> _lastBounds = new(256), _bounds = new(256);
+    // This frame's texts as the text cache draws them (null for images and texts that draw nothing), with their boxes.
+    private readonly List<(TextRequest? Request, Rectangle Box)> _texts = new(256);
     private readonly DirtyRegions _dirty = new();
     private bool _redrawWhole = true;
 
@@ -603,23 +605,30 @@ public sealed unsafe class Renderer : IDisposable
         (_lastBounds, _bounds) = (_bounds, _lastBounds);
         _thisFrame.Clear();
         _bounds.Clear();
+        _texts.Clear();
         foreach (var cmd in list.commands)
         {
             _thisFrame.Add(Drawn.Of(cmd));
-            _bounds.Add(BoundsOf(cmd));
+            var text = TextOf(cmd);
+            _texts.Add(text);
+            _bounds.Add(BoundsOf(cmd, text.Request, text.Box));
         }
         if (fresh || _redrawWhole || _lastFrame.Count == 0) _dirty.MarkWhole();
         else _dirty.Compare(width, height, _lastBounds, _bounds, i => _thisFrame[i] == _lastFrame[i]);
         _redrawWhole = false;
     }
 
+    private (TextRequest? Request, Rectangle Box) TextOf(in DrawCommand cmd) =>
+        cmd.kind == DrawKind.Text && cmd.text is not null && !cmd.culled && TextRequestOf(cmd, out var box) is { } request
+            ? (request, box) : (null, default);
+
     /// <summary>The canvas pixels a command can touch (empty when it draws nothing).</summary>
-    private RectF BoundsOf(in DrawCommand cmd)
+    private RectF BoundsOf(in DrawCommand cmd, TextRequest? text, Rectangle box)
     {
         if (cmd.culled) return default;
         RectF r;
         if (cmd.kind == DrawKind.Image) r = ToRect(ToPixels(cmd.rect));
-        else if (cmd.text is not null && TextRequestOf(cmd, out var box) is { } request) r = ToRect(_text.Bounds(request, box, VerticalOf(cmd.text.alignment)));
+        else if (text is { } request) r = ToRect(_text.Bounds(request, box, VerticalOf(cmd.text!.alignment)));
         else return default;
         if (cmd.clipped) r = r.Intersect(ToRect(ToPixels(cmd.clip)));
         return r;
@@ -912,11 +921,6 @@ public sealed unsafe class Renderer : IDisposable
     }
 
     // ---------------------------------------------------------------- text
-
-    private void DrawText(in DrawCommand cmd)
-    {
-        if (TextRequestOf(cmd, out var box) is { } request) _text.Draw(request, box, VerticalOf(cmd.text!.alignment), ToByte(cmd.color.a));
-    }
 
     /// <summary>The text of a command as the text cache draws it, and its box; null when it draws nothing.</summary>
     private TextRequest? TextRequestOf(in DrawCommand cmd, out Rectangle box)

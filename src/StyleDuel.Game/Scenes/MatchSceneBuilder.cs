@@ -99,7 +99,7 @@ public static class MatchSceneBuilder
             if (s is not null) sprites.Add(s);
         }
         Add(level.levelBackground);
-        Add(CardSprite(kit, IntroWidth, IntroHeight, PanelStyle.Ribbon));
+        Add(kit.PanelSprite(IntroWidth, IntroHeight, PanelStyle.Ribbon));
         Add(level.themePicture);
         Add(WardrobeCard(kit));
         var look = MatchLooks.Player();
@@ -626,15 +626,13 @@ public static class MatchSceneBuilder
 
     // ---- panels ------------------------------------------------------------------------
 
-    private static Sprite CardSprite(SceneKit kit, int w, int h, PanelStyle style) => kit.PanelSprite(w, h, style);
-
     private static Sprite WardrobeCard(SceneKit kit) => kit.PanelSprite(1080, 590, PanelStyle.Light);
 
     private static GameObject Card(SceneKit kit, GameObject parent, string name, float x, float y, int w, int h, PanelStyle style = PanelStyle.Ribbon)
     {
         var card = SceneKit.Node(name, parent, x, y, w, h);
         var img = card.AddComponent<Image>();
-        img.sprite = CardSprite(kit, w, h, style);
+        img.sprite = kit.PanelSprite(w, h, style);
         img.raycastTarget = true;
         return card;
     }
