@@ -5,19 +5,20 @@ using StyleDuel.Engine.Diagnostics;
 namespace StyleDuel.Desktop;
 
 /// <summary>
-/// Makes room for one level of a texture and fills part of it, which Raylib-cs itself offers only
-/// for a whole texture or its first level: through the GL entry points the window's own GL loader
-/// found (on the window's thread).
+/// Makes textures told their number of levels before the first level comes, and fills a level in
+/// parts, which Raylib-cs itself does not offer: through the GL entry points the window's own GL
+/// loader found (on the window's thread).
 /// </summary>
 internal static unsafe class GlTextures
 {
     private const int GlTexture2D = 0x0DE1, GlRgba = 0x1908, GlRgba8 = 0x8058, GlUnsignedByte = 0x1401, GlTextureMaxLevel = 0x813D;
+    private const int GlTextureMinFilter = 0x2801, GlTextureMagFilter = 0x2800, GlLinear = 0x2601, GlLinearMipmapLinear = 0x2703;
 
     // Where the window's GL loader keeps each entry point: read at each call, as each window loads its own.
-    private static readonly nint SubImageSlot = Find("glad_glTexSubImage2D"), ImageSlot = Find("glad_glTexImage2D"), ParameterSlot = Find("glad_glTexParameteri");
+    private static readonly nint SubImageSlot = Find("glad_glTexSubImage2D"), ImageSlot = Find("glad_glTexImage2D"), ParameterSlot = Find("glad_glTexParameteri"), GenSlot = Find("glad_glGenTextures");
 
     /// <summary>Whether levels can be made and filled in parts; when not, textures are uploaded whole.</summary>
-    public static bool Available => Loaded(SubImageSlot) && Loaded(ImageSlot) && Loaded(ParameterSlot);
+    public static bool Available => Loaded(SubImageSlot) && Loaded(ImageSlot) && Loaded(ParameterSlot) && Loaded(GenSlot);
 
     private static bool Loaded(nint slot) => slot != 0 && *(nint*)slot != 0;
 
@@ -35,14 +36,36 @@ internal static unsafe class GlTextures
         return 0;
     }
 
-    /// <summary>Makes room for a level of <paramref name="width"/> × <paramref name="height"/> RGBA8 pixels, not yet filled.</summary>
-    public static void DefineLevel(uint texture, int level, int width, int height)
+    /// <summary>
+    /// A new texture with no pixels yet that will hold <paramref name="levels"/> levels and is drawn
+    /// from all of them. Said before the first level is given, the driver makes room for every level
+    /// at once; told afterwards, a software driver keeps each level apart until the first draw and
+    /// then copies them together, holding a big texture almost twice over in between.
+    /// </summary>
+    public static uint Create(int levels)
+    {
+        uint id;
+        ((delegate* unmanaged<int, uint*, void>)*(nint*)GenSlot)(1, &id);
+        var parameter = (delegate* unmanaged<int, int, int, void>)*(nint*)ParameterSlot;
+        Rlgl.EnableTexture(id);
+        parameter(GlTexture2D, GlTextureMinFilter, levels > 1 ? GlLinearMipmapLinear : GlLinear);
+        parameter(GlTexture2D, GlTextureMagFilter, GlLinear);
+        parameter(GlTexture2D, GlTextureMaxLevel, levels - 1);
+        Rlgl.DisableTexture();
+        return id;
+    }
+
+    /// <summary>Level <paramref name="level"/> of the texture, <paramref name="width"/> × <paramref name="height"/> RGBA8 pixels (tightly packed).</summary>
+    public static void Level(uint texture, int level, int width, int height, byte* rgba)
     {
         var texImage = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)*(nint*)ImageSlot;
         Rlgl.EnableTexture(texture);
-        texImage(GlTexture2D, level, GlRgba8, width, height, 0, GlRgba, GlUnsignedByte, null);
+        texImage(GlTexture2D, level, GlRgba8, width, height, 0, GlRgba, GlUnsignedByte, rgba);
         Rlgl.DisableTexture();
     }
+
+    /// <summary>Makes room for a level of <paramref name="width"/> × <paramref name="height"/> RGBA8 pixels, not yet filled.</summary>
+    public static void DefineLevel(uint texture, int level, int width, int height) => Level(texture, level, width, height, null);
 
     /// <summary>The texture is drawn from its levels up to this one.</summary>
     public static void LastLevel(uint texture, int level)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -244,7 +245,34 @@ public sealed unsafe class Renderer : IDisposable
                 && !_prepared.ContainsKey(s)) _missing.Add(s);
         }
         if (_missing.Count < 2) return;
-        MakeMissing();
+        UploadAsMade();
+    }
+
+    /// <summary>
+    /// Makes the sprites in <see cref="_missing"/> on workers and gives each its texture as soon as
+    /// its pixels are ready, so a new scene's arrays are not all alive at once on top of its textures.
+    /// </summary>
+    private void UploadAsMade()
+    {
+        using var made = new BlockingCollection<(Sprite Sprite, SpritePixels? Pixels, Exception? Failure)>();
+        var making = Task.Run(() =>
+        {
+            try { MakeMissing((sprite, pixels, failure) => made.Add((sprite, pixels, failure))); }
+            finally { made.CompleteAdding(); }
+        });
+        var adopted = new List<Sprite>(_missing.Count);
+        foreach (var (sprite, pixels, failure) in made.GetConsumingEnumerable())
+        {
+            if (failure is not null) _prepareFailures[sprite] = failure;
+            else if (sprite.hostHandle is null)
+            {
+                Adopt(sprite, pixels!);
+                adopted.Add(sprite);
+            }
+        }
+        making.GetAwaiter().GetResult();
+        // Art that was being made ahead is whole now (read while the workers ran, so removed only here).
+        foreach (var sprite in adopted) _aheadMaking.Remove(sprite);
     }
 
     /// <summary>
@@ -257,11 +285,18 @@ public sealed unsafe class Renderer : IDisposable
         _missing.Clear();
         foreach (var cmd in list.commands)
             if (cmd.sprite is { hostHandle: null } s && !cmd.culled && !_brokenSprites.Contains(s)) _missing.Add(s);
-        MakeMissing();
+        MakeMissing((sprite, pixels, failure) =>
+        {
+            lock (_prepared)
+            {
+                if (failure is not null) _prepareFailures[sprite] = failure;
+                else _prepared[sprite] = pixels!;
+            }
+        });
     }
 
-    /// <summary>Makes the pixels of the sprites in <see cref="_missing"/>, side by side on workers.</summary>
-    private void MakeMissing()
+    /// <summary>Makes the pixels of the sprites in <see cref="_missing"/>, side by side on workers, handing each over as it is done.</summary>
+    private void MakeMissing(Action<Sprite, SpritePixels?, Exception?> done)
     {
         // Half the cores: quick enough, and not every core holding a big sprite's arrays at once.
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) };
@@ -269,16 +304,18 @@ public sealed unsafe class Renderer : IDisposable
         var order = _missing.OrderByDescending(s => (long)s.width * s.height);
         Parallel.ForEach(order, options, sprite =>
         {
+            SpritePixels pixels;
             try
             {
                 // Art already being made ahead is waited for, not made a second time.
-                var pixels = _aheadMaking.TryGetValue(sprite, out var ahead) ? ahead.Pixels.GetAwaiter().GetResult() : ForUpload(sprite);
-                lock (_prepared) _prepared[sprite] = pixels;
+                pixels = _aheadMaking.TryGetValue(sprite, out var ahead) ? ahead.Pixels.GetAwaiter().GetResult() : ForUpload(sprite);
             }
             catch (Exception e)
             {
-                lock (_prepared) _prepareFailures[sprite] = e;
+                done(sprite, null, e);
+                return;
             }
+            done(sprite, pixels, null);
         });
     }
 
@@ -465,7 +502,7 @@ public sealed unsafe class Renderer : IDisposable
         {
             (Sprite, Pixels) = (sprite, pixels);
             // Room for each level is made when its turn comes: making a big one is a step of its own.
-            if (GlTextures.Available) _id = Rlgl.LoadTexture(null, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
+            if (GlTextures.Available) _id = GlTextures.Create(pixels.Levels);
             else _level = pixels.Levels; // uploaded whole when it is finished
         }
 
@@ -901,12 +938,30 @@ public sealed unsafe class Renderer : IDisposable
         Texture2D tex;
         fixed (byte* p = rgba)
         {
+            if (levels > 1 && GlTextures.Available) return UploadLevels(width, height, p, levels);
             var image = new Raylib_cs.Image
             {
                 Data = p, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8,
             };
             tex = Raylib.LoadTextureFromImage(image);
         }
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    /// <summary>A texture of several levels, made with room for all of them from the start.</summary>
+    private static Texture2D UploadLevels(int width, int height, byte* rgba, int levels)
+    {
+        uint id = GlTextures.Create(levels);
+        long offset = 0;
+        for (int level = 0; level < levels; level++)
+        {
+            int w = Math.Max(1, width >> level), h = Math.Max(1, height >> level);
+            GlTextures.Level(id, level, w, h, rgba + offset);
+            offset += (long)w * h * 4;
+        }
+        var tex = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         return tex;

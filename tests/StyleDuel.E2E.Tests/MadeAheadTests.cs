@@ -1,4 +1,5 @@
 using Raylib_cs;
+using StyleDuel.Art;
 using StyleDuel.Desktop;
 using StyleDuel.E2E.Tests.Support;
 using StyleDuel.Engine;
@@ -78,6 +79,73 @@ public sealed class MadeAheadTests
             Assert.Equal(1, made);
         });
     }
+
+    [XvfbFact]
+    public void Art_of_many_levels_shows_the_level_its_drawn_size_calls_for_whether_made_ahead_or_at_the_load()
+    {
+        InWindow(() =>
+        {
+            const int Side = 256, Levels = 9;
+            var (canvasWidth, _) = Renderer.CanvasSize(Box, Device);
+            float k = canvasWidth / 1080f;
+            // Drawn at 256, 64 and 16 canvas pixels, centred on the canvas's middle row, each square shows levels 0, 2 and 4.
+            var shown = new[] { (Level: 0, X: 100f), (Level: 2, X: 500f), (Level: 4, X: 800f) };
+            DrawList Squares(Sprite sprite)
+            {
+                var list = new DrawList();
+                list.commands.Add(new DrawCommand { kind = DrawKind.Image, rect = WholeCanvas, color = Color.black });
+                foreach (var (level, x) in shown)
+                {
+                    float size = (Side >> level) / k;
+                    list.commands.Add(Image(sprite, new RectF(x, 960 - size / 2, size, size)));
+                }
+                return list;
+            }
+            void Check(Renderer renderer, string how)
+            {
+                var canvas = renderer.ReadCanvas();
+                int row = (int)(960 * k);
+                foreach (var (level, x) in shown)
+                {
+                    int px = (int)((x + (Side >> level) / k / 2) * k), i = (row * canvasWidth + px) * 4;
+                    var want = LevelColour(level);
+                    for (int c = 0; c < 3; c++)
+                        Assert.True(Math.Abs(canvas[i + c] - want[c]) <= 3, $"{how}: level {level} shows {canvas[i]},{canvas[i + 1]},{canvas[i + 2]} where {want[0]},{want[1]},{want[2]} was meant");
+                }
+            }
+
+            using (var atLoad = new Renderer(new TextTextures(TextTextures.CreateRasterizer(null))))
+            {
+                Frame(atLoad, Squares(Levelled("at-load", Side, Levels)), 0);
+                Check(atLoad, "made at the load");
+            }
+            using var ahead = new Renderer(new TextTextures(TextTextures.CreateRasterizer(null)));
+            var sprite = Levelled("ahead", Side, Levels);
+            double now = Frame(ahead, Moving(0), 0);
+            ahead.MakeAhead([sprite]);
+            now = UntilMade(ahead, now);
+            ahead.SceneLoaded();
+            Frame(ahead, Squares(sprite), now);
+            Check(ahead, "made ahead");
+        });
+    }
+
+    private static byte[] LevelColour(int level) => [(byte)(level * 25), (byte)(255 - level * 25), 128, 255];
+
+    /// <summary>Art that comes with its smaller levels, each level one flat colour of its own.</summary>
+    private static Sprite Levelled(string key, int side, int levels) => new(key, side, side, () =>
+    {
+        var rgba = new byte[TextureImage.ByteCount(side, side, levels)];
+        long offset = 0;
+        for (int level = 0; level < levels; level++)
+        {
+            var colour = LevelColour(level);
+            int s = Math.Max(1, side >> level);
+            for (int p = 0; p < s * s; p++) colour.CopyTo(rgba, offset + p * 4);
+            offset += (long)s * s * 4;
+        }
+        return new SpritePixels(side, side, rgba, levels, EdgesFilled: true);
+    });
 
     // ---------------------------------------------------------------- fixture
 
