@@ -599,11 +599,35 @@ public sealed unsafe class Renderer : IDisposable
     {
         if (_hasCanvas && _canvas.Texture.Width == w && _canvas.Texture.Height == h) return false;
         if (_hasCanvas) Raylib.UnloadRenderTexture(_canvas);
-        _canvas = Raylib.LoadRenderTexture(w, h);
+        _canvas = LoadCanvas(w, h);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         _hasCanvas = true;
         _lastFrame.Clear();
         return true;
+    }
+
+    /// <summary>
+    /// A render target of colour alone: the canvas is drawn in painter's order and never tests depth,
+    /// so the depth buffer a render texture usually comes with would only take memory.
+    /// </summary>
+    private static RenderTexture2D LoadCanvas(int w, int h)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id != 0)
+        {
+            Rlgl.EnableFramebuffer(target.Id);
+            target.Texture = new Texture2D
+            {
+                Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1), Width = w, Height = h, Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            bool complete = Rlgl.FramebufferComplete(target.Id);
+            Rlgl.DisableFramebuffer();
+            if (complete) return target;
+            Raylib.UnloadRenderTexture(target);
+        }
+        return Raylib.LoadRenderTexture(w, h);
     }
 
     // ---------------------------------------------------------------- unchanged frames
