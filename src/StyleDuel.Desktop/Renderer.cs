@@ -663,7 +663,8 @@ public sealed unsafe class Renderer : IDisposable
         if (cmd.kind == DrawKind.Image) r = ToRect(ToPixels(cmd.rect));
         else if (text is { } request) r = ToRect(_text.Bounds(request, box, VerticalOf(cmd.text!.alignment)));
         else return default;
-        if (cmd.clipped) r = r.Intersect(ToRect(ToPixels(cmd.clip)));
+        // The clip as the scissor has it: whole pixels.
+        if (cmd.clipped) r = r.Intersect(ClipPixels(cmd.clip));
         return r;
     }
 
