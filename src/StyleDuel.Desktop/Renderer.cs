@@ -123,9 +123,9 @@ public sealed unsafe class Renderer : IDisposable
             // Opaque art over the whole canvas, drawn first, sets every pixel of the regions itself.
             if (list.commands.Count == 0 || !IsVisible(0) || !CoversCanvas(list.commands[0]))
             {
-                foreach (var region in _dirty.Regions)
+                for (int k = 0; k < _dirty.Regions.Count; k++)
                 {
-                    SetScissor(region);
+                    SetScissor(_dirty.Regions[k]);
                     Raylib.ClearBackground(RlColor.Black);
                 }
             }
@@ -197,10 +197,10 @@ public sealed unsafe class Renderer : IDisposable
                 Draw(i, cmd);
                 continue;
             }
-            foreach (var region in regions)
+            for (int k = 0; k < regions.Count; k++) // (a foreach over the interface would allocate)
             {
-                if (!DirtyRegions.Overlap(region, _bounds[i])) continue;
-                SetScissor(ScissorOf(cmd, region));
+                if (!DirtyRegions.Overlap(regions[k], _bounds[i])) continue;
+                SetScissor(ScissorOf(cmd, regions[k]));
                 Draw(i, cmd);
             }
         }
