@@ -38,10 +38,15 @@ internal sealed class CpuPerCall
     {
         double start = ThreadCpu.NowMs();
         var result = call();
-        double spent = ThreadCpu.NowMs() - start;
-        if (!_samples.TryGetValue(name, out var list)) _samples[name] = list = new List<double>(1 << 16);
-        list.Add(spent);
+        Add(name, ThreadCpu.NowMs() - start);
         return result;
+    }
+
+    /// <summary>Keeps one call's main-thread CPU, measured by the caller.</summary>
+    public void Add(string name, double ms)
+    {
+        if (!_samples.TryGetValue(name, out var list)) _samples[name] = list = new List<double>(1 << 16);
+        list.Add(ms);
     }
 
     /// <summary>"// main-thread CPU NAME: median X ms (n calls)" for each name, and each against <paramref name="baseline"/>.</summary>

@@ -8,7 +8,9 @@ namespace StyleDuel.Bench;
 /// empty frame of a bare Raylib-cs window with the same flags, in the same window and run. The window
 /// does not wait for the screen. Under a software renderer the wall time includes the wait for the
 /// rasteriser's threads, so each call's main-thread CPU time is also kept and printed at the end
-/// ("// main-thread CPU ..." lines, medians, each against the empty frame). Needs a display:
+/// ("// main-thread CPU ..." lines, medians, each against the empty frame), with the game's frame
+/// split into its canvas pass and its present (the window's own pass), and how many of the measured
+/// frames kept the canvas as it was, redrew regions of it, or drew it whole. Needs a display:
 ///   xvfb-run -a dotnet run -c Release --project bench/StyleDuel.Bench -- --filter '*WindowBenchmarks*'
 /// </summary>
 [MemoryDiagnoser]
@@ -30,7 +32,13 @@ public class WindowBenchmarks : IDisposable
         _game.Run(1.2);
         _game.Stage.FindObjectOfType<MenuController>()!.showLevelsSelectionPanel();
         _game.Run(3);
+        _hub.SplitInto(_cpu, nameof(HubFrame));
+        _game.SplitInto(_cpu, nameof(MenuFrame));
+        _hubCounts = FrameCounts.Of(_hub.Renderer);
+        _gameCounts = FrameCounts.Of(_game.Renderer);
     }
+
+    private FrameCounts _hubCounts, _gameCounts;
 
     [Benchmark(Baseline = true)]
     public int EmptyFrame() => _cpu.Measure(nameof(EmptyFrame), () =>
@@ -51,9 +59,28 @@ public class WindowBenchmarks : IDisposable
     public void Dispose()
     {
         _cpu.Print(nameof(EmptyFrame));
+        if (_hub is not null) FrameCounts.Of(_hub.Renderer).Since(_hubCounts).Print(nameof(HubFrame));
+        if (_game is not null) FrameCounts.Of(_game.Renderer).Since(_gameCounts).Print(nameof(MenuFrame));
         _hub?.Dispose();
         _game?.Dispose();
         try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
         GC.SuppressFinalize(this);
+    }
+}
+
+/// <summary>A renderer's frames so far: canvas kept as it was, drawn again in regions, drawn whole.</summary>
+internal readonly record struct FrameCounts(long Clean, long Regions, long Whole)
+{
+    public static FrameCounts Of(StyleDuel.Desktop.Renderer r) => new(r.SkippedFrames, r.PartialFrames, r.WholeFrames);
+
+    public FrameCounts Since(FrameCounts before) => new(Clean - before.Clean, Regions - before.Regions, Whole - before.Whole);
+
+    /// <summary>"// frames NAME: ..." when any frame was measured.</summary>
+    public void Print(string name)
+    {
+        long all = Clean + Regions + Whole;
+        if (all == 0) return;
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"// frames {name}: {all}, clean (canvas kept) {Clean} = {100.0 * Clean / all:0.0} %, in regions {Regions}, whole {Whole}"));
     }
 }

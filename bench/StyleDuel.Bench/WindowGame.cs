@@ -24,6 +24,17 @@ internal sealed class WindowGame : IDisposable
     private IDisposable? _audio;
 
     public Stage Stage { get; private set; } = null!;
+
+    /// <summary>When set, each frame's main-thread CPU in the canvas pass and in the present (the window's own pass) is kept here.</summary>
+    public CpuPerCall? Parts { get; private set; }
+    private string _canvasPart = "", _presentPart = "";
+
+    /// <summary>Keeps each frame's canvas pass and present apart in <paramref name="parts"/>, as "NAME canvas" and "NAME present".</summary>
+    public void SplitInto(CpuPerCall parts, string name)
+    {
+        Parts = parts;
+        (_canvasPart, _presentPart) = (name + " canvas", name + " present");
+    }
     public Renderer Renderer => _renderer!;
 
     /// <summary>Opens the window (once per process; the game shares it).</summary>
@@ -64,10 +75,18 @@ internal sealed class WindowGame : IDisposable
         var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Stage.Update(dt);
         Stage.BuildDrawList(_draw);
+        double t0 = Parts is null ? 0 : ThreadCpu.NowMs();
         _renderer!.RenderCanvas(_draw, box, Stage.Device, _clock.Elapsed.TotalSeconds);
+        double t1 = Parts is null ? 0 : ThreadCpu.NowMs();
         Raylib.BeginDrawing();
         _renderer.Present(box);
         Raylib.EndDrawing();
+        if (Parts is not null)
+        {
+            double t2 = ThreadCpu.NowMs();
+            Parts.Add(_canvasPart, t1 - t0);
+            Parts.Add(_presentPart, t2 - t1);
+        }
         Stage.EndFrame();
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }

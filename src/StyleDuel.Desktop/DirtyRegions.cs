@@ -61,9 +61,10 @@ public sealed class DirtyRegions
         Whole = true;
     }
 
-    /// <summary>Whether a command with these bounds draws into a region of this frame.</summary>
+    /// <summary>Whether a command with these bounds draws into a region of this frame (empty bounds draw nowhere).</summary>
     public bool Touches(RectF bounds)
     {
+        if (bounds.width <= 0 || bounds.height <= 0) return false;
         if (Whole) return true;
         foreach (var r in _regions)
             if (Overlap(r, bounds)) return true;

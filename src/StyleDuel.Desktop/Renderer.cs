@@ -52,11 +52,8 @@ public sealed unsafe class Renderer : IDisposable
     private RenderTexture2D _canvas;
     private bool _hasCanvas;
     private float _kx, _ky;          // canvas-texture pixels per reference pixel
-    private bool _clipOn;
-    private RectF _clip;
-    // The region being drawn again (canvas pixels), or null for the whole canvas; and the scissor set now.
-    private RectF? _region, _scissor;
-    private bool _scissorOn;
+    // The canvas pixels drawing is limited to now (null: all of them).
+    private RectF? _scissor;
 
     public Renderer(TextTextures text) => _text = text;
 
@@ -105,8 +102,7 @@ public sealed unsafe class Renderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();   // radial fills come in either winding
-        _clipOn = false;
-        _scissorOn = false;
+        _scissor = null;
         bool loadFrame = _sceneLoaded;
         if (_sceneLoaded)
         {
@@ -120,24 +116,23 @@ public sealed unsafe class Renderer : IDisposable
         PrepareMissing(list);
         if (_dirty.Whole)
         {
-            _region = null;
             Raylib.ClearBackground(RlColor.Black);
             DrawCommands(list, null);
         }
         else
         {
-            foreach (var region in _dirty.Regions)
+            // Opaque art over the whole canvas, drawn first, sets every pixel of the regions itself.
+            if (list.commands.Count == 0 || !IsVisible(0) || !CoversCanvas(list.commands[0]))
             {
-                _region = region;
-                _clipOn = false; // the clip is set afresh inside each region
-                SetScissor(region);
-                Raylib.ClearBackground(RlColor.Black);
-                DrawCommands(list, region);
+                for (int k = 0; k < _dirty.Regions.Count; k++)
+                {
+                    SetScissor(_dirty.Regions[k]);
+                    Raylib.ClearBackground(RlColor.Black);
+                }
             }
-            _region = null;
-            TouchUndrawn(list);
+            DrawCommands(list, _dirty.Regions);
         }
-        SetClip(false, default);
+        TouchUndrawn(list);
         SetScissor(null);
         if (loadFrame) DropAhead();
         else UploadAhead();
@@ -185,19 +180,41 @@ public sealed unsafe class Renderer : IDisposable
     /// <summary>The next frame is drawn whole, whatever it shares with this one.</summary>
     public void RedrawWhole() => _redrawWhole = true;
 
-    private void DrawCommands(DrawList list, RectF? region)
+    /// <summary>
+    /// Draws the commands in order, each into every region it touches (all of the canvas when
+    /// <paramref name="regions"/> is null). Regions never overlap, so every pixel still gets its
+    /// commands in draw order, and a command's texture is bound once for all its regions.
+    /// </summary>
+    private void DrawCommands(DrawList list, IReadOnlyList<RectF>? regions)
     {
         var commands = list.commands;
         for (int i = 0; i < commands.Count; i++)
         {
+            if (!IsVisible(i)) continue;
             var cmd = commands[i];
-            if (cmd.culled) continue;
-            if (region is { } r && !DirtyRegions.Overlap(r, _bounds[i])) continue;
-            SetClip(cmd.clipped, cmd.clip);
-            if (cmd.kind == DrawKind.Image) DrawImage(cmd);
-            else if (_texts[i] is ({ } request, var box)) _text.Draw(request, box, VerticalOf(cmd.text!.alignment), ToByte(cmd.color.a));
+            if (regions is null)
+            {
+                SetScissor(ScissorOf(cmd, null));
+                Draw(i, cmd);
+                continue;
+            }
+            for (int k = 0; k < regions.Count; k++) // (a foreach over the interface would allocate)
+            {
+                if (!DirtyRegions.Overlap(regions[k], _bounds[i])) continue;
+                SetScissor(ScissorOf(cmd, regions[k]));
+                Draw(i, cmd);
+            }
         }
     }
+
+    private void Draw(int i, in DrawCommand cmd)
+    {
+        if (cmd.kind == DrawKind.Image) DrawImage(cmd);
+        else if (_texts[i] is ({ } request, var box)) _text.Draw(request, box, VerticalOf(cmd.text!.alignment), ToByte(cmd.color.a));
+    }
+
+    /// <summary>Whether command i leaves anything on the canvas: some pixels to touch, and not wholly see-through.</summary>
+    private bool IsVisible(int i) => _bounds[i].width > 0 && _bounds[i].height > 0;
 
     /// <summary>Sprites and texts of this frame that were not drawn again still count as in use.</summary>
     private void TouchUndrawn(DrawList list)
@@ -632,16 +649,27 @@ public sealed unsafe class Renderer : IDisposable
 
     // ---------------------------------------------------------------- unchanged frames
 
-    /// <summary>Everything about a draw command that shapes the pixels it leaves on the canvas.</summary>
+    /// <summary>
+    /// Everything about a draw command that shapes the pixels it leaves on the canvas, as the canvas
+    /// gets it: colours in bytes, clips in whole pixels, texts as the text cache draws them and where.
+    /// Two commands that come out the same here draw the same pixels; commands that draw nothing are
+    /// all the same.
+    /// </summary>
     private readonly record struct Drawn(
-        DrawKind Kind, RectF Rect, EngineColor Color, Sprite? Sprite, FillMethod Fill, float Amount, bool FlipX, bool Aspect,
-        bool Clipped, RectF Clip, float Scale, string? Text, float FontSize, bool Bold, bool Wrap, bool Shrink, TextAnchor Align,
-        EngineColor? Outline, float OutlineWidth, EngineColor? Shadow)
+        DrawKind Kind, Sprite? Sprite, RectF Rect, uint Tint, FillMethod Fill, float Amount, bool FlipX, bool Aspect,
+        RectF? Clip, TextRequest? Text, RectF TextBounds)
     {
-        public static Drawn Of(in DrawCommand c) => new(
-            c.kind, c.rect, c.color, c.sprite, c.fillMethod, c.fillAmount, c.flipX, c.preserveAspect, c.clipped, c.clip, c.scale,
-            c.text?.text, c.text?.fontSize ?? 0, c.text?.bold ?? false, c.text?.wrap ?? false, c.text?.shrinkToFit ?? false,
-            c.text?.alignment ?? default, c.text?.outlineColor, c.text?.outlineWidth ?? 0, c.text?.shadowColor);
+        public static Drawn Nothing => default;
+
+        public static Drawn OfImage(in DrawCommand c, RectF? clip) => new(
+            DrawKind.Image, c.sprite, c.rect, Pack(ToRl(c.color)), c.fillMethod,
+            c.fillMethod == FillMethod.None ? 0 : Math.Clamp(c.fillAmount, 0f, 1f), c.flipX, c.preserveAspect, clip, null, default);
+
+        // A text's pixels sit where its bounds say; only its fade is applied when drawing.
+        public static Drawn OfText(TextRequest text, RectF bounds, byte alpha, RectF? clip) =>
+            new(DrawKind.Text, null, default, alpha, FillMethod.None, 0, false, false, clip, text, bounds);
+
+        private static uint Pack(RlColor c) => (uint)c.R << 24 | (uint)c.G << 16 | (uint)c.B << 8 | c.A;
     }
 
     private List<Drawn> _lastFrame = new(256), _thisFrame = new(256);
@@ -669,10 +697,14 @@ public sealed unsafe class Renderer : IDisposable
         _texts.Clear();
         foreach (var cmd in list.commands)
         {
-            _thisFrame.Add(Drawn.Of(cmd));
             var text = TextOf(cmd);
+            var bounds = BoundsOf(cmd, text.Request, text.Box);
             _texts.Add(text);
-            _bounds.Add(BoundsOf(cmd, text.Request, text.Box));
+            _bounds.Add(bounds);
+            RectF? clip = cmd.clipped ? ClipPixels(cmd.clip) : null;
+            _thisFrame.Add(bounds.width <= 0 || bounds.height <= 0 ? Drawn.Nothing
+                : cmd.kind == DrawKind.Image ? Drawn.OfImage(cmd, clip)
+                : Drawn.OfText(text.Request!.Value, bounds, ToByte(cmd.color.a), clip));
         }
         if (fresh || _redrawWhole || _lastFrame.Count == 0) _dirty.MarkWhole();
         else _dirty.Compare(width, height, _lastBounds, _bounds, i => _thisFrame[i] == _lastFrame[i]);
@@ -686,12 +718,14 @@ public sealed unsafe class Renderer : IDisposable
     /// <summary>The canvas pixels a command can touch (empty when it draws nothing).</summary>
     private RectF BoundsOf(in DrawCommand cmd, TextRequest? text, Rectangle box)
     {
-        if (cmd.culled) return default;
+        // Wholly see-through: blended over the canvas, it leaves every pixel as it was.
+        if (cmd.culled || ToByte(cmd.color.a) == 0) return default;
         RectF r;
         if (cmd.kind == DrawKind.Image) r = ToRect(ToPixels(cmd.rect));
         else if (text is { } request) r = ToRect(_text.Bounds(request, box, VerticalOf(cmd.text!.alignment)));
         else return default;
-        if (cmd.clipped) r = r.Intersect(ToRect(ToPixels(cmd.clip)));
+        // The clip as the scissor has it: whole pixels.
+        if (cmd.clipped) r = r.Intersect(ClipPixels(cmd.clip));
         return r;
     }
 
@@ -699,30 +733,35 @@ public sealed unsafe class Renderer : IDisposable
 
     // ---------------------------------------------------------------- clipping
 
-    private void SetClip(bool on, RectF clip)
+    /// <summary>The canvas pixels a command may draw into: its clip in whole pixels, within the region drawn again.</summary>
+    private RectF? ScissorOf(in DrawCommand cmd, RectF? region)
     {
-        if (on == _clipOn && (!on || clip == _clip)) return;
-        _clipOn = on;
-        _clip = clip;
-        RectF? scissor = _region;
-        if (on)
-        {
-            float x0 = MathF.Floor(clip.x * _kx), y0 = MathF.Floor(clip.y * _ky);
-            float x1 = MathF.Ceiling(clip.xMax * _kx), y1 = MathF.Ceiling(clip.yMax * _ky);
-            var pixels = new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
-            scissor = _region is { } region ? pixels.Intersect(region) : pixels;
-        }
-        SetScissor(scissor);
+        if (!cmd.clipped) return region;
+        var pixels = ClipPixels(cmd.clip);
+        return region is { } r ? pixels.Intersect(r) : pixels;
+    }
+
+    private RectF ClipPixels(RectF clip)
+    {
+        float x0 = MathF.Floor(clip.x * _kx), y0 = MathF.Floor(clip.y * _ky);
+        float x1 = MathF.Ceiling(clip.xMax * _kx), y1 = MathF.Ceiling(clip.yMax * _ky);
+        return new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
     /// <summary>Limits drawing to whole canvas pixels, or lifts the limit (null).</summary>
     private void SetScissor(RectF? pixels)
     {
-        if (pixels == _scissor && _scissorOn == pixels.HasValue) return;
-        if (_scissorOn) Raylib.EndScissorMode();
-        _scissorOn = pixels.HasValue;
+        if (pixels == _scissor) return;
+        // What was batched under the old limit is drawn under it.
+        Rlgl.DrawRenderBatchActive();
+        if (pixels is { } p)
+        {
+            if (_scissor is null) Rlgl.EnableScissorTest();
+            // GL counts rows from the bottom of the canvas texture.
+            Rlgl.Scissor((int)p.x, _canvas.Texture.Height - ((int)p.y + (int)p.height), (int)p.width, (int)p.height);
+        }
+        else Rlgl.DisableScissorTest();
         _scissor = pixels;
-        if (pixels is { } p) Raylib.BeginScissorMode((int)p.x, (int)p.y, (int)p.width, (int)p.height);
     }
 
     // ---------------------------------------------------------------- images

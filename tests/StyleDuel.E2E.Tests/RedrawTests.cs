@@ -4,6 +4,7 @@ using StyleDuel.E2E.Tests.Support;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
 using StyleDuel.Game;
+using Color = StyleDuel.Engine.Color;
 
 namespace StyleDuel.E2E.Tests;
 
@@ -104,6 +105,105 @@ public sealed class RedrawTests
         {
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
+    }
+
+    // A small frame: a plain backdrop, clipped art, a see-through image and a label.
+    private static DrawList Fixture()
+    {
+        var art = new Sprite("redraw-art", 64, 64, () =>
+        {
+            var rgba = new byte[64 * 64 * 4];
+            for (int i = 0; i < rgba.Length; i += 4) (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = ((byte)(i * 7), (byte)(i / 256 * 4), 90, (byte)(i % 3 == 0 ? 160 : 255));
+            return new SpritePixels(64, 64, rgba);
+        });
+        var list = new DrawList();
+        list.commands.Add(new DrawCommand { kind = DrawKind.Image, rect = new RectF(0, 0, 1080, 1920), color = new Color(0.2f, 100 / 255f, 0.4f) });
+        list.commands.Add(new DrawCommand
+        {
+            kind = DrawKind.Image, rect = new RectF(100.2f, 200, 300, 300), color = Color.white, sprite = art,
+            clipped = true, clip = new RectF(100.2f, 150, 600, 500),
+        });
+        list.commands.Add(new DrawCommand { kind = DrawKind.Image, rect = new RectF(500, 900, 200, 200), color = new Color(1, 0, 0, 0) });
+        list.commands.Add(new DrawCommand
+        {
+            kind = DrawKind.Text, rect = new RectF(100, 1300, 880, 120), color = Color.white, scale = 1,
+            text = new Text { text = "Style Duel", fontSize = 60, outlineColor = Color.black },
+        });
+        return list;
+    }
+
+    // A change to one command of the fixture, and whether the canvas can show it.
+    public static TheoryData<string, bool> Changes => new()
+    {
+        { "colour that rounds to the same bytes", false },
+        { "clip moved inside the same whole pixels", false },
+        { "image scale", false },
+        { "fill amount of an image that is not filled", false },
+        { "see-through image moved", false },
+        { "text scaled by less than a pixel of its size", false },
+        { "colour a byte apart", true },
+        { "art moved a tenth of a pixel", true },
+        { "see-through image shown", true },
+        { "text scaled by a pixel of its size", true },
+    };
+
+    private static void Change(List<DrawCommand> c, string change)
+    {
+        switch (change)
+        {
+            case "colour that rounds to the same bytes": c[0] = c[0] with { color = c[0].color with { g = c[0].color.g + 0.0005f } }; break;
+            case "clip moved inside the same whole pixels": c[1] = c[1] with { clip = c[1].clip with { x = 100.5f } }; break;
+            case "image scale": c[1] = c[1] with { scale = 3 }; break;
+            case "fill amount of an image that is not filled": c[1] = c[1] with { fillAmount = 0.3f }; break;
+            case "see-through image moved": c[2] = c[2] with { rect = c[2].rect with { x = 540 } }; break;
+            case "text scaled by less than a pixel of its size": c[3] = c[3] with { scale = 1.001f }; break;
+            case "colour a byte apart": c[1] = c[1] with { color = c[1].color with { g = 254 / 255f } }; break;
+            case "art moved a tenth of a pixel": c[1] = c[1] with { rect = c[1].rect with { x = 100.4f } }; break;
+            case "see-through image shown": c[2] = c[2] with { color = new Color(1, 0, 0, 0.01f) }; break;
+            case "text scaled by a pixel of its size": c[3] = c[3] with { scale = 1.04f }; break;
+            default: throw new ArgumentException(change);
+        }
+    }
+
+    /// <summary>
+    /// A frame that draws what the last one drew keeps the canvas, and so does one whose changes
+    /// cannot show; either way, and when regions are drawn again, the canvas is a whole redraw's.
+    /// </summary>
+    [XvfbTheory]
+    [MemberData(nameof(Changes))]
+    public void A_change_the_canvas_cannot_show_keeps_it_as_it_is(string change, bool shows)
+    {
+        using var window = new TestWindow("redraw test");
+        using var renderer = new Renderer(new TextTextures(TextTextures.CreateRasterizer(null)));
+        var box = Letterbox.Fit(540, 960);
+        var device = new DeviceInfo();
+        var list = Fixture();
+        void Frame(double now)
+        {
+            renderer.RenderCanvas(list, box, device, now);
+            Raylib.BeginDrawing();
+            renderer.Present(box);
+            Raylib.EndDrawing();
+        }
+        void SameAsWhole(string when)
+        {
+            var asDrawn = renderer.ReadCanvas();
+            renderer.RedrawWhole();
+            renderer.RenderCanvas(list, box, device, 1);
+            int at = FirstDifference(asDrawn, renderer.ReadCanvas());
+            Assert.True(at < 0, $"{when}: pixel {at / 4 % 540},{959 - at / 4 / 540} differs from a whole redraw");
+        }
+
+        Frame(0);
+        Frame(0.1);
+        Assert.Equal(1, renderer.SkippedFrames);
+        SameAsWhole("the same frame again");
+
+        Change(list.commands, change);
+        long clean = renderer.SkippedFrames, regions = renderer.PartialFrames;
+        Frame(0.2);
+        Assert.Equal(shows ? (clean, regions + 1) : (clean + 1, regions), (renderer.SkippedFrames, renderer.PartialFrames));
+        SameAsWhole(change);
     }
 
     private static int FirstDifference(byte[] a, byte[] b)

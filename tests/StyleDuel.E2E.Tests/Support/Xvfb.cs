@@ -12,6 +12,16 @@ public sealed class XvfbFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of cases that need an X server; skipped (saying why) where Xvfb is not installed.</summary>
+public sealed class XvfbTheoryAttribute : TheoryAttribute
+{
+    public XvfbTheoryAttribute()
+    {
+        if (XvfbServer.Executable is null)
+            Skip = "Xvfb is not installed, so the window tests can't run here (apt-get install xvfb)";
+    }
+}
+
 /// <summary>A private virtual X server on a free display number, for one test class.</summary>
 public sealed class XvfbServer : IDisposable
 {
