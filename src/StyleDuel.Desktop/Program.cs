@@ -290,7 +290,7 @@ public static class Program
         stage.Update(1.0 / FrameRate(stage));
         stage.BuildDrawList(parts.DrawList);
         // Its art is made now too, while the window still opens: the first frame only uploads it.
-        renderer.PreparePixels(parts.DrawList);
+        renderer.PreparePixels(parts.DrawList, Letterbox.Fit(size.Item1, size.Item2), stage.Device);
         parts.FirstUpdateFor = size;
     }
 

@@ -293,12 +293,20 @@ public sealed unsafe class Renderer : IDisposable
     }
 
     /// <summary>
-    /// Makes the pixels of the sprites the list draws before there is a window to draw them in (the
-    /// host calls it on a worker while the window opens), so the first frame only uploads them.
+    /// Makes the pixels of the sprites and texts the list draws before there is a window to draw
+    /// them in (the host calls it on a worker while the window opens), so the first frame only
+    /// uploads them.
     /// </summary>
-    public void PreparePixels(DrawList list)
+    public void PreparePixels(DrawList list, Letterbox box, DeviceInfo device)
     {
         ArgumentNullException.ThrowIfNull(list);
+        // The texts are rasterised beside the sprites, at the size the canvas will have.
+        var (w, h) = CanvasSize(box, device);
+        (_kx, _ky) = (w / Letterbox.CanvasWidth, h / Letterbox.CanvasHeight);
+        var requests = new List<TextRequest>();
+        foreach (var cmd in list.commands)
+            if (TextOf(cmd).Request is { } request) requests.Add(request);
+        var texts = Task.Run(() => _text.Prepare(requests));
         _missing.Clear();
         foreach (var cmd in list.commands)
             if (cmd.sprite is { hostHandle: null } s && !cmd.culled && !_brokenSprites.Contains(s)) _missing.Add(s);
@@ -310,6 +318,7 @@ public sealed unsafe class Renderer : IDisposable
                 else _prepared[sprite] = pixels!;
             }
         });
+        texts.GetAwaiter().GetResult();
     }
 
     /// <summary>Makes the pixels of the sprites in <see cref="_missing"/>, side by side on workers, handing each over as it is done.</summary>

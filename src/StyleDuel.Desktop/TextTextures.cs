@@ -58,6 +58,8 @@ public sealed class TextTextures : IDisposable
 
     private readonly TextRasterizer? _rasterizer;
     private readonly Dictionary<TextRequest, Entry> _cache = new();
+    // Pixels rasterised ahead (before the window) for the next frame, waiting to be uploaded.
+    private readonly Dictionary<TextRequest, ArtImage> _ready = new();
     private double _now;
     private double _lastSweep;
 
@@ -83,6 +85,30 @@ public sealed class TextTextures : IDisposable
     }
 
     public int CachedCount => _cache.Count;
+
+    /// <summary>
+    /// Rasterises these texts now, off the window's thread, so the frame that draws them next only
+    /// uploads them. Not to be called while a frame is drawn; what fails here is tried again, and
+    /// reported, where it is drawn.
+    /// </summary>
+    public void Prepare(IEnumerable<TextRequest> requests)
+    {
+        ArgumentNullException.ThrowIfNull(requests);
+        if (_rasterizer is null) return;
+        foreach (var request in requests)
+        {
+            if (_cache.ContainsKey(request) || _ready.ContainsKey(request)) continue;
+            try
+            {
+                _ready[request] = ForUpload(_rasterizer, request);
+            }
+#pragma warning disable CA1031 // made again where it is drawn, which says what went wrong
+            catch (Exception e) when (e is not OutOfMemoryException)
+#pragma warning restore CA1031
+            {
+            }
+        }
+    }
 
     /// <summary>Draws the text inside the box (canvas-texture pixels) at its alignment.</summary>
     public void Draw(in TextRequest request, Rectangle box, int vertical, byte alpha)
@@ -147,6 +173,7 @@ public sealed class TextTextures : IDisposable
     public void EndFrame(double now)
     {
         _now = now;
+        _ready.Clear();
         if (now - _lastSweep < 1) return;
         _lastSweep = now;
         List<TextRequest>? stale = null;
@@ -165,8 +192,8 @@ public sealed class TextTextures : IDisposable
         {
             try
             {
-                var image = Rasterise(_rasterizer, r);
-                var tex = Renderer.Upload(image.Width, image.Height, Renderer.BleedIntoTransparent(image.Width, image.Height, image.Rgba));
+                var image = _ready.Remove(r, out var ready) ? ready : ForUpload(_rasterizer, r);
+                var tex = Renderer.Upload(image.Width, image.Height, image.Rgba);
                 return new Entry { Texture = tex, HasTexture = true, Width = image.Width, Height = image.Height, LastUsed = _now };
             }
             catch (Exception e) when (e is not OutOfMemoryException)
@@ -175,6 +202,13 @@ public sealed class TextTextures : IDisposable
             }
         }
         return MakeFallback(r);
+    }
+
+    /// <summary>The text's pixels as they are uploaded: see-through pixels take their neighbours' colour, so filtering shows no dark fringe.</summary>
+    private static ArtImage ForUpload(TextRasterizer rasterizer, in TextRequest r)
+    {
+        var image = Rasterise(rasterizer, r);
+        return new ArtImage(image.Width, image.Height, Renderer.BleedIntoTransparent(image.Width, image.Height, image.Rgba));
     }
 
     /// <summary>The text's pixels, fitted to its box when it is to fit (see <see cref="TextFit"/>).</summary>
