@@ -11,9 +11,9 @@ namespace StyleDuel.Bench;
 /// every write changes the value the row holds (ints and floats count up; strings see below).
 /// The store is the game's own, opened as the game opens it. The game folds the save's log back
 /// into the file at its quiet moments (the settle after a scene change); here every measured
-/// stretch of <see cref="WritesBetweenQuietMoments"/> writes starts just after one, far more
-/// writes than a scene makes, and <see cref="SceneThenQuietMoment"/> times what the quiet moment
-/// itself costs.
+/// stretch of <see cref="WritesBetweenQuietMoments"/> writes starts just after one (about 4 MB of
+/// log by its end), and <see cref="SceneThenQuietMoment"/> times what the quiet moment itself
+/// costs after a few dozen writes.
 /// </summary>
 [MemoryDiagnoser]
 public class StoreBenchmarks
@@ -119,8 +119,8 @@ public class StoreBenchmarks
     }
 
     /// <summary>
-    /// A busy scene's writes (a match's result, its rewards, a few settings) and then the quiet
-    /// moment that folds them into the save: the part of a write's cost the game pays in the settle.
+    /// A scene's worth of writes and then the quiet moment that folds them into the save: the
+    /// part of a write's cost the game pays in the settle after a scene change.
     /// </summary>
     [Benchmark]
     public void SceneThenQuietMoment()

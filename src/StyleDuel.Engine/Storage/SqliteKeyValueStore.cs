@@ -33,7 +33,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private const string KindFloat = "float";
     private const string KindString = "string";
 
-    // About 16 MB of log before SQLite folds it in by itself; a scene writes a few dozen pages.
+    // About 16 MB of log (a page a write) before SQLite folds it in by itself.
     private const int AutoCheckpointPages = 4096;
     private const int LogSizeLimitBytes = 4 << 20;
 
@@ -266,17 +266,24 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 long frames = reader.GetInt64(1);
                 if (frames <= 0 || frames != reader.GetInt64(2)) return;
             }
-            // The first commit into a fresh log writes the log's header and syncs it to disk (and
-            // cuts the file back to its size limit). Rewriting the header page as it stands does
-            // that here, rather than in the next coin pickup.
-            object? version = Scalar(connection, "PRAGMA user_version");
-            Execute(connection, string.Create(CultureInfo.InvariantCulture, $"PRAGMA user_version={version}"));
+            StartLog(connection);
             _unfolded = false;
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException)
         {
             Log.Once("save-checkpoint-failed:" + FilePath, $"Could not fold the log of {FilePath} back into it ({e.Message}); the writes are safe in the log.");
         }
+    }
+
+    /// <summary>
+    /// The first commit into a fresh log writes the log's header and syncs it to disk (and cuts
+    /// the file back to its size limit). Rewriting the database header as it stands does that
+    /// now, rather than in the next coin pickup.
+    /// </summary>
+    private static void StartLog(SqliteConnection connection)
+    {
+        object? version = Scalar(connection, "PRAGMA user_version");
+        Execute(connection, string.Create(CultureInfo.InvariantCulture, $"PRAGMA user_version={version}"));
     }
 
     /// <summary>Close the save file. Closing the last connection also folds the write-ahead log back into save.db.</summary>
@@ -466,16 +473,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             // With the write-ahead log, NORMAL syncs the log to disk only at checkpoints, not on
             // every commit. Each commit is still written into the log file before the write
             // returns, so it sits in the operating system's file cache and survives the game being
-            // killed or crashing; only a power cut or an OS crash could lose the last few writes,
-            // and even then the file stays consistent. FULL would add a disk flush to every coin
+            // killed or crashing; only a power cut or an OS crash could lose the writes since the
+            // last checkpoint (or the system's own flush), and even then the file stays consistent. FULL would add a disk flush to every coin
             // pickup.
             Execute(connection, "PRAGMA synchronous=NORMAL");
             // The log is folded back into save.db at the game's quiet moments (see Checkpoint), so
             // a write in play only appends to the log; this is the cap for a run that writes a lot
             // with no quiet moment in between, and the log file is cut back to a few megabytes
             // whenever it starts over.
-            Execute(connection, $"PRAGMA wal_autocheckpoint={AutoCheckpointPages}");
-            Execute(connection, $"PRAGMA journal_size_limit={LogSizeLimitBytes}");
+            Execute(connection, string.Create(CultureInfo.InvariantCulture, $"PRAGMA wal_autocheckpoint={AutoCheckpointPages}"));
+            Execute(connection, string.Create(CultureInfo.InvariantCulture, $"PRAGMA journal_size_limit={LogSizeLimitBytes}"));
 
             stage = OpenStage.CreateSchema;
             Execute(connection, CreateTableSql);
