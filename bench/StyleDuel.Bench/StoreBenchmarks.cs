@@ -9,6 +9,11 @@ namespace StyleDuel.Bench;
 /// and at least ten times faster than rewriting the whole save as JSON.
 /// Keys rotate through a few hundred names so each write touches a different row of the table, and
 /// every write changes the value the row holds (ints and floats count up; strings see below).
+/// The store is the game's own, opened as the game opens it. The game folds the save's log back
+/// into the file at its quiet moments (the settle after a scene change); here every measured
+/// stretch of <see cref="WritesBetweenQuietMoments"/> writes starts just after one (about 4 MB of
+/// log by its end), and <see cref="SceneThenQuietMoment"/> times what the quiet moment itself
+/// costs after a few dozen writes.
 /// </summary>
 [MemoryDiagnoser]
 public class StoreBenchmarks
@@ -54,6 +59,12 @@ public class StoreBenchmarks
         _jsonTemp = _jsonPath + ".tmp";
     }
 
+    private const int WritesBetweenQuietMoments = 1024;
+
+    /// <summary>The game's settle after a scene change, outside the timing.</summary>
+    [IterationSetup(Targets = [nameof(SetInt), nameof(SetFloat), nameof(SetString)])]
+    public void QuietMoment() => _store.Checkpoint();
+
     [GlobalCleanup]
     public void Cleanup()
     {
@@ -70,21 +81,21 @@ public class StoreBenchmarks
         return i;
     }
 
-    [Benchmark]
+    [Benchmark, InvocationCount(WritesBetweenQuietMoments)]
     public void SetInt()
     {
         int i = Next();
         _store.SetInt(_intKeys[i], ++_value);
     }
 
-    [Benchmark]
+    [Benchmark, InvocationCount(WritesBetweenQuietMoments)]
     public void SetFloat()
     {
         int i = Next();
         _store.SetFloat(_floatKeys[i], ++_value * 0.37f);
     }
 
-    [Benchmark]
+    [Benchmark, InvocationCount(WritesBetweenQuietMoments)]
     public void SetString()
     {
         int i = Next();
@@ -106,6 +117,19 @@ public class StoreBenchmarks
         File.WriteAllBytes(_jsonTemp, bytes);
         File.Move(_jsonTemp, _jsonPath, overwrite: true);
     }
+
+    /// <summary>
+    /// A scene's worth of writes and then the quiet moment that folds them into the save: the
+    /// part of a write's cost the game pays in the settle after a scene change.
+    /// </summary>
+    [Benchmark]
+    public void SceneThenQuietMoment()
+    {
+        for (int n = 0; n < SceneWrites; n++) _store.SetInt(_intKeys[Next()], ++_value);
+        _store.Checkpoint();
+    }
+
+    private const int SceneWrites = 32;
 
     [Benchmark]
     public int GetInt() => _store.GetInt(_intKeys[Next()], -1);

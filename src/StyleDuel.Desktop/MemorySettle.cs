@@ -1,6 +1,8 @@
 using System.Runtime;
 using System.Runtime.InteropServices;
+using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
+using StyleDuel.Engine.Storage;
 
 namespace StyleDuel.Desktop;
 
@@ -8,13 +10,15 @@ namespace StyleDuel.Desktop;
 /// Gives memory back after a scene change, once the scenes that went have let go of their art:
 /// one compacting collection that also hands the collector's free regions back to the system (big
 /// sprite arrays otherwise leave holes and spare regions the process keeps), and on Linux the C
-/// heap's free pages returned to the system (textures and text come and go there).
+/// heap's free pages returned to the system (textures and text come and go there). The save's
+/// log is folded back into the save file here too, so the writes of the next scene only append.
 /// </summary>
 internal static partial class MemorySettle
 {
     public static void AfterSceneChange()
     {
         if (NativeHeap.Problem is { } problem) Log.Once("native-heap", problem);
+        (Stage.Current?.Prefs as SqliteKeyValueStore)?.Checkpoint();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GiveBackFreedTextures();

@@ -33,6 +33,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private const string KindFloat = "float";
     private const string KindString = "string";
 
+    // About 16 MB of log (a page a write) before SQLite folds it in by itself.
+    private const int AutoCheckpointPages = 4096;
+    private const int LogSizeLimitBytes = 4 << 20;
+
     // SQLite result codes that mean the file itself is bad rather than the disk or folder.
     private const int SqliteError = 1;
     private const int SqliteCorrupt = 11;
@@ -51,6 +55,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private SqliteCommand? _deleteAll;
     private SqliteTransaction? _transaction;
     private int _groupDepth;
+    // Something was written since the log was last folded into the save.
+    private bool _unfolded;
     private bool _disposed;
 
     /// <summary>Full path of the save file (also when the store had to fall back to memory).</summary>
@@ -179,6 +185,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         ThrowIfDisposed();
         _values.DeleteAll();
         if (_deleteAll is null) return;
+        _unfolded = true;
         try
         {
             _deleteAll.ExecuteNonQuery();
@@ -236,6 +243,49 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         if (_deleteAll is not null) _deleteAll.Transaction = transaction;
     }
 
+    /// <summary>
+    /// Folds the log of this run's writes back into save.db and starts the log over, so the
+    /// writes that follow only append to it. The host calls this at a quiet moment (the settle
+    /// after a scene change); it costs a few disk syncs and does nothing when nothing was written
+    /// since the last time, while a group of writes is open, or once the save is closed (closing
+    /// folds the log in). A failure is noted, not thrown: every write is in the log already, and
+    /// SQLite folds it in at the next chance.
+    /// </summary>
+    public void Checkpoint()
+    {
+        if (_disposed || !_unfolded || _connection is not { } connection || _groupDepth > 0) return;
+        try
+        {
+            using (var command = connection.CreateCommand())
+            {
+                command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+                using var reader = command.ExecuteReader();
+                // Whether it had to stop early, the frames in the log, the frames folded in (-1
+                // without a log). Only a log folded in whole starts over.
+                if (!reader.Read() || reader.GetInt64(0) != 0) return;
+                long frames = reader.GetInt64(1);
+                if (frames <= 0 || frames != reader.GetInt64(2)) return;
+            }
+            StartLog(connection);
+            _unfolded = false;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        {
+            Log.Once("save-checkpoint-failed:" + FilePath, $"Could not fold the log of {FilePath} back into it ({e.Message}); the writes are safe in the log.");
+        }
+    }
+
+    /// <summary>
+    /// The first commit into a fresh log writes the log's header and syncs it to disk (and cuts
+    /// the file back to its size limit). Rewriting the database header as it stands does that
+    /// now, rather than in the next coin pickup.
+    /// </summary>
+    private static void StartLog(SqliteConnection connection)
+    {
+        object? version = Scalar(connection, "PRAGMA user_version");
+        Execute(connection, string.Create(CultureInfo.InvariantCulture, $"PRAGMA user_version={version}"));
+    }
+
     /// <summary>Close the save file. Closing the last connection also folds the write-ahead log back into save.db.</summary>
     public void Dispose()
     {
@@ -278,6 +328,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             // the group must not then be saved on its own, as if the group had never begun.
             if (_transaction is not null && SQLitePCL.raw.sqlite3_get_autocommit(_connection!.Handle) != 0)
                 throw new InvalidOperationException("the group of writes this belongs to was rolled back");
+            _unfolded = true;
             statement.Run();
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException)
@@ -422,10 +473,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             // With the write-ahead log, NORMAL syncs the log to disk only at checkpoints, not on
             // every commit. Each commit is still written into the log file before the write
             // returns, so it sits in the operating system's file cache and survives the game being
-            // killed or crashing; only a power cut or an OS crash could lose the last few writes,
-            // and even then the file stays consistent. FULL would add a disk flush to every coin
+            // killed or crashing; only a power cut or an OS crash could lose the writes since the
+            // last checkpoint (or the system's own flush), and even then the file stays consistent. FULL would add a disk flush to every coin
             // pickup.
             Execute(connection, "PRAGMA synchronous=NORMAL");
+            // The log is folded back into save.db at the game's quiet moments (see Checkpoint), so
+            // a write in play only appends to the log; this is the cap for a run that writes a lot
+            // with no quiet moment in between, and the log file is cut back to a few megabytes
+            // whenever it starts over.
+            Execute(connection, string.Create(CultureInfo.InvariantCulture, $"PRAGMA wal_autocheckpoint={AutoCheckpointPages}"));
+            Execute(connection, string.Create(CultureInfo.InvariantCulture, $"PRAGMA journal_size_limit={LogSizeLimitBytes}"));
 
             stage = OpenStage.CreateSchema;
             Execute(connection, CreateTableSql);

@@ -9,7 +9,9 @@ namespace StyleDuel.Engine.Tests.Storage;
 /// <summary>
 /// The game can be killed at any moment (the OS reclaiming memory, the player swiping it away).
 /// A writer process is killed outright over and over in the middle of a stream of writes; after
-/// every kill the save must open cleanly and hold every write the writer had seen return.
+/// every kill the save must open cleanly and hold every write the writer had seen return. Every
+/// other round the writer also folds its log into the save every few writes, as the game does at
+/// its quiet moments, so kills land in and just after those too.
 /// </summary>
 public sealed class SqliteKeyValueStoreCrashTests(ITestOutputHelper output) : IDisposable
 {
@@ -30,8 +32,9 @@ public sealed class SqliteKeyValueStoreCrashTests(ITestOutputHelper output) : ID
         {
             // Now and then kill it before it has said anything, while it is starting or opening the save.
             int killAfter = round % 6 == 5 ? 0 : random.Next(1, 400);
-            int acknowledged = await RunAndKill(next, killAfter, round);
-            output.WriteLine($"round {round}: killed after {killAfter} acks read, {acknowledged} acknowledged in all");
+            int foldEvery = round % 2 == 1 ? 1 + random.Next(1, 40) : 0;
+            int acknowledged = await RunAndKill(next, killAfter, foldEvery, round);
+            output.WriteLine($"round {round}: folding every {foldEvery}, killed after {killAfter} acks read, {acknowledged} acknowledged in all");
             next += acknowledged;
 
             using var store = SqliteKeyValueStore.Open(_folder.Path);
@@ -44,9 +47,10 @@ public sealed class SqliteKeyValueStoreCrashTests(ITestOutputHelper output) : ID
     }
 
     /// <summary>Start the writer at <paramref name="first"/>, kill it after <paramref name="killAfter"/> acks, and return how many acks it gave in all.</summary>
-    private async Task<int> RunAndKill(int first, int killAfter, int round)
+    private async Task<int> RunAndKill(int first, int killAfter, int foldEvery, int round)
     {
-        var start = StoreWriterProcess.StartInfo(_folder.Path, first.ToString(CultureInfo.InvariantCulture));
+        var start = StoreWriterProcess.StartInfo(_folder.Path, first.ToString(CultureInfo.InvariantCulture), "1000000",
+            foldEvery.ToString(CultureInfo.InvariantCulture));
 
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();

@@ -144,6 +144,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
 
         store.Dispose();
         store.Dispose();
+        store.Checkpoint(); // the settle after a scene change may still come; closing has folded the log in
 
         // Closing the last connection folds the write-ahead log back in and removes it.
         Assert.False(File.Exists(_folder.SaveFile + "-wal"));
@@ -151,6 +152,41 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Throws<ObjectDisposedException>(() => store.SetInt("coins", 2));
         using var db = RawSqlite.Connect(_folder.SaveFile);
         Assert.Equal(1L, RawSqlite.Scalar(db, "SELECT value FROM prefs WHERE key = 'coins'"));
+    }
+
+    [Fact]
+    public void Checkpoint_folds_the_log_into_the_save_file_and_cuts_the_log_back()
+    {
+        using var store = SqliteKeyValueStore.Open(_folder.Path);
+        store.SetInt("coins0", 0);
+        store.Checkpoint();
+        Assert.Equal(0L, InSaveFileAlone("SELECT max(value) FROM prefs"));
+        // More than 4 MB of log: a page per write, and more writes than SQLite's own default
+        // would let pass before folding them in by itself.
+        const int writes = 1100;
+        for (int i = 1; i <= writes; i++) store.SetInt($"coins{i % 50}", i);
+        string log = _folder.SaveFile + "-wal";
+        Assert.True(new FileInfo(log).Length > 4 << 20, $"log is {new FileInfo(log).Length} bytes");
+        Assert.Equal(0L, InSaveFileAlone("SELECT max(value) FROM prefs"));
+
+        store.Checkpoint();
+
+        Assert.Equal((long)writes, InSaveFileAlone("SELECT max(value) FROM prefs"));
+        Assert.InRange(new FileInfo(log).Length, 1, 4 << 20);
+        // The next writes go into the fresh log, and they are kept as any write is.
+        store.SetInt("coins0", writes + 1);
+        Assert.Equal((long)writes + 1, RawSqlite.ScalarOnDisk(_folder.SaveFile, "SELECT value FROM prefs WHERE key = 'coins0'"));
+        Assert.Equal((long)writes, InSaveFileAlone("SELECT max(value) FROM prefs"));
+    }
+
+    /// <summary>What save.db holds by itself, without its write-ahead log.</summary>
+    private object? InSaveFileAlone(string sql)
+    {
+        using var copy = new TempFolder();
+        string file = Path.Combine(copy.Path, "save.db");
+        File.Copy(_folder.SaveFile, file);
+        using var db = RawSqlite.Connect(file);
+        return RawSqlite.Scalar(db, sql);
     }
 
     public static TheoryData<string> Blockers() => new() { "save file is a folder", "data folder is a file" };
