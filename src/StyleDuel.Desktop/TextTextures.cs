@@ -86,6 +86,9 @@ public sealed class TextTextures : IDisposable
 
     public int CachedCount => _cache.Count;
 
+    /// <summary>Texts rasterised ahead and not uploaded yet.</summary>
+    internal int PreparedCount => _ready.Count;
+
     /// <summary>
     /// Rasterises these texts now, off the window's thread, so the frame that draws them next only
     /// uploads them. Not to be called while a frame is drawn; what fails here is tried again, and

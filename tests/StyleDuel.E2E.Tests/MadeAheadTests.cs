@@ -7,7 +7,10 @@ using Color = StyleDuel.Engine.Color;
 
 namespace StyleDuel.E2E.Tests;
 
-/// <summary>The next scene's art made while the current one shows, in a real window: made once, kept until the load, used by it.</summary>
+/// <summary>
+/// Art made ahead, in a real window: the next scene's while the current one shows (made once, kept
+/// until the load, used by it), and the first frame's before the window opens.
+/// </summary>
 [Collection(InProcessWindow.Name)]
 public sealed class MadeAheadTests
 {
@@ -128,6 +131,39 @@ public sealed class MadeAheadTests
             Frame(ahead, Squares(sprite), now);
             Check(ahead, "made ahead");
         });
+    }
+
+    [XvfbFact]
+    public void A_first_frame_made_before_the_window_draws_as_one_made_at_the_frame_and_makes_nothing_twice()
+    {
+        InWindow(() =>
+        {
+            int made = 0;
+            var prepared = Titled(Pattern("card", 300, 200, () => made++));
+            var texts = new TextTextures(TextTextures.CreateRasterizer(null));
+            using var renderer = new Renderer(texts);
+            // On a worker, as the host does while the window opens.
+            Task.Run(() => renderer.PreparePixels(prepared, Box, Device)).GetAwaiter().GetResult();
+            Assert.Equal((1, 1, 0), (made, texts.PreparedCount, texts.CachedCount));
+            Frame(renderer, prepared, 0);
+            // Drawn from what was made: nothing made again, nothing left waiting.
+            Assert.Equal((1, 0, 1), (made, texts.PreparedCount, texts.CachedCount));
+
+            using var reference = new Renderer(new TextTextures(TextTextures.CreateRasterizer(null)));
+            Frame(reference, Titled(Pattern("card", 300, 200, () => { })), 0);
+            Assert.True(renderer.ReadCanvas().AsSpan().SequenceEqual(reference.ReadCanvas()), "the prepared first frame differs from one made at the frame");
+        });
+    }
+
+    /// <summary>A card drawn at two sizes and a title over it.</summary>
+    private static DrawList Titled(Sprite card)
+    {
+        var list = new DrawList();
+        list.commands.Add(Image(card, new RectF(100, 200, 600, 400)));
+        list.commands.Add(Image(card, new RectF(700, 900, 150, 100)));
+        var title = new Text { text = "Style Duel", bold = true, outlineColor = Color.black, shadowColor = Color.black };
+        list.commands.Add(new DrawCommand { kind = DrawKind.Text, rect = new RectF(90, 1550, 900, 160), color = Color.white, text = title, scale = 1 });
+        return list;
     }
 
     private static byte[] LevelColour(int level) => [(byte)(level * 25), (byte)(255 - level * 25), 128, 255];
