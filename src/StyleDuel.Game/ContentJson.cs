@@ -24,7 +24,8 @@ internal static class ContentJson
         // A parsed element keeps its comments in its raw text, and is read again from that.
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
+        // Made when the game is built, not by reflection at start-up.
+        TypeInfoResolver = ContentFiles.Default,
     };
 
     /// <summary>The text of a content file; a file that cannot be read is refused in one line.</summary>
@@ -173,3 +174,10 @@ internal sealed class ContentProblems(string file, string content)
         throw new InvalidContentException($"invalid {content} content ({count} problem{(_lines.Count == 1 ? "" : "s")}):\n  " + string.Join("\n  ", _lines));
     }
 }
+
+/// <summary>The shapes of the content files, read by code made when the game is built.</summary>
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
+[JsonSerializable(typeof(LevelCatalogue.LevelFile))]
+[JsonSerializable(typeof(GameContent.GameFile))]
+[JsonSerializable(typeof(OpponentRoster.RosterFile))]
+internal sealed partial class ContentFiles : JsonSerializerContext;

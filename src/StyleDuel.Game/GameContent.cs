@@ -48,13 +48,13 @@ public sealed class GameContent
 
     // ---- the file as written ----
 
-    private sealed class GameFile
+    internal sealed class GameFile
     {
         public StorePagesEntry? StorePages { get; init; }
         public float? LoadingTime { get; init; }
     }
 
-    private sealed class StorePagesEntry
+    internal sealed class StorePagesEntry
     {
         public string? Game { get; init; }
         public string? Developer { get; init; }

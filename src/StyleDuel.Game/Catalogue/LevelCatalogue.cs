@@ -257,12 +257,12 @@ public static class LevelCatalogue
 
     // ---- the file as written -------------------------------------------------------------
 
-    private sealed class LevelFile
+    internal sealed class LevelFile
     {
         public List<LevelEntry?>? Levels { get; init; }
     }
 
-    private sealed class LevelEntry
+    internal sealed class LevelEntry
     {
         public string? Key { get; init; }
         public string? ThemeName { get; init; }
@@ -276,14 +276,14 @@ public static class LevelCatalogue
         public Dictionary<string, List<string?>?>? AiPool { get; init; }
     }
 
-    private sealed class LocksEntry
+    internal sealed class LocksEntry
     {
         public bool Blush { get; init; }
         public bool Eyebrows { get; init; }
         public bool NosePins { get; init; }
     }
 
-    private sealed class ItemEntry
+    internal sealed class ItemEntry
     {
         public string? Look { get; init; }
         public bool Locked { get; init; }

@@ -128,20 +128,20 @@ public sealed class OpponentRoster
 
     // ---- the file as written ----
 
-    private sealed class RosterFile
+    internal sealed class RosterFile
     {
         public List<OpponentEntry?>? Opponents { get; init; }
         public List<ThemeEntry?>? Themes { get; init; }
         public List<ThemeEntry?>? Events { get; init; }
     }
 
-    private sealed class OpponentEntry
+    internal sealed class OpponentEntry
     {
         public string? Name { get; init; }
         public string? Look { get; init; }
     }
 
-    private sealed class ThemeEntry
+    internal sealed class ThemeEntry
     {
         public int? Level { get; init; }
         public string? Title { get; init; }
