@@ -49,7 +49,7 @@ internal sealed class CpuPerCall
         list.Add(ms);
     }
 
-    /// <summary>"// main-thread CPU NAME: median X ms (n calls)" for each name, and each against <paramref name="baseline"/>.</summary>
+    /// <summary>"// main-thread CPU NAME: median X ms (n calls)" for each name, and each against <paramref name="baseline"/> when it ran in this process.</summary>
     public void Print(string baseline)
     {
         double Median(List<double> xs)
@@ -62,8 +62,9 @@ internal sealed class CpuPerCall
         foreach (var (name, xs) in _samples)
         {
             double m = Median(xs);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"// main-thread CPU {name}: median {m:0.000} ms over {xs.Count} calls, {m / b:0.00}x {baseline}"));
+            // Each benchmark runs in a process of its own: the baseline's figure is only there in its own.
+            string ratio = double.IsNaN(b) ? "" : string.Create(CultureInfo.InvariantCulture, $", {m / b:0.00}x {baseline}");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// main-thread CPU {name}: median {m:0.000} ms over {xs.Count} calls{ratio}"));
         }
     }
 }
