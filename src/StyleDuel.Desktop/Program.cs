@@ -238,6 +238,9 @@ public static class Program
                 Console.Error.WriteLine(DisplayCheck.Message($"no window could be opened on display '{display}'"));
                 return ExitCode.BadOptions;
             }
+            // While the worker still makes the first frame's art, what is made already goes up.
+            // (Waited on without throwing: what the worker threw is thrown just below, as it is.)
+            while (!((IAsyncResult)ready).AsyncWaitHandle.WaitOne(2)) Volatile.Read(ref parts.Renderer)?.UploadPrepared();
             ready.GetAwaiter().GetResult();
             Raylib.SetExitKey(KeyboardKey.Null);   // Esc belongs to the game (back, close popup)
             Raylib.SetWindowMinSize(180, 320);
@@ -278,7 +281,8 @@ public static class Program
         var (rasterizer, fontWarnings) = font.GetAwaiter().GetResult();
         // The font's warnings, if any, come where they always came: after the audio's.
         foreach (var warning in fontWarnings) Log.Warn(warning);
-        var renderer = parts.Renderer = new Renderer(new TextTextures(rasterizer));
+        var renderer = new Renderer(new TextTextures(rasterizer));
+        Volatile.Write(ref parts.Renderer, renderer);
         stage.Scenes.sceneLoaded += (_, _) => renderer.SceneLoaded();
         stage.Scenes.spritesAhead += renderer.MakeAhead;
         CaptureServices.Current = new DesktopCapture(renderer);

@@ -321,6 +321,22 @@ public sealed unsafe class Renderer : IDisposable
         texts.GetAwaiter().GetResult();
     }
 
+    /// <summary>
+    /// While <see cref="PreparePixels"/> still runs on its worker: gives the sprites whose pixels are
+    /// made already their textures (on the window's thread), so the first frame has less left to upload.
+    /// </summary>
+    public void UploadPrepared()
+    {
+        List<(Sprite Sprite, SpritePixels Pixels)>? ready = null;
+        lock (_prepared)
+        {
+            foreach (var (sprite, pixels) in _prepared)
+                if (sprite.hostHandle is null) (ready ??= new()).Add((sprite, pixels));
+            if (ready is not null) foreach (var (sprite, _) in ready) _prepared.Remove(sprite);
+        }
+        if (ready is not null) foreach (var (sprite, pixels) in ready) Adopt(sprite, pixels);
+    }
+
     /// <summary>Makes the pixels of the sprites in <see cref="_missing"/>, side by side on workers, handing each over as it is done.</summary>
     private void MakeMissing(Action<Sprite, SpritePixels?, Exception?> done)
     {

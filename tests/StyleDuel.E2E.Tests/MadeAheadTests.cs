@@ -142,9 +142,13 @@ public sealed class MadeAheadTests
             var prepared = Titled(Pattern("card", 300, 200, () => made++));
             var texts = new TextTextures(TextTextures.CreateRasterizer(null));
             using var renderer = new Renderer(texts);
-            // On a worker, as the host does while the window opens.
-            Task.Run(() => renderer.PreparePixels(prepared, Box, Device)).GetAwaiter().GetResult();
+            // On a worker, as the host does while the window opens, the window's thread uploading what is made meanwhile.
+            var preparing = Task.Run(() => renderer.PreparePixels(prepared, Box, Device));
+            while (!preparing.Wait(1)) renderer.UploadPrepared();
+            preparing.GetAwaiter().GetResult();
+            renderer.UploadPrepared();
             Assert.Equal((1, 1, 0), (made, texts.PreparedCount, texts.CachedCount));
+            Assert.Equal(1, renderer.SpriteTextures.Count);
             Frame(renderer, prepared, 0);
             // Drawn from what was made: nothing made again, nothing left waiting.
             Assert.Equal((1, 0, 1), (made, texts.PreparedCount, texts.CachedCount));
