@@ -13,6 +13,7 @@ internal static unsafe class GlTextures
 {
     private const int GlTexture2D = 0x0DE1, GlRgba = 0x1908, GlRgba8 = 0x8058, GlUnsignedByte = 0x1401, GlTextureMaxLevel = 0x813D;
     private const int GlTextureMinFilter = 0x2801, GlTextureMagFilter = 0x2800, GlLinear = 0x2601, GlLinearMipmapLinear = 0x2703;
+    private const int GlTextureWrapS = 0x2802, GlTextureWrapT = 0x2803, GlClampToEdge = 0x812F;
 
     // Where the window's GL loader keeps each entry point: read at each call, as each window loads its own.
     private static readonly nint SubImageSlot = Find("glad_glTexSubImage2D"), ImageSlot = Find("glad_glTexImage2D"), ParameterSlot = Find("glad_glTexParameteri"), GenSlot = Find("glad_glGenTextures");
@@ -38,9 +39,10 @@ internal static unsafe class GlTextures
 
     /// <summary>
     /// A new texture with no pixels yet that will hold <paramref name="levels"/> levels and is drawn
-    /// from all of them. Said before the first level is given, the driver makes room for every level
-    /// at once; told afterwards, a software driver keeps each level apart until the first draw and
-    /// then copies them together, holding a big texture almost twice over in between.
+    /// from all of them, smoothly (trilinear with levels, bilinear without) and clamped at its edges.
+    /// Said before the first level is given, the driver makes room for every level at once; told
+    /// afterwards, a software driver keeps each level apart until the first draw and then copies
+    /// them together, holding a big texture almost twice over in between.
     /// </summary>
     public static uint Create(int levels)
     {
@@ -51,6 +53,8 @@ internal static unsafe class GlTextures
         parameter(GlTexture2D, GlTextureMinFilter, levels > 1 ? GlLinearMipmapLinear : GlLinear);
         parameter(GlTexture2D, GlTextureMagFilter, GlLinear);
         parameter(GlTexture2D, GlTextureMaxLevel, levels - 1);
+        parameter(GlTexture2D, GlTextureWrapS, GlClampToEdge);
+        parameter(GlTexture2D, GlTextureWrapT, GlClampToEdge);
         Rlgl.DisableTexture();
         return id;
     }
@@ -66,15 +70,6 @@ internal static unsafe class GlTextures
 
     /// <summary>Makes room for a level of <paramref name="width"/> × <paramref name="height"/> RGBA8 pixels, not yet filled.</summary>
     public static void DefineLevel(uint texture, int level, int width, int height) => Level(texture, level, width, height, null);
-
-    /// <summary>The texture is drawn from its levels up to this one.</summary>
-    public static void LastLevel(uint texture, int level)
-    {
-        var parameter = (delegate* unmanaged<int, int, int, void>)*(nint*)ParameterSlot;
-        Rlgl.EnableTexture(texture);
-        parameter(GlTexture2D, GlTextureMaxLevel, level);
-        Rlgl.DisableTexture();
-    }
 
     /// <summary>Rows [y, y + rows) of a level, RGBA8, from <paramref name="rgba"/> (top row first, tightly packed).</summary>
     public static void SubImage(uint texture, int level, int y, int width, int rows, byte* rgba)

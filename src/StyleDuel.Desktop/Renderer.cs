@@ -343,7 +343,7 @@ public sealed unsafe class Renderer : IDisposable
         // Half the cores: quick enough, and not every core holding a big sprite's arrays at once.
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) };
         // The biggest first, so the last worker does not start on the backdrop.
-        var order = _missing.OrderByDescending(s => (long)s.width * s.height);
+        var order = _missing.OrderByDescending(Area);
         Parallel.ForEach(order, options, sprite =>
         {
             SpritePixels pixels;
@@ -571,15 +571,8 @@ public sealed unsafe class Renderer : IDisposable
             (_level, _row, _levelMade) = (_level + 1, 0, false);
         }
 
-        public Texture2D Finish()
-        {
-            if (_id == 0) return Upload(Pixels);
-            GlTextures.LastLevel(_id, Pixels.Levels - 1);
-            var tex = new Texture2D { Id = _id, Width = Pixels.Width, Height = Pixels.Height, Mipmaps = Pixels.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            Raylib.SetTextureFilter(tex, Pixels.Levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-            return tex;
-        }
+        // Its levels, filter and wrap were set when it was made.
+        public Texture2D Finish() => _id == 0 ? Upload(Pixels) : RaylibTexture(_id, Pixels.Width, Pixels.Height, Pixels.Levels);
 
         public void Abandon()
         {
@@ -1038,7 +1031,7 @@ public sealed unsafe class Renderer : IDisposable
         return tex;
     }
 
-    /// <summary>A texture of several levels, made with room for all of them from the start.</summary>
+    /// <summary>A texture of several levels, made with room for all of them from the start (drawn trilinear).</summary>
     private static Texture2D UploadLevels(int width, int height, byte* rgba, int levels)
     {
         uint id = GlTextures.Create(levels);
@@ -1049,11 +1042,12 @@ public sealed unsafe class Renderer : IDisposable
             GlTextures.Level(id, level, w, h, rgba + offset);
             offset += (long)w * h * 4;
         }
-        var tex = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        return tex;
+        return RaylibTexture(id, width, height, levels);
     }
+
+    /// <summary>The window library's handle of a texture made here.</summary>
+    private static Texture2D RaylibTexture(uint id, int width, int height, int levels) =>
+        new() { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     /// <summary>A copy of the pixels where every fully transparent pixel takes the colour of the nearest visible one.</summary>
     internal static byte[] BleedIntoTransparent(int width, int height, byte[] rgba)
