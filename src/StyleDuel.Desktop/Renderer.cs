@@ -680,14 +680,12 @@ public sealed unsafe class Renderer : IDisposable
         public static Drawn Nothing => default;
 
         public static Drawn OfImage(in DrawCommand c, RectF? clip) => new(
-            DrawKind.Image, c.sprite, c.rect, Pack(ToRl(c.color)), c.fillMethod,
+            DrawKind.Image, c.sprite, c.rect, TextRequest.Pack(ToRl(c.color)), c.fillMethod,
             c.fillMethod == FillMethod.None ? 0 : Math.Clamp(c.fillAmount, 0f, 1f), c.flipX, c.preserveAspect, clip, null, default);
 
         // A text's pixels sit where its bounds say; only its fade is applied when drawing.
         public static Drawn OfText(TextRequest text, RectF bounds, byte alpha, RectF? clip) =>
             new(DrawKind.Text, null, default, alpha, FillMethod.None, 0, false, false, clip, text, bounds);
-
-        private static uint Pack(RlColor c) => (uint)c.R << 24 | (uint)c.G << 16 | (uint)c.B << 8 | c.A;
     }
 
     private List<Drawn> _lastFrame = new(256), _thisFrame = new(256);

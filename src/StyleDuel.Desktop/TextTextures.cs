@@ -28,7 +28,8 @@ public readonly record struct TextRequest(
         HashCode.Combine(Text, SizePx, Bold, Wrap, ShrinkToFit, BoxWidth, BoxHeight, Align),
         Pack(Color), Pack(OutlineColor), OutlineWidth, Pack(ShadowColor), ShadowOffset);
 
-    private static uint Pack(RlColor c) => (uint)c.R << 24 | (uint)c.G << 16 | (uint)c.B << 8 | c.A;
+    /// <summary>The colour as one number (red in the top byte), to compare and hash without boxing.</summary>
+    internal static uint Pack(RlColor c) => (uint)c.R << 24 | (uint)c.G << 16 | (uint)c.B << 8 | c.A;
 
     // A missing colour differs from every colour, transparent black included.
     private static ulong Pack(RlColor? c) => c is { } v ? 1UL << 32 | Pack(v) : 0;
