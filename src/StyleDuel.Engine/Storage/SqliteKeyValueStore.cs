@@ -474,8 +474,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             // every commit. Each commit is still written into the log file before the write
             // returns, so it sits in the operating system's file cache and survives the game being
             // killed or crashing; only a power cut or an OS crash could lose the writes since the
-            // last checkpoint (or the system's own flush), and even then the file stays consistent. FULL would add a disk flush to every coin
-            // pickup.
+            // last checkpoint (or the system's own flush), and even then the file stays
+            // consistent. FULL would add a disk flush to every coin pickup.
             Execute(connection, "PRAGMA synchronous=NORMAL");
             // The log is folded back into save.db at the game's quiet moments (see Checkpoint), so
             // a write in play only appends to the log; this is the cap for a run that writes a lot
