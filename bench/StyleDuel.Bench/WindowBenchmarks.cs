@@ -8,7 +8,8 @@ namespace StyleDuel.Bench;
 /// empty frame of a bare Raylib-cs window with the same flags, in the same window and run. The window
 /// does not wait for the screen. Under a software renderer the wall time includes the wait for the
 /// rasteriser's threads, so each call's main-thread CPU time is also kept and printed at the end
-/// ("// main-thread CPU ..." lines, medians, each against the empty frame), with the game's frame
+/// ("// main-thread CPU ..." lines, medians; BenchmarkDotNet runs each benchmark in a process of
+/// its own, so the ratio to the empty frame is taken from the two lines), with the game's frame
 /// split into its canvas pass and its present (the window's own pass), and how many of the measured
 /// frames kept the canvas as it was, redrew regions of it, or drew it whole. Needs a display:
 ///   xvfb-run -a dotnet run -c Release --project bench/StyleDuel.Bench -- --filter '*WindowBenchmarks*'
