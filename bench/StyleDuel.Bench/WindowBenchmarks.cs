@@ -11,7 +11,8 @@ namespace StyleDuel.Bench;
 /// ("// main-thread CPU ..." lines, medians; BenchmarkDotNet runs each benchmark in a process of
 /// its own, so the ratio to the empty frame is taken from the two lines), with the game's frame
 /// split into its canvas pass and its present (the window's own pass), and how many of the measured
-/// frames kept the canvas as it was, redrew regions of it, or drew it whole. Needs a display:
+/// frames kept the canvas as it was (with or without what moves drawn over it at the present),
+/// redrew regions of it, or drew it whole. Needs a display:
 ///   xvfb-run -a dotnet run -c Release --project bench/StyleDuel.Bench -- --filter '*WindowBenchmarks*'
 /// </summary>
 [MemoryDiagnoser]
@@ -69,19 +70,23 @@ public class WindowBenchmarks : IDisposable
     }
 }
 
-/// <summary>A renderer's frames so far: canvas kept as it was, drawn again in regions, drawn whole.</summary>
-internal readonly record struct FrameCounts(long Clean, long Regions, long Whole)
+/// <summary>
+/// A renderer's frames so far: canvas kept as it was, kept with what moves drawn over it at the
+/// present, drawn again in regions, drawn whole.
+/// </summary>
+internal readonly record struct FrameCounts(long Clean, long Over, long Regions, long Whole)
 {
-    public static FrameCounts Of(StyleDuel.Desktop.Renderer r) => new(r.SkippedFrames, r.PartialFrames, r.WholeFrames);
+    public static FrameCounts Of(StyleDuel.Desktop.Renderer r) => new(r.SkippedFrames, r.LiveFrames, r.PartialFrames, r.WholeFrames);
 
-    public FrameCounts Since(FrameCounts before) => new(Clean - before.Clean, Regions - before.Regions, Whole - before.Whole);
+    public FrameCounts Since(FrameCounts before) =>
+        new(Clean - before.Clean, Over - before.Over, Regions - before.Regions, Whole - before.Whole);
 
     /// <summary>"// frames NAME: ..." when any frame was measured.</summary>
     public void Print(string name)
     {
-        long all = Clean + Regions + Whole;
+        long all = Clean + Over + Regions + Whole;
         if (all == 0) return;
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"// frames {name}: {all}, clean (canvas kept) {Clean} = {100.0 * Clean / all:0.0} %, in regions {Regions}, whole {Whole}"));
+            $"// frames {name}: {all}, clean (canvas kept) {Clean} = {100.0 * Clean / all:0.0} %, canvas kept with what moves drawn over it {Over} = {100.0 * Over / all:0.0} %, in regions {Regions}, whole {Whole}"));
     }
 }

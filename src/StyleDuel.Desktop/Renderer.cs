@@ -52,8 +52,10 @@ public sealed unsafe class Renderer : IDisposable
     private RenderTexture2D _canvas;
     private bool _hasCanvas;
     private float _kx, _ky;          // canvas-texture pixels per reference pixel
-    // The canvas pixels drawing is limited to now (null: all of them).
+    // The canvas pixels drawing is limited to now (null: all of them), and where the canvas lies
+    // in the target drawn into: its top left corner, and the target's height.
     private RectF? _scissor;
+    private int _scissorX, _scissorY, _scissorHeight;
 
     public Renderer(TextTextures text) => _text = text;
 
@@ -84,17 +86,31 @@ public sealed unsafe class Renderer : IDisposable
         _ky = h / Letterbox.CanvasHeight;
         _now = now;
         _text.BeginFrame(now);
-        FindChanges(list, w, h, fresh);
+        FindChanges(list, w, h, fresh, w == box.Width && h == box.Height);
         if (_dirty.Nothing)
         {
-            // The canvas already shows this frame: keep it, and keep what it uses in use.
+            // The canvas already shows this frame (but for what moves over it): keep it, and keep
+            // what it uses in use.
             TouchUndrawn(list);
-            SkippedFrames++;
+            if (_live.Count == 0) SkippedFrames++;
+            else LiveFrames++;
             if (now >= _aheadUntil) EndHold();
             UploadAhead();
-            return;
         }
+        else DrawChanges(list, now);
+        // Pixels made for sprites this frame did not draw after all (prepared before the window
+        // for a list that changed) are not kept waiting.
+        _prepared.Clear();
+        _prepareFailures.Clear();
+        _text.EndFrame(now);
+        if (now - _lastSpriteSweep >= 5) SweepSprites(now);
+        if (_textureBytes > SpriteTextureBudget) EvictOverBudget();
+        if (now - _sceneLoadedAt >= SceneSettleSeconds) ReleaseGoneScenes();
+    }
 
+    /// <summary>Draws the changed regions of the canvas again, or all of it.</summary>
+    private void DrawChanges(DrawList list, double now)
+    {
         Raylib.BeginTextureMode(_canvas);
         // Colour blends as usual; alpha accumulates towards opaque so the canvas never turns
         // see-through where translucent things were drawn.
@@ -142,14 +158,6 @@ public sealed unsafe class Renderer : IDisposable
         Raylib.EndTextureMode();
         if (_dirty.Whole) WholeFrames++;
         else PartialFrames++;
-        // Pixels made for sprites this frame did not draw after all (prepared before the window
-        // for a list that changed) are not kept waiting.
-        _prepared.Clear();
-        _prepareFailures.Clear();
-        _text.EndFrame(now);
-        if (now - _lastSpriteSweep >= 5) SweepSprites(now);
-        if (_textureBytes > SpriteTextureBudget) EvictOverBudget();
-        if (now - _sceneLoadedAt >= SceneSettleSeconds) ReleaseGoneScenes();
     }
 
     private readonly DrawList _uncovered = new();
@@ -580,7 +588,10 @@ public sealed unsafe class Renderer : IDisposable
         }
     }
 
-    /// <summary>Puts the canvas into the window's letterbox (between BeginDrawing and EndDrawing).</summary>
+    /// <summary>
+    /// Puts the canvas into the window's letterbox (between BeginDrawing and EndDrawing), and over
+    /// it what moves this frame.
+    /// </summary>
     public void Present(Letterbox box)
     {
         Raylib.ClearBackground(BarColor);
@@ -589,12 +600,59 @@ public sealed unsafe class Renderer : IDisposable
         // Render textures are stored bottom row first: flip while drawing.
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, RlColor.White);
+        if (!_liveInCanvas) DrawLive(box.X, box.Y, Raylib.GetRenderHeight());
+    }
+
+    /// <summary>
+    /// Draws what moves over the kept canvas into the current target, the canvas's top left corner
+    /// at (x, y) of a target <paramref name="targetHeight"/> pixels high, each command within the
+    /// canvas and its own clip, in order.
+    /// </summary>
+    private void DrawLive(int x, int y, int targetHeight)
+    {
+        if (_live.Count == 0 || _liveList is not { } list) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(x, y, 0);
+        (_scissorX, _scissorY, _scissorHeight) = (x, y, targetHeight);
+        _scissor = null;
+        var canvas = new RectF(0, 0, _canvas.Texture.Width, _canvas.Texture.Height);
+        foreach (int i in _live)
+        {
+            var cmd = list.commands[i];
+            SetScissor(ScissorOf(cmd, canvas));
+            Draw(i, cmd);
+        }
+        SetScissor(null);
+        (_scissorX, _scissorY, _scissorHeight) = (0, 0, _canvas.Texture.Height);
+        Rlgl.PopMatrix();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>
+    /// Draws what moves over the canvas into it, so that the canvas alone shows the frame (for a
+    /// picture of it); the next frame is then drawn whole.
+    /// </summary>
+    private void BakeLive()
+    {
+        if (_live.Count == 0 || _liveInCanvas) return;
+        Raylib.BeginTextureMode(_canvas);
+        DrawLive(0, 0, _canvas.Texture.Height);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndTextureMode();
+        _liveInCanvas = true;
+        _redrawWhole = true;
     }
 
     /// <summary>The canvas's pixels as RGBA, bottom row first as the texture holds them (tests compare frames with it).</summary>
     internal byte[] ReadCanvas()
     {
         if (!_hasCanvas) return [];
+        BakeLive();
         var image = Raylib.LoadImageFromTexture(_canvas.Texture);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         var bytes = new byte[image.Width * image.Height * 4];
@@ -617,6 +675,7 @@ public sealed unsafe class Renderer : IDisposable
             Log.Warn($"screenshot {path} not written: {e.Message}");
             return false;
         }
+        BakeLive();
         var image = Raylib.LoadImageFromTexture(_canvas.Texture);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageFlipVertical(ref image);
@@ -637,7 +696,9 @@ public sealed unsafe class Renderer : IDisposable
         _canvas = LoadCanvas(w, h);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         _hasCanvas = true;
+        _scissorHeight = h;
         _lastFrame.Clear();
+        _lastSeen.Clear();
         return true;
     }
 
@@ -688,6 +749,11 @@ public sealed unsafe class Renderer : IDisposable
             new(DrawKind.Text, null, default, alpha, FillMethod.None, 0, false, false, clip, text, bounds);
     }
 
+    // Every command of the last frame and this one as drawn, and this frame's bounds.
+    private List<Drawn> _lastSeen = new(256), _seen = new(256);
+    private readonly List<RectF> _seenBounds = new(256);
+    // What the canvas itself gets of the last frame and this one: the commands drawn over it
+    // instead count as drawing nothing there.
     private List<Drawn> _lastFrame = new(256), _thisFrame = new(256);
     private List<RectF> _lastBounds = new(256), _bounds = new(256);
     // This frame's texts as the text cache draws them (null for images and texts that draw nothing), with their boxes.
@@ -702,12 +768,18 @@ public sealed unsafe class Renderer : IDisposable
     public long WholeFrames { get; private set; }
     public long PartialFrames { get; private set; }
 
+    /// <summary>Frames that kept the canvas as it was and drew what moves over it at the present.</summary>
+    public long LiveFrames { get; private set; }
+
     /// <summary>What this frame draws and where, against the last frame: the regions to draw again.</summary>
-    private void FindChanges(DrawList list, int width, int height, bool fresh)
+    private void FindChanges(DrawList list, int width, int height, bool fresh, bool canvasFillsBox)
     {
         // The lists of the frame before become the "last" ones; this frame's are filled afresh.
+        (_lastSeen, _seen) = (_seen, _lastSeen);
         (_lastFrame, _thisFrame) = (_thisFrame, _lastFrame);
         (_lastBounds, _bounds) = (_bounds, _lastBounds);
+        _seen.Clear();
+        _seenBounds.Clear();
         _thisFrame.Clear();
         _bounds.Clear();
         _texts.Clear();
@@ -716,16 +788,97 @@ public sealed unsafe class Renderer : IDisposable
             var text = TextOf(cmd);
             var bounds = BoundsOf(cmd, text.Request, text.Box);
             _texts.Add(text);
-            _bounds.Add(bounds);
+            _seenBounds.Add(bounds);
             RectF? clip = cmd.clipped ? ClipPixels(cmd.clip) : null;
-            _thisFrame.Add(bounds.width <= 0 || bounds.height <= 0 ? Drawn.Nothing
+            _seen.Add(bounds.width <= 0 || bounds.height <= 0 ? Drawn.Nothing
                 : cmd.kind == DrawKind.Image ? Drawn.OfImage(cmd, clip)
                 : Drawn.OfText(text.Request!.Value, bounds, ToByte(cmd.color.a), clip));
         }
-        if (fresh || _redrawWhole || _lastFrame.Count == 0) _dirty.MarkWhole();
+        bool whole = fresh || _redrawWhole || _lastFrame.Count == 0;
+        _liveInCanvas = false;
+        _liveList = list;
+        ChooseLive(list, !whole && canvasFillsBox && _lastSeen.Count == _seen.Count);
+        int next = 0;
+        for (int i = 0; i < _seen.Count; i++)
+        {
+            bool live = next < _live.Count && _live[next] == i;
+            if (live) next++;
+            _thisFrame.Add(live ? Drawn.Nothing : _seen[i]);
+            _bounds.Add(live ? default : _seenBounds[i]);
+        }
+        if (whole) _dirty.MarkWhole();
         else _dirty.Compare(width, height, _lastBounds, _bounds, i => _thisFrame[i] == _lastFrame[i]);
         _redrawWhole = false;
     }
+
+    // ---------------------------------------------------------------- what moves over the canvas
+
+    /// <summary>
+    /// At most this many commands are drawn over the canvas; past it, everything goes into the
+    /// canvas. A frame's cost on a software renderer is mostly its draws (each binds its own
+    /// texture), far less the pixels they cover, so the count is what is bounded.
+    /// </summary>
+    public const int MaxLive = 32;
+
+    /// <summary>A command drawn over the canvas goes back into it once it has not changed for this many frames.</summary>
+    public const int LiveHoldFrames = 30;
+
+    // Per command: frames since it last changed while drawn over the canvas (-1: it is in the canvas).
+    private readonly List<int> _quiet = new(256);
+    // The commands drawn over the canvas at the present, in draw order, and the list they are in.
+    private readonly List<int> _live = new(32);
+    private DrawList? _liveList;
+    // The canvas holds what was to be drawn over it (a picture of it was taken).
+    private bool _liveInCanvas;
+
+    /// <summary>
+    /// Picks the commands that change from frame to frame (a pulsing button, a bobbing logo) to be
+    /// drawn over the kept canvas at the present, so the canvas itself need not be drawn again and
+    /// the frame pays one pass of the driver instead of two. Whatever comes after one of them and
+    /// overlaps it goes over the canvas too, so every pixel still gets its commands in order.
+    /// </summary>
+    private void ChooseLive(DrawList list, bool comparable)
+    {
+        _live.Clear();
+        int n = _seen.Count;
+        if (!comparable || _quiet.Count != n)
+        {
+            _quiet.Clear();
+            for (int i = 0; i < n; i++) _quiet.Add(-1);
+            return;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int quiet = _seen[i] != _lastSeen[i] ? 0 : _quiet[i] is >= 0 and < LiveHoldFrames ? _quiet[i] + 1 : -1;
+            _quiet[i] = quiet;
+            var bounds = _seenBounds[i];
+            if (bounds.width <= 0 || bounds.height <= 0) continue;
+            if (quiet < 0 && !OverLive(bounds)) continue;
+            if (_live.Count == MaxLive || !CanDrawLive(list.commands[i]))
+            {
+                // Too much moves: this frame goes into the canvas as a whole.
+                _live.Clear();
+                for (int j = 0; j < n; j++) _quiet[j] = -1;
+                return;
+            }
+            _live.Add(i);
+        }
+    }
+
+    /// <summary>Whether bounds overlap a command already picked to go over the canvas (with its bilinear fringe).</summary>
+    private bool OverLive(RectF bounds)
+    {
+        foreach (int j in _live)
+        {
+            var b = _seenBounds[j];
+            if (DirtyRegions.Overlap(new RectF(b.x - 1, b.y - 1, b.width + 2, b.height + 2), bounds)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Art drawn over the canvas must have its texture already: the present does not make art.</summary>
+    private static bool CanDrawLive(in DrawCommand cmd) =>
+        cmd.kind != DrawKind.Image || cmd.sprite is null || cmd.sprite.hostHandle is SpriteTexture;
 
     private (TextRequest? Request, Rectangle Box) TextOf(in DrawCommand cmd) =>
         cmd.kind == DrawKind.Text && cmd.text is not null && !cmd.culled && TextRequestOf(cmd, out var box) is { } request
@@ -773,8 +926,8 @@ public sealed unsafe class Renderer : IDisposable
         if (pixels is { } p)
         {
             if (_scissor is null) Rlgl.EnableScissorTest();
-            // GL counts rows from the bottom of the canvas texture.
-            Rlgl.Scissor((int)p.x, _canvas.Texture.Height - ((int)p.y + (int)p.height), (int)p.width, (int)p.height);
+            // GL counts rows from the bottom of the target.
+            Rlgl.Scissor(_scissorX + (int)p.x, _scissorHeight - (_scissorY + (int)p.y + (int)p.height), (int)p.width, (int)p.height);
         }
         else Rlgl.DisableScissorTest();
         _scissor = pixels;

@@ -57,13 +57,15 @@ public sealed class RedrawTests
     public void Redrawn_regions_leave_every_pixel_as_a_whole_redraw_would()
     {
         using var window = new TestWindow("redraw test");
-        // The hub at rest, its match setup with the reel turning, and a match (clipped scroll rows).
-        Check("MainMenu", 240, null);
+        // The hub at rest (its logo and Play button move over the kept canvas), its match setup
+        // with the reel turning, and a match (clipped scroll rows).
+        Assert.True(Check("MainMenu", 240, null) >= 3, "the hub at rest did not draw what moves over the kept canvas");
         Check("MainMenu", 240, stage => stage.FindObjectOfType<MenuController>()!.showLevelsSelectionPanel());
         Check("Game1", 120, null); // the theme intro, then the match standing still
     }
 
-    private static void Check(string scene, int frames, Action<Stage>? after)
+    /// <summary>Plays the scene and compares frames; returns how many of them were drawn over the kept canvas.</summary>
+    private static int Check(string scene, int frames, Action<Stage>? after)
     {
         var dir = Directory.CreateTempSubdirectory("style-duel-redraw-").FullName;
         try
@@ -76,30 +78,39 @@ public sealed class RedrawTests
             var box = Letterbox.Fit(540, 960);
             var list = new DrawList();
             double now = 0;
-            int partialChecked = 0;
+            int partialChecked = 0, liveChecked = 0;
             for (int frame = 1; frame <= frames; frame++)
             {
                 if (frame == 30) after?.Invoke(stage);
                 now += 1 / 60.0;
                 stage.Update(1 / 60.0);
                 stage.BuildDrawList(list);
-                long partialBefore = renderer.PartialFrames;
+                long partialBefore = renderer.PartialFrames, liveBefore = renderer.LiveFrames;
                 renderer.RenderCanvas(list, box, stage.Device, now);
                 Raylib.BeginDrawing();
                 renderer.Present(box);
+                byte[]? shown = frame % 5 == 0 ? WindowPixels() : null;
                 Raylib.EndDrawing();
                 stage.EndFrame();
-                if (frame % 5 != 0) continue;
+                if (shown is null) continue;
                 if (renderer.PartialFrames > partialBefore) partialChecked++;
+                if (renderer.LiveFrames > liveBefore) liveChecked++;
                 var asDrawn = renderer.ReadCanvas();
                 renderer.RedrawWhole();
                 renderer.RenderCanvas(list, box, stage.Device, now);
                 var whole = renderer.ReadCanvas();
                 int at = FirstDifference(asDrawn, whole);
                 Assert.True(at < 0, $"{scene} frame {frame}: pixel {at / 4 % 540},{959 - at / 4 / 540} differs from a whole redraw");
+                // What the window showed: the canvas and what moved over it (the driver rounds blends
+                // into the window's pixel format up to two steps apart from blends into the canvas's,
+                // where translucent art lies over translucent art; a missing, doubled or misplaced
+                // command is far more than that).
+                at = FirstDifference(shown, Opaque(whole), tolerance: 2);
+                Assert.True(at < 0, $"{scene} frame {frame}: window pixel {at / 4 % 540},{959 - at / 4 / 540} differs from a whole redraw");
             }
-            // The comparison means something only for frames that were drawn in regions.
-            Assert.True(partialChecked >= 3, $"{scene}: only {partialChecked} of the frames compared were drawn in regions");
+            // The comparison means something only for frames that kept part of the canvas.
+            Assert.True(partialChecked + liveChecked >= 3, $"{scene}: only {partialChecked} of the frames compared were drawn in regions, {liveChecked} over the canvas");
+            return liveChecked;
         }
         finally
         {
@@ -200,17 +211,39 @@ public sealed class RedrawTests
         SameAsWhole("the same frame again");
 
         Change(list.commands, change);
-        long clean = renderer.SkippedFrames, regions = renderer.PartialFrames;
+        long clean = renderer.SkippedFrames, drawn = renderer.PartialFrames + renderer.LiveFrames;
         Frame(0.2);
-        Assert.Equal(shows ? (clean, regions + 1) : (clean + 1, regions), (renderer.SkippedFrames, renderer.PartialFrames));
+        // A change that shows is drawn into regions of the canvas or over it.
+        Assert.Equal(shows ? (clean, true) : (clean + 1, false), (renderer.SkippedFrames, renderer.PartialFrames + renderer.LiveFrames > drawn));
         SameAsWhole(change);
     }
 
-    private static int FirstDifference(byte[] a, byte[] b)
+    /// <summary>The window's pixels as the canvas holds them (bottom row first), read before the frame is shown.</summary>
+    private static byte[] WindowPixels()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageFlipVertical(ref image);
+        var bytes = new byte[image.Width * image.Height * 4];
+        unsafe { System.Runtime.InteropServices.Marshal.Copy((nint)image.Data, bytes, 0, bytes.Length); }
+        Raylib.UnloadImage(image);
+        return Opaque(bytes);
+    }
+
+    // The window has no alpha of its own.
+    private static byte[] Opaque(byte[] rgba)
+    {
+        var copy = (byte[])rgba.Clone();
+        for (int i = 3; i < copy.Length; i += 4) copy[i] = 255;
+        return copy;
+    }
+
+    private static int FirstDifference(byte[] a, byte[] b, int tolerance = 0)
     {
         Assert.Equal(a.Length, b.Length);
         for (int i = 0; i < a.Length; i++)
-            if (a[i] != b[i]) return i;
+            if (Math.Abs(a[i] - b[i]) > tolerance) return i;
         return -1;
     }
 }
