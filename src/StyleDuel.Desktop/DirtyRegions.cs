@@ -54,6 +54,12 @@ public sealed class DirtyRegions
         if (area > MaxShare * canvasWidth * canvasHeight) MarkWhole();
     }
 
+    /// <summary>These pixels are drawn again too (with a fringe), as a changed command's would be.</summary>
+    public void Include(int canvasWidth, int canvasHeight, RectF bounds)
+    {
+        if (!Whole) Add(bounds, new RectF(0, 0, canvasWidth, canvasHeight));
+    }
+
     /// <summary>Every command's pixels count as changed.</summary>
     public void MarkWhole()
     {

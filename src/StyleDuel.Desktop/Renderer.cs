@@ -87,17 +87,18 @@ public sealed unsafe class Renderer : IDisposable
         _now = now;
         _text.BeginFrame(now);
         FindChanges(list, w, h, fresh, w == box.Width && h == box.Height);
-        if (_dirty.Nothing)
+        if (_redraw.Count == 0 && !_redrawAll)
         {
             // The canvas already shows this frame (but for what moves over it): keep it, and keep
             // what it uses in use.
             TouchUndrawn(list);
-            if (_live.Count == 0) SkippedFrames++;
+            if (_hot.Count == 0) SkippedFrames++;
             else LiveFrames++;
             if (now >= _aheadUntil) EndHold();
             UploadAhead();
         }
         else DrawChanges(list, now);
+        MakeHotArt(list);
         // Pixels made for sprites this frame did not draw after all (prepared before the window
         // for a list that changed) are not kept waiting.
         _prepared.Clear();
@@ -130,23 +131,23 @@ public sealed unsafe class Renderer : IDisposable
         }
         else if (now >= _aheadUntil) EndHold();
         PrepareMissing(list);
-        if (_dirty.Whole)
+        if (_redrawAll)
         {
             Raylib.ClearBackground(RlColor.Black);
             DrawCommands(list, null);
         }
         else
         {
-            // Opaque art over the whole canvas, drawn first, sets every pixel of the regions itself.
-            if (list.commands.Count == 0 || !IsVisible(0) || !CoversCanvas(list.commands[0]))
+            // Opaque art over the whole canvas, drawn first, sets every pixel of the regions it is
+            // drawn into itself.
+            bool backdrop = list.commands.Count > 0 && IsVisible(0) && CoversCanvas(list.commands[0]);
+            for (int k = 0; k < _redraw.Count; k++)
             {
-                for (int k = 0; k < _dirty.Regions.Count; k++)
-                {
-                    SetScissor(_dirty.Regions[k]);
-                    Raylib.ClearBackground(RlColor.Black);
-                }
+                if (backdrop && _redrawFloors[k] > 0) continue;
+                SetScissor(_redraw[k]);
+                Raylib.ClearBackground(RlColor.Black);
             }
-            DrawCommands(list, _dirty.Regions);
+            DrawCommands(list, _redraw);
         }
         TouchUndrawn(list);
         SetScissor(null);
@@ -156,7 +157,7 @@ public sealed unsafe class Renderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        if (_dirty.Whole) WholeFrames++;
+        if (_redrawAll) WholeFrames++;
         else PartialFrames++;
     }
 
@@ -190,10 +191,11 @@ public sealed unsafe class Renderer : IDisposable
 
     /// <summary>
     /// Draws the commands in order, each into every region it touches (all of the canvas when
-    /// <paramref name="regions"/> is null). Regions never overlap, so every pixel still gets its
-    /// commands in draw order, and a command's texture is bound once for all its regions.
+    /// <paramref name="regions"/> is null) and below the region's floor. Regions never overlap, so
+    /// every pixel still gets its commands in draw order, and a command's texture is bound once for
+    /// all its regions.
     /// </summary>
-    private void DrawCommands(DrawList list, IReadOnlyList<RectF>? regions)
+    private void DrawCommands(DrawList list, List<RectF>? regions)
     {
         var commands = list.commands;
         for (int i = 0; i < commands.Count; i++)
@@ -208,7 +210,7 @@ public sealed unsafe class Renderer : IDisposable
             }
             for (int k = 0; k < regions.Count; k++) // (a foreach over the interface would allocate)
             {
-                if (!DirtyRegions.Overlap(regions[k], _bounds[i])) continue;
+                if (i >= _redrawFloors[k] || !DirtyRegions.Overlap(regions[k], _seenBounds[i])) continue;
                 SetScissor(ScissorOf(cmd, regions[k]));
                 Draw(i, cmd);
             }
@@ -222,7 +224,17 @@ public sealed unsafe class Renderer : IDisposable
     }
 
     /// <summary>Whether command i leaves anything on the canvas: some pixels to touch, and not wholly see-through.</summary>
-    private bool IsVisible(int i) => _bounds[i].width > 0 && _bounds[i].height > 0;
+    private bool IsVisible(int i) => _seenBounds[i].width > 0 && _seenBounds[i].height > 0;
+
+    /// <summary>Whether a command with these bounds is drawn into the canvas this frame.</summary>
+    private bool Redrawn(RectF bounds)
+    {
+        if (bounds.width <= 0 || bounds.height <= 0) return false;
+        if (_redrawAll) return true;
+        foreach (var r in _redraw)
+            if (DirtyRegions.Overlap(r, bounds)) return true;
+        return false;
+    }
 
     /// <summary>Sprites and texts of this frame that were not drawn again still count as in use.</summary>
     private void TouchUndrawn(DrawList list)
@@ -266,7 +278,7 @@ public sealed unsafe class Renderer : IDisposable
         for (int i = 0; i < commands.Count; i++)
         {
             var cmd = commands[i];
-            if (cmd.sprite is { hostHandle: null } s && !cmd.culled && !_brokenSprites.Contains(s) && _staged?.Sprite != s && _dirty.Touches(_bounds[i])
+            if (cmd.sprite is { hostHandle: null } s && !cmd.culled && !_brokenSprites.Contains(s) && _staged?.Sprite != s && Redrawn(_seenBounds[i])
                 && !_prepared.ContainsKey(s)) _missing.Add(s);
         }
         if (_missing.Count < 2) return;
@@ -600,17 +612,17 @@ public sealed unsafe class Renderer : IDisposable
         // Render textures are stored bottom row first: flip while drawing.
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, RlColor.White);
-        if (!_liveInCanvas) DrawLive(box.X, box.Y, Raylib.GetRenderHeight());
+        if (!_liveInCanvas) DrawHot(box.X, box.Y, Raylib.GetRenderHeight());
     }
 
     /// <summary>
-    /// Draws what moves over the kept canvas into the current target, the canvas's top left corner
-    /// at (x, y) of a target <paramref name="targetHeight"/> pixels high, each command within the
-    /// canvas and its own clip, in order.
+    /// Draws the hot regions over the kept canvas into the current target, the canvas's top left
+    /// corner at (x, y) of a target <paramref name="targetHeight"/> pixels high: in each, every
+    /// command from the region's floor up that touches it, in order, within the region and its clip.
     /// </summary>
-    private void DrawLive(int x, int y, int targetHeight)
+    private void DrawHot(int x, int y, int targetHeight)
     {
-        if (_live.Count == 0 || _liveList is not { } list) return;
+        if (_hot.Count == 0 || _hotList is not { } list) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -619,12 +631,15 @@ public sealed unsafe class Renderer : IDisposable
         Rlgl.Translatef(x, y, 0);
         (_scissorX, _scissorY, _scissorHeight) = (x, y, targetHeight);
         _scissor = null;
-        var canvas = new RectF(0, 0, _canvas.Texture.Width, _canvas.Texture.Height);
-        foreach (int i in _live)
+        foreach (var hot in _hot)
         {
-            var cmd = list.commands[i];
-            SetScissor(ScissorOf(cmd, canvas));
-            Draw(i, cmd);
+            for (int i = hot.Floor; i < list.commands.Count; i++)
+            {
+                if (!IsVisible(i) || !DirtyRegions.Overlap(hot.Rect, _seenBounds[i])) continue;
+                var cmd = list.commands[i];
+                SetScissor(ScissorOf(cmd, hot.Rect));
+                Draw(i, cmd);
+            }
         }
         SetScissor(null);
         (_scissorX, _scissorY, _scissorHeight) = (0, 0, _canvas.Texture.Height);
@@ -634,14 +649,14 @@ public sealed unsafe class Renderer : IDisposable
     }
 
     /// <summary>
-    /// Draws what moves over the canvas into it, so that the canvas alone shows the frame (for a
+    /// Draws the hot regions into the canvas, so that the canvas alone shows the frame (for a
     /// picture of it); the next frame is then drawn whole.
     /// </summary>
     private void BakeLive()
     {
-        if (_live.Count == 0 || _liveInCanvas) return;
+        if (_hot.Count == 0 || _liveInCanvas) return;
         Raylib.BeginTextureMode(_canvas);
-        DrawLive(0, 0, _canvas.Texture.Height);
+        DrawHot(0, 0, _canvas.Texture.Height);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
         _liveInCanvas = true;
@@ -697,7 +712,6 @@ public sealed unsafe class Renderer : IDisposable
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         _hasCanvas = true;
         _scissorHeight = h;
-        _lastFrame.Clear();
         _lastSeen.Clear();
         return true;
     }
@@ -749,17 +763,18 @@ public sealed unsafe class Renderer : IDisposable
             new(DrawKind.Text, null, default, alpha, FillMethod.None, 0, false, false, clip, text, bounds);
     }
 
-    // Every command of the last frame and this one as drawn, and this frame's bounds.
+    // Every command of the last frame and this one as drawn, and where.
     private List<Drawn> _lastSeen = new(256), _seen = new(256);
-    private readonly List<RectF> _seenBounds = new(256);
-    // What the canvas itself gets of the last frame and this one: the commands drawn over it
-    // instead count as drawing nothing there.
-    private List<Drawn> _lastFrame = new(256), _thisFrame = new(256);
-    private List<RectF> _lastBounds = new(256), _bounds = new(256);
+    private List<RectF> _lastSeenBounds = new(256), _seenBounds = new(256);
     // This frame's texts as the text cache draws them (null for images and texts that draw nothing), with their boxes.
     private readonly List<(TextRequest? Request, Rectangle Box)> _texts = new(256);
     private readonly DirtyRegions _dirty = new();
     private bool _redrawWhole = true;
+    // What the canvas pass draws this frame: all of it, or these regions, each with the commands
+    // below its floor (every command where the floor is int.MaxValue).
+    private bool _redrawAll;
+    private readonly List<RectF> _redraw = new(DirtyRegions.MaxRegions + 1);
+    private readonly List<int> _redrawFloors = new(DirtyRegions.MaxRegions + 1);
 
     /// <summary>Frames that drew exactly what the one before drew, so the canvas was kept as it was.</summary>
     public long SkippedFrames { get; private set; }
@@ -771,17 +786,14 @@ public sealed unsafe class Renderer : IDisposable
     /// <summary>Frames that kept the canvas as it was and drew what moves over it at the present.</summary>
     public long LiveFrames { get; private set; }
 
-    /// <summary>What this frame draws and where, against the last frame: the regions to draw again.</summary>
+    /// <summary>What this frame draws and where, against the last frame: what the canvas and the present draw.</summary>
     private void FindChanges(DrawList list, int width, int height, bool fresh, bool canvasFillsBox)
     {
         // The lists of the frame before become the "last" ones; this frame's are filled afresh.
         (_lastSeen, _seen) = (_seen, _lastSeen);
-        (_lastFrame, _thisFrame) = (_thisFrame, _lastFrame);
-        (_lastBounds, _bounds) = (_bounds, _lastBounds);
+        (_lastSeenBounds, _seenBounds) = (_seenBounds, _lastSeenBounds);
         _seen.Clear();
         _seenBounds.Clear();
-        _thisFrame.Clear();
-        _bounds.Clear();
         _texts.Clear();
         foreach (var cmd in list.commands)
         {
@@ -794,91 +806,185 @@ public sealed unsafe class Renderer : IDisposable
                 : cmd.kind == DrawKind.Image ? Drawn.OfImage(cmd, clip)
                 : Drawn.OfText(text.Request!.Value, bounds, ToByte(cmd.color.a), clip));
         }
-        bool whole = fresh || _redrawWhole || _lastFrame.Count == 0;
         _liveInCanvas = false;
-        _liveList = list;
-        ChooseLive(list, !whole && canvasFillsBox && _lastSeen.Count == _seen.Count);
-        int next = 0;
-        for (int i = 0; i < _seen.Count; i++)
-        {
-            bool live = next < _live.Count && _live[next] == i;
-            if (live) next++;
-            _thisFrame.Add(live ? Drawn.Nothing : _seen[i]);
-            _bounds.Add(live ? default : _seenBounds[i]);
-        }
-        if (whole) _dirty.MarkWhole();
-        else _dirty.Compare(width, height, _lastBounds, _bounds, i => _thisFrame[i] == _lastFrame[i]);
+        _hotList = list;
+        _redraw.Clear();
+        _redrawFloors.Clear();
+        _redrawAll = fresh || _redrawWhole || _lastSeen.Count != _seen.Count;
         _redrawWhole = false;
+        if (_redrawAll) _hot.Clear();
+        else if (!canvasFillsBox || !UpdateHot(width, height)) RedrawChanged(width, height);
+    }
+
+    /// <summary>
+    /// The canvas takes every change itself: the regions where commands changed and the hot regions,
+    /// and those just let go (the canvas lacks what their floors left out), are drawn again with
+    /// every command, or all of it.
+    /// </summary>
+    private void RedrawChanged(int width, int height)
+    {
+        _dirty.Compare(width, height, _lastSeenBounds, _seenBounds, i => _seen[i] == _lastSeen[i]);
+        foreach (var hot in _hot) _dirty.Include(width, height, hot.Rect);
+        foreach (var gone in _redraw) _dirty.Include(width, height, gone);
+        _hot.Clear();
+        _redraw.Clear();
+        _redrawFloors.Clear();
+        _redrawAll = _dirty.Whole;
+        foreach (var r in _dirty.Regions)
+        {
+            _redraw.Add(r);
+            _redrawFloors.Add(int.MaxValue);
+        }
     }
 
     // ---------------------------------------------------------------- what moves over the canvas
 
     /// <summary>
-    /// At most this many commands are drawn over the canvas; past it, everything goes into the
-    /// canvas. A frame's cost on a software renderer is mostly its draws (each binds its own
-    /// texture), far less the pixels they cover, so the count is what is bounded.
+    /// At most this many draws go into the window over the canvas each frame; past it, the canvas
+    /// takes the changes as before. A frame's cost on a software renderer is mostly its draws (each
+    /// binds its own texture), far less the pixels they cover, so the draws are what is bounded:
+    /// the hub at rest makes about 20, its match setup about 40, which cost as much over the canvas
+    /// as drawing its regions into it.
     /// </summary>
-    public const int MaxLive = 32;
+    public const int MaxHotDraws = 24;
 
-    /// <summary>A command drawn over the canvas goes back into it once it has not changed for this many frames.</summary>
-    public const int LiveHoldFrames = 30;
+    /// <summary>A hot region goes back into the canvas once nothing in it has changed for this many frames.</summary>
+    public const int HotHoldFrames = 30;
 
-    // Per command: frames since it last changed while drawn over the canvas (-1: it is in the canvas).
-    private readonly List<int> _quiet = new(256);
-    // The commands drawn over the canvas at the present, in draw order, and the list they are in.
-    private readonly List<int> _live = new(32);
-    private DrawList? _liveList;
-    // The canvas holds what was to be drawn over it (a picture of it was taken).
+    // Canvas pixels a hot region reaches past what changed in it, so that a bob or a pulse stays
+    // inside the region it made instead of growing it every frame.
+    private const float HotMargin = 4;
+
+    /// <summary>
+    /// A part of the canvas where something keeps changing (a bobbing logo, a pulsing button). The
+    /// canvas holds only the commands below its floor there (the first that changed in it), and
+    /// the present draws the rest over it each frame, straight into the window, so such frames
+    /// keep the canvas and pay one pass of the driver instead of two.
+    /// </summary>
+    private sealed class HotRegion
+    {
+        public RectF Rect;
+        public int Floor;
+        public int Quiet;
+        public bool Touched, Redraw;
+    }
+
+    private readonly List<HotRegion> _hot = new(8);
+    // The list the hot regions draw from at the present.
+    private DrawList? _hotList;
+    // The canvas holds the hot regions' commands too (a picture of it was taken).
     private bool _liveInCanvas;
 
     /// <summary>
-    /// Picks the commands that change from frame to frame (a pulsing button, a bobbing logo) to be
-    /// drawn over the kept canvas at the present, so the canvas itself need not be drawn again and
-    /// the frame pays one pass of the driver instead of two. Whatever comes after one of them and
-    /// overlaps it goes over the canvas too, so every pixel still gets its commands in order.
+    /// Takes this frame's changes into hot regions (new ones, grown ones, lowered floors), lets go of
+    /// regions quiet for long enough, and says what the canvas must draw again for it; false when
+    /// too much moves for the present to draw.
     /// </summary>
-    private void ChooseLive(DrawList list, bool comparable)
+    private bool UpdateHot(int width, int height)
     {
-        _live.Clear();
-        int n = _seen.Count;
-        if (!comparable || _quiet.Count != n)
+        var canvas = new RectF(0, 0, width, height);
+        foreach (var hot in _hot) (hot.Touched, hot.Redraw) = (false, false);
+        for (int i = 0; i < _seen.Count; i++)
         {
-            _quiet.Clear();
-            for (int i = 0; i < n; i++) _quiet.Add(-1);
+            if (_seen[i] == _lastSeen[i]) continue;
+            var r = PixelsAround(Union(_lastSeenBounds[i], _seenBounds[i]), canvas, 1);
+            if (r.width <= 0 || r.height <= 0) continue;
+            TakeIntoHot(i, r, canvas);
+        }
+        for (int k = _hot.Count - 1; k >= 0; k--)
+        {
+            var hot = _hot[k];
+            if (hot.Touched || ++hot.Quiet <= HotHoldFrames) continue;
+            // Quiet for long enough: the canvas takes the region whole again.
+            _redraw.Add(hot.Rect);
+            _redrawFloors.Add(int.MaxValue);
+            _hot.RemoveAt(k);
+        }
+        // Too much moves: the canvas takes over (every hot region, grown or let go, holds what the
+        // canvas lacks).
+        if (HotDraws() > MaxHotDraws || _hot.Count > DirtyRegions.MaxRegions) return false;
+        foreach (var hot in _hot)
+        {
+            if (!hot.Redraw) continue;
+            _redraw.Add(hot.Rect);
+            _redrawFloors.Add(hot.Floor);
+        }
+        return true;
+    }
+
+    /// <summary>Command i changed within r: into the hot region that holds r, or a new or grown one.</summary>
+    private void TakeIntoHot(int i, RectF r, RectF canvas)
+    {
+        foreach (var hot in _hot)
+        {
+            if (!Contains(hot.Rect, r)) continue;
+            (hot.Touched, hot.Quiet) = (true, 0);
+            if (i < hot.Floor) (hot.Floor, hot.Redraw) = (i, true);
             return;
         }
-        for (int i = 0; i < n; i++)
+        // A new region, or one grown to hold the change (with room to spare), merged with every
+        // region it meets so that regions never overlap.
+        var grown = new HotRegion { Rect = PixelsAround(r, canvas, HotMargin), Floor = i, Touched = true, Redraw = true };
+        for (int k = _hot.Count - 1; k >= 0; k--)
         {
-            int quiet = _seen[i] != _lastSeen[i] ? 0 : _quiet[i] is >= 0 and < LiveHoldFrames ? _quiet[i] + 1 : -1;
-            _quiet[i] = quiet;
-            var bounds = _seenBounds[i];
-            if (bounds.width <= 0 || bounds.height <= 0) continue;
-            if (quiet < 0 && !OverLive(bounds)) continue;
-            if (_live.Count == MaxLive || !CanDrawLive(list.commands[i]))
-            {
-                // Too much moves: this frame goes into the canvas as a whole.
-                _live.Clear();
-                for (int j = 0; j < n; j++) _quiet[j] = -1;
-                return;
-            }
-            _live.Add(i);
+            if (!DirtyRegions.Overlap(_hot[k].Rect, grown.Rect)) continue;
+            grown.Rect = Union(grown.Rect, _hot[k].Rect);
+            grown.Floor = Math.Min(grown.Floor, _hot[k].Floor);
+            _hot.RemoveAt(k);
+            k = _hot.Count; // the bigger region may now meet ones already passed
         }
+        _hot.Add(grown);
     }
 
-    /// <summary>Whether bounds overlap a command already picked to go over the canvas (with its bilinear fringe).</summary>
-    private bool OverLive(RectF bounds)
+    /// <summary>How many draws the present makes for the hot regions.</summary>
+    private int HotDraws()
     {
-        foreach (int j in _live)
-        {
-            var b = _seenBounds[j];
-            if (DirtyRegions.Overlap(new RectF(b.x - 1, b.y - 1, b.width + 2, b.height + 2), bounds)) return true;
-        }
-        return false;
+        int draws = 0;
+        foreach (var hot in _hot)
+            for (int i = hot.Floor; i < _seen.Count; i++)
+                if (IsVisible(i) && DirtyRegions.Overlap(hot.Rect, _seenBounds[i])) draws++;
+        return draws;
     }
 
-    /// <summary>Art drawn over the canvas must have its texture already: the present does not make art.</summary>
-    private static bool CanDrawLive(in DrawCommand cmd) =>
-        cmd.kind != DrawKind.Image || cmd.sprite is null || cmd.sprite.hostHandle is SpriteTexture;
+    /// <summary>
+    /// Art the hot regions draw for the first time (a new face in a turning reel) is made now, on
+    /// workers when there are several, as the canvas pass would; a single one is made as it is drawn.
+    /// </summary>
+    private void MakeHotArt(DrawList list)
+    {
+        _missing.Clear();
+        foreach (var hot in _hot)
+        {
+            for (int i = hot.Floor; i < list.commands.Count; i++)
+            {
+                if (list.commands[i].sprite is { hostHandle: null } s && IsVisible(i) && DirtyRegions.Overlap(hot.Rect, _seenBounds[i])
+                    && !_brokenSprites.Contains(s) && _staged?.Sprite != s && !_prepared.ContainsKey(s)) _missing.Add(s);
+            }
+        }
+        if (_missing.Count >= 2) UploadAsMade();
+    }
+
+    /// <summary>Whole canvas pixels around bounds, with a margin, within the canvas (empty bounds give an empty rect).</summary>
+    private static RectF PixelsAround(RectF bounds, RectF canvas, float margin)
+    {
+        if (bounds.width <= 0 || bounds.height <= 0) return default;
+        float x0 = MathF.Floor(bounds.x) - margin, y0 = MathF.Floor(bounds.y) - margin;
+        float x1 = MathF.Ceiling(bounds.xMax) + margin, y1 = MathF.Ceiling(bounds.yMax) + margin;
+        var r = new RectF(x0, y0, x1 - x0, y1 - y0).Intersect(canvas);
+        return r.width > 0 && r.height > 0 ? r : default;
+    }
+
+    private static bool Contains(RectF outer, RectF inner) =>
+        inner.x >= outer.x && inner.y >= outer.y && inner.xMax <= outer.xMax && inner.yMax <= outer.yMax;
+
+    /// <summary>The smallest rect holding both (an empty one counts as nothing).</summary>
+    private static RectF Union(RectF a, RectF b)
+    {
+        if (a.width <= 0 || a.height <= 0) return b;
+        if (b.width <= 0 || b.height <= 0) return a;
+        float x0 = MathF.Min(a.x, b.x), y0 = MathF.Min(a.y, b.y);
+        return new RectF(x0, y0, MathF.Max(a.xMax, b.xMax) - x0, MathF.Max(a.yMax, b.yMax) - y0);
+    }
 
     private (TextRequest? Request, Rectangle Box) TextOf(in DrawCommand cmd) =>
         cmd.kind == DrawKind.Text && cmd.text is not null && !cmd.culled && TextRequestOf(cmd, out var box) is { } request

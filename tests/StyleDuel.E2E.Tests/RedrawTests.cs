@@ -64,7 +64,12 @@ public sealed class RedrawTests
         Check("Game1", 120, null); // the theme intro, then the match standing still
     }
 
-    /// <summary>Plays the scene and compares frames; returns how many of them were drawn over the kept canvas.</summary>
+    /// <summary>
+    /// Plays the scene and compares frames: every fifth, what the window shows with the same frame
+    /// drawn whole by a second renderer; every fortieth (so that what moves over the canvas lives,
+    /// grows and goes back into it in between), also the canvas with what moves drawn into it.
+    /// Returns how many of the compared frames were drawn over the kept canvas.
+    /// </summary>
     private static int Check(string scene, int frames, Action<Stage>? after)
     {
         var dir = Directory.CreateTempSubdirectory("style-duel-redraw-").FullName;
@@ -75,6 +80,7 @@ public sealed class RedrawTests
             stage.Device.SetScreenSize(540, 960);
             GameBoot.Install(stage, new GameOptions { DataDirectory = dir, NoDiskCache = true, StartScene = scene });
             using var renderer = new Renderer(new TextTextures(TextTextures.CreateRasterizer(null)));
+            using var reference = new Renderer(new TextTextures(TextTextures.CreateRasterizer(null)));
             var box = Letterbox.Fit(540, 960);
             var list = new DrawList();
             double now = 0;
@@ -95,12 +101,15 @@ public sealed class RedrawTests
                 if (shown is null) continue;
                 if (renderer.PartialFrames > partialBefore) partialChecked++;
                 if (renderer.LiveFrames > liveBefore) liveChecked++;
-                var asDrawn = renderer.ReadCanvas();
-                renderer.RedrawWhole();
-                renderer.RenderCanvas(list, box, stage.Device, now);
-                var whole = renderer.ReadCanvas();
-                int at = FirstDifference(asDrawn, whole);
-                Assert.True(at < 0, $"{scene} frame {frame}: pixel {at / 4 % 540},{959 - at / 4 / 540} differs from a whole redraw");
+                reference.RedrawWhole();
+                reference.RenderCanvas(list, box, stage.Device, now);
+                var whole = reference.ReadCanvas();
+                int at;
+                if (frame % 40 == 0)
+                {
+                    at = FirstDifference(renderer.ReadCanvas(), whole);
+                    Assert.True(at < 0, $"{scene} frame {frame}: pixel {at / 4 % 540},{959 - at / 4 / 540} differs from a whole redraw");
+                }
                 // What the window showed: the canvas and what moved over it (the driver rounds blends
                 // into the window's pixel format up to two steps apart from blends into the canvas's,
                 // where translucent art lies over translucent art; a missing, doubled or misplaced
@@ -215,6 +224,12 @@ public sealed class RedrawTests
         Frame(0.2);
         // A change that shows is drawn into regions of the canvas or over it.
         Assert.Equal(shows ? (clean, true) : (clean + 1, false), (renderer.SkippedFrames, renderer.PartialFrames + renderer.LiveFrames > drawn));
+        // Once nothing has changed for a while, the canvas takes back what was drawn over it, and
+        // then keeps it as it is.
+        for (int f = 1; f <= Renderer.HotHoldFrames + 1; f++) Frame(0.2 + f / 60.0);
+        clean = renderer.SkippedFrames;
+        Frame(1);
+        Assert.Equal(clean + 1, renderer.SkippedFrames);
         SameAsWhole(change);
     }
 
@@ -237,6 +252,66 @@ public sealed class RedrawTests
         var copy = (byte[])rgba.Clone();
         for (int i = 3; i < copy.Length; i += 4) copy[i] = 255;
         return copy;
+    }
+
+    /// <summary>
+    /// Art that keeps moving is drawn over the canvas; when art under it (and within its reach)
+    /// changes too, the canvas gives that up as well, and the frame still shows both as a whole
+    /// redraw would.
+    /// </summary>
+    [XvfbTheory]
+    [InlineData("art under it changes")]
+    [InlineData("too much changes elsewhere at once")]
+    public void What_keeps_moving_and_what_changes_around_it_show_as_a_whole_redraw_would(string then)
+    {
+        using var window = new TestWindow("redraw test");
+        using var renderer = new Renderer(new TextTextures(TextTextures.CreateRasterizer(null)));
+        var box = Letterbox.Fit(540, 960);
+        var device = new DeviceInfo();
+        var art = Fixture().commands[1].sprite; // partly see-through
+        var c = new DrawList().commands;
+        c.Add(new DrawCommand { kind = DrawKind.Image, rect = new RectF(0, 0, 1080, 1920), color = new Color(0.2f, 100 / 255f, 0.4f) });
+        c.Add(new DrawCommand { kind = DrawKind.Image, rect = new RectF(240, 440, 100, 100), color = Color.white, sprite = art });
+        c.Add(new DrawCommand { kind = DrawKind.Image, rect = new RectF(200, 400, 200, 200), color = Color.white, sprite = art });
+        // A block of small plain squares (one region of the canvas), more than the present draws
+        // over the canvas in a frame.
+        for (int k = 0; k <= Renderer.MaxHotDraws; k++)
+            c.Add(new DrawCommand { kind = DrawKind.Image, rect = new RectF(100 + k % 9 * 32, 1200 + k / 9 * 32, 30, 30), color = Color.white });
+        var list = new DrawList();
+        list.commands.AddRange(c);
+        double now = 0;
+        byte[] Frame()
+        {
+            renderer.RenderCanvas(list, box, device, now += 1 / 60.0);
+            Raylib.BeginDrawing();
+            renderer.Present(box);
+            var shown = WindowPixels();
+            Raylib.EndDrawing();
+            return shown;
+        }
+
+        // The big art moves for a few frames and then stands (still drawn over the canvas).
+        long drawnOver = renderer.LiveFrames;
+        for (int f = 0; f < 8; f++)
+        {
+            list.commands[2] = list.commands[2] with { rect = list.commands[2].rect with { x = 200 + 0.2f * f } };
+            Frame();
+        }
+        Frame();
+        Assert.True(renderer.LiveFrames > drawnOver, "the moving art was never drawn over the kept canvas");
+
+        if (then == "art under it changes") list.commands[1] = list.commands[1] with { color = new Color(1, 0.2f, 0.2f) };
+        else
+            for (int k = 3; k < list.commands.Count; k++) list.commands[k] = list.commands[k] with { color = new Color(1, 0.8f, 0.1f) };
+        var shownThen = Frame();
+        var asDrawn = renderer.ReadCanvas();
+        renderer.RedrawWhole();
+        renderer.RenderCanvas(list, box, device, now);
+        var whole = renderer.ReadCanvas();
+        int at = FirstDifference(asDrawn, whole);
+        Assert.True(at < 0, $"{then}: pixel {at / 4 % 540},{959 - at / 4 / 540} differs from a whole redraw");
+        at = FirstDifference(shownThen, Opaque(whole), tolerance: 2);
+        Assert.True(at < 0, $"{then}: window pixel {at / 4 % 540},{959 - at / 4 / 540} differs from a whole redraw");
     }
 
     private static int FirstDifference(byte[] a, byte[] b, int tolerance = 0)
