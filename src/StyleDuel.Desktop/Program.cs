@@ -289,6 +289,8 @@ public static class Program
         content.GetAwaiter().GetResult();
         if (!session.Boot(out var bootError)) throw new BadOptionException(bootError!);
         if (!firstUpdate) return;
+        // The big art of a start scene that can name it is made beside the scene's build.
+        if (session.Options.Scene is { } start) renderer.StartEarly(stage.Scenes.FirstSpritesOf(start));
         // As the loop's first frame: one frame's time at the frame rate the game asked for.
         var size = (stage.Device.screenWidth, stage.Device.screenHeight);
         stage.Update(1.0 / FrameRate(stage));
