@@ -88,6 +88,7 @@ public static class Program
             return ExitCode.BadOptions;
         }
 
+        if (!options.Headless) StartWithoutCollections.Begin();
         var session = Session.Open(options, out var openError, saveInBackground: !options.Headless);
         if (session is null) return BadOptions(openError!);
         using var signals = CatchInterrupts();
@@ -193,6 +194,31 @@ public static class Program
 
     // ------------------------------------------------------------------ window
 
+    /// <summary>
+    /// Keeps the collector out of a window run's start: it allocates some 25–45 MB, most of it the
+    /// first frame's art in big arrays, and each collection that would set off stops every thread
+    /// of the game for a while. Ended once the first frame is drawn (or the run ends before).
+    /// </summary>
+    private static class StartWithoutCollections
+    {
+        // Room for the start's allocations, the big arrays among them; a start that needs more
+        // simply gets its collections as before, from the moment the room is used up.
+        private const long Room = 128L << 20, BigArrayRoom = 64L << 20;
+
+        public static void Begin()
+        {
+            try { GC.TryStartNoGCRegion(Room, BigArrayRoom); }
+            catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException) { }
+        }
+
+        public static void End()
+        {
+            if (System.Runtime.GCSettings.LatencyMode != System.Runtime.GCLatencyMode.NoGCRegion) return;
+            try { GC.EndNoGCRegion(); }
+            catch (InvalidOperationException) { } // the room was used up: collections run as usual already
+        }
+    }
+
     private sealed class WindowScriptHost(Stopwatch clock) : IScriptHost
     {
         public readonly Queue<string> Shots = new();
@@ -254,6 +280,7 @@ public static class Program
         {
             // ---- de-init
             WaitQuietly(ready);
+            StartWithoutCollections.End();
             CaptureServices.Current = null;
             parts.Renderer?.Dispose();
             stage.Audio = new SilentAudioBackend(stage);
@@ -414,6 +441,7 @@ public static class Program
             if (firstFrame)
             {
                 firstFrame = false;
+                StartWithoutCollections.End();
                 if (options.ExitAfterFirstFrame)
                 {
                     var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
