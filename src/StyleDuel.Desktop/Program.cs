@@ -88,15 +88,18 @@ public static class Program
             return ExitCode.BadOptions;
         }
 
+        if (!Session.MakeDataDirectory(options, out var folderError)) return BadOptions(folderError!);
         if (!options.Headless) StartWithoutCollections.Begin();
-        var session = Session.Open(options, out var openError, saveInBackground: !options.Headless);
-        if (session is null) return BadOptions(openError!);
-        using var signals = CatchInterrupts();
+        // A window run opens the log, the save and the stage on a worker while the window opens.
+        var opening = options.Headless ? Task.FromResult(Session.Open(options))
+            : Task.Run(() => Session.Open(options, saveInBackground: true));
+        // Ctrl+C is caught from a worker (setting that up keeps the console busy for a while).
+        var signals = options.Headless ? Task.FromResult(CatchInterrupts()) : Task.Run(CatchInterrupts);
         string? lateError = null;
         int code;
         try
         {
-            code = options.Headless ? RunHeadless(session, script) : RunWindow(session, script);
+            code = options.Headless ? RunHeadless(opening.Result, script) : RunWindow(options, opening, script);
         }
         catch (BadOptionException e)
         {
@@ -109,8 +112,9 @@ public static class Program
             lateError = Log.Printable(e.Message);
             code = ExitCode.ScriptFailed;
         }
-        catch (Exception e)
+        catch (Exception e) when (opening.IsCompletedSuccessfully)
         {
+            var session = opening.Result;
             Log.Error($"the game stopped on an unexpected error: {e.GetType().Name}: {e.Message}");
             session.WriteToLogFileOnly(e.ToString());
             lateError = $"{Name}: stopped on an unexpected error: {e.Message} (details in {session.LogPath})";
@@ -118,7 +122,10 @@ public static class Program
         }
         finally
         {
-            session.Dispose();
+            WaitQuietly(opening);
+            if (opening.IsCompletedSuccessfully) opening.Result.Dispose();
+            WaitQuietly(signals);
+            if (signals.IsCompletedSuccessfully) signals.Result?.Dispose();
         }
         // Said after the session's own closing lines, so it is the last thing on the terminal.
         if (lateError is not null) Console.Error.WriteLine(lateError);
@@ -239,19 +246,16 @@ public static class Program
         public (int Width, int Height)? FirstUpdateFor;
     }
 
-    private static int RunWindow(Session session, PlayScript? script)
+    private static int RunWindow(HostOptions options, Task<Session> opening, PlayScript? script)
     {
-        var stage = session.Stage;
-        var options = session.Options;
-
         // ---- init
         // Opening the window takes the main thread for a good while; meanwhile the game gets ready
-        // on a worker (save, content, font, sound, boot) and, without a play script, runs its first
-        // update, so the first frame is drawn as soon as the window is there. Nothing else touches
-        // the stage until the worker is done.
+        // on a worker (log, save, content, font, sound, boot) and, without a play script, runs its
+        // first update, so the first frame is drawn as soon as the window is there. Nothing else
+        // touches the stage until the worker is done.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var parts = new WindowParts();
-        var ready = Task.Run(() => GetReady(session, parts, firstUpdate: script is null));
+        var ready = Task.Run(() => GetReady(options, opening, parts, firstUpdate: script is null));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Style Duel");
         try
@@ -268,6 +272,8 @@ public static class Program
             // (Waited on without throwing: what the worker threw is thrown just below, as it is.)
             while (!((IAsyncResult)ready).AsyncWaitHandle.WaitOne(2)) Volatile.Read(ref parts.Renderer)?.UploadPrepared();
             ready.GetAwaiter().GetResult();
+            var session = opening.Result;
+            var stage = session.Stage;
             Raylib.SetExitKey(KeyboardKey.Null);   // Esc belongs to the game (back, close popup)
             Raylib.SetWindowMinSize(180, 320);
             var screen = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -283,7 +289,7 @@ public static class Program
             StartWithoutCollections.End();
             CaptureServices.Current = null;
             parts.Renderer?.Dispose();
-            stage.Audio = new SilentAudioBackend(stage);
+            if (opening.IsCompletedSuccessfully) opening.Result.Stage.Audio = new SilentAudioBackend(opening.Result.Stage);
             (parts.Audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }
@@ -293,14 +299,15 @@ public static class Program
     /// Everything the game needs before its first frame apart from the window, on a worker while
     /// the window opens; bad content or an unknown --scene throws here as the boot always did.
     /// </summary>
-    private static void GetReady(Session session, WindowParts parts, bool firstUpdate)
+    private static void GetReady(HostOptions options, Task<Session> opening, WindowParts parts, bool firstUpdate)
     {
-        var stage = session.Stage;
-        stage.MakeCurrent();
         // The font and the content files get ready on workers of their own meanwhile; bad content
         // is still reported by the boot below, as before.
         var content = Task.Run(ReadContent);
-        var font = Task.Run(() => LoadFont(session.Options));
+        var font = Task.Run(() => LoadFont(options));
+        var session = opening.GetAwaiter().GetResult();
+        var stage = session.Stage;
+        stage.MakeCurrent();
         session.TakeSave();
         parts.Audio = RaylibAudioBackend.Create(stage);
         stage.Audio = parts.Audio;
@@ -317,7 +324,7 @@ public static class Program
         if (!session.Boot(out var bootError)) throw new BadOptionException(bootError!);
         if (!firstUpdate) return;
         // The big art of a start scene that can name it is made beside the scene's build.
-        if (session.Options.Scene is { } start) renderer.StartEarly(stage.Scenes.FirstSpritesOf(start));
+        if (options.Scene is { } start) renderer.StartEarly(stage.Scenes.FirstSpritesOf(start));
         // As the loop's first frame: one frame's time at the frame rate the game asked for.
         var size = (stage.Device.screenWidth, stage.Device.screenHeight);
         stage.Update(1.0 / FrameRate(stage));
