@@ -92,9 +92,9 @@ public static class Program
         if (!options.Headless) StartWithoutCollections.Begin();
         // A window run opens the log, the save and the stage on a worker while the window opens.
         var opening = options.Headless ? Task.FromResult(Session.Open(options))
-            : Task.Run(() => Session.Open(options, saveInBackground: true));
+            : OnThreadOfItsOwn("session", () => Session.Open(options, saveInBackground: true));
         // Ctrl+C is caught from a worker (setting that up keeps the console busy for a while).
-        var signals = options.Headless ? Task.FromResult(CatchInterrupts()) : Task.Run(CatchInterrupts);
+        var signals = options.Headless ? Task.FromResult(CatchInterrupts()) : OnThreadOfItsOwn("interrupts", CatchInterrupts);
         string? lateError = null;
         int code;
         try
@@ -136,6 +136,31 @@ public static class Program
     private sealed class BadOptionException(string message) : Exception(message);
 
     private sealed class ScriptFailedException(string message) : Exception(message);
+
+    /// <summary>
+    /// Runs work on a new thread: before the window opens the main thread does not wait for the
+    /// thread pool to start (the pool starts on these threads instead, when they first use it).
+    /// </summary>
+    private static Task<T> OnThreadOfItsOwn<T>(string name, Func<T> work)
+    {
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        new Thread(() =>
+        {
+            try { done.SetResult(work()); }
+#pragma warning disable CA1031 // handed to whoever waits for the work, as a task would
+            catch (Exception e) { done.SetException(e); }
+#pragma warning restore CA1031
+        })
+        { IsBackground = true, Name = name }.Start();
+        return done.Task;
+    }
+
+    /// <summary>The same for work without a result (the task's is true once it is done).</summary>
+    private static Task<bool> OnThreadOfItsOwn(string name, Action work) => OnThreadOfItsOwn(name, () =>
+    {
+        work();
+        return true;
+    });
 
     private static int BadOptions(string message)
     {
@@ -255,7 +280,7 @@ public static class Program
         // touches the stage until the worker is done.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var parts = new WindowParts();
-        var ready = Task.Run(() => GetReady(options, opening, parts, firstUpdate: script is null));
+        var ready = OnThreadOfItsOwn("getting ready", () => GetReady(options, opening, parts, firstUpdate: script is null));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Style Duel");
         try
