@@ -88,18 +88,14 @@ public static class Program
             return ExitCode.BadOptions;
         }
 
-        if (!Session.MakeDataDirectory(options, out var folderError)) return BadOptions(folderError!);
-        if (!options.Headless) StartWithoutCollections.Begin();
-        // A window run opens the log, the save and the stage on a worker while the window opens.
-        var opening = options.Headless ? Task.FromResult(Session.Open(options))
-            : OnThreadOfItsOwn("session", () => Session.Open(options, saveInBackground: true));
-        // Ctrl+C is caught from a worker (setting that up keeps the console busy for a while).
-        var signals = options.Headless ? Task.FromResult(CatchInterrupts()) : OnThreadOfItsOwn("interrupts", CatchInterrupts);
+        var session = Session.Open(options, out var openError, saveInBackground: !options.Headless);
+        if (session is null) return BadOptions(openError!);
+        using var signals = CatchInterrupts();
         string? lateError = null;
         int code;
         try
         {
-            code = options.Headless ? RunHeadless(opening.Result, script) : RunWindow(options, opening, script);
+            code = options.Headless ? RunHeadless(session, script) : RunWindow(session, script);
         }
         catch (BadOptionException e)
         {
@@ -112,9 +108,8 @@ public static class Program
             lateError = Log.Printable(e.Message);
             code = ExitCode.ScriptFailed;
         }
-        catch (Exception e) when (opening.IsCompletedSuccessfully)
+        catch (Exception e)
         {
-            var session = opening.Result;
             Log.Error($"the game stopped on an unexpected error: {e.GetType().Name}: {e.Message}");
             session.WriteToLogFileOnly(e.ToString());
             lateError = $"{Name}: stopped on an unexpected error: {e.Message} (details in {session.LogPath})";
@@ -122,10 +117,7 @@ public static class Program
         }
         finally
         {
-            WaitQuietly(opening);
-            if (opening.IsCompletedSuccessfully) opening.Result.Dispose();
-            WaitQuietly(signals);
-            if (signals.IsCompletedSuccessfully) signals.Result?.Dispose();
+            session.Dispose();
         }
         // Said after the session's own closing lines, so it is the last thing on the terminal.
         if (lateError is not null) Console.Error.WriteLine(lateError);
@@ -136,31 +128,6 @@ public static class Program
     private sealed class BadOptionException(string message) : Exception(message);
 
     private sealed class ScriptFailedException(string message) : Exception(message);
-
-    /// <summary>
-    /// Runs work on a new thread: before the window opens the main thread does not wait for the
-    /// thread pool to start (the pool starts on these threads instead, when they first use it).
-    /// </summary>
-    private static Task<T> OnThreadOfItsOwn<T>(string name, Func<T> work)
-    {
-        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        new Thread(() =>
-        {
-            try { done.SetResult(work()); }
-#pragma warning disable CA1031 // handed to whoever waits for the work, as a task would
-            catch (Exception e) { done.SetException(e); }
-#pragma warning restore CA1031
-        })
-        { IsBackground = true, Name = name }.Start();
-        return done.Task;
-    }
-
-    /// <summary>The same for work without a result (the task's is true once it is done).</summary>
-    private static Task<bool> OnThreadOfItsOwn(string name, Action work) => OnThreadOfItsOwn(name, () =>
-    {
-        work();
-        return true;
-    });
 
     private static int BadOptions(string message)
     {
@@ -226,31 +193,6 @@ public static class Program
 
     // ------------------------------------------------------------------ window
 
-    /// <summary>
-    /// Keeps the collector out of a window run's start: it allocates some 25–45 MB, most of it the
-    /// first frame's art in big arrays, and each collection that would set off stops every thread
-    /// of the game for a while. Ended once the first frame is drawn (or the run ends before).
-    /// </summary>
-    private static class StartWithoutCollections
-    {
-        // Room for the start's allocations, the big arrays among them; a start that needs more
-        // simply gets its collections as before, from the moment the room is used up.
-        private const long Room = 128L << 20, BigArrayRoom = 64L << 20;
-
-        public static void Begin()
-        {
-            try { GC.TryStartNoGCRegion(Room, BigArrayRoom); }
-            catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException) { }
-        }
-
-        public static void End()
-        {
-            if (System.Runtime.GCSettings.LatencyMode != System.Runtime.GCLatencyMode.NoGCRegion) return;
-            try { GC.EndNoGCRegion(); }
-            catch (InvalidOperationException) { } // the room was used up: collections run as usual already
-        }
-    }
-
     private sealed class WindowScriptHost(Stopwatch clock) : IScriptHost
     {
         public readonly Queue<string> Shots = new();
@@ -271,16 +213,19 @@ public static class Program
         public (int Width, int Height)? FirstUpdateFor;
     }
 
-    private static int RunWindow(HostOptions options, Task<Session> opening, PlayScript? script)
+    private static int RunWindow(Session session, PlayScript? script)
     {
+        var stage = session.Stage;
+        var options = session.Options;
+
         // ---- init
         // Opening the window takes the main thread for a good while; meanwhile the game gets ready
-        // on a worker (log, save, content, font, sound, boot) and, without a play script, runs its
-        // first update, so the first frame is drawn as soon as the window is there. Nothing else
-        // touches the stage until the worker is done.
+        // on a worker (save, content, font, sound, boot) and, without a play script, runs its first
+        // update, so the first frame is drawn as soon as the window is there. Nothing else touches
+        // the stage until the worker is done.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var parts = new WindowParts();
-        var ready = OnThreadOfItsOwn("getting ready", () => GetReady(options, opening, parts, firstUpdate: script is null));
+        var ready = Task.Run(() => GetReady(session, parts, firstUpdate: script is null));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Style Duel");
         try
@@ -297,8 +242,6 @@ public static class Program
             // (Waited on without throwing: what the worker threw is thrown just below, as it is.)
             while (!((IAsyncResult)ready).AsyncWaitHandle.WaitOne(2)) Volatile.Read(ref parts.Renderer)?.UploadPrepared();
             ready.GetAwaiter().GetResult();
-            var session = opening.Result;
-            var stage = session.Stage;
             Raylib.SetExitKey(KeyboardKey.Null);   // Esc belongs to the game (back, close popup)
             Raylib.SetWindowMinSize(180, 320);
             var screen = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -311,10 +254,9 @@ public static class Program
         {
             // ---- de-init
             WaitQuietly(ready);
-            StartWithoutCollections.End();
             CaptureServices.Current = null;
             parts.Renderer?.Dispose();
-            if (opening.IsCompletedSuccessfully) opening.Result.Stage.Audio = new SilentAudioBackend(opening.Result.Stage);
+            stage.Audio = new SilentAudioBackend(stage);
             (parts.Audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }
@@ -324,15 +266,14 @@ public static class Program
     /// Everything the game needs before its first frame apart from the window, on a worker while
     /// the window opens; bad content or an unknown --scene throws here as the boot always did.
     /// </summary>
-    private static void GetReady(HostOptions options, Task<Session> opening, WindowParts parts, bool firstUpdate)
+    private static void GetReady(Session session, WindowParts parts, bool firstUpdate)
     {
+        var stage = session.Stage;
+        stage.MakeCurrent();
         // The font and the content files get ready on workers of their own meanwhile; bad content
         // is still reported by the boot below, as before.
         var content = Task.Run(ReadContent);
-        var font = Task.Run(() => LoadFont(options));
-        var session = opening.GetAwaiter().GetResult();
-        var stage = session.Stage;
-        stage.MakeCurrent();
+        var font = Task.Run(() => LoadFont(session.Options));
         session.TakeSave();
         parts.Audio = RaylibAudioBackend.Create(stage);
         stage.Audio = parts.Audio;
@@ -348,8 +289,6 @@ public static class Program
         content.GetAwaiter().GetResult();
         if (!session.Boot(out var bootError)) throw new BadOptionException(bootError!);
         if (!firstUpdate) return;
-        // The big art of a start scene that can name it is made beside the scene's build.
-        if (options.Scene is { } start) renderer.StartEarly(stage.Scenes.FirstSpritesOf(start));
         // As the loop's first frame: one frame's time at the frame rate the game asked for.
         var size = (stage.Device.screenWidth, stage.Device.screenHeight);
         stage.Update(1.0 / FrameRate(stage));
@@ -473,7 +412,6 @@ public static class Program
             if (firstFrame)
             {
                 firstFrame = false;
-                StartWithoutCollections.End();
                 if (options.ExitAfterFirstFrame)
                 {
                     var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;

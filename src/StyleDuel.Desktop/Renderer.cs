@@ -46,8 +46,6 @@ public sealed unsafe class Renderer : IDisposable
     private readonly HashSet<Sprite> _missing = new();
     private readonly Dictionary<Sprite, SpritePixels> _prepared = new();
     private readonly Dictionary<Sprite, Exception> _prepareFailures = new();
-    // The first frame's art started before that frame's list was made (the start scene names it).
-    private readonly Dictionary<Sprite, Task<SpritePixels>> _early = new();
     // Pixels of the next scene's first sprites, made on workers while this scene still shows.
     private CancellationTokenSource? _aheadWork;
     private double _aheadUntil = double.NaN;
@@ -340,33 +338,7 @@ public sealed unsafe class Renderer : IDisposable
                 else _prepared[sprite] = pixels!;
             }
         });
-        // Early art the list does not draw after all (the start scene chose otherwise) is not kept.
-        _early.Clear();
         texts.GetAwaiter().GetResult();
-    }
-
-    /// <summary>
-    /// Starts making the pixels of sprites the first frame is expected to draw, on workers, biggest
-    /// first, while the caller goes on to build the scene; <see cref="PreparePixels"/> takes them
-    /// from there. Called on the same thread as <see cref="PreparePixels"/>, before it.
-    /// </summary>
-    public void StartEarly(IReadOnlyList<Sprite> sprites)
-    {
-        ArgumentNullException.ThrowIfNull(sprites);
-        var made = new List<(Sprite Sprite, TaskCompletionSource<SpritePixels> Pixels)>();
-        foreach (var sprite in sprites)
-        {
-            if (sprite.hostHandle is not null || _early.ContainsKey(sprite)) continue;
-            var pixels = new TaskCompletionSource<SpritePixels>(TaskCreationOptions.RunContinuationsAsynchronously);
-            _early[sprite] = pixels.Task;
-            made.Add((sprite, pixels));
-        }
-        if (made.Count == 0) return;
-        Task.Run(() => Parallel.ForEach(made.OrderByDescending(m => Area(m.Sprite)), MakingOptions(), m =>
-        {
-            try { m.Pixels.SetResult(ForUpload(m.Sprite)); }
-            catch (Exception e) { m.Pixels.SetException(e); }
-        }));
     }
 
     /// <summary>
@@ -388,16 +360,17 @@ public sealed unsafe class Renderer : IDisposable
     /// <summary>Makes the pixels of the sprites in <see cref="_missing"/>, side by side on workers, handing each over as it is done.</summary>
     private void MakeMissing(Action<Sprite, SpritePixels?, Exception?> done)
     {
+        // Half the cores: quick enough, and not every core holding a big sprite's arrays at once.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) };
         // The biggest first, so the last worker does not start on the backdrop.
         var order = _missing.OrderByDescending(Area);
-        Parallel.ForEach(order, MakingOptions(), sprite =>
+        Parallel.ForEach(order, options, sprite =>
         {
             SpritePixels pixels;
             try
             {
-                // Art already being made ahead (or early) is waited for, not made a second time.
-                pixels = _aheadMaking.TryGetValue(sprite, out var ahead) ? ahead.Pixels.GetAwaiter().GetResult()
-                    : _early.TryGetValue(sprite, out var early) ? early.GetAwaiter().GetResult() : ForUpload(sprite);
+                // Art already being made ahead is waited for, not made a second time.
+                pixels = _aheadMaking.TryGetValue(sprite, out var ahead) ? ahead.Pixels.GetAwaiter().GetResult() : ForUpload(sprite);
             }
             catch (Exception e)
             {
@@ -407,9 +380,6 @@ public sealed unsafe class Renderer : IDisposable
             done(sprite, pixels, null);
         });
     }
-
-    /// <summary>Half the cores: quick enough, and not every core holding a big sprite's arrays at once.</summary>
-    private static ParallelOptions MakingOptions() => new() { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) };
 
     /// <summary>How long art made ahead for a scene is held when the scene does not come.</summary>
     public const double AheadHoldSeconds = 15;

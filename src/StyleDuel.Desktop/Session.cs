@@ -29,30 +29,24 @@ public sealed class Session : IDisposable
         LogPath = logPath;
     }
 
-    /// <summary>Creates the data folder, or says why it cannot be; before anything else of the run is made.</summary>
-    public static bool MakeDataDirectory(HostOptions options, out string? error)
+    /// <summary>
+    /// Creates the data folder (or says why not) and opens the log and the save in it. With
+    /// <paramref name="saveInBackground"/> the save opens on a worker thread, so the window can open
+    /// meanwhile; <see cref="Boot"/> waits for it, and nothing reads the save before that.
+    /// </summary>
+    public static Session? Open(HostOptions options, out string? error, bool saveInBackground = false)
     {
         error = null;
         try
         {
             Directory.CreateDirectory(options.DataDirectory);
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             error = $"--data-dir: cannot create '{options.DataDirectory}': {e.Message.TrimEnd('.')}; see --help";
-            return false;
+            return null;
         }
-    }
 
-    /// <summary>
-    /// Opens the log and the save in the data folder (<see cref="MakeDataDirectory"/> made it) and
-    /// makes the stage. With <paramref name="saveInBackground"/> the save opens on a worker thread,
-    /// so the window can open meanwhile; <see cref="Boot"/> waits for it, and nothing reads the
-    /// save before that.
-    /// </summary>
-    public static Session Open(HostOptions options, bool saveInBackground = false)
-    {
         var logPath = Path.Combine(options.DataDirectory, LogFileName);
         var logFile = LogFile.TryOpen(logPath, out string? logProblem);
 

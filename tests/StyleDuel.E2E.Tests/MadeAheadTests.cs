@@ -159,34 +159,6 @@ public sealed class MadeAheadTests
         });
     }
 
-    [XvfbFact]
-    public void Art_started_before_the_first_frames_list_is_made_once_and_drawn_and_what_the_list_leaves_out_gets_no_texture()
-    {
-        InWindow(() =>
-        {
-            int made = 0;
-            var card = Remade("card", 300, 200, () => Interlocked.Increment(ref made));
-            var other = Remade("other", 64, 64, () => { });
-            using var renderer = new Renderer(new TextTextures(TextTextures.CreateRasterizer(null)));
-            var preparing = Task.Run(() =>
-            {
-                renderer.StartEarly([other, card]);
-                renderer.PreparePixels(Titled(card), Box, Device);
-            });
-            while (!preparing.Wait(1)) renderer.UploadPrepared();
-            preparing.GetAwaiter().GetResult();
-            renderer.UploadPrepared();
-            Frame(renderer, Titled(card), 0);
-            Assert.Equal(1, made);
-            Assert.Equal(1, renderer.SpriteTextures.Count);
-            Assert.Null(other.hostHandle);
-
-            using var reference = new Renderer(new TextTextures(TextTextures.CreateRasterizer(null)));
-            Frame(reference, Titled(Pattern("card", 300, 200, () => { })), 0);
-            Assert.True(renderer.ReadCanvas().AsSpan().SequenceEqual(reference.ReadCanvas()), "the frame from early art differs from one made at the frame");
-        });
-    }
-
     /// <summary>A card drawn at two sizes and a title over it.</summary>
     private static DrawList Titled(Sprite card)
     {
@@ -244,18 +216,6 @@ public sealed class MadeAheadTests
     private static Sprite Pattern(string key, int w, int h, Action made) => new(key, w, h, () =>
     {
         made();
-        return PatternPixels(w, h);
-    });
-
-    /// <summary>The same art as a cache with a folder gives it: its pixels for the GPU made afresh each time they are asked for.</summary>
-    private static Sprite Remade(string key, int w, int h, Action made) => new(key, w, h, () => PatternPixels(w, h), () =>
-    {
-        made();
-        return PatternPixels(w, h);
-    });
-
-    private static SpritePixels PatternPixels(int w, int h)
-    {
         var rgba = new byte[w * h * 4];
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
@@ -264,7 +224,7 @@ public sealed class MadeAheadTests
                 (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = ((byte)(x * 255 / w), (byte)(y * 255 / h), (byte)((x ^ y) * 7), 255);
             }
         return new SpritePixels(w, h, rgba);
-    }
+    });
 
     private static double Frame(Renderer renderer, DrawList list, double now, double step = 1 / 60.0)
     {

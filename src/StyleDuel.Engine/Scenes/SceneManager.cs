@@ -107,7 +107,13 @@ public sealed class SceneManager
     public void HintNextScene(string nameOrPath)
     {
         int index = IndexOf(nameOrPath);
-        if (spritesAhead is { } ahead && FirstSpritesOf(nameOrPath) is { Count: > 0 } sprites) ahead(sprites);
+        if (index >= 0 && spritesAhead is { } ahead && _firstSprites.TryGetValue(index, out var first))
+        {
+            IReadOnlyList<Sprite>? sprites = null;
+            try { sprites = first(); }
+            catch (Exception e) { Log.Warn($"the first sprites of scene '{_registry[index].Name}' could not be listed: {e.Message}"); }
+            if (sprites is { Count: > 0 }) ahead(sprites);
+        }
         if (!_warmers.TryGetValue(index, out var warm) || !_warmed.Add(index)) return;
         string name = _registry[index].Name;
         var worker = new Thread(() =>
@@ -117,22 +123,6 @@ public sealed class SceneManager
         })
         { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "scene warmer" };
         worker.Start();
-    }
-
-    /// <summary>
-    /// The sprites the scene's first frame will draw, as registered with <see cref="RegisterFirstSprites"/>
-    /// (empty when it has none, or they could not be listed); changes nothing the game sees.
-    /// </summary>
-    public IReadOnlyList<Sprite> FirstSpritesOf(string nameOrPath)
-    {
-        int index = IndexOf(nameOrPath);
-        if (index < 0 || !_firstSprites.TryGetValue(index, out var first)) return [];
-        try { return first(); }
-        catch (Exception e)
-        {
-            Log.Warn($"the first sprites of scene '{_registry[index].Name}' could not be listed: {e.Message}");
-            return [];
-        }
     }
 
     public int IndexOf(string nameOrPath)

@@ -119,19 +119,16 @@ public sealed class DataController : Behaviour
         return value;
     }
 
-    /// <summary>Where the save keeps the level and the model the player chose.</summary>
-    internal const string SelectedLevelKey = "selectedLevel", SelectedModelKey = "selectedModel";
-
     public int coins => CachedInt(ref _coins, "coins", 0);
     public int golds => CachedInt(ref _gold, "gold", 0);
     public int trophy => CachedInt(ref _trophy, "trophy", 0);
     public int levels => CachedInt(ref _levels, "levelsCompleted", 0);
     public int wins => CachedInt(ref _wins, "gamesWin", 0);
     public int failed => CachedInt(ref _failed, "gamesFailed", 0);
-    public int selectedLevels => CachedInt(ref _selectedLevels, SelectedLevelKey, 0);
+    public int selectedLevels => CachedInt(ref _selectedLevels, "selectedLevel", 0);
     public int selectedAIavatar => CachedInt(ref _selectedAIavatar, "selectedAIavatar", 0);
     public string selectedAIName => CachedString(ref _selectedAIName, "selectedAIName", "Izebel");
-    public int modelCharacter => CachedInt(ref _modelCharacter, SelectedModelKey, 0);
+    public int modelCharacter => CachedInt(ref _modelCharacter, "selectedModel", 0);
     public string userName => CachedString(ref _userName, "username", "User123");
     public string userAge => CachedString(ref _userAge, "userage", "00");
 
@@ -150,7 +147,7 @@ public sealed class DataController : Behaviour
 
     /// <summary>A counter set to one past int.MaxValue arrives wrapped to int.MinValue; it stays at the top.</summary>
     private static int Counter(int v) => v == int.MinValue ? int.MaxValue : v;
-    public int setSelectedLevels(int v) => StoreInt(ref _selectedLevels, SelectedLevelKey, v);
+    public int setSelectedLevels(int v) => StoreInt(ref _selectedLevels, "selectedLevel", v);
     public int setSelectedAIavatar(int v) => StoreInt(ref _selectedAIavatar, "selectedAIavatar", v);
 
     public string setselectedAIName(string s)
@@ -163,7 +160,7 @@ public sealed class DataController : Behaviour
     /// <summary>A model change redraws the profile through the name event, as the profile screen listens to that one.</summary>
     public int setModelCharacter(int v)
     {
-        StoreInt(ref _modelCharacter, SelectedModelKey, v);
+        StoreInt(ref _modelCharacter, "selectedModel", v);
         userNameChanged?.Invoke();
         return v;
     }

@@ -92,9 +92,7 @@ public static class MatchSceneBuilder
         var levels = LevelCatalogue.ForRun(kit);
         if (levels.Length == 0) return [];
         var data = DataController.instance;
-        // Before the game's data is up (a start straight into the match) the save says what was chosen.
-        var prefs = kit.Stage.Prefs;
-        var level = levels[LevelsSO.Clamp(data?.selectedLevels ?? prefs.GetInt(DataController.SelectedLevelKey, 0), levels.Length)];
+        var level = levels[LevelsSO.Clamp(data?.selectedLevels ?? 0, levels.Length)];
         var sprites = new List<Sprite>();
         void Add(Sprite? s)
         {
@@ -104,7 +102,7 @@ public static class MatchSceneBuilder
         Add(kit.PanelSprite(IntroWidth, IntroHeight, PanelStyle.Ribbon));
         Add(level.themePicture);
         Add(WardrobeCard(kit));
-        var look = MatchLooks.Player(data?.modelCharacter ?? prefs.GetInt(DataController.SelectedModelKey, 0));
+        var look = MatchLooks.Player();
         // The closed eyes show only on a blink.
         foreach (var slot in Art.Fashion.ModelArt.Parts)
             if (slot is not (Art.Fashion.Slot.ClosedEyeLeft or Art.Fashion.Slot.ClosedEyeRight)) Add(kit.ModelPart(slot, look));
@@ -1043,12 +1041,10 @@ internal static class MatchLooks
 {
     public static IReadOnlyList<RosterOpponent> Roster(SceneKit kit) => OpponentRoster.Load(kit.Options.ContentDirectory).Opponents;
 
-    public static Art.Fashion.ModelLook Player() => Player(DataController.instance?.modelCharacter ?? 0);
-
-    /// <summary>The look of the i-th model (the first for a number out of range).</summary>
-    public static Art.Fashion.ModelLook Player(int i)
+    public static Art.Fashion.ModelLook Player()
     {
         var looks = ModelSelectionPanelBuilder.Looks;
+        int i = DataController.instance?.modelCharacter ?? 0;
         return looks[i >= 0 && i < looks.Count ? i : 0];
     }
 

@@ -36,35 +36,4 @@ public class FirstFrameArtTests
         var played = game.Find<InGameplayUIManager>().PlayedLevel!;
         Assert.Contains(played.levelBackground!, ahead);
     }
-
-    // A start straight into the match: the host asks for the first sprites before the scene is built.
-    [Theory]
-    [InlineData(0, 0)]
-    [InlineData(3, 2)]
-    public void A_match_the_game_starts_at_draws_every_sprite_it_named_before_its_build(int level, int model)
-    {
-        var store = new MemoryKeyValueStore();
-        store.SetInt("selectedLevel", level);
-        store.SetInt("selectedModel", model);
-        DataController.ResetEvents();
-        using var stage = new Stage(store, seed: 1234);
-        stage.Device.SetScreenSize(540, 960);
-        GameBoot.Install(stage, new GameOptions { DataDirectory = Path.GetTempPath(), NoDiskCache = true, StartScene = "Game1" });
-        try
-        {
-            var named = stage.Scenes.FirstSpritesOf("Game1");
-            Assert.NotEmpty(named);
-
-            stage.Step(GameFixture.Frame);
-            var list = new DrawList();
-            stage.BuildDrawList(list);
-            var drawn = list.commands.Where(c => c.sprite is not null && !c.culled).Select(c => c.sprite!).ToHashSet();
-            Assert.Empty(named.Where(s => !drawn.Contains(s)).Select(s => s.key));
-            Assert.Contains(stage.FindObjectOfType<InGameplayUIManager>(includeInactive: true)!.PlayedLevel!.levelBackground!, named);
-        }
-        finally
-        {
-            DataController.ResetEvents();
-        }
-    }
 }
