@@ -812,7 +812,7 @@ public sealed unsafe class Renderer : IDisposable
         _redrawFloors.Clear();
         _redrawAll = fresh || _redrawWhole || _lastSeen.Count != _seen.Count;
         _redrawWhole = false;
-        if (_redrawAll) _hot.Clear();
+        if (_redrawAll) ClearHot();
         else if (!canvasFillsBox || !UpdateHot(width, height)) RedrawChanged(width, height);
     }
 
@@ -826,7 +826,7 @@ public sealed unsafe class Renderer : IDisposable
         _dirty.Compare(width, height, _lastSeenBounds, _seenBounds, i => _seen[i] == _lastSeen[i]);
         foreach (var hot in _hot) _dirty.Include(width, height, hot.Rect);
         foreach (var gone in _redraw) _dirty.Include(width, height, gone);
-        _hot.Clear();
+        ClearHot();
         _redraw.Clear();
         _redrawFloors.Clear();
         _redrawAll = _dirty.Whole;
@@ -870,6 +870,8 @@ public sealed unsafe class Renderer : IDisposable
     }
 
     private readonly List<HotRegion> _hot = new(8);
+    // Regions let go, kept for the next ones (a frame where too much moves makes and drops them each frame).
+    private readonly Stack<HotRegion> _spareHot = new(8);
     // The list the hot regions draw from at the present.
     private DrawList? _hotList;
     // The canvas holds the hot regions' commands too (a picture of it was taken).
@@ -898,7 +900,7 @@ public sealed unsafe class Renderer : IDisposable
             // Quiet for long enough: the canvas takes the region whole again.
             _redraw.Add(hot.Rect);
             _redrawFloors.Add(int.MaxValue);
-            _hot.RemoveAt(k);
+            RemoveHot(k);
         }
         // Too much moves: the canvas takes over (every hot region, grown or let go, holds what the
         // canvas lacks).
@@ -910,6 +912,18 @@ public sealed unsafe class Renderer : IDisposable
             _redrawFloors.Add(hot.Floor);
         }
         return true;
+    }
+
+    private void RemoveHot(int k)
+    {
+        _spareHot.Push(_hot[k]);
+        _hot.RemoveAt(k);
+    }
+
+    private void ClearHot()
+    {
+        foreach (var hot in _hot) _spareHot.Push(hot);
+        _hot.Clear();
     }
 
     /// <summary>Command i changed within r: into the hot region that holds r, or a new or grown one.</summary>
@@ -924,13 +938,14 @@ public sealed unsafe class Renderer : IDisposable
         }
         // A new region, or one grown to hold the change (with room to spare), merged with every
         // region it meets so that regions never overlap.
-        var grown = new HotRegion { Rect = PixelsAround(r, canvas, HotMargin), Floor = i, Touched = true, Redraw = true };
+        var grown = _spareHot.Count > 0 ? _spareHot.Pop() : new HotRegion();
+        (grown.Rect, grown.Floor, grown.Quiet, grown.Touched, grown.Redraw) = (PixelsAround(r, canvas, HotMargin), i, 0, true, true);
         for (int k = _hot.Count - 1; k >= 0; k--)
         {
             if (!DirtyRegions.Overlap(_hot[k].Rect, grown.Rect)) continue;
             grown.Rect = Union(grown.Rect, _hot[k].Rect);
             grown.Floor = Math.Min(grown.Floor, _hot[k].Floor);
-            _hot.RemoveAt(k);
+            RemoveHot(k);
             k = _hot.Count; // the bigger region may now meet ones already passed
         }
         _hot.Add(grown);
