@@ -76,7 +76,7 @@ public class WindowBenchmarks : IDisposable
 /// </summary>
 internal readonly record struct FrameCounts(long Clean, long Over, long Regions, long Whole)
 {
-    public static FrameCounts Of(StyleDuel.Desktop.Renderer r) => new(r.SkippedFrames, r.LiveFrames, r.PartialFrames, r.WholeFrames);
+    public static FrameCounts Of(StyleDuel.Desktop.Renderer r) => new(r.SkippedFrames, r.HotFrames, r.PartialFrames, r.WholeFrames);
 
     public FrameCounts Since(FrameCounts before) =>
         new(Clean - before.Clean, Over - before.Over, Regions - before.Regions, Whole - before.Whole);

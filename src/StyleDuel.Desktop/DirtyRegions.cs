@@ -25,8 +25,6 @@ public sealed class DirtyRegions
     /// <summary>The regions to draw again (empty with <see cref="Whole"/>, or when nothing changed).</summary>
     public IReadOnlyList<RectF> Regions => _regions;
 
-    public bool Nothing => !Whole && _regions.Count == 0;
-
     /// <summary>
     /// Compares two frames command by command. <paramref name="same"/> tells whether command i draws
     /// the same in both; the bounds are in canvas pixels (empty when the command draws nothing).
@@ -67,23 +65,10 @@ public sealed class DirtyRegions
         Whole = true;
     }
 
-    /// <summary>Whether a command with these bounds draws into a region of this frame (empty bounds draw nowhere).</summary>
-    public bool Touches(RectF bounds)
-    {
-        if (bounds.width <= 0 || bounds.height <= 0) return false;
-        if (Whole) return true;
-        foreach (var r in _regions)
-            if (Overlap(r, bounds)) return true;
-        return false;
-    }
-
     private void Add(RectF bounds, RectF canvas)
     {
-        if (bounds.width <= 0 || bounds.height <= 0) return;
         // Whole pixels and one more on each side: a quad's edge pixels and its bilinear fringe.
-        float x0 = MathF.Floor(bounds.x) - 1, y0 = MathF.Floor(bounds.y) - 1;
-        float x1 = MathF.Ceiling(bounds.xMax) + 1, y1 = MathF.Ceiling(bounds.yMax) + 1;
-        var r = new RectF(x0, y0, x1 - x0, y1 - y0).Intersect(canvas);
+        var r = PixelsAround(bounds, canvas, 1);
         if (r.width <= 0 || r.height <= 0) return;
         // Regions never overlap, so no pixel is cleared and drawn twice in one frame.
         for (int j = _regions.Count - 1; j >= 0; j--)
@@ -99,9 +84,25 @@ public sealed class DirtyRegions
 
     internal static bool Overlap(RectF a, RectF b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 
-    private static RectF Union(RectF a, RectF b)
+    internal static bool Contains(RectF outer, RectF inner) =>
+        inner.x >= outer.x && inner.y >= outer.y && inner.xMax <= outer.xMax && inner.yMax <= outer.yMax;
+
+    /// <summary>The smallest rect holding both (an empty one counts as nothing).</summary>
+    internal static RectF Union(RectF a, RectF b)
     {
+        if (a.width <= 0 || a.height <= 0) return b;
+        if (b.width <= 0 || b.height <= 0) return a;
         float x0 = MathF.Min(a.x, b.x), y0 = MathF.Min(a.y, b.y);
         return new RectF(x0, y0, MathF.Max(a.xMax, b.xMax) - x0, MathF.Max(a.yMax, b.yMax) - y0);
+    }
+
+    /// <summary>Whole canvas pixels around bounds, with a margin, within the canvas (empty bounds give an empty rect).</summary>
+    internal static RectF PixelsAround(RectF bounds, RectF canvas, float margin)
+    {
+        if (bounds.width <= 0 || bounds.height <= 0) return default;
+        float x0 = MathF.Floor(bounds.x) - margin, y0 = MathF.Floor(bounds.y) - margin;
+        float x1 = MathF.Ceiling(bounds.xMax) + margin, y1 = MathF.Ceiling(bounds.yMax) + margin;
+        var r = new RectF(x0, y0, x1 - x0, y1 - y0).Intersect(canvas);
+        return r.width > 0 && r.height > 0 ? r : default;
     }
 }

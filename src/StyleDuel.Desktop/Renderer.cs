@@ -93,7 +93,7 @@ public sealed unsafe class Renderer : IDisposable
             // what it uses in use.
             TouchUndrawn(list);
             if (_hot.Count == 0) SkippedFrames++;
-            else LiveFrames++;
+            else HotFrames++;
             if (now >= _aheadUntil) EndHold();
             UploadAhead();
         }
@@ -113,13 +113,7 @@ public sealed unsafe class Renderer : IDisposable
     private void DrawChanges(DrawList list, double now)
     {
         Raylib.BeginTextureMode(_canvas);
-        // Colour blends as usual; alpha accumulates towards opaque so the canvas never turns
-        // see-through where translucent things were drawn.
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();   // radial fills come in either winding
-        _scissor = null;
+        BeginCanvasDrawing();
         bool loadFrame = _sceneLoaded;
         if (_sceneLoaded)
         {
@@ -153,12 +147,31 @@ public sealed unsafe class Renderer : IDisposable
         SetScissor(null);
         if (loadFrame) DropAhead();
         else UploadAhead();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndBlendMode();
+        EndCanvasDrawing();
         Raylib.EndTextureMode();
         if (_redrawAll) WholeFrames++;
         else PartialFrames++;
+    }
+
+    /// <summary>
+    /// How commands are drawn, into the canvas or over it: colour blends as usual; alpha accumulates
+    /// towards opaque so the canvas never turns see-through where translucent things were drawn.
+    /// </summary>
+    private void BeginCanvasDrawing()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Rlgl.DisableBackfaceCulling();   // radial fills come in either winding
+        _scissor = null;
+    }
+
+    private void EndCanvasDrawing()
+    {
+        SetScissor(null);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndBlendMode();
     }
 
     private readonly DrawList _uncovered = new();
@@ -612,7 +625,7 @@ public sealed unsafe class Renderer : IDisposable
         // Render textures are stored bottom row first: flip while drawing.
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, RlColor.White);
-        if (!_liveInCanvas) DrawHot(box.X, box.Y, Raylib.GetRenderHeight());
+        if (!_hotInCanvas) DrawHot(box.X, box.Y, Raylib.GetRenderHeight());
     }
 
     /// <summary>
@@ -623,43 +636,37 @@ public sealed unsafe class Renderer : IDisposable
     private void DrawHot(int x, int y, int targetHeight)
     {
         if (_hot.Count == 0 || _hotList is not { } list) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Rlgl.DisableBackfaceCulling();
+        BeginCanvasDrawing();
         Rlgl.PushMatrix();
         Rlgl.Translatef(x, y, 0);
         (_scissorX, _scissorY, _scissorHeight) = (x, y, targetHeight);
-        _scissor = null;
         foreach (var hot in _hot)
         {
             for (int i = hot.Floor; i < list.commands.Count; i++)
             {
-                if (!IsVisible(i) || !DirtyRegions.Overlap(hot.Rect, _seenBounds[i])) continue;
+                if (!DrawsIn(hot, i)) continue;
                 var cmd = list.commands[i];
                 SetScissor(ScissorOf(cmd, hot.Rect));
                 Draw(i, cmd);
             }
         }
-        SetScissor(null);
+        EndCanvasDrawing();
         (_scissorX, _scissorY, _scissorHeight) = (0, 0, _canvas.Texture.Height);
         Rlgl.PopMatrix();
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndBlendMode();
     }
 
     /// <summary>
     /// Draws the hot regions into the canvas, so that the canvas alone shows the frame (for a
     /// picture of it); the next frame is then drawn whole.
     /// </summary>
-    private void BakeLive()
+    private void BakeHot()
     {
-        if (_hot.Count == 0 || _liveInCanvas) return;
+        if (_hot.Count == 0 || _hotInCanvas) return;
         Raylib.BeginTextureMode(_canvas);
         DrawHot(0, 0, _canvas.Texture.Height);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
-        _liveInCanvas = true;
+        _hotInCanvas = true;
         _redrawWhole = true;
     }
 
@@ -667,7 +674,7 @@ public sealed unsafe class Renderer : IDisposable
     internal byte[] ReadCanvas()
     {
         if (!_hasCanvas) return [];
-        BakeLive();
+        BakeHot();
         var image = Raylib.LoadImageFromTexture(_canvas.Texture);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         var bytes = new byte[image.Width * image.Height * 4];
@@ -690,7 +697,7 @@ public sealed unsafe class Renderer : IDisposable
             Log.Warn($"screenshot {path} not written: {e.Message}");
             return false;
         }
-        BakeLive();
+        BakeHot();
         var image = Raylib.LoadImageFromTexture(_canvas.Texture);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageFlipVertical(ref image);
@@ -784,7 +791,7 @@ public sealed unsafe class Renderer : IDisposable
     public long PartialFrames { get; private set; }
 
     /// <summary>Frames that kept the canvas as it was and drew what moves over it at the present.</summary>
-    public long LiveFrames { get; private set; }
+    public long HotFrames { get; private set; }
 
     /// <summary>What this frame draws and where, against the last frame: what the canvas and the present draw.</summary>
     private void FindChanges(DrawList list, int width, int height, bool fresh, bool canvasFillsBox)
@@ -806,7 +813,7 @@ public sealed unsafe class Renderer : IDisposable
                 : cmd.kind == DrawKind.Image ? Drawn.OfImage(cmd, clip)
                 : Drawn.OfText(text.Request!.Value, bounds, ToByte(cmd.color.a), clip));
         }
-        _liveInCanvas = false;
+        _hotInCanvas = false;
         _hotList = list;
         _redraw.Clear();
         _redrawFloors.Clear();
@@ -875,7 +882,7 @@ public sealed unsafe class Renderer : IDisposable
     // The list the hot regions draw from at the present.
     private DrawList? _hotList;
     // The canvas holds the hot regions' commands too (a picture of it was taken).
-    private bool _liveInCanvas;
+    private bool _hotInCanvas;
 
     /// <summary>
     /// Takes this frame's changes into hot regions (new ones, grown ones, lowered floors), lets go of
@@ -889,7 +896,7 @@ public sealed unsafe class Renderer : IDisposable
         for (int i = 0; i < _seen.Count; i++)
         {
             if (_seen[i] == _lastSeen[i]) continue;
-            var r = PixelsAround(Union(_lastSeenBounds[i], _seenBounds[i]), canvas, 1);
+            var r = DirtyRegions.PixelsAround(DirtyRegions.Union(_lastSeenBounds[i], _seenBounds[i]), canvas, 1);
             if (r.width <= 0 || r.height <= 0) continue;
             TakeIntoHot(i, r, canvas);
         }
@@ -931,7 +938,7 @@ public sealed unsafe class Renderer : IDisposable
     {
         foreach (var hot in _hot)
         {
-            if (!Contains(hot.Rect, r)) continue;
+            if (!DirtyRegions.Contains(hot.Rect, r)) continue;
             (hot.Touched, hot.Quiet) = (true, 0);
             if (i < hot.Floor) (hot.Floor, hot.Redraw) = (i, true);
             return;
@@ -939,11 +946,11 @@ public sealed unsafe class Renderer : IDisposable
         // A new region, or one grown to hold the change (with room to spare), merged with every
         // region it meets so that regions never overlap.
         var grown = _spareHot.Count > 0 ? _spareHot.Pop() : new HotRegion();
-        (grown.Rect, grown.Floor, grown.Quiet, grown.Touched, grown.Redraw) = (PixelsAround(r, canvas, HotMargin), i, 0, true, true);
+        (grown.Rect, grown.Floor, grown.Quiet, grown.Touched, grown.Redraw) = (DirtyRegions.PixelsAround(r, canvas, HotMargin), i, 0, true, true);
         for (int k = _hot.Count - 1; k >= 0; k--)
         {
             if (!DirtyRegions.Overlap(_hot[k].Rect, grown.Rect)) continue;
-            grown.Rect = Union(grown.Rect, _hot[k].Rect);
+            grown.Rect = DirtyRegions.Union(grown.Rect, _hot[k].Rect);
             grown.Floor = Math.Min(grown.Floor, _hot[k].Floor);
             RemoveHot(k);
             k = _hot.Count; // the bigger region may now meet ones already passed
@@ -951,13 +958,16 @@ public sealed unsafe class Renderer : IDisposable
         _hot.Add(grown);
     }
 
+    /// <summary>Whether the present draws command i in the hot region: from its floor up, where it touches it.</summary>
+    private bool DrawsIn(HotRegion hot, int i) => i >= hot.Floor && IsVisible(i) && DirtyRegions.Overlap(hot.Rect, _seenBounds[i]);
+
     /// <summary>How many draws the present makes for the hot regions.</summary>
     private int HotDraws()
     {
         int draws = 0;
         foreach (var hot in _hot)
             for (int i = hot.Floor; i < _seen.Count; i++)
-                if (IsVisible(i) && DirtyRegions.Overlap(hot.Rect, _seenBounds[i])) draws++;
+                if (DrawsIn(hot, i)) draws++;
         return draws;
     }
 
@@ -972,33 +982,11 @@ public sealed unsafe class Renderer : IDisposable
         {
             for (int i = hot.Floor; i < list.commands.Count; i++)
             {
-                if (list.commands[i].sprite is { hostHandle: null } s && IsVisible(i) && DirtyRegions.Overlap(hot.Rect, _seenBounds[i])
+                if (list.commands[i].sprite is { hostHandle: null } s && DrawsIn(hot, i)
                     && !_brokenSprites.Contains(s) && _staged?.Sprite != s && !_prepared.ContainsKey(s)) _missing.Add(s);
             }
         }
         if (_missing.Count >= 2) UploadAsMade();
-    }
-
-    /// <summary>Whole canvas pixels around bounds, with a margin, within the canvas (empty bounds give an empty rect).</summary>
-    private static RectF PixelsAround(RectF bounds, RectF canvas, float margin)
-    {
-        if (bounds.width <= 0 || bounds.height <= 0) return default;
-        float x0 = MathF.Floor(bounds.x) - margin, y0 = MathF.Floor(bounds.y) - margin;
-        float x1 = MathF.Ceiling(bounds.xMax) + margin, y1 = MathF.Ceiling(bounds.yMax) + margin;
-        var r = new RectF(x0, y0, x1 - x0, y1 - y0).Intersect(canvas);
-        return r.width > 0 && r.height > 0 ? r : default;
-    }
-
-    private static bool Contains(RectF outer, RectF inner) =>
-        inner.x >= outer.x && inner.y >= outer.y && inner.xMax <= outer.xMax && inner.yMax <= outer.yMax;
-
-    /// <summary>The smallest rect holding both (an empty one counts as nothing).</summary>
-    private static RectF Union(RectF a, RectF b)
-    {
-        if (a.width <= 0 || a.height <= 0) return b;
-        if (b.width <= 0 || b.height <= 0) return a;
-        float x0 = MathF.Min(a.x, b.x), y0 = MathF.Min(a.y, b.y);
-        return new RectF(x0, y0, MathF.Max(a.xMax, b.xMax) - x0, MathF.Max(a.yMax, b.yMax) - y0);
     }
 
     private (TextRequest? Request, Rectangle Box) TextOf(in DrawCommand cmd) =>

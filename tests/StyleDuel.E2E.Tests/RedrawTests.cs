@@ -91,7 +91,7 @@ public sealed class RedrawTests
                 now += 1 / 60.0;
                 stage.Update(1 / 60.0);
                 stage.BuildDrawList(list);
-                long partialBefore = renderer.PartialFrames, liveBefore = renderer.LiveFrames;
+                long partialBefore = renderer.PartialFrames, liveBefore = renderer.HotFrames;
                 renderer.RenderCanvas(list, box, stage.Device, now);
                 Raylib.BeginDrawing();
                 renderer.Present(box);
@@ -100,7 +100,7 @@ public sealed class RedrawTests
                 stage.EndFrame();
                 if (shown is null) continue;
                 if (renderer.PartialFrames > partialBefore) partialChecked++;
-                if (renderer.LiveFrames > liveBefore) liveChecked++;
+                if (renderer.HotFrames > liveBefore) liveChecked++;
                 reference.RedrawWhole();
                 reference.RenderCanvas(list, box, stage.Device, now);
                 var whole = reference.ReadCanvas();
@@ -220,10 +220,10 @@ public sealed class RedrawTests
         SameAsWhole("the same frame again");
 
         Change(list.commands, change);
-        long clean = renderer.SkippedFrames, drawn = renderer.PartialFrames + renderer.LiveFrames;
+        long clean = renderer.SkippedFrames, drawn = renderer.PartialFrames + renderer.HotFrames;
         Frame(0.2);
         // A change that shows is drawn into regions of the canvas or over it.
-        Assert.Equal(shows ? (clean, true) : (clean + 1, false), (renderer.SkippedFrames, renderer.PartialFrames + renderer.LiveFrames > drawn));
+        Assert.Equal(shows ? (clean, true) : (clean + 1, false), (renderer.SkippedFrames, renderer.PartialFrames + renderer.HotFrames > drawn));
         // Once nothing has changed for a while, the canvas takes back what was drawn over it, and
         // then keeps it as it is.
         for (int f = 1; f <= Renderer.HotHoldFrames + 1; f++) Frame(0.2 + f / 60.0);
@@ -291,14 +291,14 @@ public sealed class RedrawTests
         }
 
         // The big art moves for a few frames and then stands (still drawn over the canvas).
-        long drawnOver = renderer.LiveFrames;
+        long drawnOver = renderer.HotFrames;
         for (int f = 0; f < 8; f++)
         {
             list.commands[2] = list.commands[2] with { rect = list.commands[2].rect with { x = 200 + 0.2f * f } };
             Frame();
         }
         Frame();
-        Assert.True(renderer.LiveFrames > drawnOver, "the moving art was never drawn over the kept canvas");
+        Assert.True(renderer.HotFrames > drawnOver, "the moving art was never drawn over the kept canvas");
 
         if (then == "art under it changes") list.commands[1] = list.commands[1] with { color = new Color(1, 0.2f, 0.2f) };
         else
