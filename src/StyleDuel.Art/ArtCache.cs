@@ -15,7 +15,7 @@ namespace StyleDuel.Art;
 public sealed class ArtCache
 {
     /// <summary>Bump whenever any recipe's drawing changes, so old cache files are no longer used.</summary>
-    public const int RecipeVersion = 1;
+    public const int RecipeVersion = 2;
 
     /// <summary>How many bytes of pixels the cache keeps in memory by default.</summary>
     public const long DefaultMemoryBudget = 24L << 20;

@@ -108,7 +108,7 @@ public static partial class ThemeArt
         LevelTheme.WesternWedding => 0.36f,
         LevelTheme.NightGlam => 0.55f,
         LevelTheme.CityTour => 0.45f,
-        LevelTheme.BirthdayBash => 0.6f,
+        LevelTheme.BirthdayBash => 0.46f,
         LevelTheme.MusicFestival => 0.36f,
         LevelTheme.SummerPicnic => 0.64f,
         LevelTheme.IndianWedding => 0.36f,
