@@ -71,8 +71,16 @@ public static unsafe partial class NativeHeap
             Restore();
             return null;
         }
-        var block = (byte*)NativeMemory.Alloc((nuint)bytes);
-        return new HeapRoom(block, bytes);
+        try
+        {
+            return new HeapRoom((byte*)NativeMemory.Alloc((nuint)bytes), bytes);
+        }
+        catch (OutOfMemoryException)
+        {
+            // No room to be had: the first frame's uploads touch fresh memory as before.
+            Restore();
+            return null;
+        }
     }
 
     // Bigger than any texture of a first frame, and than the room itself.
@@ -96,7 +104,7 @@ public static unsafe partial class NativeHeap
             _block = block;
             _touching = Task.Run(() =>
             {
-                for (long offset = 0; offset < bytes; offset += 4096) block[offset] = 0;
+                for (long offset = 0, page = Environment.SystemPageSize; offset < bytes; offset += page) block[offset] = 0;
             });
         }
 
