@@ -51,7 +51,7 @@ public sealed partial class NativeHeapTests
     {
         long before = ThreadFaults();
         var block = (byte*)NativeMemory.Alloc((nuint)bytes);
-        for (int offset = 0; offset < bytes; offset += 4096) block[offset] = 1;
+        for (int offset = 0; offset < bytes; offset += Environment.SystemPageSize) block[offset] = 1;
         long faults = ThreadFaults() - before;
         NativeMemory.Free(block);
         return faults;
