@@ -56,14 +56,9 @@ internal static class Soak
         var themes = LevelThemes();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"soak: {minutes} min, {themes.Length} levels, data in {dataDir}"));
 
-        // The first frame's room in the C heap, as the host makes it around the window's opening.
-        using var room = Desktop.NativeHeap.MakeRoom(Desktop.NativeHeap.FirstFrameRoomBytes);
         WindowGame.OpenWindow();
-        room?.Open();
         Raylib.SetTargetFPS(0); // paced here, so a frame's time is its work alone
         using var game = WindowGame.Start("Splash", dataDir, diskCache: true, asPlayed: true);
-        game.Frame(FrameSeconds);
-        room?.Dispose();
         var clock = Stopwatch.StartNew();
         var peaks = new PeakMeter();
         var samples = new List<Sample> { Measure(0, peaks) };

@@ -10,7 +10,7 @@ namespace StyleDuel.Desktop;
 /// starts its own threads (the log is not open yet: a problem waits in <see cref="Problem"/>); the
 /// soak in bench/ calls the same.
 /// </summary>
-public static unsafe partial class NativeHeap
+public static partial class NativeHeap
 {
     // mallopt parameters (malloc.h).
     private const int MTrimThreshold = -1, MMmapThreshold = -3, MArenaMax = -8;
@@ -47,84 +47,6 @@ public static unsafe partial class NativeHeap
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             Problem = $"the C heap's memory settings cannot be changed here ({e.Message})";
-        }
-    }
-
-    /// <summary>How much room the first frame's textures get (the match's first frame uploads about 35 MB).</summary>
-    public const long FirstFrameRoomBytes = 48L << 20;
-
-    /// <summary>
-    /// Room in the C heap for the first frame's textures, made on the window's thread before the
-    /// window opens, its pages touched on a worker meanwhile. Under a software renderer every
-    /// texture is a copy in the C heap, and the first touch of fresh memory is most of what the
-    /// first frame's uploads wait on (on a virtual machine about a millisecond a megabyte); memory
-    /// the heap has touched already is taken again at the speed of a copy. Null where the heap's
-    /// settings are not in force or the room cannot be had.
-    /// </summary>
-    public static HeapRoom? MakeRoom(long bytes)
-    {
-        if (!Configured || bytes <= 0) return null;
-        // While the room lasts, texture-sized blocks come from the heap and what is freed at its
-        // top stays there, so the room is what the uploads are given.
-        if (MallOpt(MMmapThreshold, RoomMmapThreshold) != 1 || MallOpt(MTrimThreshold, RoomTrimThreshold) != 1)
-        {
-            Restore();
-            return null;
-        }
-        try
-        {
-            return new HeapRoom((byte*)NativeMemory.Alloc((nuint)bytes), bytes);
-        }
-        catch (OutOfMemoryException)
-        {
-            // No room to be had: the first frame's uploads touch fresh memory as before.
-            Restore();
-            return null;
-        }
-    }
-
-    // Bigger than any texture of a first frame, and than the room itself.
-    private const int RoomMmapThreshold = 64 << 20, RoomTrimThreshold = 128 << 20;
-
-    private static void Restore()
-    {
-        _ = MallOpt(MMmapThreshold, MmapThreshold);
-        _ = MallOpt(MTrimThreshold, TrimThreshold);
-    }
-
-    /// <summary>See <see cref="MakeRoom"/>: opened once the window is there, disposed after the first frame.</summary>
-    public sealed class HeapRoom : IDisposable
-    {
-        private byte* _block;
-        private readonly Task _touching;
-        private bool _disposed;
-
-        internal HeapRoom(byte* block, long bytes)
-        {
-            _block = block;
-            _touching = Task.Run(() =>
-            {
-                for (long offset = 0, page = Environment.SystemPageSize; offset < bytes; offset += page) block[offset] = 0;
-            });
-        }
-
-        /// <summary>Hands the room to the heap (once its pages are touched): the next big blocks are carved from it.</summary>
-        public void Open()
-        {
-            if (_block is null) return;
-            _touching.Wait();
-            NativeMemory.Free(_block);
-            _block = null;
-        }
-
-        /// <summary>Back to the usual settings; whatever of the room the first frame did not take goes back to the system.</summary>
-        public void Dispose()
-        {
-            if (_disposed) return;
-            _disposed = true;
-            Open();
-            Restore();
-            MemorySettle.GiveBackFreedTextures();
         }
     }
 

@@ -211,8 +211,6 @@ public static class Program
         public readonly DrawList DrawList = new();
         /// <summary>The first update ran and <see cref="DrawList"/> holds its frame, made for this screen size.</summary>
         public (int Width, int Height)? FirstUpdateFor;
-        /// <summary>Room in the C heap for the first frame's textures, until the first frame is drawn.</summary>
-        public NativeHeap.HeapRoom? FirstFrameRoom;
     }
 
     private static int RunWindow(Session session, PlayScript? script)
@@ -229,11 +227,9 @@ public static class Program
         var parts = new WindowParts();
         var ready = Task.Run(() => GetReady(session, parts, firstUpdate: script is null));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        parts.FirstFrameRoom = NativeHeap.MakeRoom(NativeHeap.FirstFrameRoomBytes);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Style Duel");
         try
         {
-            parts.FirstFrameRoom?.Open();
             if (!Raylib.IsWindowReady())
             {
                 // Whatever the worker ran into matters less than the missing window.
@@ -258,7 +254,6 @@ public static class Program
         {
             // ---- de-init
             WaitQuietly(ready);
-            parts.FirstFrameRoom?.Dispose();
             CaptureServices.Current = null;
             parts.Renderer?.Dispose();
             stage.Audio = new SilentAudioBackend(stage);
@@ -425,7 +420,6 @@ public static class Program
                     endedBy = "--exit-after-first-frame";
                     break;
                 }
-                parts.FirstFrameRoom?.Dispose();
             }
 
             // ---- the ways a run ends

@@ -24,57 +24,6 @@ public sealed partial class NativeHeapTests
         Assert.True(mappedWith - mappedBefore >= 4 << 20, $"mapped bytes went from {mappedBefore} to {mappedWith}");
     }
 
-    [Fact]
-    public unsafe void Blocks_taken_from_the_first_frames_room_find_their_pages_touched_already()
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        NativeHeap.Configure();
-        const int texture = 8 << 20;
-        long fresh = FaultsWriting(texture);
-        using (var room = NativeHeap.MakeRoom(32 << 20))
-        {
-            Assert.NotNull(room);
-            room.Open();
-            long fromRoom = FaultsWriting(texture);
-            Assert.True(fromRoom * 8 < fresh, $"writing a fresh block faulted {fresh} pages, one from the room {fromRoom}");
-        }
-        // The room gone, a block bigger than what is left of it is mapped on its own again.
-        long mappedBefore = (long)MallInfo2().hblkhd;
-        void* block = NativeMemory.Alloc(40 << 20);
-        long mappedWith = (long)MallInfo2().hblkhd;
-        NativeMemory.Free(block);
-        Assert.True(mappedWith - mappedBefore >= 40 << 20, $"mapped bytes went from {mappedBefore} to {mappedWith}");
-    }
-
-    /// <summary>Page faults this thread takes while it writes every page of a new block of that size.</summary>
-    private static unsafe long FaultsWriting(int bytes)
-    {
-        long before = ThreadFaults();
-        var block = (byte*)NativeMemory.Alloc((nuint)bytes);
-        for (int offset = 0; offset < bytes; offset += Environment.SystemPageSize) block[offset] = 1;
-        long faults = ThreadFaults() - before;
-        NativeMemory.Free(block);
-        return faults;
-    }
-
-    private static long ThreadFaults()
-    {
-        Assert.Equal(0, GetRUsage(RUsageThread, out var usage));
-        return usage.minflt + usage.majflt;
-    }
-
-    private const int RUsageThread = 1;
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct RUsage
-    {
-        public long utimeSec, utimeUsec, stimeSec, stimeUsec;
-        public long maxrss, ixrss, idrss, isrss, minflt, majflt, nswap, inblock, oublock, msgsnd, msgrcv, nsignals, nvcsw, nivcsw;
-    }
-
-    [LibraryImport("libc", EntryPoint = "getrusage")]
-    private static partial int GetRUsage(int who, out RUsage usage);
-
     [StructLayout(LayoutKind.Sequential)]
     private struct MallInfo
     {
