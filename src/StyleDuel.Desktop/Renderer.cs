@@ -291,12 +291,15 @@ public sealed unsafe class Renderer : IDisposable
         for (int i = 0; i < commands.Count; i++)
         {
             var cmd = commands[i];
-            if (cmd.sprite is { hostHandle: null } s && !cmd.culled && !_brokenSprites.Contains(s) && _staged?.Sprite != s && Redrawn(_seenBounds[i])
-                && !_prepared.ContainsKey(s)) _missing.Add(s);
+            if (!cmd.culled && ToMake(cmd.sprite) && Redrawn(_seenBounds[i])) _missing.Add(cmd.sprite!);
         }
         if (_missing.Count < 2) return;
         UploadAsMade();
     }
+
+    /// <summary>A sprite whose art is still to be made: no texture, not broken, not being uploaded or already made.</summary>
+    private bool ToMake(Sprite? s) =>
+        s is { hostHandle: null } && !_brokenSprites.Contains(s) && _staged?.Sprite != s && !_prepared.ContainsKey(s);
 
     /// <summary>
     /// Makes the sprites in <see cref="_missing"/> on workers and gives each its texture as soon as
@@ -982,8 +985,7 @@ public sealed unsafe class Renderer : IDisposable
         {
             for (int i = hot.Floor; i < list.commands.Count; i++)
             {
-                if (list.commands[i].sprite is { hostHandle: null } s && DrawsIn(hot, i)
-                    && !_brokenSprites.Contains(s) && _staged?.Sprite != s && !_prepared.ContainsKey(s)) _missing.Add(s);
+                if (ToMake(list.commands[i].sprite) && DrawsIn(hot, i)) _missing.Add(list.commands[i].sprite!);
             }
         }
         if (_missing.Count >= 2) UploadAsMade();

@@ -84,14 +84,14 @@ public sealed class RedrawTests
             var box = Letterbox.Fit(540, 960);
             var list = new DrawList();
             double now = 0;
-            int partialChecked = 0, liveChecked = 0;
+            int partialChecked = 0, hotChecked = 0;
             for (int frame = 1; frame <= frames; frame++)
             {
                 if (frame == 30) after?.Invoke(stage);
                 now += 1 / 60.0;
                 stage.Update(1 / 60.0);
                 stage.BuildDrawList(list);
-                long partialBefore = renderer.PartialFrames, liveBefore = renderer.HotFrames;
+                long partialBefore = renderer.PartialFrames, hotBefore = renderer.HotFrames;
                 renderer.RenderCanvas(list, box, stage.Device, now);
                 Raylib.BeginDrawing();
                 renderer.Present(box);
@@ -100,7 +100,7 @@ public sealed class RedrawTests
                 stage.EndFrame();
                 if (shown is null) continue;
                 if (renderer.PartialFrames > partialBefore) partialChecked++;
-                if (renderer.HotFrames > liveBefore) liveChecked++;
+                if (renderer.HotFrames > hotBefore) hotChecked++;
                 reference.RedrawWhole();
                 reference.RenderCanvas(list, box, stage.Device, now);
                 var whole = reference.ReadCanvas();
@@ -118,8 +118,8 @@ public sealed class RedrawTests
                 Assert.True(at < 0, $"{scene} frame {frame}: window pixel {at / 4 % 540},{959 - at / 4 / 540} differs from a whole redraw");
             }
             // The comparison means something only for frames that kept part of the canvas.
-            Assert.True(partialChecked + liveChecked >= 3, $"{scene}: only {partialChecked} of the frames compared were drawn in regions, {liveChecked} over the canvas");
-            return liveChecked;
+            Assert.True(partialChecked + hotChecked >= 3, $"{scene}: only {partialChecked} of the frames compared were drawn in regions, {hotChecked} over the canvas");
+            return hotChecked;
         }
         finally
         {
