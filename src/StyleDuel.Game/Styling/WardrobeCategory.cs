@@ -87,6 +87,11 @@ public sealed record CategorySpec
     public bool MakeUp { get; init; }
     /// <summary>The category's own tab; null when it shows under another category's tab of its state.</summary>
     public CategoryTab? Tab { get; init; }
+    /// <summary>
+    /// The label of its stretch of the item row, where one tab opens several categories (the extras
+    /// tab's bracelets, hats and scarves); null where the tab opens this category alone.
+    /// </summary>
+    public string? Section { get; init; }
     /// <summary>What its tab runs; by default the wardrobe's general opener, named after the category.</summary>
     public Operation<InGameplayUIManager> Opener
     {
@@ -212,7 +217,8 @@ public static class Wardrobe
             Category = WardrobeCategory.Bracelet, State = PlayerState.Accessories,
             ListName = "bracelets", IdName = "bracelet", Art = ItemCategory.Bracelet, NewRecord = () => new ClassBracelets(), List = l => l.bracelets,
             PointsKey = "BraceletPoints", Points = 29, UnlockPrefix = "Bracelet", AdTimePrefix = "BraceletBoughtWithAds", Gate = RecordGate.StopAtLocked,
-            Tab = new("Extras", 6, 5), Opener = Open(nameof(InGameplayUIManager.CreateBraceletButtons), w => w.CreateBraceletButtons()),
+            Tab = new("Extras", 6, 5), Section = "Bracelets",
+            Opener = Open(nameof(InGameplayUIManager.CreateBraceletButtons), w => w.CreateBraceletButtons()),
             AddButton = go => go.AddComponent<OnClickBracelet>(), TapOperation = nameof(OnClickBracelet.SwitchBracelet),
             Flash = r => F(r.braceletParticles), TakesOffAlone = true,
             PoolName = "bracelets",
@@ -223,7 +229,7 @@ public static class Wardrobe
             ListName = "headAccessories", IdName = "head-accessory", Art = ItemCategory.HeadAccessory,
             NewRecord = () => new ClassHeadAccessories(), List = l => l.headAccessories,
             PointsKey = "HeadaccessoryPoints", Points = 28, UnlockPrefix = "HeadAccessory", AdTimePrefix = "HeadAccessoryBoughtWithAds",
-            Gate = RecordGate.StopAtLocked,
+            Gate = RecordGate.StopAtLocked, Section = "Hats",
             Opener = Open(nameof(InGameplayUIManager.CreateHeadAccessoryButtons), w => w.CreateHeadAccessoryButtons()),
             AddButton = go => go.AddComponent<OnClickHeadAccessory>(), TapOperation = nameof(OnClickHeadAccessory.SwitchHeadAccessory),
             Flash = r => F(r.headAcessoriesParticles),
@@ -235,6 +241,7 @@ public static class Wardrobe
             Category = WardrobeCategory.Scarf, State = PlayerState.Accessories,
             ListName = "scarves", IdName = "scarf", Art = ItemCategory.Scarf, NewRecord = () => new ClassScarves(), List = l => l.scarves,
             PointsKey = "ScarvesPoints", Points = 5, UnlockPrefix = "Scarf", AdTimePrefix = "ScarfBoughtWithAds", Gate = RecordGate.StopAtLocked,
+            Section = "Scarves",
             Opener = Open(nameof(InGameplayUIManager.CreateScarfButtons), w => w.CreateScarfButtons()),
             AddButton = go => go.AddComponent<OnCLickScarves>(), TapOperation = nameof(OnCLickScarves.SwitchScarf),
             Flash = r => F(r.scarfParticles), TakesOffAlone = true,
@@ -363,7 +370,19 @@ public static class Wardrobe
         All.Where(s => s.Tab is not null && s.MakeUp == makeUp).OrderBy(s => s.Tab!.Position);
 
     /// <summary>The place of a category's tab in the wardrobe's tab list (a category without a tab of its own: its state's).</summary>
-    public static int TabIndexOf(WardrobeCategory c) => (Of(c).Tab ?? InState(Of(c).State).First(s => s.Tab is not null).Tab!).Index;
+    public static int TabIndexOf(WardrobeCategory c) => TabOwnerOf(c).Tab!.Index;
+
+    /// <summary>The tab that opens a category: its own, or the first of its state's.</summary>
+    public static CategorySpec TabOwnerOf(WardrobeCategory c) => Of(c).Tab is not null ? Of(c) : InState(Of(c).State).First(s => s.Tab is not null);
+
+    /// <summary>Where a player finds a category: its panel, its tab and, for a shared row, its section ("Dress Up, Extras tab, Hats").</summary>
+    public static string WhereFound(WardrobeCategory c)
+    {
+        var spec = Of(c);
+        var tab = TabOwnerOf(c);
+        string place = (spec.MakeUp ? "Make Up, " : "Dress Up, ") + tab.Tab!.Label + " tab";
+        return spec.Section is { } section ? place + ", " + section : place;
+    }
 
     /// <summary>The size of the wardrobe's tab list.</summary>
     public static int TabCount => All.Max(s => s.Tab?.Index ?? -1) + 1;
