@@ -1,4 +1,3 @@
-using System.Globalization;
 using StyleDuel.E2E.Tests.Support;
 
 namespace StyleDuel.E2E.Tests;
@@ -19,11 +18,10 @@ public sealed class MatchPlayTests(XvfbServer x) : IClassFixture<XvfbServer>
         // The guided submit and the reveal each count the launch: the next match is not guided.
         Assert.Equal(3, SaveFile.ReadInt(data.Path, "GameLaunch"));
         Assert.Equal(1, SaveFile.ReadInt(data.Path, "levelsCompleted"));
-        long won = SaveFile.Read(data.Path, "gamesWin") is { } w ? Convert.ToInt64(w.Value, CultureInfo.InvariantCulture) : 0;
-        long coins = SaveFile.ReadInt(data.Path, "coins");
-        // A loss pays 25; a win pays the reward of the level definition at the completed-match count.
-        if (won == 1) Assert.True(coins > 0, $"a win paid {coins}");
-        else Assert.Equal(25, coins);
+        // Following the pointer wins the guided match: she is held to the one lipstick it frees.
+        Assert.Equal(1, SaveFile.ReadInt(data.Path, "gamesWin"));
+        Assert.Equal(1, SaveFile.ReadInt(data.Path, "trophy"));
+        Assert.True(SaveFile.ReadInt(data.Path, "coins") > 0, "the guided win paid nothing");
 
         var wardrobe = Png.Load(data.File("wardrobe.png"));
         var reveal = Png.Load(data.File("reveal.png"));
@@ -37,6 +35,8 @@ public sealed class MatchPlayTests(XvfbServer x) : IClassFixture<XvfbServer>
     public void A_match_pauses_and_resumes_where_it_stood()
     {
         using var data = new TempFolder();
+        // Past the guided first match, which keeps pause locked.
+        SaveFile.Seed(data.Path, ("GameLaunch", 3));
         var run = GameProcess.Run(
             ["--data-dir", data.Path, "--scene", "Game1", "--seed", "7", "--play", GameProcess.TestData("pause.play"), .. GameProcess.NoAds],
             x.Display, TimeSpan.FromSeconds(120));

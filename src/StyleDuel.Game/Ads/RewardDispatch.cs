@@ -39,8 +39,8 @@ public sealed partial class AdsController
         var data = DataController.instance;
         if (GameController.instance is { } gc)
         {
-            if (gc.isWinReward) PayResultReward(gc, gc.doubleRewardsBtnWin, gc.wincoinsText, DoubleWinCoins, () => gc.isWinReward = false);
-            if (gc.isfailReward) PayResultReward(gc, gc.doubleRewardsBtnLose, gc.losecoinsText, LoseConsolationCoins, () => gc.isfailReward = false);
+            if (gc.isWinReward) PayResultReward(gc, gc.doubleRewardsBtnWin, DoubleWinCoins, won: true, () => gc.isWinReward = false);
+            if (gc.isfailReward) PayResultReward(gc, gc.doubleRewardsBtnLose, LoseConsolationCoins, won: false, () => gc.isfailReward = false);
         }
         if (ShopController.instance is { giveFreeCoins: true } shop)
         {
@@ -93,15 +93,15 @@ public sealed partial class AdsController
         return sb.ToString();
     }
 
-    /// <summary>A result panel's reward: its button goes, the coins come, the record clears, the labels follow (the panel's balance too).</summary>
-    private static void PayResultReward(GameController gc, GameObject? button, Text? balance, int coins, Action clear)
+    /// <summary>A result panel's reward: its button goes, the coins come, the record clears, the labels follow (the panel's earned figure too).</summary>
+    private static void PayResultReward(GameController gc, GameObject? button, int coins, bool won, Action clear)
     {
         button?.SetActive(false);
         DataController.instance?.AddCoins(coins);
         clear();
         coinsDiamondTrophies.instance?.setCoins();
-        var shown = gc.getCoins();
-        if (balance is not null) balance.text = shown;
+        gc.getCoins();
+        gc.AddAdCoinsToResult(coins, won);
     }
 
     private static void Advance<T>() where T : ItemButton<T>

@@ -14,6 +14,9 @@ public sealed partial class GameController
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The rival's score pill before the reveal.</summary>
+    public const string HiddenScore = "?";
+
     /// <summary>
     /// The end of a match, step by step on fixed waits: both scores at 1 s, a short countdown, the
     /// opponent comes into view, 2 s later the winner is decided and paid, 3 s later the result panel.
@@ -30,10 +33,13 @@ public sealed partial class GameController
         var wardrobe = _inGameplayUIManager ??= InGameplayUIManager.instance;
         if (wardrobe is not null) LevelWin_FailScript.CountWornLook(Prefs, wardrobe);
         GirlScore = LevelWin_FailScript.instance?.CalculatePlayerScore() ?? LevelWin_FailScript.SumOfPoints(Prefs);
+        // What the player could have worn is counted as her cap was: the guided match frees less.
+        var rival = AIController.instance;
         breakdown = wardrobe is null ? null
-            : ScoreBreakdown.Of(wardrobe, BestLook.Of(Prefs, stage.Clock, Data?.levels ?? 0), AIController.instance, AIScore, Prefs);
+            : ScoreBreakdown.Of(wardrobe, rival?.reach ?? BestLook.Of(Prefs, stage.Clock, Data?.levels ?? 0), rival, AIScore, Prefs, rival?.guided ?? false);
         if (GirlScoreText is not null) GirlScoreText.text = Num(GirlScore);
-        if (AIScoreText is not null) AIScoreText.text = Num(AIScore);
+        // Her score stays hidden until she walks on.
+        if (AIScoreText is not null) AIScoreText.text = HiddenScore;
         int c = AIReadyTime[Random.Range(0, AIReadyTime.Length)] + 1;
         countdown = c;
         if (timerText is not null) timerText.text = "00:0" + Num(c);
@@ -125,10 +131,24 @@ public sealed partial class GameController
     }
 
     /// <summary>The result panel's pills: what this match earned, not the balances.</summary>
-    private static void ShowEarned(Text? coins, Text? trophies, int earnedCoins, int earnedTrophies)
+    private void ShowEarned(Text? coins, Text? trophies, int earnedCoins, int earnedTrophies)
     {
+        resultCoins = earnedCoins;
+        adCoins = 0;
         if (coins is not null) coins.text = "+" + Num(earnedCoins);
         if (trophies is not null) trophies.text = "+" + Num(earnedTrophies);
+        foreach (var note in new[] { winAdCoinsText, loseAdCoinsText }) if (note is not null) note.text = "";
+    }
+
+    /// <summary>
+    /// A watched ad's coins join what the match earned: the pill shows the sum, and the line under it
+    /// says how much of it the ad gave.
+    /// </summary>
+    public void AddAdCoinsToResult(int coins, bool won)
+    {
+        adCoins = Saturating.Add(adCoins, coins);
+        if ((won ? wincoinsText : losecoinsText) is { } pill) pill.text = "+" + Num(Saturating.Add(resultCoins, adCoins));
+        if ((won ? winAdCoinsText : loseAdCoinsText) is { } note) note.text = "+" + Num(adCoins) + " from the ad";
     }
 
     /// <summary>

@@ -48,6 +48,13 @@ public sealed class BestLook
         return record.priceInCoins == 0 || !prefs.HasKey(adTime) || !StoredTime.HasRunOut(prefs, adTime, clock);
     }
 
+    /// <summary>
+    /// The same player held to some categories: what a match that leaves only those free lets them
+    /// make (the guided first match frees the lipsticks alone).
+    /// </summary>
+    public BestLook Within(IReadOnlyCollection<WardrobeCategory> categories) =>
+        new(Completed, spec => categories.Contains(spec.Category) && _categoryOpen(spec), _wearable);
+
     /// <summary>The records of a category the wardrobe makes buttons for, with their list positions.</summary>
     public IEnumerable<(ItemRecord Record, int Position)> Offered(CategorySpec spec, LevelsSO level)
     {

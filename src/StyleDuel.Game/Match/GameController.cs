@@ -48,6 +48,8 @@ public sealed partial class GameController : Behaviour
     public Text? coinsText, purchaseCoinsText;
     public GameObject? nosepinLock, eyebrowLock, blushLock;
     public Button? gameplayBG, BuyPanelCrossBtn;
+    /// <summary>The top bar's pause button, which opens the pause panel (the guided match locks it).</summary>
+    public Button? pauseButton;
     public Slider? soundSlider, musicSlider;
     public Animator? SubmitNuttonAnimator, CaptureButtonAnimator, topPanelAnimator, SubmitPanelAnimator;
     public GameObject? UnclickablePanel;
@@ -65,6 +67,12 @@ public sealed partial class GameController : Behaviour
     public Button? homeBtnWinPanel, homeBtnLosePanel;
     /// <summary>The double-reward buttons of the win and lose panels, hidden once their reward is paid.</summary>
     public GameObject? doubleRewardsBtnWin, doubleRewardsBtnLose;
+    /// <summary>The line under each result panel's coin pill that says what a watched ad added.</summary>
+    public Text? winAdCoinsText, loseAdCoinsText;
+    /// <summary>The coins this match paid at its decision, which the result panel's coin pill counts from.</summary>
+    public int resultCoins { get; private set; }
+    /// <summary>The coins a watched ad added to the result.</summary>
+    public int adCoins { get; private set; }
 
     // The item buy panel.
     public Text? BuyPanelCoinsText, BuyPanelDiamondText;

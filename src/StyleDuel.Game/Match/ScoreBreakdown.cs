@@ -4,16 +4,18 @@ using StyleDuel.Engine.Storage;
 
 namespace StyleDuel.Game;
 
-/// <summary>One line of a breakdown: a category and the points it adds.</summary>
-public readonly record struct ScoreLine(string Name, int Points);
+/// <summary>One line of a breakdown: a category, the points it adds and, for advice, where the player finds it.</summary>
+public readonly record struct ScoreLine(string Name, int Points, string Where = "");
 
 /// <summary>
 /// Why a match ended as it did: the points of every category the player's model wore, the rival's
 /// look and score (and what her pattern would have scored without the cap), the margin, and what
-/// the player could still have worn.
+/// the player could still have worn. The player's side is a sum; hers is a rating of her look as a
+/// whole, which her pieces do not add up to, and the texts say so.
 /// </summary>
 public sealed record ScoreBreakdown(
-    IReadOnlyList<ScoreLine> Worn, int Total, IReadOnlyList<string> RivalLook, int RivalScore, int PatternScore, IReadOnlyList<ScoreLine> Missed)
+    IReadOnlyList<ScoreLine> Worn, int Total, IReadOnlyList<string> RivalLook, int RivalScore, int PatternScore, IReadOnlyList<ScoreLine> Missed,
+    bool Lesson = false)
 {
     public int Margin => Total - RivalScore;
     public bool Won => Total >= RivalScore;
@@ -24,21 +26,24 @@ public sealed record ScoreBreakdown(
         : Margin == 0 ? "A tie: the win is yours"
         : "She won by " + N(-Margin);
 
-    /// <summary>Says why her score is lower than her look's, when the cap held it.</summary>
+    /// <summary>Her score as what it is, a rating of her whole look, and what held it when the cap did.</summary>
     public string RivalNote => PatternScore > RivalScore
-        ? $"Her look scores {N(PatternScore)}, held to your best possible {N(RivalScore)}"
-        : "";
+        ? $"Rated {N(PatternScore)} as a whole look, held to {N(RivalScore)}: " + (Lesson ? "the best look the lesson lets you make" : "the best look you could make here")
+        : $"Rated {N(RivalScore)} as a whole look, not as a sum of her pieces";
 
-    /// <summary>Her look by its pieces, and her score.</summary>
-    public string RivalLookText => "Rival's look: " + (RivalLook.Count == 0 ? "?" : string.Join(", ", RivalLook)) + " = " + N(RivalScore);
+    /// <summary>Her look by its pieces (which her score does not add up).</summary>
+    public string RivalLookText => "Rival's look: " + (RivalLook.Count == 0 ? "?" : string.Join(", ", RivalLook));
 
     /// <summary>How many of the richest missed categories the advice names.</summary>
     public const int AdviceNames = 3;
 
-    /// <summary>What to wear next time: the categories left empty, the richest first.</summary>
-    public string Advice => Missed.Count == 0
-        ? "A perfect look: nothing left to add"
-        : "Next time add: " + string.Join(", ", Missed.Take(AdviceNames).Select(m => m.Name + " +" + N(m.Points)))
+    /// <summary>The guided first match's last word, in place of advice.</summary>
+    public const string LessonDone = "Lesson done! From your next match on, the whole wardrobe is yours";
+
+    /// <summary>What to wear next time: the categories left empty, the richest first, each with where it is found.</summary>
+    public string Advice => Lesson ? LessonDone
+        : Missed.Count == 0 ? "A perfect look: nothing left to add"
+        : "Next time add: " + string.Join("; ", Missed.Take(AdviceNames).Select(m => m.Name + " +" + N(m.Points) + (m.Where.Length > 0 ? " (" + m.Where + ")" : "")))
           + (Missed.Count > AdviceNames ? " and " + N(Missed.Count - AdviceNames) + " more" : "");
 
     /// <summary>The name a category goes by in the breakdown.</summary>
@@ -59,7 +64,7 @@ public sealed record ScoreBreakdown(
     /// one of its items is worn; what is missed is every other category the player could wear in this
     /// match (a dress stands for a top and a bottom, and a top or a bottom alone asks for its partner).
     /// </summary>
-    public static ScoreBreakdown Of(InGameplayUIManager wardrobe, BestLook reach, AIController? rival, int rivalScore, IKeyValueStore prefs)
+    public static ScoreBreakdown Of(InGameplayUIManager wardrobe, BestLook reach, AIController? rival, int rivalScore, IKeyValueStore prefs, bool lesson = false)
     {
         var worn = Wardrobe.All.Where(s => LevelWin_FailScript.WornItem(s, wardrobe) is not null).ToList();
         var lines = worn.Select(s => new ScoreLine(NameOf(s.Category), s.Points)).ToList();
@@ -77,13 +82,13 @@ public sealed record ScoreBreakdown(
                     WardrobeCategory.Bottom => Worn(WardrobeCategory.Top),
                     _ => true,
                 };
-                if (wanted) missed.Add(new ScoreLine(NameOf(spec.Category), spec.Points));
+                if (wanted) missed.Add(new ScoreLine(NameOf(spec.Category), spec.Points, Wardrobe.WhereFound(spec.Category)));
             }
         }
         missed.Sort((a, b) => b.Points.CompareTo(a.Points));
         var look = rival is null ? Array.Empty<string>() : RivalLookOf(rival.aistateAssign, prefs.HasKey("NosepinsCategoryUnlocked"));
         int pattern = rival is null ? rivalScore : Math.Max(rival.patternScore, rivalScore);
-        return new ScoreBreakdown(lines, lines.Sum(l => l.Points), look, rivalScore, pattern, missed);
+        return new ScoreBreakdown(lines, lines.Sum(l => l.Points), look, rivalScore, pattern, missed, lesson);
     }
 
     /// <summary>The slots her pattern dressed, by name; without the nose-pin category her nose-pin pick went to the lipstick.</summary>

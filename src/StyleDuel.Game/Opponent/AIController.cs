@@ -28,6 +28,10 @@ public sealed class AIController : Behaviour
     public int patternScore;
     /// <summary>The best total the player could submit in this match with what is already theirs.</summary>
     public int bestLook;
+    /// <summary>What the player can wear this match, which <see cref="bestLook"/> was counted over.</summary>
+    public BestLook? reach;
+    /// <summary>Whether this is the guided first match.</summary>
+    public bool guided;
 
     // The opponent's slot renderers, copied from the hub on the first frame.
     public SpriteRenderer? AIDressRef, AITopRef, AIBottomRef, AIPurseRef, AIShoesRef, AILipstickRef, AILensLeftRef, AILensRightRef,
@@ -171,9 +175,14 @@ public sealed class AIController : Behaviour
             foreach (var pick in PicksOf(aistateAssign)) PickSlot(pick, level.AiItemsassign);
         Log.Info($"Opponent look: {aistateAssign}");
         patternScore = ScoreOf(aistateAssign);
-        bestLook = level is null ? patternScore : BestLook.Of(Prefs, stage.Clock, DataController.instance?.levels ?? Prefs.GetInt("levelsCompleted", 0)).Total(level);
+        // In the guided first match the player can wear only what the guidance frees, so she is held
+        // to the best look of those: a player who follows the pointer ties or wins the lesson.
+        guided = TutorialGame.Guides(stage);
+        var owned = BestLook.Of(Prefs, stage.Clock, DataController.instance?.levels ?? Prefs.GetInt("levelsCompleted", 0));
+        reach = guided ? owned.Within(TutorialGame.FreeCategories) : owned;
+        bestLook = level is null ? patternScore : reach.Total(level);
         AIScore = BestLook.Capped(patternScore, bestLook);
-        if (AIScore < patternScore) Log.Info($"Opponent score: {patternScore} held to {AIScore}, the best look the player can submit");
+        if (AIScore < patternScore) Log.Info($"Opponent score: {patternScore} held to {AIScore}, the best look the player can submit{(guided ? " in the guided match" : "")}");
     }
 
     private void PickSlot(Pick pick, AiItemsAssign pools)

@@ -78,7 +78,7 @@ public static class MatchSceneBuilder
         BuildLoading(cx);
         BuildBrushCanvas(cx);
         new GameObject("GameAdsController").AddComponent<GameAdsController>();
-        TutorialGameBuilder.Build(kit, scene, cx.Ui);
+        TutorialGameBuilder.Build(kit, scene, cx.Ui, cx.Gc);
         _ = sound;
     }
 
@@ -403,7 +403,7 @@ public static class MatchSceneBuilder
             GameController.instance?.forwardCLick();
             Stage.Current?.FindObjectOfType<Reset>()?.ResetCharacterState();
         });
-        kit.IconButton("Pause", top, IconKind.Pause, 980, 85, 110, ButtonStyle.Primary, SceneKit.Op<PauseController>(nameof(PauseController.display)), () => PauseController.instance?.display());
+        cx.Gc.pauseButton = kit.IconButton("Pause", top, IconKind.Pause, 980, 85, 110, ButtonStyle.Primary, SceneKit.Op<PauseController>(nameof(PauseController.display)), () => PauseController.instance?.display());
 
         // The hide toggle stays on screen so the view can come back; the capture button shows beside it.
         var hideGo = SceneKit.Node("HideToggle", layer, 980, 250, 1, 1);
@@ -669,6 +669,7 @@ public static class MatchSceneBuilder
         }
         gc.GirlScoreText = Score("You", 200, ButtonStyle.Primary);
         gc.AIScoreText = Score("Rival", 880, ButtonStyle.Secondary);
+        gc.AIScoreText.text = GameController.HiddenScore;
         // The rival drawn at match setup: her picture above her score, her name on it.
         var rivalBox = scores.Find("RivalScore")!;
         var ring = SceneKit.Picture("AIAvatarRing", rivalBox, kit.RoundButtonSprite(150, ButtonStyle.Secondary), 165, -62, 150, 150);
@@ -681,9 +682,9 @@ public static class MatchSceneBuilder
         gc.timerText = SceneKit.Label("Time", timer, "", 130, 56, 220, 80, 56, true, SceneKit.Cream);
         gc.timerText.shadowColor = SceneKit.Shadow;
 
-        var footer = Card(kit, layer, "BreakdownCard", 540, 1660, 960, 440, PanelStyle.Light);
+        var footer = Card(kit, layer, "BreakdownCard", 540, 1650, 960, 470, PanelStyle.Light);
         footer.GetComponent<Image>()!.raycastTarget = false;
-        gc.submitBreakdown = Breakdown(kit, footer, "SubmitBreakdown", 480, 218, 880, 380);
+        gc.submitBreakdown = Breakdown(kit, footer, "SubmitBreakdown", 480, 232, 880, 410);
         gc.submitBreakdown.holder = footer;
         footer.SetActive(false);
 
@@ -739,7 +740,9 @@ public static class MatchSceneBuilder
         view.rivalLook = SceneKit.Label("RivalLook", box, "", w / 2f, below + 16, w - 40, 34, 26);
         view.rivalNote = SceneKit.Label("RivalNote", box, "", w / 2f, below + 48, w - 40, 30, 23);
         view.margin = SceneKit.Label("Margin", box, "", w / 2f, below + 86, w - 40, 44, 36, true, Color.FromHex("#c2185b"));
-        view.advice = SceneKit.Label("Advice", box, "", w / 2f, below + 124, w - 40, 32, 25);
+        // The advice names where each missing category is found, so it may take two lines.
+        view.advice = SceneKit.Label("Advice", box, "", w / 2f, below + 140, w - 40, 60, 24);
+        view.advice.wrap = true;
         return view;
     }
 
@@ -755,24 +758,29 @@ public static class MatchSceneBuilder
             bg.SetActive(false);
             var layer = SceneKit.Layer(name, 9);
             var group = layer.AddComponent<CanvasGroup>();
-            var card = Card(kit, layer, "Card", 540, 1390, 960, 900);
+            // The card's rows top to bottom: title, both scores, the breakdown, what the match earned
+            // (with a line for what an ad added), and the buttons, each with room of its own.
+            const int CardH = 1000;
+            var card = Card(kit, layer, "Card", 540, 1405, 960, CardH);
             if (!win) card.GetComponent<Image>()!.color = Color.FromHex("#cfd8ee");
-            SceneKit.RibbonTitle("Title", card, title, 960, 900, 60);
+            SceneKit.RibbonTitle("Title", card, title, 960, CardH, 60);
             SceneKit.Picture("Badge", card, kit.IconSprite(win ? IconKind.Trophy : IconKind.Heart, 96), 480, 222, 96, 96);
             SceneKit.Label("YouLabel", card, "You", 240, 192, 260, 44, 34, true);
             var you = SceneKit.Label("YouScore", card, "0", 240, 242, 260, 60, 56, true);
             SceneKit.Label("RivalLabel", card, "Rival", 720, 192, 260, 44, 34, true);
             var rival = SceneKit.Label("RivalScore", card, "0", 720, 242, 260, 60, 56, true);
-            var breakdown = Breakdown(kit, card, name + "Breakdown", 480, 480, 880, 390);
+            var breakdown = Breakdown(kit, card, name + "Breakdown", 480, 490, 880, 410);
             if (win) gc.winBreakdown = breakdown; else gc.loseBreakdown = breakdown;
             // What this match earned.
-            var coins = kit.CurrencyPill("Coins", card, IconKind.Coin, 310, 728);
-            var trophies = kit.CurrencyPill("Trophies", card, IconKind.Trophy, 650, 728);
-            var home = kit.TextButton("Home", card, "Home", 260, 808, 360, 120, ButtonStyle.Secondary, SceneKit.Op<GameController>(nameof(GameController.Home)), () => { }, IconKind.Home);
+            var coins = kit.CurrencyPill("Coins", card, IconKind.Coin, 300, 752);
+            var trophies = kit.CurrencyPill("Trophies", card, IconKind.Trophy, 660, 752);
+            var adCoins = SceneKit.Label("AdCoins", card, "", 300, 820, 300, 30, 24, true, Color.FromHex("#b26a00"));
+            if (win) gc.winAdCoinsText = adCoins; else gc.loseAdCoinsText = adCoins;
+            var home = kit.TextButton("Home", card, "Home", 260, 905, 360, 110, ButtonStyle.Secondary, SceneKit.Op<GameController>(nameof(GameController.Home)), () => { }, IconKind.Home);
             home.onClick.RemoveAllListeners();
             var homeText = home.gameObject.Find("Label")!.GetComponent<Text>()!;
             var doubleOp = win ? SceneKit.Op<GameController>(nameof(GameController.showWinAds)) : SceneKit.Op<GameController>(nameof(GameController.showLoseAd));
-            var twice = kit.TextButton("Double", card, win ? "x2 Coins" : "+25 Coins", 700, 808, 360, 120, ButtonStyle.Gold, doubleOp,
+            var twice = kit.TextButton("Double", card, win ? "x2 Coins" : "+25 Coins", 700, 905, 360, 110, ButtonStyle.Gold, doubleOp,
                 () => { if (win) gc.showWinAds(); else gc.showLoseAd(); }, IconKind.Play);
             if (win) gc.doubleRewardsBtnWin = twice.gameObject; else gc.doubleRewardsBtnLose = twice.gameObject;
             SceneKit.PanelAnimator(layer, card).defaultState = "Open";

@@ -13,7 +13,7 @@ public static class TutorialGameBuilder
 {
     public const int PointerOrder = 45;
 
-    public static TutorialGame? Build(SceneKit kit, Scene scene, InGameplayUIManager ui)
+    public static TutorialGame? Build(SceneKit kit, Scene scene, InGameplayUIManager ui, GameController gc)
     {
         if (kit.Stage.Prefs.GetInt("GameLaunch", 1) != 1 || scene.name == TutorialLevelController.SceneName) return null;
         var buttons = scene.GetRootGameObjects().SelectMany(r => r.GetComponentsInChildren<Button>(includeInactive: true)).ToList();
@@ -22,7 +22,8 @@ public static class TutorialGameBuilder
         var layer = SceneKit.Layer("TutorialCanvas", PointerOrder);
         var tutorial = layer.AddComponent<TutorialGame>();
         tutorial.TopCanvas = layer.AddComponent<Animator>();
-        tutorial.pauseBtn = Bound(SceneKit.Op<GameController>(nameof(GameController.GamePaused)));
+        // The pause button itself, not a button of the pause panel that shares its operation's class.
+        tutorial.pauseBtn = gc.pauseButton;
         tutorial.makeupBtn = Bound(SceneKit.Op<InGameplayUIManager>(nameof(InGameplayUIManager.OnMakeUpClick)));
         tutorial.dressupBtn = Bound(SceneKit.Op<InGameplayUIManager>(nameof(InGameplayUIManager.OnDressUpClick)));
         tutorial.previewBtn = Bound(SceneKit.Op<GameController>(nameof(GameController.ShowPreviewPanel)));

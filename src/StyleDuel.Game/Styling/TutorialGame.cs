@@ -25,6 +25,12 @@ public sealed class TutorialGame : Behaviour
     /// <summary>How long the player has among the lipsticks before the pointer moves to the preview.</summary>
     public const float LipstickSeconds = 5f;
 
+    /// <summary>The categories the guidance lets the player wear: the lipsticks, and nothing else.</summary>
+    public static IReadOnlyList<WardrobeCategory> FreeCategories { get; } = [WardrobeCategory.Lipstick];
+
+    /// <summary>Whether a match on this stage is the guided one: its guidance is alive there.</summary>
+    public static bool Guides(Stage stage) => !Component.IsNullOrDestroyed(instance) && instance!.stage == stage;
+
     /// <summary>The lipstick buttons this step already listens to.</summary>
     private readonly HashSet<Button> _heard = new();
 

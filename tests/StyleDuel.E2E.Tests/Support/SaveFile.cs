@@ -21,6 +21,13 @@ public static class SaveFile
         return (reader.GetString(0), reader.GetValue(1));
     }
 
+    /// <summary>Writes integer keys into the save before a run, through the game's own store (a player past some step, say).</summary>
+    public static void Seed(string dataDir, params (string Key, int Value)[] values)
+    {
+        using var store = StyleDuel.Engine.Storage.SqliteKeyValueStore.Open(dataDir);
+        foreach (var (key, value) in values) store.SetInt(key, value);
+    }
+
     /// <summary>An integer key's value; fails the test when it is absent or of another kind.</summary>
     public static long ReadInt(string dataDir, string key)
     {

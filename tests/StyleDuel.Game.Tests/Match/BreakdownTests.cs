@@ -7,19 +7,35 @@ public class BreakdownTests
 {
     private static ScoreBreakdown Of(int total, int rival, int pattern, int missed) => new(
         [new ScoreLine("Dress", total)], total, ["Dress", "Shoes"], rival, pattern,
-        Enumerable.Range(0, missed).Select(i => new ScoreLine("C" + i, 40 - i)).ToList());
+        Enumerable.Range(0, missed).Select(i => new ScoreLine("C" + i, 40 - i, "Tab " + i)).ToList());
 
-    // player, rival, her pattern's score, categories missed; margin, cap note, advice
+    // player, rival, her pattern's score, categories missed, the guided match; margin, her note, advice
     [Theory]
-    [InlineData(300, 250, 250, 0, "You won by 50", "", "A perfect look: nothing left to add")]
-    [InlineData(437, 437, 590, 0, "A tie: the win is yours", "Her look scores 590, held to your best possible 437", "A perfect look: nothing left to add")]
-    [InlineData(95, 200, 200, 2, "She won by 105", "", "Next time add: C0 +40, C1 +39")]
-    [InlineData(95, 437, 560, 5, "She won by 342", "Her look scores 560, held to your best possible 437", "Next time add: C0 +40, C1 +39, C2 +38 and 2 more")]
-    public void The_texts_give_the_margin_the_cap_and_what_to_add(int total, int rival, int pattern, int missed, string margin, string note, string advice)
+    [InlineData(300, 250, 250, 0, false, "You won by 50", "Rated 250 as a whole look, not as a sum of her pieces", "A perfect look: nothing left to add")]
+    [InlineData(437, 437, 590, 0, false, "A tie: the win is yours", "Rated 590 as a whole look, held to 437: the best look you could make here", "A perfect look: nothing left to add")]
+    [InlineData(95, 200, 200, 2, false, "She won by 105", "Rated 200 as a whole look, not as a sum of her pieces", "Next time add: C0 +40 (Tab 0); C1 +39 (Tab 1)")]
+    [InlineData(95, 437, 560, 5, false, "She won by 342", "Rated 560 as a whole look, held to 437: the best look you could make here", "Next time add: C0 +40 (Tab 0); C1 +39 (Tab 1); C2 +38 (Tab 2) and 2 more")]
+    [InlineData(30, 30, 200, 3, true, "A tie: the win is yours", "Rated 200 as a whole look, held to 30: the best look the lesson lets you make", ScoreBreakdown.LessonDone)]
+    public void The_texts_give_the_margin_the_cap_and_what_to_add(int total, int rival, int pattern, int missed, bool lesson, string margin, string note, string advice)
     {
-        var b = Of(total, rival, pattern, missed);
+        var b = Of(total, rival, pattern, missed) with { Lesson = lesson };
         Assert.Equal((margin, note, advice), (b.MarginText, b.RivalNote, b.Advice));
         Assert.Equal(total >= rival, b.Won);
+        // Her side is a rating, never written as a sum of her pieces.
+        Assert.Equal("Rival's look: Dress, Shoes", b.RivalLookText);
+        Assert.DoesNotContain("=", b.RivalLookText + b.RivalNote, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(WardrobeCategory.HeadAccessory, "Dress Up, Extras tab, Hats")]
+    [InlineData(WardrobeCategory.Scarf, "Dress Up, Extras tab, Scarves")]
+    [InlineData(WardrobeCategory.Shoes, "Dress Up, Shoes tab")]
+    [InlineData(WardrobeCategory.EyeShadow, "Make Up, Shadow tab")]
+    public void The_advice_says_where_each_missing_category_is_found(WardrobeCategory category, string where)
+    {
+        using var m = new MatchScene(s => s.SetInt("GameLaunch", 2)).CloseIntro();
+        var b = ScoreBreakdown.Of(m.Ui, BestLook.FreshPlayer, m.Game.Find<AIController>(), 100, m.Store);
+        Assert.Contains(new ScoreLine(ScoreBreakdown.NameOf(category), Wardrobe.Of(category).Points, where), b.Missed);
     }
 
     // worn categories; what the advice lists of dress, top and bottom
@@ -77,7 +93,7 @@ public class BreakdownTests
         Assert.Equal(new[] { "50", "45" }, view.points.Select(t => t.text).Where(t => t.Length > 0));
         Assert.Equal(win ? "You won by " + (95 - rival) : "She won by " + (rival - 95), view.margin!.text);
         Assert.StartsWith("Rival's look: ", view.rivalLook!.text, StringComparison.Ordinal);
-        Assert.EndsWith("= " + rival, view.rivalLook.text, StringComparison.Ordinal);
-        Assert.StartsWith("Next time add: Bag +45", view.advice!.text, StringComparison.Ordinal);
+        Assert.Matches(@"^Rated \d+ as a whole look", view.rivalNote!.text);
+        Assert.StartsWith("Next time add: Bag +45 (Dress Up, Bags tab)", view.advice!.text, StringComparison.Ordinal);
     }
 }

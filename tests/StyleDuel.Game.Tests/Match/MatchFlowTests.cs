@@ -36,11 +36,14 @@ public class MatchFlowTests
         Assert.False(m.Gc.SubmitPanel!.activeSelf);
         Until(t0 + 1.05);
         Assert.True(m.Gc.SubmitPanel!.activeSelf);
-        Assert.Equal(("95", "200"), (m.Gc.GirlScoreText!.text, m.Gc.AIScoreText!.text));
+        // Her score waits for her: the pill shows it only when she walks on.
+        Assert.Equal(("95", GameController.HiddenScore), (m.Gc.GirlScoreText!.text, m.Gc.AIScoreText!.text));
         Until(t0 + 4.95);
         Assert.False(ai.activeSelf);
+        Assert.Equal(GameController.HiddenScore, m.Gc.AIScoreText.text);
         Until(t0 + 5.05);
         Assert.True(ai.activeSelf);
+        Assert.Equal("200", m.Gc.AIScoreText.text);
         Assert.Equal("AIEnter", m.Refs.AIAnimator!.currentState);
         Assert.Equal(0, m.Store.GetInt("levelsCompleted"));
         Until(t0 + 7.05);
@@ -239,7 +242,7 @@ public class MatchFlowTests
     [Fact]
     public void The_pause_button_opens_the_pause_panel_and_the_match_stands_still_until_resumed()
     {
-        using var m = new MatchScene(s => s.SetFloat("music", 0.4f)).CloseIntro();
+        using var m = new MatchScene(s => { s.SetFloat("music", 0.4f); MatchScene.AfterTheGuidedMatch(s); }).CloseIntro();
         m.Game.Tap("PauseController.display");
         var pause = m.Game.Find<PauseController>();
         Assert.True(pause.shown);

@@ -48,6 +48,68 @@ public class TutorialTests
         Assert.Equal(3, m.Store.GetInt("GameLaunch"));
     }
 
+    /// <summary>Follows the pointer from the intro to the submit, as a new player does.</summary>
+    private static void FollowThePointer(MatchScene m)
+    {
+        m.CloseIntro();
+        m.Game.Tap("InGameplayUIManager.OnMakeUpClick");
+        m.Game.Run(0.6);
+        m.Game.Tap("OnClickLipstick.Switch");
+        m.Game.Run(TutorialGame.LipstickSeconds + 0.2);
+        m.Game.Tap("GameController.ShowPreviewPanel");
+        m.Game.Run(0.5);
+        m.Game.Tap("GameController.showSubmitPanel");
+    }
+
+    // her weakest and her richest look: held either way to the one lipstick the guidance frees
+    [Theory]
+    [InlineData(LevelsSO.AIState.onlyFullDress)]
+    [InlineData(LevelsSO.AIState.fullDressWith6Makeup_Shoes_Bags)]
+    public void A_player_who_follows_the_pointer_wins_the_guided_match_and_the_result_says_it_was_the_lesson(LevelsSO.AIState pattern)
+    {
+        using var m = new MatchScene();
+        var rival = m.Game.Find<AIController>();
+        rival.aistateAssign = pattern;
+        rival.ChooseRandomlyAccordingToRandomAiState();
+        int lipstick = Wardrobe.Of(WardrobeCategory.Lipstick).Points;
+        Assert.True(rival.guided);
+        Assert.Equal(lipstick, rival.AIScore);
+
+        FollowThePointer(m);
+        m.Game.Run(12.5); // the result comes at most 12 s after the submit
+        Assert.True(m.Gc.WinPanel!.activeSelf);
+        Assert.Equal(1, m.Store.GetInt("gamesWin"));
+        var view = m.Gc.winBreakdown!;
+        Assert.Equal("A tie: the win is yours", view.margin!.text);
+        Assert.Equal($"Rated {rival.patternScore} as a whole look, held to {lipstick}: the best look the lesson lets you make", view.rivalNote!.text);
+        Assert.Equal(ScoreBreakdown.LessonDone, view.advice!.text);
+    }
+
+    [Fact]
+    public void Pause_stays_locked_through_the_guided_match_by_its_button_and_by_Esc()
+    {
+        using var m = new MatchScene();
+        var t = TutorialGame.instance!;
+        Assert.Same(m.Gc.pauseButton, t.pauseBtn);
+        m.CloseIntro();
+        foreach (var step in new Action[]
+        {
+            () => { },
+            () => { m.Game.Tap("InGameplayUIManager.OnMakeUpClick"); m.Game.Run(0.6); },
+            () => { m.Game.Tap("OnClickLipstick.Switch"); m.Game.Run(TutorialGame.LipstickSeconds + 0.2); },
+            () => { m.Game.Tap("GameController.ShowPreviewPanel"); m.Game.Run(0.5); },
+        })
+        {
+            step();
+            Assert.False(Tappable(m, "PauseController.display"));
+            m.Stage.Input.KeyDown(StyleDuel.Engine.KeyCode.Escape);
+            m.Game.Run(0.05);
+            m.Stage.Input.KeyUp(StyleDuel.Engine.KeyCode.Escape);
+            m.Game.Run(0.05);
+            Assert.False(m.Game.Find<PauseController>().shown);
+        }
+    }
+
     [Fact]
     public void Two_lipsticks_within_five_seconds_run_the_preview_step_five_seconds_after_each()
     {
@@ -71,6 +133,7 @@ public class TutorialTests
     {
         using var m = new MatchScene(MatchScene.AfterTheGuidedMatch).CloseIntro();
         Assert.Null(TutorialGame.instance);
+        Assert.False(m.Game.Find<AIController>().guided);
         Assert.True(Tappable(m, "PauseController.display"));
         Assert.True(Tappable(m, "OnClickDress.Switch"));
     }
