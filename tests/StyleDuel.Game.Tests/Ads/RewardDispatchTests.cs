@@ -57,6 +57,26 @@ public sealed class RewardDispatchTests : IDisposable
     }
 
     [Theory]
+    [InlineData(500, false, "+50", "+25 from the ad")]
+    [InlineData(0, true, null, "+100 from the ad")]
+    public void A_watched_ad_adds_to_the_earned_coins_and_says_so_and_the_pill_never_shows_the_balance(int rival, bool win, string? pill, string note)
+    {
+        using var m = Scene().CloseIntro();
+        m.Gc.AIReadyTime = [3];
+        m.Gc.opponentScore = () => rival;
+        m.Gc.showSubmitPanel();
+        m.Game.Run(10.2);
+        var earned = win ? m.Gc.wincoinsText! : m.Gc.losecoinsText!;
+        int paid = m.Gc.resultCoins;
+        Assert.Equal("+" + paid, earned.text);
+        if (win) m.Gc.showWinAds(); else m.Gc.showLoseAd();
+        AdClosed(m);
+        Assert.Equal(pill ?? "+" + (paid + AdsController.DoubleWinCoins), earned.text);
+        Assert.Equal(note, (win ? m.Gc.winAdCoinsText : m.Gc.loseAdCoinsText)!.text);
+        Assert.Equal(paid + (win ? AdsController.DoubleWinCoins : AdsController.LoseConsolationCoins), m.Store.GetInt("coins"));
+    }
+
+    [Theory]
     // (Only categories shown in one row together can both be asking: the row shows one tab's items.)
     [InlineData(WardrobeCategory.Scarf, WardrobeCategory.Bracelet)]
     [InlineData(WardrobeCategory.HeadAccessory, WardrobeCategory.Scarf)]
