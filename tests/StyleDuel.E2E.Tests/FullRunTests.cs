@@ -1,4 +1,3 @@
-using System.Globalization;
 using StyleDuel.E2E.Tests.Support;
 
 namespace StyleDuel.E2E.Tests;
@@ -17,11 +16,10 @@ public sealed class FullRunTests(XvfbServer x) : IClassFixture<XvfbServer>
         Assert.Equal("true", SaveFile.Read(data.Path, "firstTime")?.Value);
         Assert.Equal(1, SaveFile.ReadInt(data.Path, "levelsCompleted"));
         Assert.Equal(1, SaveFile.ReadInt(data.Path, "completeGames"));
-        long won = SaveFile.Read(data.Path, "gamesWin") is { } w ? Convert.ToInt64(w.Value, CultureInfo.InvariantCulture) : 0;
+        // A new player who follows the pointer wins the guided match: the welcome bonus and a win's pay.
+        Assert.Equal(1, SaveFile.ReadInt(data.Path, "gamesWin"));
         long coins = SaveFile.ReadInt(data.Path, "coins");
-        // The welcome bonus plus the match's pay: 25 for a loss, the level's reward for a win.
-        if (won == 1) Assert.True(coins > 525, $"a win left {coins}");
-        else Assert.Equal(525, coins);
+        Assert.True(coins > 525, $"the guided win left {coins}");
         long rival = SaveFile.ReadInt(data.Path, "selectedAIavatar");
         long level = SaveFile.ReadInt(data.Path, "selectedLevel");
         Assert.InRange(rival, 0, 6);
