@@ -22,9 +22,10 @@ public sealed class AdsPlayTests(XvfbServer x) : IClassFixture<XvfbServer>
         Assert.Equal(50, SaveFile.ReadInt(data.Path, "DressPoints"));
         // Two matches: the guided one counts the launch twice, the second once.
         Assert.Equal(4, SaveFile.ReadInt(data.Path, "GameLaunch"));
-        Assert.Equal(1L, Convert.ToInt64(SaveFile.Read(data.Path, "gamesWin")?.Value, System.Globalization.CultureInfo.InvariantCulture));
-        // 500 to start, 100 free coins, 25 for the lost first match, the drawn level's 160 for the win, 100 for x2.
-        Assert.Equal(500 + 100 + 25 + 160 + 100, SaveFile.ReadInt(data.Path, "coins"));
+        // Both won: the guided one by following the pointer, the second by the styled look.
+        Assert.Equal(2, SaveFile.ReadInt(data.Path, "gamesWin"));
+        // 500 to start, 100 free coins, 150 and 160 for the wins after the first and second match, 100 for x2.
+        Assert.Equal(500 + 100 + 150 + 160 + 100, SaveFile.ReadInt(data.Path, "coins"));
 
         var dialog = Png.Load(data.File("consent.png"));
         var rewarded = Png.Load(data.File("rewarded.png"));
