@@ -266,6 +266,10 @@ public sealed partial class AdsController : Behaviour
         }
     }
 
+    /// <summary>Whether a rewarded video or a rewarded interstitial is loaded and can show now.</summary>
+    public bool RewardedReady =>
+        (rewardedAdLowPriority is { } video && video.CanShowAd()) || (rewardedInterstitialAdLowPriority is { } ri && ri.CanShowAd());
+
     /// <summary>Shows a rewarded video, or else a rewarded interstitial; with neither ready, tells the player so.</summary>
     public void ShowRewarded()
     {

@@ -12,4 +12,10 @@ internal static class AdRequests
     public static void ShowRewarded() => AdsController.Instance?.ShowRewarded();
 
     public static void ShowRewarded(bool online) => AdsController.Instance?.ShowRewarded(online);
+
+    /// <summary>
+    /// Whether a rewarded ad would come now: a connection and one loaded. With no ad layer running
+    /// nothing can tell, and a request is let through to stay pending.
+    /// </summary>
+    public static bool RewardedCouldShow(bool online) => AdsController.Instance is not { } ads || (online && ads.RewardedReady);
 }

@@ -843,7 +843,6 @@ public static class MatchSceneBuilder
         var kit = cx.Kit;
         var gc = cx.Gc;
         var layer = SceneKit.Layer("BuyPanelLayer", 10);
-        // The panel's children in order: card, ad button, coin button, close button, duration text.
         // It sits over the item row at the bottom, so the model wearing the item stays in view.
         var panel = SceneKit.Node("BuyPanel", layer, 540, 1680, 940, 400);
         var card = SceneKit.Node("Card", panel, 470, 200, 940, 400);
@@ -856,39 +855,72 @@ public static class MatchSceneBuilder
             .shadowColor = SceneKit.Shadow;
         // An unlock is kept by category and list position, so it holds for that item in every theme.
         SceneKit.Label("EveryTheme", card, EveryThemeText, 470, hy + hh + 34, 820, 44, 30, false);
-        kit.TextButton("AdsButton", panel, "Watch Ad", 250, 230, 380, 120, ButtonStyle.Secondary, SceneKit.Op<ItemButton>(nameof(ItemButton.BuyWithAds)), () => { }, IconKind.Play);
-        var coinsButton = kit.TextButton("CoinsButton", panel, "", 690, 230, 380, 120, ButtonStyle.Gold, SceneKit.Op<ItemButton>(nameof(ItemButton.BuyWithCoins)), () => { }, IconKind.Coin);
-        gc.BuyPanelCoinsText = coinsButton.gameObject.Find("Label")!.GetComponent<Text>();
-        var close = kit.IconButton("Close", panel, IconKind.Close, 880, 56, 96, ButtonStyle.Danger, SceneKit.Op<ItemButton>(nameof(ItemButton.CloseBuyPanel)), () => { });
-        gc.BuyPanelCrossBtn = close;
-        // How long an ad unlock lasts, under the ad button it belongs to (a purchase is for good).
-        var duration = SceneKit.Node("Duration", panel, 250, 335, 400, 56);
-        SceneKit.Label("Text", duration, "Use for 24 hours", 200, 28, 400, 52, 34, true);
-        foreach (var b in panel.GetComponentsInChildren<Button>(true)) b.onClick.RemoveAllListeners();
 
-        // The diamond offer takes the coin button's place: an item it is shown for has no coin price.
-        var diamonds = SceneKit.Node("BuyPanelDiamonds", panel, 690, 230, 420, 140);
-        var dImg = diamonds.AddComponent<Image>();
-        dImg.sprite = kit.PanelSprite(420, 140, PanelStyle.Light);
-        dImg.raycastTarget = true;
-        gc.BuyWithDiamonds = kit.TextButton("DiamondsButton", diamonds, "", 210, 70, 380, 120, ButtonStyle.Green, SceneKit.Op<ItemButton>(nameof(ItemButton.BuyWithDiamonds)), () => { }, IconKind.Diamond);
-        gc.BuyWithDiamonds.onClick.RemoveAllListeners();
-        gc.BuyPanelDiamondText = gc.BuyWithDiamonds.gameObject.Find("Label")!.GetComponent<Text>();
+        // One button per way to pay, each saying what it gives; the panel places the ones an item has.
+        var view = panel.AddComponent<ItemBuyPanel>();
+        view.ads = WayButton(kit, panel, "AdsButton", "Watch Ad", ButtonStyle.Secondary, IconKind.Play, SceneKit.Op<ItemButton>(nameof(ItemButton.BuyWithAds)));
+        view.coins = WayButton(kit, panel, "CoinsButton", "", ButtonStyle.Gold, IconKind.Coin, SceneKit.Op<ItemButton>(nameof(ItemButton.BuyWithCoins)));
+        gc.BuyPanelCoinsText = view.coins.label;
+        var close = kit.IconButton("Close", panel, IconKind.Close, 880, 56, 96, ButtonStyle.Danger, SceneKit.Op<ItemButton>(nameof(ItemButton.CloseBuyPanel)), () => { });
+        gc.BuyPanelCrossBtn = view.close = close;
+
+        // The diamond offer, made for the dress that has no coin price.
+        var diamonds = SceneKit.Node("BuyPanelDiamonds", panel, view.rightX, view.wayY, WayWidth, WayHeight);
+        view.diamonds = WayButton(kit, diamonds, "DiamondsButton", "", ButtonStyle.Green, IconKind.Diamond, SceneKit.Op<ItemButton>(nameof(ItemButton.BuyWithDiamonds)));
+        view.diamonds.slot = diamonds;
+        gc.BuyWithDiamonds = view.diamonds.button;
+        gc.BuyPanelDiamondText = view.diamonds.label;
         diamonds.SetActive(false);
         gc.BuyPanelDiamonds = diamonds;
+        // A new player has no diamonds and the shop sells none: the line says where they come from.
+        view.diamondSource = SceneKit.Label("DiamondSource", card, DiamondSourceText, 470, 360, 860, 40, 27, false).gameObject;
+        view.diamondSource.SetActive(false);
+        foreach (var b in panel.GetComponentsInChildren<Button>(true)) b.onClick.RemoveAllListeners();
 
-        var notice = SceneKit.Node("NotEnoughCoinsBuyPanel", panel, 470, -70, 700, 110);
+        // Why a way cannot be used now, over the card for a moment.
+        var notice = SceneKit.Node("NotEnoughCoinsBuyPanel", panel, 470, -70, 900, 110);
         var nImg = notice.AddComponent<Image>();
-        nImg.sprite = kit.ButtonSprite(700, 110, ButtonStyle.Danger);
+        nImg.sprite = kit.ButtonSprite(900, 110, ButtonStyle.Danger);
         nImg.raycastTarget = false;
-        SceneKit.Label("Text", notice, "Not enough coins or diamonds", 350, 52, 640, 60, 34, true, SceneKit.Cream);
+        var noticeText = SceneKit.Label("Text", notice, "Not enough coins or diamonds", 450, 52, 850, 80, 31, true, SceneKit.Cream);
+        noticeText.wrap = true;
         notice.SetActive(false);
+        var timed = layer.AddComponent<TimedNotice>();
+        (timed.pill, timed.label) = (notice, noticeText);
+        view.notice = timed;
         gc.notEnoughCoinsBuyPanel = notice;
 
         var anim = SceneKit.PanelAnimator(panel, card);
         anim.defaultState = "Open";
         panel.SetActive(false);
         gc.BuyPanel = panel;
+    }
+
+    private const int WayWidth = 380, WayHeight = 140;
+
+    /// <summary>The first diamonds the trophy road pays, as the buy panel tells it.</summary>
+    public static string DiamondSourceText { get; } = DiamondSource();
+
+    private static string DiamondSource()
+    {
+        var first = TrophyRoadPanelBuilder.Nodes.First(n => n.Diamonds > 0);
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Diamonds are earned on the Trophy Road: the first {first.Diamonds} at {first.Trophies} trophies");
+    }
+
+    /// <summary>A way to pay: a button whose first line is its price or name and whose second line what it gives.</summary>
+    private static ItemBuyPanel.Way WayButton(SceneKit kit, GameObject parent, string name, string label, ButtonStyle style, IconKind icon, string operation)
+    {
+        var button = kit.TextButton(name, parent, label, WayWidth / 2f, WayHeight / 2f, WayWidth, WayHeight, style, operation, () => { }, icon);
+        var main = button.gameObject.Find("Label")!.GetComponent<Text>()!;
+        var r = main.gameObject.rect;
+        float x = r.anchoredPosition.X, w = r.sizeDelta.X;
+        r.At(x, WayHeight * 0.36f, w, WayHeight * 0.42f);
+        main.fontSize = WayHeight * 0.3f;
+        var detail = SceneKit.Label("Detail", button.gameObject, ItemBuyPanel.Forever, x, WayHeight * 0.7f, w, WayHeight * 0.26f, WayHeight * 0.2f, true,
+            style == ButtonStyle.Neutral ? SceneKit.Ink : SceneKit.Cream);
+        detail.shadowColor = SceneKit.Shadow;
+        return new ItemBuyPanel.Way { button = button, slot = button.gameObject, label = main, detail = detail };
     }
 
     private static void BuildCategoryPanels(Ctx cx)

@@ -82,14 +82,45 @@ public abstract class ItemButton : Behaviour
 
     // ---- the tap ---------------------------------------------------------------------------
 
-    /// <summary>The tap: wear the item, or take it off when the model already wears it.</summary>
+    /// <summary>What the model wore before this tap, kept while the tap may become a try-on.</summary>
+    private WornLook? _lookBeforeTap;
+
+    /// <summary>The match's buy panel, where the open try-on is kept.</summary>
+    protected static ItemBuyPanel? Panel => GameController.instance?.BuyPanel?.GetComponent<ItemBuyPanel>();
+
+    /// <summary>
+    /// The tap: wear the item, or take it off when the model already wears it. A try-on still open
+    /// ends first and gives back what the model wore; the tried item's own second tap ends there.
+    /// </summary>
     public void Switch()
+    {
+        if (Panel?.tryOn is { } open)
+        {
+            bool sameItemAgain = open.Item == this && IsWorn();
+            open.Item.CloseBuyPanel();
+            if (sameItemAgain)
+            {
+                PlayTapSound();
+                return;
+            }
+        }
+        _lookBeforeTap = Refs is { } refs ? WornLook.Take(refs, Manager, Spec.Category) : null;
+        try { Tap(); }
+        finally { _lookBeforeTap = null; }
+    }
+
+    private void PlayTapSound()
+    {
+        _gameplaySoundController ??= GameplaySoundController.instance;
+        _gameplaySoundController?.playFromPool(GameplayAudioLibrary.variationsSound);
+    }
+
+    private void Tap()
     {
         BeforeTap();
         foreach (var b in CategoryButtons) b.GetComponent<ItemButton>()?.SetHighlight(false);
         if (Spec.ChecksLockOnTap) CheckIfItemBoughtOrNot();
-        _gameplaySoundController ??= GameplaySoundController.instance;
-        _gameplaySoundController?.playFromPool(GameplayAudioLibrary.variationsSound);
+        PlayTapSound();
         OnTapped();
         if (!IsWorn()) Wear();
         else TakeOff();
@@ -217,7 +248,7 @@ public abstract class ItemButton : Behaviour
     /// <summary>Whether this category's buy panel stays shut (the first match's tops).</summary>
     protected virtual bool BuyPanelBarred => false;
 
-    /// <summary>Opens the buy panel for this item while it is locked.</summary>
+    /// <summary>Opens the buy panel for this item while it is locked, with the ways the item can be had.</summary>
     public void ShowBuyingOptionsIfItemLocked()
     {
         if (record is null || !record.locked || BuyPanelBarred) return;
@@ -225,39 +256,36 @@ public abstract class ItemButton : Behaviour
         if (gc is null) return;
         BuyPanel = gc.BuyPanel;
         BuyPanelCoins = gc.BuyPanelCoinsText;
-        if (BuyPanel is null) return;
-        AdsButton = ChildButton(BuyPanel, 1);
-        coinsButton = ChildButton(BuyPanel, 2);
-        closeButton = ChildButton(BuyPanel, 3);
+        if (BuyPanel?.GetComponent<ItemBuyPanel>() is not { } panel) return;
+        AdsButton = panel.ads.button;
+        coinsButton = panel.coins.button;
+        closeButton = panel.close;
         diamondsButton = gc.BuyWithDiamonds;
-        textAds = BuyPanel.Children.Count > 4 ? BuyPanel.Children[4].GetComponentInChildren<Text>(true) : null;
+        textAds = panel.ads.detail;
 
         foreach (var b in new[] { AdsButton, coinsButton, closeButton, diamondsButton }) b?.onClick.RemoveAllListeners();
 
-        if (!OfferDiamonds(gc)) gc.BuyPanelDiamonds?.SetActive(false);
+        bool diamonds = OfferDiamonds(gc);
+        if (!diamonds) gc.BuyPanelDiamonds?.SetActive(false);
         // Only an item with a coin price can be bought with coins, whichever item had the panel before;
-        // and an ad unlock lasts a day exactly when the item also has a coin price.
+        // an item that needs no ads can never be unlocked by them.
         if (coinsButton is not null) coinsButton.interactable = record.priceInCoins != 0;
-        if (textAds is not null) textAds.text = record.priceInCoins != 0 ? "Use for 24 hours" : "Use forever";
-        // An item that needs no ads can never be unlocked by them, so its ad button cannot be pressed.
         if (AdsButton is not null) AdsButton.interactable = adCount > 0;
 
         string cls = GetType().Name;
-        Rebind(AdsButton, cls + ".BuyWithAds", BuyWithAds);
+        Rebind(AdsButton, cls + ".BuyWithAds", AskForAd);
         Rebind(coinsButton, cls + ".BuyWithCoins", BuyWithCoins);
         Rebind(closeButton, cls + ".CloseBuyPanel", CloseBuyPanel);
         Rebind(diamondsButton, cls + ".BuyWithDiamonds", BuyWithDiamonds);
 
-        if (BuyPanelCoins is not null) BuyPanelCoins.text = record.priceInCoins.ToString(CultureInfo.InvariantCulture);
-        gc.notEnoughCoinsBuyPanel?.SetActive(false);
+        panel.Offer(record.priceInCoins, diamonds ? record.priceInDiamonds : 0, adCount);
+        // A second tap's look is the one before the first: the try-on keeps the look it replaced.
+        if (panel.tryOn?.Item != this && _lookBeforeTap is { } before) panel.tryOn = new TryOn(this, before);
         BuyPanel.SetActive(true);
     }
 
     /// <summary>The dress's diamond offer; the other categories have none.</summary>
     protected virtual bool OfferDiamonds(GameController gc) => false;
-
-    private static Button? ChildButton(GameObject panel, int i) =>
-        i < panel.Children.Count ? panel.Children[i].GetComponent<Button>() : null;
 
     private static void Rebind(Button? b, string operation, Action listener)
     {
@@ -274,7 +302,7 @@ public abstract class ItemButton : Behaviour
         if (data is null) return;
         if (data.coins < record.priceInCoins)
         {
-            gc?.notEnoughCoinsBuyPanel?.SetActive(true);
+            Refuse(ItemBuyPanel.NoCoins);
         }
         else
         {
@@ -296,7 +324,7 @@ public abstract class ItemButton : Behaviour
         if (data is null) return;
         if (data.golds < record.priceInDiamonds)
         {
-            gc?.notEnoughCoinsBuyPanel?.SetActive(true);
+            Refuse(ItemBuyPanel.NoDiamonds);
         }
         else
         {
@@ -311,6 +339,24 @@ public abstract class ItemButton : Behaviour
         CheckIfItemBoughtOrNot();
     }
 
+    /// <summary>Says in the buy panel why a way to pay cannot be used now (with no panel, the old notice shows).</summary>
+    private static void Refuse(string reason)
+    {
+        if (Panel is { } panel) panel.Refuse(reason);
+        else GameController.instance?.notEnoughCoinsBuyPanel?.SetActive(true);
+    }
+
+    /// <summary>The ad button: with no ad that could come now, the panel says so; otherwise the ad is asked for.</summary>
+    public void AskForAd()
+    {
+        if (!AdRequests.RewardedCouldShow(Device.internetReachability != NetworkReachability.NotReachable))
+        {
+            Refuse(AdsController.NoAdReadyText);
+            return;
+        }
+        BuyWithAds();
+    }
+
     /// <summary>Records this button as the pending ad request and asks for a rewarded ad.</summary>
     public void BuyWithAds()
     {
@@ -322,6 +368,8 @@ public abstract class ItemButton : Behaviour
     /// <summary>A rewarded ad completed: count it, and unlock when it was the last one needed.</summary>
     public void BuyItemAfterAds()
     {
+        // An ad watched keeps the item on the model while the panel closes, the last one or not.
+        if (Panel is { } panel && panel.tryOn?.Item == this) panel.tryOn = null;
         BuyPanel?.SetActive(false);
         ClearInstance();
         bool last = adCount == 1;
@@ -345,10 +393,25 @@ public abstract class ItemButton : Behaviour
         ResetItemIfNotBought();
     }
 
-    /// <summary>Takes a still-locked item off the model and clears its highlight; the points key stays.</summary>
+    /// <summary>
+    /// Ends this item's try-on. A still-locked item comes off: the model gets back what she wore before
+    /// it, with its points and ticks, or (with no try-on kept) the category is left bare. A bought or
+    /// unlocked item stays on.
+    /// </summary>
     public void ResetItemIfNotBought()
     {
+        WornLook? before = null;
+        if (Panel is { } panel && panel.tryOn?.Item == this)
+        {
+            before = panel.tryOn.Before;
+            panel.tryOn = null;
+        }
         if (record is null || !record.locked) return;
+        if (before is not null)
+        {
+            before.PutBack(Prefs, Manager);
+            return;
+        }
         TakeOffModel();
         foreach (var b in CategoryButtons) b.interactable = true;
         SetHighlight(false);

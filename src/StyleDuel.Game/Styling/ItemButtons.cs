@@ -250,10 +250,14 @@ public sealed class OnClickEyeLashes : ItemButton<OnClickEyeLashes>
     public override CategorySpec Spec => Wardrobe.Of(WardrobeCategory.EyeLashes);
     public ClassEyeLashes? eyelashes { get => record as ClassEyeLashes; set => record = value; }
 
-    /// <summary>Every close starts from the default lashes, so wearing and taking off end on them.</summary>
+    /// <summary>
+    /// Every close starts from the default lashes, so wearing and taking off end on them; lashes just
+    /// bought or unlocked stay on, and a try-on's close gives back the lashes worn before it.
+    /// </summary>
     public override void CloseBuyPanel()
     {
-        foreach (var r in Renderers) if (r is not null) r.sprite = Refs?.defaultEyeLashes;
+        if (record is not { locked: false } || !IsWorn())
+            foreach (var r in Renderers) if (r is not null) r.sprite = Refs?.defaultEyeLashes;
         base.CloseBuyPanel();
     }
 

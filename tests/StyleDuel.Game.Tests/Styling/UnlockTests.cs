@@ -226,7 +226,7 @@ public class UnlockTests
     }
 
     [Fact]
-    public void Closing_the_buy_panel_takes_a_tried_on_item_off_but_keeps_its_points()
+    public void Closing_the_buy_panel_takes_a_tried_on_item_off_and_its_points_with_it()
     {
         using var m = Scene();
         var b = TryOn(m, WardrobeCategory.Necklace, 150);
@@ -235,7 +235,7 @@ public class UnlockTests
         Assert.Null(m.Refs.necklaceReference!.sprite);
         Assert.False(m.Refs.necklaceReference.gameObject.activeSelf);
         Assert.False(b.Highlighted);
-        Assert.Equal(36, m.Points("NecklacePoints"));
+        Assert.Equal(0, m.Points("NecklacePoints"));
     }
 
     [Fact]
