@@ -164,7 +164,7 @@ public static class MainMenuSceneBuilder
 
     private static ShopController BuildShop(SceneKit kit, MenuController menu, MenuSoundController sound)
     {
-        var (layer, card) = MatchSetupBuilder.Panel(kit, "ShopPanel", 12, 920, 1100, "Shop");
+        var (layer, card) = MatchSetupBuilder.Panel(kit, "ShopPanel", 12, 920, 1180, "Shop");
         var shop = layer.AddComponent<ShopController>();
         shop.containerGO = layer.GetComponent<Canvas>();
         shop._menuSoundController = sound;
@@ -183,7 +183,14 @@ public static class MainMenuSceneBuilder
                 sound.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
                 shop.FreeCoinsBtnClicked();
             }, IconKind.Play);
-        SceneKit.Label("Note", card, "Videos appear when the ad service is ready.", 460, 860, 780, 60, 34, false, SceneKit.Ink);
+        SceneKit.Label("Note", card, "Videos appear when the ad service is ready.", 460, 810, 780, 60, 34, false, SceneKit.Ink);
+
+        // The shop sells no diamonds: it says where they come from.
+        var diamonds = PanelFrame.Tile(kit, "WhereDiamonds", card, 460, 990, 760, 200);
+        SceneKit.Picture("Diamond", diamonds, kit.IconSprite(IconKind.Diamond, 110), 100, 100, 110, 110);
+        SceneKit.Label("Title", diamonds, "Need diamonds?", 430, 58, 540, 56, 42, true, SceneKit.Ink, TextAnchor.MiddleLeft);
+        var where = SceneKit.Label("Where", diamonds, TrophyRoadPanelBuilder.DiamondSource, 430, 130, 540, 84, 32, false, SceneKit.Ink, TextAnchor.MiddleLeft);
+        where.wrap = true;
         kit.IconButton("Close", card, IconKind.Close, 850, 92, 110, ButtonStyle.Danger, SceneKit.Op<ShopController>(nameof(ShopController.hide)), shop.hide);
         return shop;
     }
