@@ -134,7 +134,7 @@ public static class LevelPickerBuilder
         return twin;
     }
 
-    /// <summary>The level grid: a button per theme, each opened by the key of the level before it.</summary>
+    /// <summary>The level grid: a button per theme, opened by its own key or the key of the level before it, a check on each won level.</summary>
     public static LevelMenuController BuildGrid(SceneKit kit, OpponentRoster roster, MenuSoundController sound, cardsShuffling twin)
     {
         var layer = SceneKit.Layer("LevelMenuPanel", 15);
@@ -155,6 +155,7 @@ public static class LevelPickerBuilder
         var buttons = new List<Button>();
         var badges = new List<GameObject>();
         var labels = new List<Text>();
+        var wonMarks = new List<GameObject>();
         for (int i = 0; i < roster.Themes.Count; i++)
         {
             int level = roster.Themes[i].Level;
@@ -174,11 +175,16 @@ public static class LevelPickerBuilder
             labels.Add(SceneKit.Label("LevelText", go, "", 320, 60, 120, 60, 48, true, SceneKit.Ink));
             var badge = SceneKit.Picture("Open", go, kit.IconSprite(IconKind.Play, 64), 320, 130, 64, 64);
             badges.Add(badge.gameObject);
+            // A won level wears a check on its picture's corner.
+            var won = SceneKit.Picture("Won", go, kit.IconSprite(IconKind.Check, 72), 36, 32, 72, 72);
+            won.gameObject.SetActive(false);
+            wonMarks.Add(won.gameObject);
             buttons.Add(b);
         }
         grid.levelButtons = buttons.ToArray();
         grid.lockButtons = badges.ToArray();
         grid.LevelText = labels.ToArray();
+        grid.wonMarks = wonMarks.ToArray();
         grid.NameLevelText();
 
         kit.TextButton("Shuffle", card, "Shuffle Cards", 490, 1370, 560, 130, ButtonStyle.Secondary, SceneKit.Op<cardsShuffling>(nameof(cardsShuffling.show)), () =>

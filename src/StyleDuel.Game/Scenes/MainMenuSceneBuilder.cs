@@ -164,7 +164,7 @@ public static class MainMenuSceneBuilder
 
     private static ShopController BuildShop(SceneKit kit, MenuController menu, MenuSoundController sound)
     {
-        var (layer, card) = MatchSetupBuilder.Panel(kit, "ShopPanel", 12, 920, 1100, "Shop");
+        var (layer, card) = MatchSetupBuilder.Panel(kit, "ShopPanel", 12, 920, 1180, "Shop");
         var shop = layer.AddComponent<ShopController>();
         shop.containerGO = layer.GetComponent<Canvas>();
         shop._menuSoundController = sound;
@@ -183,7 +183,14 @@ public static class MainMenuSceneBuilder
                 sound.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
                 shop.FreeCoinsBtnClicked();
             }, IconKind.Play);
-        SceneKit.Label("Note", card, "Videos appear when the ad service is ready.", 460, 860, 780, 60, 34, false, SceneKit.Ink);
+        SceneKit.Label("Note", card, "Videos appear when the ad service is ready.", 460, 810, 780, 60, 34, false, SceneKit.Ink);
+
+        // The shop sells no diamonds: it says where they come from.
+        var diamonds = PanelFrame.Tile(kit, "WhereDiamonds", card, 460, 990, 760, 200);
+        SceneKit.Picture("Diamond", diamonds, kit.IconSprite(IconKind.Diamond, 110), 100, 100, 110, 110);
+        SceneKit.Label("Title", diamonds, "Need diamonds?", 430, 58, 540, 56, 42, true, SceneKit.Ink, TextAnchor.MiddleLeft);
+        var where = SceneKit.Label("Where", diamonds, TrophyRoadPanelBuilder.DiamondSource, 430, 130, 540, 84, 32, false, SceneKit.Ink, TextAnchor.MiddleLeft);
+        where.wrap = true;
         kit.IconButton("Close", card, IconKind.Close, 850, 92, 110, ButtonStyle.Danger, SceneKit.Op<ShopController>(nameof(ShopController.hide)), shop.hide);
         return shop;
     }
@@ -202,12 +209,15 @@ public static class MainMenuSceneBuilder
             row.AddComponent<Image>().sprite = kit.PanelSprite(800, 400, PanelStyle.Light);
             SceneKit.Picture("Theme", row, MatchSetupBuilder.Thumb(kit, e), 220, 200, 340, 212);
             SceneKit.Label("Title", row, e.Title, 590, 90, 360, 60, 46, true, SceneKit.Ink);
-            SceneKit.Picture("CoinIcon", row, kit.IconSprite(IconKind.Coin, 56), 470, 170, 56, 56);
-            SceneKit.Label("Coins", row, EventsController.CoinFee.ToString(System.Globalization.CultureInfo.InvariantCulture), 540, 170, 80, 56, 40, true, SceneKit.Ink);
-            SceneKit.Picture("TrophyIcon", row, kit.IconSprite(IconKind.Trophy, 56), 630, 170, 56, 56);
-            SceneKit.Label("Trophies", row, EventsController.TrophyFee(e.Level).ToString(System.Globalization.CultureInfo.InvariantCulture), 690, 170, 60, 56, 40, true, SceneKit.Ink);
+            // The whole fee shows on the card: the coins and the trophies the entry takes.
+            SceneKit.Label("FeeCaption", row, "Entry fee", 590, 150, 360, 40, 30, false, SceneKit.Ink);
+            SceneKit.Picture("CoinIcon", row, kit.IconSprite(IconKind.Coin, 56), 470, 205, 56, 56);
+            var coins = SceneKit.Label("Coins", row, EventsController.Fee(EventsController.CoinFee), 540, 205, 80, 56, 40, true, SceneKit.Ink);
+            SceneKit.Picture("TrophyIcon", row, kit.IconSprite(IconKind.Trophy, 56), 630, 205, 56, 56);
+            var trophies = SceneKit.Label("Trophies", row, EventsController.Fee(EventsController.TrophyFee(e.Level)), 690, 205, 60, 56, 40, true, SceneKit.Ink);
+            events.feeLabels.Add((e.Level, coins, trophies));
             int level = e.Level;
-            kit.TextButton("Enter", row, "Enter", 590, 290, 300, 110, ButtonStyle.Gold, SceneKit.Op<EventsController>(nameof(EventsController.playGame)), () => events.playGame(level), IconKind.Play);
+            kit.TextButton("Enter", row, "Enter", 590, 305, 300, 110, ButtonStyle.Gold, SceneKit.Op<EventsController>(nameof(EventsController.playGame)), () => events.playGame(level), IconKind.Play);
         }
         var notice = SceneKit.Node("NotEnoughCoinsPanel", layer, 540, 960, 760, 460);
         notice.AddComponent<Image>().sprite = kit.PanelSprite(760, 460, PanelStyle.Dark);

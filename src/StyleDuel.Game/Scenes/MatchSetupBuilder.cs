@@ -71,10 +71,10 @@ public static class MatchSetupBuilder
         // The model the player styles can be changed before the duel; that panel's close comes back here.
         kit.IconButton("ModelButton", card, IconKind.Hanger, 70, 92, 110, ButtonStyle.Secondary, SceneKit.Op<MenuController>(nameof(MenuController.showModelSelectionPanel)), chooseModel);
 
-        // The heading: who is playing.
+        // The heading: the search, then the rival it found.
         var heading = SceneKit.Node("Heading", card, 490, 220, 860, 110);
         panel.prompt = SceneKit.Label("Prompt", heading, NewMatchPanel.FindingText, 430, 30, 860, 60, 44, true, SceneKit.Ink);
-        panel.username = SceneKit.Label("UserName", heading, "", 430, 88, 860, 50, 36, false, new Color(0.45f, 0.25f, 0.6f));
+        panel.rivalLine = SceneKit.Label("RivalLine", heading, "", 430, 88, 860, 50, 36, false, new Color(0.45f, 0.25f, 0.6f));
         panel.headingAnimator = Entrance(heading, new Vector2(0, -60), 0.4f, 0.9f);
 
         // The rival's card.

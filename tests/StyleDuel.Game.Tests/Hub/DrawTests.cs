@@ -112,6 +112,30 @@ public class DrawTests
         }
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(19)]
+    [InlineData(640)]
+    public void Under_rival_found_the_line_names_the_drawn_rival_from_the_roster_not_the_player(int seed)
+    {
+        var store = Hub.ReturningPlayer();
+        store.SetString("username", "Nadia");
+        using var game = Hub.Menu(store);
+        var panel = game.Find<NewMatchPanel>();
+        game.Stage.Random.Reseed(seed);
+        game.Tap("MenuController.showLevelsSelectionPanel");
+        for (int frame = 0; game.Store.GetInt("selectedAIavatar", -1) == -1; frame++)
+        {
+            Assert.True(frame < 12 * 60, "the draw never stored a rival");
+            Assert.Equal("", panel.rivalLine!.text);
+            game.Run(GameFixture.Frame);
+        }
+        var rival = OpponentRoster.Load(null).Opponents[game.Store.GetInt("selectedAIavatar")].Name;
+        Assert.Equal(("Rival found!", "Your rival: " + rival), (panel.prompt!.text, panel.rivalLine!.text));
+        Assert.Equal(rival, game.Store.GetString("selectedAIName"));
+        Assert.DoesNotContain("Nadia", panel.rivalLine.text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_start_button_comes_only_when_the_draw_is_over()
     {

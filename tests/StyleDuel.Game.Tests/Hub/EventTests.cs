@@ -27,6 +27,25 @@ public class EventTests
         Assert.Equal(enters ? "Game1" : "MainMenu", game.SceneName);
     }
 
+    // event button, its level
+    [Theory]
+    [InlineData(1, 11)]
+    [InlineData(2, 12)]
+    public void An_event_card_shows_its_whole_fee_before_a_tap_and_entering_takes_exactly_that(int button, int level)
+    {
+        using var game = Hub.Menu(Hub.ReturningPlayer(500, 40));
+        game.TapThrough("MenuController.showEvents");
+        var events = game.Find<EventsController>();
+        var card = events.feeLabels[button - 1];
+        Assert.True(card.Coins.gameObject.activeInHierarchy && card.Trophies.gameObject.activeInHierarchy);
+        int coins = int.Parse(card.Coins.text, System.Globalization.CultureInfo.InvariantCulture);
+        int trophies = int.Parse(card.Trophies.text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(level, card.Level);
+        Assert.True(trophies > 0, "the card shows no trophy fee");
+        game.Tap("EventsController.playGame", button);
+        Assert.Equal((500 - coins, 40 - trophies, level), (game.Store.GetInt("coins"), game.Store.GetInt("trophy"), game.Store.GetInt("selectedLevel")));
+    }
+
     // coins, trophies, trophy fee -> what the notice says is missing
     [Theory]
     [InlineData(10, 10, 5, "You need 40 more coins")]

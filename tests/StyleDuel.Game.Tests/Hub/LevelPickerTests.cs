@@ -59,18 +59,37 @@ public class LevelPickerTests
         Assert.Equal("Game1", game.SceneName);
     }
 
+    // the levels won (each has stored its key) -> the first four buttons clickable
     [Theory]
     [InlineData(new int[0], new[] { true, false, false, false })]
     [InlineData(new[] { 0 }, new[] { true, true, false, false })]
-    [InlineData(new[] { 0, 2 }, new[] { true, true, false, true })]
-    public void The_level_grid_opens_a_button_for_each_stored_key_of_the_level_before(int[] unlocked, bool[] clickable)
+    [InlineData(new[] { 1 }, new[] { true, true, true, false })]
+    [InlineData(new[] { 0, 2 }, new[] { true, true, true, true })]
+    [InlineData(new[] { 3 }, new[] { true, false, false, true })]
+    public void The_level_grid_opens_each_won_level_and_the_one_after_it_and_marks_exactly_the_won_ones(int[] won, bool[] clickable)
     {
         var store = Hub.ReturningPlayer();
-        foreach (var u in unlocked) store.SetInt("Unlocked" + u, 1);
+        foreach (var u in won) store.SetInt("Unlocked" + u, 1);
         using var game = Hub.Menu(store);
         var grid = game.Find<LevelMenuController>();
         Assert.Equal(clickable, grid.levelButtons.Take(4).Select(b => b.interactable).ToArray());
         Assert.Equal(clickable.Skip(1), grid.lockButtons.Skip(1).Take(3).Select(b => b.activeSelf).ToArray());
+        Assert.Equal(grid.levelButtons.Length, grid.wonMarks.Length);
+        Assert.Equal(won, grid.wonMarks.Select((m, i) => (m, i)).Where(x => x.m.activeSelf).Select(x => x.i).ToArray());
+    }
+
+    [Fact]
+    public void The_level_grid_numbers_its_levels_from_1_and_plays_the_level_of_the_index_below()
+    {
+        using var game = Hub.Menu(Hub.ReturningPlayer());
+        var grid = game.Find<LevelMenuController>();
+        Assert.Equal(Enumerable.Range(1, grid.levelButtons.Length).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            grid.LevelText.Select(t => t.text));
+        // The button labelled "1" plays the level stored as 0.
+        game.TapThrough("LevelMenuController.display");
+        Assert.Equal("1", game.Stage.Events.FindButtons("MainMenuUI.SelectLevel")[0].Button.gameObject.GetComponentsInChildren<Text>().Single(t => t.name == "LevelText").text);
+        game.Tap("MainMenuUI.SelectLevel");
+        Assert.Equal(0, game.Store.GetInt("selectedLevel", -1));
     }
 
     [Fact]

@@ -94,11 +94,14 @@ public class MatchFlowTests
         Assert.InRange(feet, ground, ground + 0.1f * RectTransform.ReferenceHeight);
     }
 
-    [Fact]
-    public void After_a_win_at_level_0_the_level_grid_opens_level_1()
+    // the level won, then which of the first four grid buttons open: the won level stays open, the next one opens
+    [Theory]
+    [InlineData(0, new[] { true, true, false, false })]
+    [InlineData(1, new[] { true, true, true, false })]
+    public void After_a_win_the_level_grid_opens_the_next_level_and_marks_the_won_one(int played, bool[] open)
     {
         StyleDuel.Engine.Storage.MemoryKeyValueStore store;
-        using (var m = Submitted(rival: 10, s => s.SetInt("selectedLevel", 0)))
+        using (var m = Submitted(rival: 10, s => s.SetInt("selectedLevel", played)))
         {
             m.Game.Run(10.2);
             store = m.Store;
@@ -106,8 +109,10 @@ public class MatchFlowTests
         using var menu = new GameFixture("MainMenu", store);
         menu.Run(0.1);
         var grid = menu.Find<LevelMenuController>();
-        Assert.True(grid.levelButtons[1].interactable);
-        Assert.False(grid.levelButtons[2].interactable);
+        Assert.Equal(open, grid.levelButtons.Take(4).Select(b => b.interactable).ToArray());
+        Assert.Equal([played], grid.wonMarks.Select((w, i) => (w, i)).Where(x => x.w.activeSelf).Select(x => x.i).ToArray());
+        // The player reads the won level by its number from 1.
+        Assert.Equal((played + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), grid.LevelText[played].text);
     }
 
     // rival score (the player has 95), best score before, then the profile's games, wins and best score

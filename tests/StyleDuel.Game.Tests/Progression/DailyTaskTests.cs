@@ -62,6 +62,28 @@ public class DailyTaskTests
             (daily.completeGameSlider!.value, daily.BuyItemsWithGemsSlider!.value, daily.gameWinsSlider!.value));
         Assert.Equal(playable, daily.playButton!.interactable);
         Assert.Equal(playable, menu.Game.Visible("DailyTask.playGame"));
+        Assert.Equal(playable ? "Claim: Daily Look duel" : $"Not done yet: {done}/3", daily.playLabel!.text);
+    }
+
+    [Fact]
+    public void The_button_says_not_done_until_the_last_mission_is_counted_then_claims_the_daily_duel()
+    {
+        using var menu = new MenuWithClock(Fifth, s => { ResetOn(s, Fifth); Counters(s, 5, 1, 2); });
+        var daily = Open(menu);
+        Assert.Equal(("Not done yet: 2/3", false), (daily.playLabel!.text, daily.playButton!.interactable));
+        Assert.Same(daily.lockedIcon, daily.playIcon!.sprite);
+        menu.Game.Tap("DailyTask.showWhatIsLeft");
+        Assert.Equal("To play, win 1 more match.", daily.leftToDoText!.text);
+
+        // The last win is counted where a match counts it; the next opening claims.
+        DailyTask.Count(menu.Store, Fifth, "gameWins");
+        daily.hide();
+        daily = Open(menu);
+        Assert.Equal(("Claim: Daily Look duel", true), (daily.playLabel!.text, daily.playButton!.interactable));
+        Assert.Same(daily.claimIcon, daily.playIcon!.sprite);
+        menu.Game.Tap("DailyTask.playGame");
+        Assert.Equal(10, menu.Store.GetInt("selectedLevel", -1));
+        Assert.True(menu.Find<LoadingController>().shown);
     }
 
     // the counters, what the notice says when the locked play button is tapped
@@ -102,6 +124,7 @@ public class DailyTaskTests
         menu.Clock.Advance(TimeSpan.FromDays(1));
         daily.display();
         Assert.False(daily.playButton.interactable);
+        Assert.Equal("Not done yet: 0/3", daily.playLabel!.text);
     }
 
     [Fact]

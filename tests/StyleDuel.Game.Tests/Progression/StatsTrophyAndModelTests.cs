@@ -100,6 +100,34 @@ public class StatsTrophyAndModelTests
         }
     }
 
+    /// <summary>The words of a label under the named object of the real menu.</summary>
+    private static string Words(MenuWithClock menu, string holder, string label) =>
+        menu.Stage.FindObject(holder, includeInactive: true)!.GetComponentsInChildren<StyleDuel.Engine.Text>(includeInactive: true).Single(t => t.name == label).text;
+
+    [Fact]
+    public void The_shop_and_the_diamond_mission_name_the_trophy_count_at_which_the_road_first_pays_diamonds()
+    {
+        int at;
+        using (var menu = Menu())
+        {
+            var shop = Words(menu, "WhereDiamonds", "Where");
+            var mission = Words(menu, "BuyWithGems", "Hint");
+            Assert.Contains("Trophy Road", shop, StringComparison.Ordinal);
+            Assert.Contains("Trophy Road", mission, StringComparison.Ordinal);
+            at = int.Parse(System.Text.RegularExpressions.Regex.Match(shop, @"(\d+) trophies").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Contains($"{at} trophies", mission, StringComparison.Ordinal);
+        }
+        // Just short of that count, collecting all the road offers pays no diamond; at it, it does.
+        foreach (int trophies in new[] { at - 1, at })
+        {
+            using var menu = Menu(s => { s.SetInt("trophy", trophies); s.SetString("firstTime", "true"); });
+            menu.Find<TrophyRoadMap>().display();
+            menu.Stage.Step(GameFixture.Frame);
+            while (menu.Game.Visible("trophyRoadMap.getReward")) menu.Game.Tap("trophyRoadMap.getReward");
+            Assert.Equal(trophies >= at, menu.Game.Data.golds > 0);
+        }
+    }
+
     [Fact]
     public void Every_node_has_a_key_of_its_own()
     {

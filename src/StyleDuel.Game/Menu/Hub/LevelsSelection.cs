@@ -257,27 +257,39 @@ public sealed class cardsShuffling : CardDrawBase<cardsShuffling>
     }
 }
 
-/// <summary>A grid of level buttons, each opened by a stored "Unlocked" key of the level before it.</summary>
+/// <summary>
+/// A grid of level buttons. A win at a level stores its "Unlocked" key; that key opens the level after
+/// it and marks the level itself as won, and a won level stays open. The first level is always open.
+/// The labels count from 1 for the player; the keys and indices count from 0.
+/// </summary>
 public sealed class LevelMenuController : Registered<LevelMenuController>
 {
     public CanvasGroup? containerGO;
     public Button[] levelButtons = Array.Empty<Button>();
     public GameObject[] lockButtons = Array.Empty<GameObject>();
+    /// <summary>The mark on each level the player has won, in grid order.</summary>
+    public GameObject[] wonMarks = Array.Empty<GameObject>();
     public int i;
     public int levelButtonsLength;
     public Text[] LevelText = Array.Empty<Text>();
-    public string Tooltip = "Name the level-number labels in grid order: NameLevelText writes 0, 1, 2... into them.";
+    public string Tooltip = "Name the level-number labels in grid order: NameLevelText writes 1, 2, 3... into them.";
 
     protected override void Start() => UnlockingLevel();
 
     public bool shown => containerGO is { alpha: > 0f };
 
+    /// <summary>Whether the level at this grid index has been won: a win there stores its key.</summary>
+    public bool Won(int index) => Prefs.HasKey("Unlocked" + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     public void UnlockingLevel()
     {
         levelButtonsLength = levelButtons.Length;
-        for (i = 1; i < levelButtonsLength; i++)
+        for (i = 0; i < levelButtonsLength; i++)
         {
-            bool open = Prefs.HasKey("Unlocked" + (i - 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            bool won = Won(i);
+            if (i < wonMarks.Length) wonMarks[i]?.SetActive(won);
+            if (i == 0) continue;
+            bool open = won || Won(i - 1);
             levelButtons[i].interactable = open;
             if (i < lockButtons.Length) lockButtons[i]?.SetActive(open);
         }
@@ -294,9 +306,12 @@ public sealed class LevelMenuController : Registered<LevelMenuController>
         containerGO.interactable = on;
     }
 
+    /// <summary>The number a player reads on a level: its index counted from 1.</summary>
+    public static string Number(int index) => (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public void NameLevelText()
     {
-        for (int n = 0; n < LevelText.Length; n++) LevelText[n].text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        for (int n = 0; n < LevelText.Length; n++) LevelText[n].text = Number(n);
     }
 }
 

@@ -228,6 +228,11 @@ public sealed class EventsController : Panel<EventsController>
     public Text? noticeText, noticeHint;
     /// <summary>Where the match is; the scene sets it.</summary>
     public string matchScenePath = "NewVestory/Scene/Game1";
+    /// <summary>Each event card's fee as it shows before the card is tapped: its level, the coins and the trophies.</summary>
+    public List<(int Level, Text Coins, Text Trophies)> feeLabels = new();
+
+    /// <summary>The text of a fee on a card.</summary>
+    public static string Fee(int amount) => amount.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>What the player lacks for the fee, in words: the coins, the trophies, or both.</summary>
     public static string Shortfall(int coins, int trophies, int trophyFee)

@@ -18,6 +18,9 @@ public sealed class NewMatchPanel : Panel<NewMatchPanel>
     /// <summary>The heading while the rivals flick past, and once the draw has stopped on one.</summary>
     public const string FindingText = "Finding your rival...", FoundText = "Rival found!";
 
+    /// <summary>The line under "Rival found!": who the player duels.</summary>
+    public static string RivalLine(string name) => "Your rival: " + name;
+
     public Image? avatarImage;
     public Text? avatarNameText;
     public Sprite?[] avatarSprites = Array.Empty<Sprite?>();
@@ -26,7 +29,8 @@ public sealed class NewMatchPanel : Panel<NewMatchPanel>
     public GameObject[] themeBorder = Array.Empty<GameObject>();
     public float[] waitTimeTheme = { 2.7f, 2.9f, 3.1f, 3.3f, 3.5f };
     public Animator? headingAnimator, avatarsAnimator, themeAnimator, startBtnAnimator;
-    public Text? username;
+    /// <summary>The line under the heading: empty while the rivals flick past, then the name of the one drawn.</summary>
+    public Text? rivalLine;
     /// <summary>The heading over the rival's card: it searches while her picture flicks, and says so once she is drawn.</summary>
     public Text? prompt;
     public LoadingController? _loadingController;
@@ -43,7 +47,7 @@ public sealed class NewMatchPanel : Panel<NewMatchPanel>
 
     public override void display()
     {
-        if (username is not null) username.text = DataController.instance?.userName ?? "";
+        if (rivalLine is not null) rivalLine.text = "";
         if (prompt is not null) prompt.text = FindingText;
         ShowCanvas();
         // Each display starts from a fresh panel: no theme framed, the start button away.
@@ -124,6 +128,7 @@ public sealed class NewMatchPanel : Panel<NewMatchPanel>
         data?.setSelectedAIavatar(index);
         if (index < avatarNames.Length) data?.setselectedAIName(avatarNames[index]);
         if (prompt is not null && n > 0) prompt.text = FoundText;
+        if (rivalLine is not null && n > 0 && index < avatarNames.Length) rivalLine.text = RivalLine(avatarNames[index]);
         StopSpin();
         Sound?.PlayFromPool(MenuAudioLibrary.LevelSelection);
         SwitchOn(themeAnimator);

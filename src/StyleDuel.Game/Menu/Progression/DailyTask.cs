@@ -18,6 +18,13 @@ public sealed class DailyTask : Panel<DailyTask>
     public TimeSpan timeRemaining;
     public Slider? missionSlider;
     public Button? playButton;
+    /// <summary>The play button's words: the claim once the day's missions are done, how far the day is until then.</summary>
+    public Text? playLabel;
+    /// <summary>The play button's icon: the claim's while it can be pressed, a lock until then.</summary>
+    public Image? playIcon;
+    public Sprite? claimIcon, lockedIcon;
+    /// <summary>What the button says once all three missions are done: it claims the day's reward, a duel at the daily level.</summary>
+    public const string ClaimText = "Claim: Daily Look duel";
     /// <summary>Lies over the locked play button and catches its taps, to say what is left to do.</summary>
     public Button? lockedPlayButton;
     /// <summary>The notice a tap on the locked play button brings up, and its line.</summary>
@@ -133,9 +140,14 @@ public sealed class DailyTask : Panel<DailyTask>
         missionCompleted = (completeGames >= 5 ? 1 : 0) + (buyItemsWithGems >= 1 ? 1 : 0) + (gameWins >= 3 ? 1 : 0);
         if (missionSlider is not null) missionSlider.value = missionCompleted;
         if (playButton is not null) playButton.interactable = missionCompleted == 3;
+        if (playLabel is not null) playLabel.text = missionCompleted == 3 ? ClaimText : NotDoneText(missionCompleted);
+        if (playIcon is not null) playIcon.sprite = missionCompleted == 3 ? claimIcon : lockedIcon;
         lockedPlayButton?.gameObject.SetActive(missionCompleted < 3);
         HideLeftToDo();
     }
+
+    /// <summary>What the locked button says: not yet, and how many of the three missions are done.</summary>
+    public static string NotDoneText(int done) => string.Format(CultureInfo.InvariantCulture, "Not done yet: {0}/3", done);
 
     /// <summary>The missions still open, in words, with how much each lacks; empty once all three are done.</summary>
     public static string WhatIsLeft(int completeGames, int buyItemsWithGems, int gameWins)

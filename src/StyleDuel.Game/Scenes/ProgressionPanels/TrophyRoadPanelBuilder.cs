@@ -19,6 +19,17 @@ internal static class TrophyRoadPanelBuilder
         ("Node6", 100, 500, 10),
     };
 
+    /// <summary>The first node of the road that pays diamonds: the shop sells none, so this is where a player's first ones come from.</summary>
+    public static (string Name, int Trophies, int Coins, int Diamonds) FirstDiamondNode => Nodes.First(n => n.Diamonds > 0);
+
+    /// <summary>The shop's line on where diamonds come from.</summary>
+    public static string DiamondSource => string.Format(CultureInfo.InvariantCulture,
+        "Diamonds are earned on the Trophy Road: the first {0} at {1} trophies.", FirstDiamondNode.Diamonds, FirstDiamondNode.Trophies);
+
+    /// <summary>The same, short enough for a daily mission's row.</summary>
+    public static string DiamondSourceShort => string.Format(CultureInfo.InvariantCulture,
+        "Earn them on the Trophy Road, from {0} trophies", FirstDiamondNode.Trophies);
+
     public static (TrophyRoadMap Panel, trophyRoadMap[] Nodes) Build(SceneKit kit)
     {
         var frame = PanelFrame.Build(kit, "TrophyRoadPanel", "Trophy Road", IconKind.Road, 920, 1400);
