@@ -186,6 +186,23 @@ public class UiArtTests
         Assert.True(img.GetPixel(6, 6).A < 8 && img.GetPixel(74, 74).A < 8, "the corners are not clear");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_row_edge_fades_in_towards_its_edge_and_carries_its_badge_there(bool pointsLeft)
+    {
+        var img = UiArt.RowEdge(80, 260, pointsLeft);
+        Assert.Equal((80, 260), (img.Width, img.Height));
+        int edge = pointsLeft ? 0 : 79, inner = pointsLeft ? 79 : 0;
+        Assert.True(img.GetPixel(edge, 12).A > 230, $"the edge {img.GetPixel(edge, 12)} is not the card's colour");
+        Assert.True(img.GetPixel(inner, 12).A < 10, $"the inner side {img.GetPixel(inner, 12)} is not clear");
+        // The badge is violet and sits on the edge's half, its chevron white.
+        int near = pointsLeft ? 18 : 61, far = pointsLeft ? 75 : 4;
+        var badge = img.GetPixel(near, 130);
+        Assert.True(badge.B > badge.G + 40, $"the badge {badge} is not violet");
+        Assert.True(img.GetPixel(far, 130).A < 60, $"the inner side {img.GetPixel(far, 130)} holds part of the badge");
+    }
+
     public static TheoryData<BackdropKind, int, int> Backdrops()
     {
         var data = new TheoryData<BackdropKind, int, int>();

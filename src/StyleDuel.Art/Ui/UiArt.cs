@@ -328,6 +328,37 @@ public static partial class UiArt
         canvas.DrawCircle(m, m, size * 0.12f, heart);
     });
 
+    /// <summary>
+    /// The edge of a scrolling row where more items wait past it: the light card's colour fading in
+    /// towards that edge, with a small violet candy badge holding a white chevron that points the way.
+    /// </summary>
+    public static ArtImage RowEdge(int w, int h, bool pointsLeft) => Render(w, h, canvas =>
+    {
+        var card = Rgba.FromHex("#f6eeff");
+        float edge = pointsLeft ? 0 : w, inner = pointsLeft ? w : 0;
+        using (var fade = new SKPaint { IsAntialias = true })
+        {
+            fade.Shader = SKShader.CreateLinearGradient(new SKPoint(edge, 0), new SKPoint(inner, 0),
+                new[] { card.Sk(), card.Sk(0.85f), card.Sk(0) }, new[] { 0f, 0.35f, 1f }, SKShaderTileMode.Clamp);
+            canvas.DrawRect(0, 0, w, h, fade);
+        }
+
+        float d = MathF.Min(w * 0.78f, h * 0.5f);
+        float cx = pointsLeft ? d * 0.5f + w * 0.06f : w - d * 0.5f - w * 0.06f, cy = h * 0.5f;
+        float blur = MathF.Max(0.8f, d * 0.04f);
+        DrawCandy(canvas, new SKRect(cx - d / 2, cy - d / 2, cx + d / 2, cy + d / 2), d / 2, Palette.For(ButtonStyle.Secondary), blur, blur);
+
+        float arm = d * 0.2f, dir = pointsLeft ? -1 : 1;
+        using var chevron = new SKPath();
+        chevron.MoveTo(cx - dir * arm * 0.55f, cy - arm - d * 0.03f);
+        chevron.LineTo(cx + dir * arm * 0.65f, cy - d * 0.03f);
+        chevron.LineTo(cx - dir * arm * 0.55f, cy + arm - d * 0.03f);
+        using (var outline = Stroke(Palette.DeepViolet.Sk(0.9f), d * 0.19f))
+            canvas.DrawPath(chevron, outline);
+        using (var line = Stroke(SKColors.White, d * 0.11f))
+            canvas.DrawPath(chevron, line);
+    });
+
     private static void DrawTrack(SKCanvas canvas, SKRect rect, SKColor top, SKColor bottom)
     {
         float r = rect.Height * 0.5f;

@@ -299,6 +299,7 @@ public sealed class InGameplayUIManager : Behaviour
             float view = (scroll.viewport ?? scroll.transform).rectSize.X;
             content.sizeDelta = content.sizeDelta with { X = Math.Max(0, rowPadding * 2 + rowStep * k - view) };
         }
+        scroll?.gameObject.GetComponent<ItemRowGuide>()?.Follow(this);
     }
 
     // ---- openers and builders ----------------------------------------------------------------

@@ -458,7 +458,7 @@ public static class MatchSceneBuilder
 
         var rowAnim = layer.AddComponent<Animator>();
         var hideRow = rowAnim.AddState("hideBottomScroll", 0.8f);
-        foreach (var row in new[] { dress.Row, make.Row })
+        foreach (var row in new[] { dress.Row, make.Row, dress.Sections, make.Sections })
         {
             hideRow.Track(row, TrackProperty.Opacity).Key(0, 1f).Key(0.2f, 0f, Ease.InQuad).Key(0.5f, 0f).Key(0.8f, 1f, Ease.OutQuad);
             hideRow.Track(row, TrackProperty.Offset).Key(0, Vector2.Zero).Key(0.2f, new Vector2(0, 40), Ease.InQuad)
@@ -493,7 +493,7 @@ public static class MatchSceneBuilder
 
     private const int ItemSize = 210;
 
-    private sealed record WardrobeParts(Animator Anim, ScrollRect Scroll, GameObject Content, GameObject Row);
+    private sealed record WardrobeParts(Animator Anim, ScrollRect Scroll, GameObject Content, GameObject Row, GameObject Sections);
 
     private static WardrobeParts WardrobePanel(Ctx cx, GameObject layer, string name, Button?[] into, bool makeUp)
     {
@@ -563,10 +563,58 @@ public static class MatchSceneBuilder
         scroll.viewport = itemRow.rect;
         var holder = new GameObject(makeUp ? "ItemScrollViewMakeup" : "ItemScrollView", content);
         holder.rect.Stretch();
+        var sections = RowGuide(cx, panel, itemRow, scroll, makeUp);
 
         var anim = SlideStates(panel, makeUp ? "MakeupScrollShow" : "DressUpScrollShow", makeUp ? "MakeupScrollHide" : "DressUpScrollIHide",
             new Vector2(0, 640), 0.4f);
-        return new WardrobeParts(anim, scroll, holder, itemRow);
+        return new WardrobeParts(anim, scroll, holder, itemRow, sections);
+    }
+
+    // The strip of section chips sits in the gap between the category tabs and the item row.
+    private const float ChipY = 203, ChipHeight = 52, ChipText = 26;
+
+    /// <summary>
+    /// The row's fades at its edges, and for each tab of the panel that opens several categories a chip
+    /// per category, named by its section, in a strip over the row; returns the strip.
+    /// </summary>
+    private static GameObject RowGuide(Ctx cx, GameObject panel, GameObject itemRow, ScrollRect scroll, bool makeUp)
+    {
+        var kit = cx.Kit;
+        var guide = itemRow.AddComponent<ItemRowGuide>();
+        guide.scroll = scroll;
+        var size = itemRow.rect.sizeDelta;
+        int edge = (int)guide.edgeWidth, h = (int)size.Y;
+        guide.moreLeft = SceneKit.Picture("MoreLeft", itemRow, kit.RowEdge(edge, h, pointsLeft: true), edge / 2f, h / 2f, edge, h).gameObject;
+        guide.moreRight = SceneKit.Picture("MoreRight", itemRow, kit.RowEdge(edge, h, pointsLeft: false), size.X - edge / 2f, h / 2f, edge, h).gameObject;
+        guide.moreLeft.SetActive(false);
+        guide.moreRight.SetActive(false);
+
+        var strip = SceneKit.Node("Sections", panel, itemRow.rect.anchoredPosition.X, ChipY, size.X, ChipHeight);
+        guide.chipStrip = strip;
+        var shared = Wardrobe.TabsOf(makeUp).Select(t => Wardrobe.InState(t.State).ToList()).Where(state => state.Count > 1);
+        foreach (var spec in shared.SelectMany(state => state))
+        {
+            string label = spec.Section ?? spec.Category.ToString();
+            int w = (int)(label.Length * 0.62f * ChipText + 48);
+            var chip = SceneKit.Node(spec.Category + "Section", strip, w / 2f, ChipHeight / 2, w, ChipHeight);
+            var face = chip.AddComponent<Image>();
+            var idle = kit.ButtonSprite(w, (int)ChipHeight, ButtonStyle.Neutral);
+            face.sprite = idle;
+            var button = chip.AddComponent<Button>();
+            button.targetGraphic = face;
+            var text = SceneKit.Label("Label", chip, label, w / 2f, ChipHeight * 0.46f, w - 24, ChipHeight * 0.7f, ChipText, true);
+            var category = spec.Category;
+            var gc = cx.Gc;
+            button.Bind(SceneKit.Op<ItemRowGuide>(nameof(ItemRowGuide.JumpTo) + category), () =>
+            {
+                gc.forwardCLick();
+                guide.JumpTo(category);
+            });
+            guide.chips.Add(new SectionChip(category, button, face, text, w,
+                kit.ButtonSprite(w, (int)ChipHeight, ButtonStyle.Primary), idle, SceneKit.Cream, SceneKit.Ink));
+        }
+        strip.SetActive(false);
+        return strip;
     }
 
     private static ButtonTemplate Template(Ctx cx, CategorySpec spec)

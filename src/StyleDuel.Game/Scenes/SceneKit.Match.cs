@@ -8,7 +8,8 @@ namespace StyleDuel.Game.SceneBuilders;
 
 /// <summary>
 /// The match scene's own pieces: where each layer of a model sits (the art's model layout and
-/// draw order, by slot name), the flash drawn when an item goes on, and the wardrobe's panel tint.
+/// draw order, by slot name), the flash drawn when an item goes on, the item rows' edges and the
+/// wardrobe's panel tint.
 /// </summary>
 public sealed partial class SceneKit
 {
@@ -28,6 +29,10 @@ public sealed partial class SceneKit
 
     /// <summary>The flash drawn over an item as it goes on.</summary>
     public Sprite Sparkle(int size) => Sprite($"match/sparkle/{size}", size, size, () => UiArt.WearSparkle(size));
+
+    /// <summary>The fade with a chevron at an edge of an item row that goes on past it.</summary>
+    public Sprite RowEdge(int w, int h, bool pointsLeft) =>
+        Sprite($"match/row-edge/{(pointsLeft ? "left" : "right")}/{w}x{h}", w, h, () => UiArt.RowEdge(w, h, pointsLeft));
 
     /// <summary>A soft card colour for the wardrobe panels.</summary>
     public static readonly Color PanelTint = new(1, 1, 1, 0.94f);
