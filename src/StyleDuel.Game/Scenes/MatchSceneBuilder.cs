@@ -786,10 +786,12 @@ public static class MatchSceneBuilder
         view.emptyLook = SceneKit.Label("Empty", box, "", w / 2f, Top + Row * 2, w - 60, Row, 25);
         float below = insetH + 8;
         view.rivalLook = SceneKit.Label("RivalLook", box, "", w / 2f, below + 16, w - 40, 34, 26);
-        view.rivalNote = SceneKit.Label("RivalNote", box, "", w / 2f, below + 48, w - 40, 30, 23);
-        view.margin = SceneKit.Label("Margin", box, "", w / 2f, below + 86, w - 40, 44, 36, true, Color.FromHex("#c2185b"));
-        // The advice names where each missing category is found, so it may take two lines.
-        view.advice = SceneKit.Label("Advice", box, "", w / 2f, below + 140, w - 40, 60, 24);
+        // The note on her rating and the advice (which names where each missing category is found)
+        // may each take two lines.
+        view.rivalNote = SceneKit.Label("RivalNote", box, "", w / 2f, below + 52, w - 40, 40, 23);
+        view.rivalNote.wrap = true;
+        view.margin = SceneKit.Label("Margin", box, "", w / 2f, below + 96, w - 40, 44, 36, true, Color.FromHex("#c2185b"));
+        view.advice = SceneKit.Label("Advice", box, "", w / 2f, below + 148, w - 40, 56, 24);
         view.advice.wrap = true;
         return view;
     }
