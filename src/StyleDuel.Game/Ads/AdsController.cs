@@ -296,14 +296,17 @@ public sealed partial class AdsController : Behaviour
         else notice?.Show(NoAdReadyText);
     }
 
-    public bool IsAppOpenAdAvailableLowPriority =>
-        appOpenAdLowPriority is { } ad && ad.CanShowAd() && _clock.GetLocalNow().DateTime < appOpenExpireTime;
+    public bool IsAppOpenAdAvailableLowPriority => Usable(appOpenAdLowPriority);
+
+    /// <summary>Whether an app-open ad, read once by the caller (the callback thread may replace the field), can show now.</summary>
+    private bool Usable(IFullScreenAd? ad) => ad is not null && ad.CanShowAd() && _clock.GetLocalNow().DateTime < appOpenExpireTime;
 
     public void ShowAppOpenAd()
     {
-        if (!IsAppOpenAdAvailableLowPriority) return;
+        var ad = appOpenAdLowPriority;
+        if (!Usable(ad)) return;
         Debug("showing app-open ad");
-        appOpenAdLowPriority!.Show();
+        ad!.Show();
     }
 
     public void InitilizeAppOpenAD() => ShowAppOpenAd();

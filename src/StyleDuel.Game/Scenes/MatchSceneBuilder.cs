@@ -830,7 +830,7 @@ public static class MatchSceneBuilder
             home.onClick.RemoveAllListeners();
             var homeText = home.gameObject.Find("Label")!.GetComponent<Text>()!;
             var doubleOp = win ? SceneKit.Op<GameController>(nameof(GameController.showWinAds)) : SceneKit.Op<GameController>(nameof(GameController.showLoseAd));
-            var twice = kit.TextButton("Double", card, win ? "x2 Coins" : "+25 Coins", 700, 905, 360, 110, ButtonStyle.Gold, doubleOp,
+            var twice = kit.TextButton("Double", card, "+" + (win ? AdsController.DoubleWinCoins : AdsController.LoseConsolationCoins).ToString(System.Globalization.CultureInfo.InvariantCulture) + " Coins", 700, 905, 360, 110, ButtonStyle.Gold, doubleOp,
                 () => { if (win) gc.showWinAds(); else gc.showLoseAd(); }, IconKind.Play);
             if (win) gc.doubleRewardsBtnWin = twice.gameObject; else gc.doubleRewardsBtnLose = twice.gameObject;
             SceneKit.PanelAnimator(layer, card).defaultState = "Open";

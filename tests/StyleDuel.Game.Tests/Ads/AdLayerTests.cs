@@ -159,6 +159,45 @@ public class AdLayerTests
     }
 
     [Fact]
+    public void Continue_to_the_game_closes_the_app_open_ad_and_counts_its_click()
+    {
+        using var run = new AdsRun();
+        run.Settle(1);
+        run.Stage.PauseApplication(true);
+        run.Stage.PauseApplication(false);
+        run.Settle(0.1);
+        Assert.Equal(AdFormat.AppOpen, run.Showing);
+        Assert.Equal("Continue to the game", run.Host.ctaLabel.text);
+        int clicks = 0;
+        run.Host.Showing!.OnAdClicked += () => Interlocked.Increment(ref clicks);
+        run.Game.Tap("HouseAdHost.Click");
+        run.Settle(0.1);
+        Assert.Null(run.Showing);
+        Assert.Equal(1, clicks);
+        Assert.False(run.Host.overlayCanvas.enabled);
+    }
+
+    [Fact]
+    public void A_rewarded_ad_names_a_reward_said_after_it_was_asked_for_and_its_countdown_says_the_reward_comes_on_close()
+    {
+        using var run = new AdsRun();
+        run.Settle(2);
+        // The ad is asked for first and the shop says what it owes after: the ribbon follows.
+        run.Ads.ShowRewarded();
+        run.Settle(0.1);
+        Assert.Equal(HouseAdHost.ThankYouText, run.Host.rewardText.text);
+        ShopController.instance!.giveFreeCoins = true;
+        run.Settle(0.05);
+        Assert.Equal("Watch to get: +" + ShopController.FreeCoins + " coins", run.Host.rewardText.text);
+        Assert.EndsWith("reward when it closes", run.Host.countdownText.text, StringComparison.Ordinal);
+        // Closing at once still pays, as the countdown said.
+        int before = run.Game.Store.GetInt("coins");
+        run.CloseAd();
+        run.Settle(0.1);
+        Assert.Equal(before + ShopController.FreeCoins, run.Game.Store.GetInt("coins"));
+    }
+
+    [Fact]
     public void Callbacks_arrive_on_the_network_thread_and_game_state_is_only_touched_on_the_frame_loop()
     {
         var store = new ThreadCheckingStore();

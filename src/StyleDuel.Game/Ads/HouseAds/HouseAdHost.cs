@@ -134,19 +134,33 @@ public sealed class HouseAdHost : Behaviour
         overlayLine.text = promo.Line;
         ctaLabel.text = ad.Format == AdFormat.AppOpen ? "Continue to the game" : "Learn more";
         rewardRibbon.SetActive(ad.Rewarded);
-        if (ad.Rewarded)
-        {
-            string? owed = pendingRewards?.Invoke();
-            rewardText.text = string.IsNullOrEmpty(owed) ? "Watch to the end for a thank-you" : "Watch to get: " + owed;
-        }
+        RefreshRibbon();
         overlayCanvas.enabled = true;
         _opened = ad.Opened();
         Countdown();
     }
 
+    /// <summary>The reward ribbon says what is owed; read again each frame, since a feature may say what it is owed after asking for the ad.</summary>
+    private void RefreshRibbon()
+    {
+        if (_showing is not { Rewarded: true }) return;
+        string? owed = pendingRewards?.Invoke();
+        string text = string.IsNullOrEmpty(owed) ? ThankYouText : "Watch to get: " + owed;
+        if (rewardText.text != text) rewardText.text = text;
+    }
+
+    /// <summary>The ribbon of a rewarded ad that nothing is owed for.</summary>
+    public const string ThankYouText = "Watch to the end for a thank-you";
+
+    /// <summary>What the countdown of a rewarded ad says: the reward comes when it closes, whenever that is.</summary>
+    public static string RewardCountdownText(int secondsLeft) => secondsLeft > 0
+        ? string.Create(CultureInfo.InvariantCulture, $"Ad {secondsLeft} s · reward when it closes")
+        : "Close for your reward";
+
     private void Countdown()
     {
         var ad = _showing!;
+        RefreshRibbon();
         // The app hears that it went to the background once the ad has said it opened.
         if (!_pauseSent && _opened.IsCompleted)
         {
@@ -166,9 +180,7 @@ public sealed class HouseAdHost : Behaviour
                 _rewardSent = true;
                 ad.RewardEarned(_rewardEarned);
             }
-            countdownText.text = left > 0
-                ? string.Create(CultureInfo.InvariantCulture, $"Reward in {whole} s")
-                : "Reward earned";
+            countdownText.text = RewardCountdownText(left > 0 ? whole : 0);
             closeButton.interactable = true;
         }
         else
@@ -183,7 +195,9 @@ public sealed class HouseAdHost : Behaviour
     {
         if (_showing is not { } ad) return;
         if (!ad.Rewarded && SecondsLeft > 0) return;
-        _opened.Wait(1000);
+        // The frame loop never waits on the callback thread: the ad's own events keep their order
+        // there (opened before closed), and the app hears it went away even if the opened event
+        // has not run yet.
         if (!_pauseSent) stage.PauseApplication(true);
         overlayCanvas.enabled = false;
         _showing = null;
@@ -192,8 +206,13 @@ public sealed class HouseAdHost : Behaviour
         ad.Closed();
     }
 
-    /// <summary>The call-to-action on the ad.</summary>
-    public void Click() => _showing?.Clicked();
+    /// <summary>The call-to-action on the ad: counted as its click; on the app-open ad it also leads on into the game.</summary>
+    public void Click()
+    {
+        if (_showing is not { } ad) return;
+        ad.Clicked();
+        if (ad.Format == AdFormat.AppOpen) Close();
+    }
 
     // ---- building --------------------------------------------------------------------------------
 
