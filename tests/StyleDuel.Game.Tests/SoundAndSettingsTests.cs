@@ -165,6 +165,8 @@ public class SoundAndSettingsTests
         var shown = s.gameObject.Children.Where(c => c.activeSelf).Select(c => c.rect.worldRect).OrderBy(r => r.y).ToList();
         Assert.Equal(3 + (vibration ? 1 : 0) + (pages ? 1 : 0), shown.Count);
         for (int i = 1; i < shown.Count; i++) Assert.InRange(shown[i].y - shown[i - 1].yMax, 20, 90);
+        // Fewer pieces stay on the middle the whole page has, 505 px down the page, so the card's foot is not left bare.
+        Assert.Equal(505, (shown[0].y + shown[^1].yMax) / 2 - s.gameObject.rect.worldRect.y, 1);
     }
 
     [Theory]

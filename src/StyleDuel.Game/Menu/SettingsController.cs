@@ -38,7 +38,7 @@ public sealed class SettingsController : Behaviour
     public GameObject? VibrationRow, StoreLinks;
     /// <summary>The page's pieces from the top, each with its distance below the shown piece above it; a hidden piece takes no room.</summary>
     public (GameObject Piece, float Below)[] stack = [];
-    /// <summary>Where the first shown piece sits, and the centres of the store-page buttons when both show.</summary>
+    /// <summary>Where the first piece sits when every piece shows, and the centres of the store-page buttons when both show.</summary>
     public float top = 120;
     public (float Left, float Right) storeLinkColumns = (250, 670);
 
@@ -61,17 +61,24 @@ public sealed class SettingsController : Behaviour
         CloseUp();
     }
 
-    /// <summary>Stacks the shown pieces from the top, so a hidden one leaves no gap.</summary>
+    /// <summary>
+    /// Stacks the shown pieces, so a hidden one leaves no gap, and keeps the stack on the middle
+    /// the whole page would have, so fewer pieces do not leave the foot of the card bare.
+    /// </summary>
     public void CloseUp()
     {
-        float? y = null;
-        foreach (var (piece, below) in stack)
-        {
-            if (!piece.activeSelf) continue;
-            y = y is { } above ? above + below : top;
-            MoveTo(piece, null, y);
-        }
+        var shown = stack.Where(p => p.Piece.activeSelf).ToArray();
+        if (shown.Length == 0 || stack.Length == 0) return;
+        var ys = new float[shown.Length];
+        for (int i = 1; i < shown.Length; i++) ys[i] = ys[i - 1] + shown[i].Below;
+        float whole = Middle(stack, stack.Skip(1).Sum(p => p.Below));
+        float shift = top + whole - Middle(shown, ys[^1]);
+        for (int i = 0; i < shown.Length; i++) MoveTo(shown[i].Piece, null, ys[i] + shift);
     }
+
+    /// <summary>The middle of a stack whose first piece's centre is at 0 and last piece's at <paramref name="last"/>.</summary>
+    private static float Middle((GameObject Piece, float Below)[] pieces, float last) =>
+        (-pieces[0].Piece.rect.sizeDelta.Y / 2 + last + pieces[^1].Piece.rect.sizeDelta.Y / 2) / 2;
 
     private static void MoveTo(GameObject? piece, float? x, float? y)
     {
