@@ -462,8 +462,12 @@ public static class Program
             // Every press in the order it came (a press and its release within one frame are still a
             // press); a held Backspace repeats.
             for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            {
+                bool known = false;
                 foreach (var (key, code) in Map)
-                    if ((int)key == k) input.KeyDown(code);
+                    if ((int)key == k) { input.KeyDown(code); known = true; }
+                if (!known) input.OtherKeyDown();
+            }
             foreach (var (key, code) in Map)
             {
                 if (code == KeyCode.Backspace && Raylib.IsKeyPressedRepeat(key)) input.KeyDown(code);

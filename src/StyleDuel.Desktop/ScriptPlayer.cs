@@ -293,6 +293,8 @@ public sealed class ScriptPlayer
             case StepKind.Key:
                 if (step.Key == KeyCode.None)
                 {
+                    // Typing is key presses too, as on a keyboard.
+                    input.OtherKeyDown();
                     input.Type(step.Text);
                     return true;
                 }
@@ -310,7 +312,7 @@ public sealed class ScriptPlayer
                 foreach (var word in step.Text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
                 {
                     var key = PlayScript.KeyNamed(word);
-                    if (key == KeyCode.None) { input.Type(word); continue; }
+                    if (key == KeyCode.None) { input.OtherKeyDown(); input.Type(word); continue; }
                     if (key == KeyCode.F11) _host.ToggleFullScreen();
                     input.KeyDown(key);
                     input.KeyUp(key);

@@ -88,6 +88,7 @@ public sealed class Session : IDisposable
         {
             device.systemMemorySize = MemoryMb ?? device.systemMemorySize;
             device.internetReachability = Reachability;
+            device.hasVibration = false; // a desktop has no motor to drive
         }
     }
 

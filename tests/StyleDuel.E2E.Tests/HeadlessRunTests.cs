@@ -28,6 +28,21 @@ public sealed class HeadlessRunTests
         Assert.Equal(("int", (object)1L), SaveFile.Read(data.Path, "DoNotShowAds"));
     }
 
+    [Theory]
+    [InlineData("key Enter")]
+    [InlineData("key x")]
+    public void A_returning_players_splash_gives_way_to_the_menu_at_a_key(string key)
+    {
+        using var data = new TempFolder();
+        // The first start waits the whole splash out; its menu marks the save.
+        var first = GameProcess.Run(["--headless", "--quit-after", "11", "--data-dir", data.Path, .. GameProcess.NoAds], display: null);
+        Assert.True(first.ExitCode == 0, first.ToString());
+        var script = data.File("skip.play");
+        File.WriteAllText(script, $"wait 0.5\n{key}\nwait-for MenuController.showLevelsSelectionPanel 3\nquit\n");
+        var next = GameProcess.Run(["--headless", "--data-dir", data.Path, "--play", script, .. GameProcess.NoAds], display: null);
+        Assert.True(next.ExitCode == 0, next.ToString());
+    }
+
     [Fact]
     public void A_failing_play_step_exits_3_naming_its_line()
     {

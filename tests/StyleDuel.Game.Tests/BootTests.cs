@@ -1,4 +1,8 @@
+using System.Numerics;
 using StyleDuel.Engine;
+using StyleDuel.Engine.Storage;
+using StyleDuel.Game.HouseAds;
+using StyleDuel.Game.Tests.Ads;
 
 namespace StyleDuel.Game.Tests;
 
@@ -61,6 +65,136 @@ public class BootTests
             Assert.Equal("MainMenu", game.SceneName);
             Assert.InRange(game.Stage.Time.unscaledTime, 9.05f, 9.15f);
         }
+    }
+
+    /// <summary>A save from an earlier start: the menu has paid the first-start bonus.</summary>
+    private static MemoryKeyValueStore Returning()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetString(Splash.StartedBeforeKey, "true");
+        return store;
+    }
+
+    private static bool HintShown(GameFixture game) => game.Find<Splash>().skipHint!.activeInHierarchy;
+
+    /// <summary>The ways a player skips: a tap anywhere, or a key (one with a code or any other).</summary>
+    private static void Skip(GameFixture game, string how)
+    {
+        var input = game.Stage.Input;
+        switch (how)
+        {
+            case "tap": game.Stage.Events.Tap(new Vector2(300, 400)); break;
+            case "letter": input.OtherKeyDown(); break;
+            default: input.KeyDown(Enum.Parse<KeyCode>(how)); input.KeyUp(Enum.Parse<KeyCode>(how)); break;
+        }
+    }
+
+    [Theory]
+    [InlineData("tap")]
+    [InlineData("Space")]
+    [InlineData("Escape")]
+    [InlineData("Enter")]
+    [InlineData("letter")]
+    public void A_returning_player_skips_the_splash_to_the_menu_with_the_boot_done(string how)
+    {
+        using var game = new GameFixture("Splash", Returning(), memoryMb: 1024);
+        var bar = Bar(game);
+        game.Run(0.3);
+        Assert.True(HintShown(game));
+        Assert.Equal(Splash.SkipHint, game.Find<Splash>().skipHint!.GetComponent<Text>()!.text);
+        Skip(game, how);
+        game.Stage.Step(GameFixture.Frame);
+        game.Stage.Step(GameFixture.Frame);
+        Assert.Equal("MainMenu", game.SceneName);
+        Assert.True(game.Stage.Time.unscaledTime < 0.5f);
+        // What the splash's own end leaves: the bar full, the device settings and the small-device flag, the profile.
+        Assert.Equal((8f, 8f), (bar.value, bar.maxValue));
+        Assert.Equal((270, 480), (game.Stage.Device.renderWidth, game.Stage.Device.renderHeight));
+        Assert.Equal(1, game.Store.GetInt("DoNotShowAds"));
+        Assert.NotNull(DataController.instance);
+        Assert.NotNull(MenuController.instance);
+    }
+
+    [Fact]
+    public void The_first_start_keeps_the_whole_splash_and_the_next_start_may_skip_it()
+    {
+        var store = new MemoryKeyValueStore();
+        using (var first = new GameFixture("Splash", store))
+        {
+            Assert.False(first.Find<Splash>().canSkip);
+            Assert.False(first.Visible(SceneBuilders.SceneKit.Op<Splash>(nameof(Splash.Skip))));
+            for (int i = 0; i < 8; i++)
+            {
+                Assert.False(HintShown(first));
+                foreach (var how in new[] { "tap", "Space", "letter" }) Skip(first, how);
+                first.Run(1);
+                Assert.Equal("Splash", first.SceneName);
+            }
+            first.Stage.RunUntil(() => first.SceneName == "MainMenu", 3);
+            Assert.InRange(first.Stage.Time.unscaledTime, 9.05f, 9.15f);
+            first.Run(0.5);
+        }
+        // The menu of that first start wrote the flag the next splash reads.
+        using var next = new GameFixture("Splash", store);
+        Assert.True(next.Find<Splash>().canSkip && HintShown(next));
+        next.Tap(SceneBuilders.SceneKit.Op<Splash>(nameof(Splash.Skip)));
+        next.Stage.Step(GameFixture.Frame);
+        Assert.Equal("MainMenu", next.SceneName);
+    }
+
+    [Fact]
+    public void F11_only_toggles_the_full_screen_and_does_not_skip()
+    {
+        using var game = new GameFixture("Splash", Returning());
+        game.Stage.Input.KeyDown(KeyCode.F11);
+        game.Run(0.5);
+        Assert.Equal("Splash", game.SceneName);
+    }
+
+    [Theory]
+    [InlineData("tap")]
+    [InlineData("two taps in one frame")]
+    [InlineData("press on the splash, release on the menu")]
+    public void The_click_that_skips_the_splash_presses_nothing_on_the_menu(string how)
+    {
+        const string play = "MenuController.showLevelsSelectionPanel";
+        Vector2 at;
+        using (var menu = new GameFixture("MainMenu")) at = menu.Stage.Events.FindButtons(play).Single().Center;
+
+        using var game = new GameFixture("Splash", Returning());
+        var input = game.Stage.Input;
+        switch (how)
+        {
+            case "tap": game.Stage.Events.Tap(at); break;
+            case "two taps in one frame": game.Stage.Events.Tap(at); game.Stage.Events.Tap(at); break;
+            default: input.PointerDown(at); input.KeyDown(KeyCode.Space); break;
+        }
+        game.Stage.Step(GameFixture.Frame);
+        game.Stage.Step(GameFixture.Frame);
+        Assert.Equal("MainMenu", game.SceneName);
+        if (input.pointerHeld) input.PointerUp(at);
+        game.Run(2);
+        Assert.True(game.Visible(play)); // the button is there, and was not pressed
+        Assert.False(NewMatchPanel.instance!.shown);
+    }
+
+    [Fact]
+    public void The_consent_dialog_over_a_returning_players_splash_keeps_its_clicks_and_outlives_a_skip()
+    {
+        using var run = new AdsRun(s => s with { Consent = null }, scene: "Splash", store: Returning());
+        var dialog = run.Game.Find<HouseConsentDialog>();
+        Assert.True(dialog.shown);
+        Assert.False(run.Game.Visible(SceneBuilders.SceneKit.Op<Splash>(nameof(Splash.Skip)))); // under the dialog
+        run.Game.Stage.Events.Tap(new Vector2(540, 200)); // a tap beside the dialog's card is the dialog's
+        run.Settle(0.2);
+        Assert.Equal("Splash", run.Game.SceneName);
+        run.Stage.Input.KeyDown(KeyCode.Space);
+        run.Settle(0.2);
+        Assert.Equal("MainMenu", run.Game.SceneName);
+        Assert.True(dialog.shown);
+        run.Game.Tap("HouseConsentDialog.DoNotConsent");
+        run.Settle(1);
+        Assert.True(run.Game.Find<GDPRController>().avoidRep);
     }
 
     [Theory]

@@ -143,6 +143,48 @@ public class SoundAndSettingsTests
         Assert.Equal((onShown, offShown), (s.SoundOn.activeSelf, s.SoundOff.activeSelf));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void What_has_nothing_to_drive_is_not_offered_and_the_page_closes_up_around_it(bool vibration, bool pages)
+    {
+        using var game = new GameFixture("MainMenu", before: stage => stage.Device.hasVibration = vibration);
+        var s = OpenSettings(game);
+        if (pages)
+        {
+            (s.gameStorePage, s.developerStorePage) = ("https://x.example/a", "https://x.example/b");
+            s.ShowStoreLinks();
+        }
+        Assert.Equal(vibration, game.Visible("SettingsController.VibrationChange"));
+        Assert.Equal((pages, pages), (game.Visible("SettingsController.RateUs"), game.Visible("SettingsController.MoreGames")));
+        Assert.True(game.Visible("SettingsController.MusicChange") && game.Visible("SettingsController.SoundChange") && game.Visible("SettingsController.hide"));
+
+        // The page's shown pieces, top to bottom: no overlap, and no hole where a hidden one was.
+        var shown = s.gameObject.Children.Where(c => c.activeSelf).Select(c => c.rect.worldRect).OrderBy(r => r.y).ToList();
+        Assert.Equal(3 + (vibration ? 1 : 0) + (pages ? 1 : 0), shown.Count);
+        for (int i = 1; i < shown.Count; i++) Assert.InRange(shown[i].y - shown[i - 1].yMax, 20, 90);
+        // Fewer pieces stay on the middle the whole page has, 505 px down the page, so the card's foot is not left bare.
+        Assert.Equal(505, (shown[0].y + shown[^1].yMax) / 2 - s.gameObject.rect.worldRect.y, 1);
+    }
+
+    [Theory]
+    [InlineData(true, false, 460, 0)]
+    [InlineData(true, true, 250, 670)]
+    [InlineData(false, true, 0, 460)]
+    public void A_store_page_button_alone_sits_in_the_middle(bool rate, bool more, float rateX, float moreX)
+    {
+        using var game = new GameFixture("MainMenu");
+        var s = OpenSettings(game);
+        (s.gameStorePage, s.developerStorePage) = (rate ? "https://x.example/a" : "", more ? "https://x.example/b" : "");
+        s.ShowStoreLinks();
+        var page = s.gameObject.rect.worldRect;
+        float Middle(GameObject b) => (b.rect.worldRect.center.X - page.x) / page.width * 920;
+        if (rate) Assert.Equal(rateX, Middle(s.RateUsButton!), 1);
+        if (more) Assert.Equal(moreX, Middle(s.MoreGamesButton!), 1);
+    }
+
     [Fact]
     public void The_store_page_links_open_only_the_configured_https_pages()
     {

@@ -13,6 +13,7 @@ public sealed class InputState
     internal readonly Queue<PointerEvent> pointerEvents = new();
     private readonly HashSet<KeyCode> _down = new();
     private readonly HashSet<KeyCode> _downThisFrame = new();
+    private bool _otherKeyThisFrame;
     internal readonly List<TextEdit> edits = new();
 
     public Vector2 pointerPosition { get; private set; }
@@ -36,6 +37,9 @@ public sealed class InputState
 
     public void KeyUp(KeyCode key) => _down.Remove(key);
 
+    /// <summary>A press of a key the game has no code for (a letter, Shift, Tab...): it only counts for <see cref="anyKeyDown"/>.</summary>
+    public void OtherKeyDown() => _otherKeyThisFrame = true;
+
     /// <summary>Typed text, kept in order with the Backspace and Enter presses around it.</summary>
     public void Type(string text)
     {
@@ -47,9 +51,13 @@ public sealed class InputState
     public bool GetKeyDown(KeyCode key) => _downThisFrame.Contains(key);
     public bool GetKey(KeyCode key) => _down.Contains(key);
 
+    /// <summary>Whether any key at all was pressed this frame, one with a code or not.</summary>
+    public bool anyKeyDown => _downThisFrame.Count > 0 || _otherKeyThisFrame;
+
     internal void EndFrame()
     {
         _downThisFrame.Clear();
+        _otherKeyThisFrame = false;
         edits.Clear();
     }
 }

@@ -11,6 +11,8 @@ public sealed class DeviceInfo
     /// <summary>System memory in MB.</summary>
     public int systemMemorySize { get; set; } = 4096;
     public NetworkReachability internetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+    /// <summary>Whether the machine has a vibration motor to drive; a desktop has none.</summary>
+    public bool hasVibration { get; set; }
 
     /// <summary>The window's drawable size in pixels.</summary>
     public int screenWidth { get; set; } = 540;

@@ -19,13 +19,52 @@ public sealed class SceneMngmtController : Registered<SceneMngmtController>
         SceneManager.LoadScene(i.ToString(), Additive ? LoadSceneMode.Additive : LoadSceneMode.Single);
 }
 
-/// <summary>The boot bar: 30, 40, 50 on game time, then a real-time fill to 7 of 8, a last second, full.</summary>
+/// <summary>
+/// The boot bar: 30, 40, 50 on game time, then a real-time fill to 7 of 8, a last second, full.
+/// A returning player (one whose save holds the first-start bonus flag, which the menu writes on
+/// the first start) may skip it with a click or any key: the skip ends the boot the way its last
+/// second does, and the menu loads as it would have.
+/// </summary>
 public sealed class Splash : Behaviour
 {
+    /// <summary>The first-start bonus flag: a save that holds it has reached the menu before.</summary>
+    public const string StartedBeforeKey = "firstTime";
+    public const string SkipHint = "Click or press any key to skip";
+
     public SceneMngmtController? _sceneMngmtController;
     public Slider Slider = null!;
+    /// <summary>The clear full-screen button a click skips with, and the line that says so; both shown only when skipping is possible.</summary>
+    public Button? skipCatcher;
+    public GameObject? skipHint;
 
-    protected override void Start() => StartCoroutine(Boot());
+    /// <summary>Whether this start may be skipped, read from the save as the splash starts.</summary>
+    public bool canSkip { get; private set; }
+
+    private Coroutine? _boot;
+    private bool _bannerHidden, _ended;
+
+    protected override void Start()
+    {
+        canSkip = Prefs.HasKey(StartedBeforeKey);
+        skipCatcher?.gameObject.SetActive(canSkip);
+        skipHint?.SetActive(canSkip);
+        _boot = StartCoroutine(Boot());
+    }
+
+    // F11 only toggles the window's full screen.
+    protected override void Update()
+    {
+        var input = stage.Input;
+        if (canSkip && input.anyKeyDown && !input.GetKeyDown(KeyCode.F11)) Skip();
+    }
+
+    /// <summary>A returning player's way past the splash: straight to its end.</summary>
+    public void Skip()
+    {
+        if (!canSkip || _ended) return;
+        if (_boot is not null) StopCoroutine(_boot);
+        End();
+    }
 
     private IEnumerator Boot()
     {
@@ -47,10 +86,28 @@ public sealed class Splash : Behaviour
             if (!(p <= 7f)) break;
             Slider.value = 7f * Math.Clamp(p / 7f, 0f, 1f);
         }
+        HideBanner();
+        yield return new WaitForSecondsRealtime(1f);
+        End();
+    }
+
+    private void HideBanner()
+    {
+        if (_bannerHidden) return;
+        _bannerHidden = true;
         if (Device.internetReachability != NetworkReachability.NotReachable)
             AdsController.Instance?.HideBanner();
-        yield return new WaitForSecondsRealtime(1f);
+    }
+
+    /// <summary>The end of the boot, whether waited for or skipped: the banner away, the bar full, the menu.</summary>
+    private void End()
+    {
+        if (_ended) return;
+        _ended = true;
+        HideBanner();
+        Slider.maxValue = 8;
         Slider.value = 8;
+        skipCatcher?.gameObject.SetActive(false);
         (_sceneMngmtController ?? SceneMngmtController.instance)?.LoadScene(Scenes.MainMenu, false);
     }
 }

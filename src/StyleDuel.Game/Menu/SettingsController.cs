@@ -17,7 +17,11 @@ public static class StorePages
     }
 }
 
-/// <summary>Music, sound and vibration toggles, and the two store-page links.</summary>
+/// <summary>
+/// Music, sound and vibration toggles, and the two store-page links. What has nothing to drive
+/// (vibration on a machine without a motor, a store page that is not configured) is not offered,
+/// and the page closes up around it.
+/// </summary>
 public sealed class SettingsController : Behaviour
 {
     public DataController? _dataController;
@@ -30,14 +34,57 @@ public sealed class SettingsController : Behaviour
     public string developerStorePage = "";
     /// <summary>The Rate Us and More Games buttons, offered only when their page is configured.</summary>
     public GameObject? RateUsButton, MoreGamesButton;
+    /// <summary>The vibration toggle's row, and the row that holds the two store-page buttons.</summary>
+    public GameObject? VibrationRow, StoreLinks;
+    /// <summary>The page's pieces from the top, each with its distance below the shown piece above it; a hidden piece takes no room.</summary>
+    public (GameObject Piece, float Below)[] stack = [];
+    /// <summary>Where the first piece sits when every piece shows, and the centres of the store-page buttons when both show.</summary>
+    public float top = 120;
+    public (float Left, float Right) storeLinkColumns = (250, 670);
 
-    protected override void OnEnable() => ShowStoreLinks();
+    protected override void OnEnable()
+    {
+        VibrationRow?.SetActive(Device.hasVibration);
+        ShowStoreLinks();
+    }
 
-    /// <summary>A store-page button shows only when its address is set.</summary>
+    /// <summary>A store-page button shows only when its address is set; one alone sits in the middle.</summary>
     public void ShowStoreLinks()
     {
-        RateUsButton?.SetActive(gameStorePage.Length > 0);
-        MoreGamesButton?.SetActive(developerStorePage.Length > 0);
+        bool rate = gameStorePage.Length > 0, more = developerStorePage.Length > 0;
+        RateUsButton?.SetActive(rate);
+        MoreGamesButton?.SetActive(more);
+        float middle = (storeLinkColumns.Left + storeLinkColumns.Right) / 2;
+        MoveTo(RateUsButton, more ? storeLinkColumns.Left : middle, null);
+        MoveTo(MoreGamesButton, rate ? storeLinkColumns.Right : middle, null);
+        StoreLinks?.SetActive(rate || more);
+        CloseUp();
+    }
+
+    /// <summary>
+    /// Stacks the shown pieces, so a hidden one leaves no gap, and keeps the stack on the middle
+    /// the whole page would have, so fewer pieces do not leave the foot of the card bare.
+    /// </summary>
+    public void CloseUp()
+    {
+        var shown = stack.Where(p => p.Piece.activeSelf).ToArray();
+        if (shown.Length == 0 || stack.Length == 0) return;
+        var ys = new float[shown.Length];
+        for (int i = 1; i < shown.Length; i++) ys[i] = ys[i - 1] + shown[i].Below;
+        float whole = Middle(stack, stack.Skip(1).Sum(p => p.Below));
+        float shift = top + whole - Middle(shown, ys[^1]);
+        for (int i = 0; i < shown.Length; i++) MoveTo(shown[i].Piece, null, ys[i] + shift);
+    }
+
+    /// <summary>The middle of a stack whose first piece's centre is at 0 and last piece's at <paramref name="last"/>.</summary>
+    private static float Middle((GameObject Piece, float Below)[] pieces, float last) =>
+        (-pieces[0].Piece.rect.sizeDelta.Y / 2 + last + pieces[^1].Piece.rect.sizeDelta.Y / 2) / 2;
+
+    private static void MoveTo(GameObject? piece, float? x, float? y)
+    {
+        if (piece is null) return;
+        var at = piece.rect.anchoredPosition;
+        piece.rect.anchoredPosition = new System.Numerics.Vector2(x ?? at.X, y ?? at.Y);
     }
 
     protected override void Awake()

@@ -169,7 +169,7 @@ public static class ProfilePanelBuilder
         settings.gameStorePage = kit.Content.GameStorePage;
         settings.developerStorePage = kit.Content.DeveloperStorePage;
 
-        (GameObject On, GameObject Off) Row(string title, IconKind icon, float y, Action<int> change, string operation)
+        (GameObject Row, GameObject On, GameObject Off) Row(string title, IconKind icon, float y, Action<int> change, string operation)
         {
             var row = SceneKit.Node(title + "Row", page, 460, y, 800, 150);
             var bg = row.AddComponent<Engine.Image>();
@@ -192,20 +192,28 @@ public static class ProfilePanelBuilder
                 });
                 return go;
             }
-            return (Toggle(title + "On", true), Toggle(title + "Off", false));
+            return (row, Toggle(title + "On", true), Toggle(title + "Off", false));
         }
 
-        (settings.MusicOn, settings.MusicOff) = Row("Music", IconKind.Music, 120, settings.MusicChange, SceneKit.Op<SettingsController>(nameof(SettingsController.MusicChange)));
-        (settings.SoundOn, settings.SoundOff) = Row("Sound", IconKind.Sound, 300, settings.SoundChange, SceneKit.Op<SettingsController>(nameof(SettingsController.SoundChange)));
-        (settings.VibrationOn, settings.VibrationOff) = Row("Vibration", IconKind.Vibration, 480, settings.VibrationChange, SceneKit.Op<SettingsController>(nameof(SettingsController.VibrationChange)));
+        // The rows, the store links and the back button stand from the top; the controller closes
+        // them up around what this machine does not offer.
+        var (music, sound, vibration) = (settings.top, settings.top + 180, settings.top + 360);
+        GameObject musicRow, soundRow;
+        (musicRow, settings.MusicOn, settings.MusicOff) = Row("Music", IconKind.Music, music, settings.MusicChange, SceneKit.Op<SettingsController>(nameof(SettingsController.MusicChange)));
+        (soundRow, settings.SoundOn, settings.SoundOff) = Row("Sound", IconKind.Sound, sound, settings.SoundChange, SceneKit.Op<SettingsController>(nameof(SettingsController.SoundChange)));
+        (settings.VibrationRow, settings.VibrationOn, settings.VibrationOff) = Row("Vibration", IconKind.Vibration, vibration, settings.VibrationChange, SceneKit.Op<SettingsController>(nameof(SettingsController.VibrationChange)));
 
-        settings.RateUsButton = kit.TextButton("RateUs", page, "Rate Us", 250, 700, 380, 130, ButtonStyle.Gold, SceneKit.Op<SettingsController>(nameof(SettingsController.RateUs)), settings.RateUs, IconKind.Star).gameObject;
-        settings.MoreGamesButton = kit.TextButton("MoreGames", page, "More Games", 670, 700, 380, 130, ButtonStyle.Secondary, SceneKit.Op<SettingsController>(nameof(SettingsController.MoreGames)), settings.MoreGames, IconKind.Play).gameObject;
-        kit.TextButton("Back", page, "Back", 460, 900, 420, 130, ButtonStyle.Primary, SceneKit.Op<SettingsController>(nameof(SettingsController.hide)), () =>
+        var links = SceneKit.Node("StoreLinks", page, 460, vibration + 220, 920, 130);
+        settings.StoreLinks = links;
+        var (left, right) = settings.storeLinkColumns;
+        settings.RateUsButton = kit.TextButton("RateUs", links, "Rate Us", left, 65, 380, 130, ButtonStyle.Gold, SceneKit.Op<SettingsController>(nameof(SettingsController.RateUs)), settings.RateUs, IconKind.Star).gameObject;
+        settings.MoreGamesButton = kit.TextButton("MoreGames", links, "More Games", right, 65, 380, 130, ButtonStyle.Secondary, SceneKit.Op<SettingsController>(nameof(SettingsController.MoreGames)), settings.MoreGames, IconKind.Play).gameObject;
+        var back = kit.TextButton("Back", page, "Back", 460, vibration + 420, 420, 130, ButtonStyle.Primary, SceneKit.Op<SettingsController>(nameof(SettingsController.hide)), () =>
         {
             MenuSoundController.instance?.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick);
             settings.hide();
         });
+        settings.stack = [(musicRow, 0), (soundRow, 180), (settings.VibrationRow, 180), (links, 220), (back.gameObject, 200)];
         page.SetActive(false);
         return settings;
     }

@@ -32,8 +32,21 @@ public static class SplashSceneBuilder
         percent.shadowColor = SceneKit.Shadow;
         var slider = kit.LoadingBar(root, 1560, 100, percent);
 
+        // A returning player's way past the splash: a line that says so, and a clear catcher over
+        // everything that takes the click. Both wait for the splash to read the save.
+        var hint = SceneKit.Label("SkipHint", root, Splash.SkipHint, 540, 1760, 800, 50, 34, false, SceneKit.Cream);
+        hint.shadowColor = SceneKit.Shadow;
+        hint.gameObject.SetActive(false);
+        var catcher = SceneKit.Fill("SkipCatcher", root, null, Color.clear);
+        var skip = catcher.gameObject.AddComponent<Button>();
+        skip.targetGraphic = catcher;
+        catcher.gameObject.SetActive(false);
+
         var splash = root.AddComponent<Splash>();
         splash.Slider = slider;
+        splash.skipHint = hint.gameObject;
+        splash.skipCatcher = skip;
+        skip.Bind(SceneKit.Op<Splash>(nameof(Splash.Skip)), splash.Skip);
     }
 }
 

@@ -82,14 +82,31 @@ public static class TutorialLevelBuilder
         t.EquipLipstickHand = Hand(kit, layer, "EquipLipstickHand", 140, 1530);
         _ = makeUp;
 
-        // Once the lesson is over: the second lesson, or back to the menu.
-        var finished = SceneKit.Node("Finished", layer, 540, 880, 560, 260);
-        kit.TextButton("NextLesson", finished, "Next lesson", 280, 60, 560, 120, ButtonStyle.Primary,
-            SceneKit.Op<TutorialLevelManager>(nameof(TutorialLevelManager.Open)), () => TutorialLevelManager.Open(kit.Stage));
-        kit.TextButton("BackToMenu", finished, "Back to the menu", 280, 200, 560, 120, ButtonStyle.Gold, Op(nameof(TutorialLevelController.BackToMenu)), t.BackToMenu, IconKind.Home);
-        finished.SetActive(false);
+        // Once the lesson is over: the done line, then the second lesson or back to the menu.
+        var (finished, card) = Finished(kit, layer, 700);
+        kit.TextButton("NextLesson", card, "Next lesson", FinishedWidth / 2f, 430, 560, 120, ButtonStyle.Primary,
+            SceneKit.Op<TutorialLevelManager>(nameof(TutorialLevelManager.Open)), () => TutorialLevelManager.Open(kit.Stage), IconKind.Play);
+        BackToMenuButton(kit, card, 580, Op(nameof(TutorialLevelController.BackToMenu)), t.BackToMenu);
         t.finished = finished;
     }
+
+    internal const int FinishedWidth = 840;
+
+    /// <summary>
+    /// The card a lesson ends on, over a dim that keeps the lesson's own buttons from a tap: its
+    /// title, the done line, and room below it for the lesson's buttons. Hidden until the end.
+    /// </summary>
+    internal static (GameObject Root, GameObject Card) Finished(SceneKit kit, GameObject layer, int height)
+    {
+        var (root, card) = kit.RibbonPanel(layer, "Finished", 880, FinishedWidth, height, "How to play");
+        SceneKit.Label("Done", card, TutorialLevelController.LessonDone, FinishedWidth / 2f, 250, 700, 150, 50, true).wrap = true;
+        root.SetActive(false);
+        return (root, card);
+    }
+
+    /// <summary>The finished card's way back to the menu.</summary>
+    internal static void BackToMenuButton(SceneKit kit, GameObject card, float y, string operation, Action back) =>
+        kit.TextButton("BackToMenu", card, "Back to the menu", FinishedWidth / 2f, y, 560, 120, ButtonStyle.Gold, operation, back, IconKind.Home);
 
     /// <summary>The objective ribbon above the lesson's windows, and its line.</summary>
     internal static (GameObject Panel, Text Text) Objective(SceneKit kit, GameObject layer)

@@ -47,12 +47,15 @@ public static class TutorialLevelManagerBuilder
             go.GetComponent<Button>()?.onClick.AddListener(next);
         };
 
-        m.dressSelectHand = Hand(kit, layer, "DressSelectHand", 190, 1250);
         m.equipDressHand = Hand(kit, layer, "EquipDressHand", 140, 1530);
         m.selectMakeUpHand = Hand(kit, layer, "SelectMakeUpHand", 870, 1250);
         m.selectMakeupItemHand = Hand(kit, layer, "SelectMakeupItemHand", 140, 1530);
 
         m.submitButton = kit.TextButton("Submit", layer, "Submit", 540, 960, 560, 120, ButtonStyle.Gold, Op(nameof(TutorialLevelManager.Submit)), m.Submit);
         m.submitButton.gameObject.SetActive(false);
+
+        var (finished, card) = Finished(kit, layer, 560);
+        BackToMenuButton(kit, card, 440, Op(nameof(TutorialLevelManager.BackToMenu)), m.BackToMenu);
+        m.finished = finished;
     }
 }

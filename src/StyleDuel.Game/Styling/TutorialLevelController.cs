@@ -60,27 +60,39 @@ public sealed class TutorialLevelController : Behaviour
         if (ObjectiveText is not null) ObjectiveText.text = text;
     }
 
+    /// <summary>The line the lessons end on, on their finished card.</summary>
+    public const string LessonDone = "Lesson complete! You're ready for your first duel.";
+
+    /// <summary>Every hand of the lesson, in the order of its steps.</summary>
+    public GameObject?[] Hands => [ClickDressHand, EquipDressHand, ClickShoesHand, EquipShoesHand, ClickOnMakeupHand, ClickLipstickHand, EquipLipstickHand];
+
+    /// <summary>Shows the hand of the step and hides the rest, so one hand points at a time (none once the lesson is over).</summary>
+    private void Point(GameObject? hand) => PointWith(hand, Hands);
+
+    internal static void PointWith(GameObject? hand, IEnumerable<GameObject?> hands)
+    {
+        foreach (var h in hands) h?.SetActive(h == hand);
+    }
+
     public void SelectDress()
     {
         DressUpWindow?.SetActive(true);
         ObjectivePanel?.SetActive(true);
         Say("Click here to select from a variety of Dresses");
-        ClickDressHand?.SetActive(true);
+        Point(ClickDressHand);
         if (ShoeButtonToDisable is not null) ShoeButtonToDisable.interactable = false;
     }
 
     public void OnSelectDress()
     {
-        ClickDressHand?.SetActive(false);
+        Point(EquipDressHand);
         Say("Click here to equip/wear the dress");
         if (ShoeButtonToDisable is not null) ShoeButtonToDisable.interactable = false;
-        EquipDressHand?.SetActive(true);
     }
 
     public void OnSelectShoes()
     {
-        ClickShoesHand?.SetActive(false);
-        EquipShoesHand?.SetActive(true);
+        Point(EquipShoesHand);
         Say("Click here to wear/equip shoes");
         if (DressButtonToDisable is not null) DressButtonToDisable.interactable = false;
     }
@@ -89,16 +101,13 @@ public sealed class TutorialLevelController : Behaviour
     {
         DressUpWindow?.SetActive(false);
         MakeUpWindow?.SetActive(true);
-        ClickOnMakeupHand?.SetActive(false);
-        EquipDressHand?.SetActive(false);
-        ClickLipstickHand?.SetActive(true);
+        Point(ClickLipstickHand);
         Say("Click here to view available lipsticks");
     }
 
     public void OnClickLipStick()
     {
-        ClickLipstickHand?.SetActive(false);
-        EquipLipstickHand?.SetActive(true);
+        Point(EquipLipstickHand);
         if (LipstickButtonToDisable is not null) LipstickButtonToDisable.interactable = false;
     }
 
@@ -107,8 +116,7 @@ public sealed class TutorialLevelController : Behaviour
     /// <summary>A dress is on: on to the shoes.</summary>
     public void OnEquipDress()
     {
-        EquipDressHand?.SetActive(false);
-        ClickShoesHand?.SetActive(true);
+        Point(ClickShoesHand);
         if (ShoeButtonToDisable is not null) ShoeButtonToDisable.interactable = true;
         Say("Now pick some shoes to go with it");
     }
@@ -116,20 +124,19 @@ public sealed class TutorialLevelController : Behaviour
     /// <summary>Shoes are on: on to the make-up.</summary>
     public void OnEquipShoes()
     {
-        EquipShoesHand?.SetActive(false);
-        ClickOnMakeupHand?.SetActive(true);
+        Point(ClickOnMakeupHand);
         Say("Lovely! Now open the make-up");
     }
 
-    /// <summary>A lipstick is on: the lesson is over.</summary>
+    /// <summary>A lipstick is on: the lesson is over, and its finished card says so.</summary>
     public void OnEquipLipstick()
     {
-        EquipLipstickHand?.SetActive(false);
+        Point(null);
         Say("Well done! That is how a duel is styled");
         finished?.SetActive(true);
     }
 
-    /// <summary>What shows once the lesson is over (the way back to the menu).</summary>
+    /// <summary>The card that shows once the lesson is over: the done line, the next lesson and the way back to the menu.</summary>
     public GameObject? finished;
 
     /// <summary>The scene of the guided level.</summary>

@@ -6,7 +6,7 @@ namespace StyleDuel.Game;
 /// <summary>
 /// The second guided level, offered when the "How to play" lesson is over: the dresses are laid
 /// out at once, a hand leads to wearing one, then to the make-up and a lipstick of the level the
-/// player last picked, and a submit button ends the lesson.
+/// player last picked, and a submit button ends the lesson on its finished card.
 /// </summary>
 public sealed class TutorialLevelManager : Behaviour
 {
@@ -27,7 +27,9 @@ public sealed class TutorialLevelManager : Behaviour
     public PlayerState playerState;
     public GameObject? makeUpWindow, dressUpWindow;
     public Button? submitButton;
-    public GameObject? dressSelectHand, equipDressHand, selectMakeUpHand, selectMakeupItemHand;
+    public GameObject? equipDressHand, selectMakeUpHand, selectMakeupItemHand;
+    /// <summary>The card the submit shows: the done line and the way back to the menu.</summary>
+    public GameObject? finished;
     public int TutLvL;
 
     /// <summary>Lays a made button out in the row (set with the scene).</summary>
@@ -56,8 +58,8 @@ public sealed class TutorialLevelManager : Behaviour
     {
         Log.Info(lvlNum.ToString(System.Globalization.CultureInfo.InvariantCulture));
         SwapReferences();
+        // The dresses are laid out at once, so the one hand points at wearing one.
         CreateDressButtons();
-        dressSelectHand?.SetActive(true);
         Say("Click here to select from a variety of Dresses");
     }
 
@@ -67,6 +69,12 @@ public sealed class TutorialLevelManager : Behaviour
         foreach (var o in referencesToEnable) o?.SetActive(true);
     }
 
+    /// <summary>Every hand of the lesson, in the order of its steps.</summary>
+    public GameObject?[] Hands => [equipDressHand, selectMakeUpHand, selectMakeupItemHand];
+
+    /// <summary>Shows the hand of the step and hides the rest (none once the look is on).</summary>
+    private void Point(GameObject? hand) => TutorialLevelController.PointWith(hand, Hands);
+
     private void Say(string text)
     {
         if (tutorialText is not null) tutorialText.text = text;
@@ -74,8 +82,7 @@ public sealed class TutorialLevelManager : Behaviour
 
     public void CreateDressButtons()
     {
-        dressSelectHand?.SetActive(false);
-        equipDressHand?.SetActive(true);
+        Point(equipDressHand);
         playerState = PlayerState.Dress;
         Say("Click here to equip/wear the dress");
         TutorialLevelController.MakeButtons(dressButtonsInLevel, dressBtn, level?.fullDress, scrollView, totalButtons, place, numbered: false);
@@ -86,7 +93,7 @@ public sealed class TutorialLevelManager : Behaviour
         CreateLipStickButtons();
         makeUpWindow?.SetActive(true);
         dressUpWindow?.SetActive(false);
-        selectMakeupItemHand?.SetActive(true);
+        Point(selectMakeupItemHand);
         makeUpButton?.gameObject.SetActive(false);
         Say("Now tap a lipstick to wear it");
     }
@@ -127,21 +134,26 @@ public sealed class TutorialLevelManager : Behaviour
     /// <summary>A dress is on: on to the make-up.</summary>
     public void OnEquipDress()
     {
-        dressSelectHand?.SetActive(false);
-        equipDressHand?.SetActive(false);
         if (makeUpButton is not null) makeUpButton.interactable = true;
-        selectMakeUpHand?.SetActive(true);
+        Point(selectMakeUpHand);
         Say("Click here to view available lipsticks");
     }
 
     /// <summary>A lipstick is on: the look can be submitted.</summary>
     public void OnEquipLipstick()
     {
-        selectMakeupItemHand?.SetActive(false);
+        Point(null);
         submitButton?.gameObject.SetActive(true);
         Say("Well done! Submit the look to finish");
     }
 
-    /// <summary>The submit ends the lesson: back to the menu.</summary>
-    public void Submit() => SceneManager.LoadScene(nameof(Scenes.MainMenu));
+    /// <summary>The submit ends the lesson: its finished card, with the way back to the menu.</summary>
+    public void Submit()
+    {
+        Point(null);
+        submitButton?.gameObject.SetActive(false);
+        finished?.SetActive(true);
+    }
+
+    public void BackToMenu() => SceneManager.LoadScene(nameof(Scenes.MainMenu));
 }

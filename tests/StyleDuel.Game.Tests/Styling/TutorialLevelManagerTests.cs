@@ -5,7 +5,7 @@ namespace StyleDuel.Game.Tests.Styling;
 /// <summary>The second guided level, offered at the end of the "How to play" lesson.</summary>
 public class TutorialLevelManagerTests
 {
-    private static TutorialLevelManager Open(GameFixture game)
+    internal static TutorialLevelManager Open(GameFixture game)
     {
         game.Run(0.2);
         TutorialLevelController.instance!.OnEquipLipstick(); // the first lesson is over
@@ -26,7 +26,7 @@ public class TutorialLevelManagerTests
         Assert.Equal((1, 1, PlayerState.Dress), (m.lvlNum, m.TutLvL, m.playerState));
         Assert.Equal(m.level!.fullDress, Records(m.dressButtonsInLevel));
         Assert.Equal(m.dressButtonsInLevel.Select(b => b.gameObject), m.totalButtons);
-        Assert.True(m.dressSelectHand!.activeSelf && m.equipDressHand!.activeSelf);
+        Assert.Equal(["EquipDressHand"], LessonSteps.ShownHands(game));
         Assert.True(m.dressUpWindow!.activeSelf && m.tutorialText!.gameObject.activeInHierarchy);
         Assert.False(m.makeUpWindow!.activeSelf);
         Assert.Equal("Click here to select from a variety of Dresses", m.tutorialText.text);
@@ -43,7 +43,7 @@ public class TutorialLevelManagerTests
         Assert.Equal(m.level.fullDress[0].item, References.instance!.dressReference!.sprite);
         Assert.Equal("Click here to view available lipsticks", m.tutorialText.text);
         Assert.True(m.selectMakeUpHand!.activeSelf);
-        Assert.False(m.equipDressHand.activeSelf || m.dressSelectHand.activeSelf);
+        Assert.False(m.equipDressHand!.activeSelf);
 
         game.Tap("TutorialLevelManager.OnMakeUpClick");
         Assert.Equal(PlayerState.Lipstick, m.playerState);
@@ -58,7 +58,8 @@ public class TutorialLevelManagerTests
 
         game.Tap("TutorialLevelManager.Submit");
         game.Run(0.2);
-        Assert.Equal("MainMenu", game.SceneName);
+        Assert.Equal(TutorialLevelManager.SceneName, game.SceneName);
+        LessonSteps.AssertFinished(game, m.finished, "TutorialLevelManager.BackToMenu");
     }
 
     [Theory]

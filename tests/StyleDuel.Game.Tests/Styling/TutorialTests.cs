@@ -1,3 +1,4 @@
+using StyleDuel.Engine;
 using StyleDuel.Game.Tests.Match;
 
 namespace StyleDuel.Game.Tests.Styling;
@@ -169,10 +170,7 @@ public class TutorialLevelTests
         Assert.Equal(t.Tutoriallevel.lipStick.Count, t.lipstickButtonsInTutLevel.Count);
         game.Tap("OnClickLipstick.Switch");
         Assert.Equal(t.Tutoriallevel.lipStick[0].item, References.instance!.lipsNew!.sprite);
-        Assert.True(t.finished!.activeSelf);
-        game.Tap("TutorialLevelController.BackToMenu");
-        game.Run(0.2);
-        Assert.Equal("MainMenu", game.SceneName);
+        LessonSteps.AssertFinished(game, t.finished, "TutorialLevelController.BackToMenu");
     }
 
     [Fact]
@@ -187,5 +185,68 @@ public class TutorialLevelTests
         game.Store.SetString("Mode", "Tutorial");
         t.CreateLipstickButtons();
         Assert.NotEmpty(t.lipstickButtonsInTutLevel);
+    }
+}
+
+/// <summary>Both lessons point at one thing at a time, whatever order the player taps in.</summary>
+public class LessonPointerTests
+{
+    public static TheoryData<int, string, string[]> Paths => new()
+    {
+        { 1, "in order", ["-> ClickDressHand", "TutorialLevelController.CreateDressButtons -> EquipDressHand", "OnClickDress.Switch -> ClickShoesHand",
+            "TutorialLevelController.CreateShoesButtons -> EquipShoesHand", "OnClickShoes.Switch -> ClickOnMakeupHand",
+            "TutorialLevelController.OnSelectMakeup -> ClickLipstickHand", "TutorialLevelController.CreateLipstickButtons -> EquipLipstickHand",
+            "OnClickLipstick.Switch -> "] },
+        { 1, "the make-up first", ["-> ClickDressHand", "TutorialLevelController.OnSelectMakeup -> ClickLipstickHand",
+            "TutorialLevelController.CreateLipstickButtons -> EquipLipstickHand", "OnClickLipstick.Switch -> "] },
+        { 1, "the make-up while shoes are picked", ["TutorialLevelController.CreateDressButtons -> EquipDressHand", "OnClickDress.Switch -> ClickShoesHand",
+            "TutorialLevelController.CreateShoesButtons -> EquipShoesHand", "TutorialLevelController.OnSelectMakeup -> ClickLipstickHand"] },
+        { 2, "in order", ["-> EquipDressHand", "OnClickDress.Switch -> SelectMakeUpHand", "TutorialLevelManager.OnMakeUpClick -> SelectMakeupItemHand",
+            "OnClickLipstick.Switch -> ", "TutorialLevelManager.Submit -> "] },
+        { 2, "the dresses again once one is on", ["-> EquipDressHand", "OnClickDress.Switch -> SelectMakeUpHand",
+            "TutorialLevelManager.CreateDressButtons -> EquipDressHand", "OnClickDress.Switch -> SelectMakeUpHand"] },
+    };
+
+    /// <summary>
+    /// Each step is "operation -> hand": the tap, then the one hand that must show after it (none
+    /// when the hand is left out). A step without an operation checks the hand already shown.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void Each_step_shows_one_hand(int lesson, string path, string[] steps)
+    {
+        using var game = new GameFixture("MainMenu", store: null, before: s => s.Prefs.SetInt("GameLaunch", 3));
+        game.Tap("TutorialLevelController.Open");
+        game.Run(0.5);
+        if (lesson == 2) TutorialLevelManagerTests.Open(game);
+        foreach (var step in steps)
+        {
+            int arrow = step.IndexOf("->", StringComparison.Ordinal);
+            var (tap, hand) = (step[..arrow].Trim(), step[(arrow + 2)..].Trim());
+            if (tap.Length > 0) game.Tap(tap);
+            game.Run(0.1);
+            var shown = LessonSteps.ShownHands(game);
+            Assert.True((hand.Length == 0 ? [] : new[] { hand }).SequenceEqual(shown), $"lesson {lesson}, {path}, after '{step}': shown {string.Join(", ", shown)}");
+        }
+    }
+}
+
+/// <summary>What the lessons' tests look at: the hands on screen, and the card a lesson ends on.</summary>
+internal static class LessonSteps
+{
+    /// <summary>The names of the hands on screen (every object of the lesson named "...Hand").</summary>
+    public static string[] ShownHands(GameFixture game) =>
+        game.Stage.FindObjectsOfType<Image>().Select(i => i.gameObject.name).Where(n => n.EndsWith("Hand", StringComparison.Ordinal)).ToArray();
+
+    /// <summary>The lesson is over: its card says so, covers the lesson, and its button goes back to the menu.</summary>
+    public static void AssertFinished(GameFixture game, GameObject? finished, string back)
+    {
+        Assert.True(finished!.activeInHierarchy);
+        Assert.Contains(finished.GetComponentsInChildren<Text>(), t => t.text == TutorialLevelController.LessonDone);
+        Assert.Empty(ShownHands(game));
+        Assert.False(game.Visible("OnClickLipstick.Switch")); // the lesson waits behind the card
+        game.Tap(back);
+        game.Run(0.2);
+        Assert.Equal("MainMenu", game.SceneName);
     }
 }
