@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
@@ -15,13 +14,15 @@ internal readonly record struct FontRun(int Start, int Length, SKTypeface Face, 
 /// system is asked once per character (fontconfig on Linux, through Skia's font manager); the
 /// answer, found or not, is kept for the rasterizer's life. A character no font on the system has
 /// is drawn with the game's font as before (its missing-glyph box) and reported once.
-/// A line the game's font covers costs one glyph look-up per character, as it did before.
+/// A line the game's font covers costs one look-up per character in a table of what that font
+/// has, then is measured and drawn exactly as before.
 /// </summary>
-internal sealed class FontFallback(SKTypeface primary, Action<string>? reportMissing)
+internal sealed class FontFallback(SKTypeface regular, SKTypeface bold, Action<string>? reportMissing)
 {
-    private const int StackGlyphs = 256;
-
     private readonly record struct Lent(SKTypeface? Face, bool Colour);
+
+    private readonly Coverage _regular = new(regular);
+    private readonly Coverage _bold = ReferenceEquals(bold, regular) ? new(regular) : new(bold);
 
     private readonly ConcurrentDictionary<(int CodePoint, bool Bold), Lent> _lent = new();
     private readonly ConcurrentDictionary<int, bool> _reported = new();
@@ -30,35 +31,17 @@ internal sealed class FontFallback(SKTypeface primary, Action<string>? reportMis
     /// The line's advance and ink bounds at the font's size, and its runs (null when the font's own
     /// typeface draws every character, the common case).
     /// </summary>
-    public float Measure(SKFont font, ReadOnlySpan<char> text, out SKRect bounds, out FontRun[]? runs)
+    public float Measure(SKFont font, bool bold, ReadOnlySpan<char> text, out SKRect bounds, out FontRun[]? runs)
     {
         runs = null;
-        if (text.IsEmpty)
-        {
-            bounds = SKRect.Empty;
-            return 0f;
-        }
-        int count = font.CountGlyphs(text);
-        ushort[]? rented = count > StackGlyphs ? ArrayPool<ushort>.Shared.Rent(count) : null;
-        try
-        {
-            Span<ushort> glyphs = rented is null ? stackalloc ushort[StackGlyphs] : rented;
-            glyphs = glyphs[..count];
-            font.GetGlyphs(text, glyphs);
-            // The count comes short of the text only where its UTF-16 is broken; such text goes the careful way.
-            if (count > 0 && !glyphs.Contains((ushort)0) && CountsMatch(text, count))
-                return font.MeasureText(glyphs, out bounds);
-        }
-        finally
-        {
-            if (rented is not null) ArrayPool<ushort>.Shared.Return(rented);
-        }
-        runs = Split(font, text);
+        if ((bold ? _bold : _regular).HasAll(text)) return font.MeasureText(text, out bounds);
+        runs = Split(bold ? _bold.Face : _regular.Face, bold, text);
         return MeasureRuns(font, text, runs, out bounds);
     }
 
-    /// <summary>The line's advance (what wrapping and fitting add up).</summary>
-    public float Advance(SKFont font, ReadOnlySpan<char> text) => Measure(font, text, out _, out _);
+    /// <summary>The line's advance (what wrapping and fitting add up), without the ink bounds, which cost more.</summary>
+    public float Advance(SKFont font, bool bold, ReadOnlySpan<char> text) =>
+        (bold ? _bold : _regular).HasAll(text) ? font.MeasureText(text) : Measure(font, bold, text, out _, out _);
 
     /// <summary>
     /// Draws the line with its left edge at <paramref name="x"/> on the baseline <paramref name="y"/>.
@@ -99,27 +82,58 @@ internal sealed class FontFallback(SKTypeface primary, Action<string>? reportMis
         from >= text.Length ? text.Length : from + Math.Max(1, StringInfo.GetNextTextElementLength(text[from..]));
 
     /// <summary>The family that draws this character in the given weight, or null when no font on the system has it.</summary>
-    public string? FamilyFor(SKTypeface face, int codePoint, bool bold)
+    public string? FamilyFor(int codePoint, bool bold)
     {
+        var face = bold ? _bold.Face : _regular.Face;
         if (face.GetGlyph(codePoint) != 0) return face.FamilyName;
         return Lend(codePoint, bold).Face?.FamilyName;
     }
 
     // ------------------------------------------------------------------ the careful way
 
-    private static bool CountsMatch(ReadOnlySpan<char> text, int count)
+    /// <summary>
+    /// Which characters of the first plane a typeface has, learnt 256 at a time as they are first
+    /// met. Surrogates (the halves of an emoji, say) count as missing: such text goes the careful way.
+    /// </summary>
+    private sealed class Coverage(SKTypeface face)
     {
-        int expected = 0;
-        for (int i = 0; i < text.Length; i++, expected++)
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
-        return expected == count;
+        private const int BlockBits = 8, BlockSize = 1 << BlockBits;
+        private readonly ulong[]?[] _blocks = new ulong[]?[0x10000 >> BlockBits];
+
+        public SKTypeface Face => face;
+
+        public bool HasAll(ReadOnlySpan<char> text)
+        {
+            foreach (char c in text)
+            {
+                var block = _blocks[c >> BlockBits] ?? Learn(c >> BlockBits);
+                if ((block[(c & (BlockSize - 1)) >> 6] & 1UL << (c & 63)) == 0) return false;
+            }
+            return true;
+        }
+
+        private ulong[] Learn(int index)
+        {
+            var bits = new ulong[BlockSize / 64];
+            Span<char> chars = stackalloc char[BlockSize];
+            Span<ushort> glyphs = stackalloc ushort[BlockSize];
+            for (int i = 0; i < BlockSize; i++)
+            {
+                char c = (char)(index << BlockBits | i);
+                chars[i] = char.IsSurrogate(c) ? '\0' : c;
+            }
+            using (var font = new SKFont(face)) font.GetGlyphs(chars, glyphs);
+            for (int i = 0; i < BlockSize; i++)
+                if (glyphs[i] != 0 && !char.IsSurrogate((char)(index << BlockBits | i))) bits[i >> 6] |= 1UL << (i & 63);
+            // Two threads may learn the same block at once; both learn the same bits.
+            _blocks[index] = bits;
+            return bits;
+        }
     }
 
     /// <summary>The line as runs: each character cluster goes whole to the first typeface that has it.</summary>
-    private FontRun[] Split(SKFont font, ReadOnlySpan<char> text)
+    private FontRun[] Split(SKTypeface own, bool bold, ReadOnlySpan<char> text)
     {
-        var own = font.Typeface ?? primary;
-        bool bold = font.Embolden || own.FontWeight >= (int)SKFontStyleWeight.SemiBold;
         var runs = new List<FontRun>();
         for (int start = 0; start < text.Length;)
         {
@@ -166,7 +180,7 @@ internal sealed class FontFallback(SKTypeface primary, Action<string>? reportMis
         SKTypeface? face = null;
         try
         {
-            face = SKFontManager.Default.MatchCharacter(primary.FamilyName, bold ? SKFontStyle.Bold : SKFontStyle.Normal, null, codePoint);
+            face = SKFontManager.Default.MatchCharacter(regular.FamilyName, bold ? SKFontStyle.Bold : SKFontStyle.Normal, null, codePoint);
         }
 #pragma warning disable CA1031 // a font manager that fails to answer lends nothing; the box is drawn as before
         catch (Exception)

@@ -29,7 +29,7 @@ public sealed class TextRasterizer
         BoldTypeface = bold ?? regular;
         _fakeBold = fakeBold;
         Source = source;
-        if (regular is not null) _fallback = new FontFallback(regular, reportMissing);
+        if (regular is not null) _fallback = new FontFallback(regular, BoldTypeface!, reportMissing);
     }
 
     /// <summary>A rasterizer over the system sans-serif font, created on first use.</summary>
@@ -175,9 +175,9 @@ public sealed class TextRasterizer
     /// </summary>
     public string? FamilyFor(int codePoint, bool bold)
     {
-        var face = (bold ? BoldTypeface : Typeface)
-            ?? throw new InvalidOperationException("No font is available; check IsAvailable and use the built-in bitmap font.");
-        return _fallback!.FamilyFor(face, codePoint, bold);
+        if (_fallback is null)
+            throw new InvalidOperationException("No font is available; check IsAvailable and use the built-in bitmap font.");
+        return _fallback.FamilyFor(codePoint, bold);
     }
 
     // ---------------------------------------------------------------- measuring
@@ -186,7 +186,7 @@ public sealed class TextRasterizer
     public (float Width, float Height) Measure(string text, float sizePx, bool bold)
     {
         using var font = MakeFont(sizePx, bold);
-        var layout = Layout(font, SplitLines(text), DefaultLineSpacing);
+        var layout = Layout(font, bold, SplitLines(text), DefaultLineSpacing);
         return (layout.Width, layout.Height);
     }
 
@@ -194,7 +194,7 @@ public sealed class TextRasterizer
     public (float Width, float Height) Measure(string text, float sizePx, bool bold, float maxWidth, float lineSpacing = DefaultLineSpacing)
     {
         using var font = MakeFont(sizePx, bold);
-        var layout = Layout(font, WrapLines(font, text, maxWidth), lineSpacing);
+        var layout = Layout(font, bold, WrapLines(font, bold, text, maxWidth), lineSpacing);
         return (layout.Width, layout.Height);
     }
 
@@ -210,7 +210,7 @@ public sealed class TextRasterizer
         {
             using var font = r.MakeFont(sizePx, bold);
             float widest = 0;
-            foreach (var word in text.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries)) widest = MathF.Max(widest, r.Advance(font, word));
+            foreach (var word in text.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries)) widest = MathF.Max(widest, r.Advance(font, bold, word));
             return widest;
         }
     }
@@ -219,7 +219,7 @@ public sealed class TextRasterizer
     public IReadOnlyList<string> Wrap(string text, float sizePx, bool bold, float maxWidth)
     {
         using var font = MakeFont(sizePx, bold);
-        return WrapLines(font, text, maxWidth);
+        return WrapLines(font, bold, text, maxWidth);
     }
 
     // ---------------------------------------------------------------- rendering
@@ -231,7 +231,7 @@ public sealed class TextRasterizer
     public ArtImage Render(string text, float sizePx, Rgba color, bool bold, TextEffect effect = default, TextAlign align = TextAlign.Center)
     {
         using var font = MakeFont(sizePx, bold);
-        return Draw(font, SplitLines(text), DefaultLineSpacing, color, effect, align);
+        return Draw(font, bold, SplitLines(text), DefaultLineSpacing, color, effect, align);
     }
 
     /// <summary>Renders text word-wrapped to lines no wider than <paramref name="maxWidth"/> pixels.</summary>
@@ -239,7 +239,7 @@ public sealed class TextRasterizer
         TextAlign align = TextAlign.Center, float lineSpacing = DefaultLineSpacing)
     {
         using var font = MakeFont(sizePx, bold);
-        return Draw(font, WrapLines(font, text, maxWidth), lineSpacing, color, effect, align);
+        return Draw(font, bold, WrapLines(font, bold, text, maxWidth), lineSpacing, color, effect, align);
     }
 
     /// <summary>An SKFont of this rasterizer's face, for recipes that draw text themselves (the caller disposes it).</summary>
@@ -259,9 +259,9 @@ public sealed class TextRasterizer
         };
     }
 
-    private ArtImage Draw(SKFont font, List<string> lines, float lineSpacing, Rgba color, TextEffect effect, TextAlign align)
+    private ArtImage Draw(SKFont font, bool bold, List<string> lines, float lineSpacing, Rgba color, TextEffect effect, TextAlign align)
     {
-        var layout = Layout(font, lines, lineSpacing);
+        var layout = Layout(font, bold, lines, lineSpacing);
         float outline = effect.HasOutline ? effect.OutlineWidth : 0f;
         float padL = MathF.Ceiling(outline), padR = padL, padT = padL, padB = padL;
         if (effect.HasShadow)
@@ -332,9 +332,9 @@ public sealed class TextRasterizer
     private sealed record TextLayout(List<LineBox> Lines, float Width, float Height, float Ascent, float Step);
 
     /// <summary>The advance of the text, runs in lent fonts included.</summary>
-    private float Advance(SKFont font, ReadOnlySpan<char> text) => _fallback!.Advance(font, text);
+    private float Advance(SKFont font, bool bold, ReadOnlySpan<char> text) => _fallback!.Advance(font, bold, text);
 
-    private TextLayout Layout(SKFont font, List<string> lines, float lineSpacing)
+    private TextLayout Layout(SKFont font, bool bold, List<string> lines, float lineSpacing)
     {
         font.GetFontMetrics(out var m);
         float ascent = -m.Ascent;
@@ -349,7 +349,7 @@ public sealed class TextRasterizer
                 boxes.Add(new LineBox(line, 0, 0));
                 continue;
             }
-            float advance = _fallback!.Measure(font, line, out SKRect bounds, out var runs);
+            float advance = _fallback!.Measure(font, bold, line, out SKRect bounds, out var runs);
             float left = MathF.Min(0f, bounds.Left);
             float extent = MathF.Max(advance, bounds.Right) - left;
             boxes.Add(new LineBox(line, extent, -left, runs));
@@ -365,7 +365,7 @@ public sealed class TextRasterizer
         return text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n').ToList();
     }
 
-    private List<string> WrapLines(SKFont font, string text, float maxWidth)
+    private List<string> WrapLines(SKFont font, bool bold, string text, float maxWidth)
     {
         if (!(maxWidth > 0f))
             throw new ArgumentOutOfRangeException(nameof(maxWidth), maxWidth, "The wrap width must be positive.");
@@ -382,7 +382,7 @@ public sealed class TextRasterizer
             foreach (var word in words)
             {
                 string attempt = current.Length == 0 ? word : current + " " + word;
-                if (Advance(font, attempt) <= maxWidth)
+                if (Advance(font, bold, attempt) <= maxWidth)
                 {
                     current = attempt;
                     continue;
@@ -391,10 +391,10 @@ public sealed class TextRasterizer
                 current = word;
                 // A single word wider than the box is cut into pieces that fit, between whole
                 // characters (an emoji, a surrogate pair, a letter with its marks stays in one piece).
-                while (FontFallback.NextBreak(current, 0) < current.Length && Advance(font, current) > maxWidth)
+                while (FontFallback.NextBreak(current, 0) < current.Length && Advance(font, bold, current) > maxWidth)
                 {
                     int fit = FontFallback.NextBreak(current, 0);
-                    for (int next = FontFallback.NextBreak(current, fit); fit < current.Length && Advance(font, current.AsSpan(0, next)) <= maxWidth;
+                    for (int next = FontFallback.NextBreak(current, fit); fit < current.Length && Advance(font, bold, current.AsSpan(0, next)) <= maxWidth;
                          next = FontFallback.NextBreak(current, next))
                         fit = next;
                     result.Add(current[..fit]);
