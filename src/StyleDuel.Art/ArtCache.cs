@@ -14,8 +14,11 @@ namespace StyleDuel.Art;
 /// </summary>
 public sealed class ArtCache
 {
-    /// <summary>Bump whenever any recipe's drawing changes, so old cache files are no longer used.</summary>
-    public const int RecipeVersion = 2;
+    /// <summary>
+    /// Bump whenever any recipe's drawing changes, so old cache files are no longer used. (3: text
+    /// in a card's title draws the characters its font lacks with a system font that has them.)
+    /// </summary>
+    public const int RecipeVersion = 3;
 
     /// <summary>How many bytes of pixels the cache keeps in memory by default.</summary>
     public const long DefaultMemoryBudget = 24L << 20;

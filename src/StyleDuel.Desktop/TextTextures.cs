@@ -70,13 +70,16 @@ public sealed class TextTextures : IDisposable
         if (_rasterizer is null) Log.Once("text-fallback", "no usable font: text is drawn with the built-in bitmap font");
     }
 
-    /// <summary>A rasterizer for the font file (or the system font), or null when none can be made.</summary>
+    /// <summary>
+    /// A rasterizer for the font file (or the system font), or null when none can be made. A
+    /// character no font on the system has goes to the log, once, when it is first drawn.
+    /// </summary>
     public static TextRasterizer? CreateRasterizer(string? fontFile, Action<string>? warn = null)
     {
         warn ??= message => Log.Warn(message);
         try
         {
-            return TextRasterizer.Create(fontFile, warn);
+            return TextRasterizer.Create(fontFile, warn, reportMissing: message => Log.Warn(message));
         }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException)
         {

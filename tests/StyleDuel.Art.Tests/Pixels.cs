@@ -71,6 +71,25 @@ internal static class Pixels
         return Math.Sqrt(Math.Max(0, sq / n - mean * mean));
     }
 
+    /// <summary>The pixels of columns <paramref name="x0"/> up to <paramref name="x1"/> (all rows) that pass the test.</summary>
+    public static int CountInColumns(ArtImage img, int x0, int x1, Func<Rgba, bool> test)
+    {
+        int n = 0;
+        for (int y = 0; y < img.Height; y++)
+            for (int x = Math.Max(0, x0); x < Math.Min(img.Width, x1); x++)
+                if (test(img.GetPixel(x, y))) n++;
+        return n;
+    }
+
+    /// <summary>The rightmost column with a pixel at least half opaque (-1 when none).</summary>
+    public static int LastInkColumn(ArtImage img)
+    {
+        for (int x = img.Width - 1; x >= 0; x--)
+            for (int y = 0; y < img.Height; y++)
+                if (img.GetPixel(x, y).A >= 128) return x;
+        return -1;
+    }
+
     public static IEnumerable<(int X, int Y)> Corners(ArtImage img) => new[]
     {
         (0, 0), (img.Width - 1, 0), (0, img.Height - 1), (img.Width - 1, img.Height - 1),

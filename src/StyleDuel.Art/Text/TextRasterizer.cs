@@ -7,7 +7,8 @@ namespace StyleDuel.Art.Text;
 /// Turns strings into anti-aliased RGBA sprites with a real font. The host asks for the on-screen
 /// pixel size (reference size times window scale), so text stays crisp at any window size.
 /// When no usable font exists at all, <see cref="IsAvailable"/> is false and the host uses its
-/// built-in bitmap font instead.
+/// built-in bitmap font instead. Characters the font lacks (an emoji in a player's name, say) are
+/// drawn with a system font that has them, at the same size and baseline (<see cref="FontFallback"/>).
 /// </summary>
 public sealed class TextRasterizer
 {
@@ -20,13 +21,15 @@ public sealed class TextRasterizer
     private static readonly Lazy<TextRasterizer> SharedInstance = new(() => Create(null));
 
     private readonly bool _fakeBold;
+    private readonly FontFallback? _fallback;
 
-    private TextRasterizer(SKTypeface? regular, SKTypeface? bold, bool fakeBold, string source)
+    private TextRasterizer(SKTypeface? regular, SKTypeface? bold, bool fakeBold, string source, Action<string>? reportMissing)
     {
         Typeface = regular;
         BoldTypeface = bold ?? regular;
         _fakeBold = fakeBold;
         Source = source;
+        if (regular is not null) _fallback = new FontFallback(regular, BoldTypeface!, reportMissing);
     }
 
     /// <summary>A rasterizer over the system sans-serif font, created on first use.</summary>
@@ -53,9 +56,12 @@ public sealed class TextRasterizer
     /// <summary>
     /// Picks the typeface: the override font file when it loads, else a system sans-serif that can
     /// draw Latin text. A bad override is reported through <paramref name="log"/> once, then ignored.
+    /// A character no font on the system has is reported through <paramref name="reportMissing"/>
+    /// (else <paramref name="log"/>) once, whenever it is first drawn.
     /// </summary>
-    public static TextRasterizer Create(string? fontFileOverride, Action<string>? log = null)
+    public static TextRasterizer Create(string? fontFileOverride, Action<string>? log = null, Action<string>? reportMissing = null)
     {
+        reportMissing ??= log;
         SKTypeface? regular = null;
         string source = "system";
         if (!string.IsNullOrWhiteSpace(fontFileOverride))
@@ -89,7 +95,7 @@ public sealed class TextRasterizer
         if (regular is null)
         {
             log?.Invoke("No usable font found on this system; text falls back to the built-in bitmap font.");
-            return new TextRasterizer(null, null, false, "none");
+            return new TextRasterizer(null, null, false, "none", reportMissing);
         }
 
         SKTypeface? bold = null;
@@ -104,7 +110,7 @@ public sealed class TextRasterizer
             else
                 candidate?.Dispose();
         }
-        return new TextRasterizer(regular, bold ?? regular, bold is null, source);
+        return new TextRasterizer(regular, bold ?? regular, bold is null, source, reportMissing);
     }
 
     private static SKTypeface? LoadFile(string path, out string? problem)
@@ -163,13 +169,24 @@ public sealed class TextRasterizer
         }
     }
 
+    /// <summary>
+    /// The family that draws this character (a code point, emoji included): the font's own, the one
+    /// the system lends for it, or null when no font on the system has it.
+    /// </summary>
+    public string? FamilyFor(int codePoint, bool bold)
+    {
+        if (_fallback is null)
+            throw new InvalidOperationException("No font is available; check IsAvailable and use the built-in bitmap font.");
+        return _fallback.FamilyFor(codePoint, bold);
+    }
+
     // ---------------------------------------------------------------- measuring
 
     /// <summary>Size of the text as <see cref="Render(string, float, Rgba, bool, TextEffect, TextAlign)"/> draws it without effects.</summary>
     public (float Width, float Height) Measure(string text, float sizePx, bool bold)
     {
         using var font = MakeFont(sizePx, bold);
-        var layout = Layout(font, SplitLines(text), DefaultLineSpacing);
+        var layout = Layout(font, bold, SplitLines(text), DefaultLineSpacing);
         return (layout.Width, layout.Height);
     }
 
@@ -177,7 +194,7 @@ public sealed class TextRasterizer
     public (float Width, float Height) Measure(string text, float sizePx, bool bold, float maxWidth, float lineSpacing = DefaultLineSpacing)
     {
         using var font = MakeFont(sizePx, bold);
-        var layout = Layout(font, WrapLines(font, text, maxWidth), lineSpacing);
+        var layout = Layout(font, bold, WrapLines(font, bold, text, maxWidth), lineSpacing);
         return (layout.Width, layout.Height);
     }
 
@@ -193,7 +210,7 @@ public sealed class TextRasterizer
         {
             using var font = r.MakeFont(sizePx, bold);
             float widest = 0;
-            foreach (var word in text.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries)) widest = MathF.Max(widest, font.MeasureText(word));
+            foreach (var word in text.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries)) widest = MathF.Max(widest, r.Advance(font, bold, word));
             return widest;
         }
     }
@@ -202,7 +219,7 @@ public sealed class TextRasterizer
     public IReadOnlyList<string> Wrap(string text, float sizePx, bool bold, float maxWidth)
     {
         using var font = MakeFont(sizePx, bold);
-        return WrapLines(font, text, maxWidth);
+        return WrapLines(font, bold, text, maxWidth);
     }
 
     // ---------------------------------------------------------------- rendering
@@ -214,7 +231,7 @@ public sealed class TextRasterizer
     public ArtImage Render(string text, float sizePx, Rgba color, bool bold, TextEffect effect = default, TextAlign align = TextAlign.Center)
     {
         using var font = MakeFont(sizePx, bold);
-        return Draw(font, SplitLines(text), DefaultLineSpacing, color, effect, align);
+        return Draw(font, bold, SplitLines(text), DefaultLineSpacing, color, effect, align);
     }
 
     /// <summary>Renders text word-wrapped to lines no wider than <paramref name="maxWidth"/> pixels.</summary>
@@ -222,7 +239,7 @@ public sealed class TextRasterizer
         TextAlign align = TextAlign.Center, float lineSpacing = DefaultLineSpacing)
     {
         using var font = MakeFont(sizePx, bold);
-        return Draw(font, WrapLines(font, text, maxWidth), lineSpacing, color, effect, align);
+        return Draw(font, bold, WrapLines(font, bold, text, maxWidth), lineSpacing, color, effect, align);
     }
 
     /// <summary>An SKFont of this rasterizer's face, for recipes that draw text themselves (the caller disposes it).</summary>
@@ -242,9 +259,9 @@ public sealed class TextRasterizer
         };
     }
 
-    private ArtImage Draw(SKFont font, List<string> lines, float lineSpacing, Rgba color, TextEffect effect, TextAlign align)
+    private ArtImage Draw(SKFont font, bool bold, List<string> lines, float lineSpacing, Rgba color, TextEffect effect, TextAlign align)
     {
-        var layout = Layout(font, lines, lineSpacing);
+        var layout = Layout(font, bold, lines, lineSpacing);
         float outline = effect.HasOutline ? effect.OutlineWidth : 0f;
         float padL = MathF.Ceiling(outline), padR = padL, padT = padL, padB = padL;
         if (effect.HasShadow)
@@ -260,7 +277,7 @@ public sealed class TextRasterizer
 
         return Raster.Render(w, h, canvas =>
         {
-            void Pass(SKPaint paint, float dx, float dy)
+            void Pass(SKPaint paint, float dx, float dy, bool decoration = false, float spread = 0f, float blur = 0f)
             {
                 for (int i = 0; i < layout.Lines.Count; i++)
                 {
@@ -274,7 +291,7 @@ public sealed class TextRasterizer
                         _ => 0f,
                     };
                     float y = padT + layout.Ascent + i * layout.Step;
-                    canvas.DrawText(line.Text, x + dx, y + dy, SKTextAlign.Left, font, paint);
+                    FontFallback.Draw(canvas, line.Text, line.Runs, x + dx, y + dy, font, paint, decoration, spread, blur);
                 }
             }
 
@@ -289,7 +306,7 @@ public sealed class TextRasterizer
                     shadow.StrokeWidth = outline * 2f;
                     shadow.StrokeJoin = SKStrokeJoin.Round;
                 }
-                Pass(shadow, effect.ShadowDx, effect.ShadowDy);
+                Pass(shadow, effect.ShadowDx, effect.ShadowDy, decoration: true, outline, effect.ShadowBlur);
             }
             if (outline > 0)
             {
@@ -301,7 +318,7 @@ public sealed class TextRasterizer
                     StrokeWidth = outline * 2f,
                     StrokeJoin = SKStrokeJoin.Round,
                 };
-                Pass(stroke, 0, 0);
+                Pass(stroke, 0, 0, decoration: true, outline);
             }
             using var fill = new SKPaint { IsAntialias = true, Color = color.Sk() };
             Pass(fill, 0, 0);
@@ -310,11 +327,14 @@ public sealed class TextRasterizer
 
     // ---------------------------------------------------------------- layout
 
-    private readonly record struct LineBox(string Text, float Extent, float OriginX);
+    private readonly record struct LineBox(string Text, float Extent, float OriginX, FontRun[]? Runs = null);
 
     private sealed record TextLayout(List<LineBox> Lines, float Width, float Height, float Ascent, float Step);
 
-    private static TextLayout Layout(SKFont font, List<string> lines, float lineSpacing)
+    /// <summary>The advance of the text, runs in lent fonts included.</summary>
+    private float Advance(SKFont font, bool bold, ReadOnlySpan<char> text) => _fallback!.Advance(font, bold, text);
+
+    private TextLayout Layout(SKFont font, bool bold, List<string> lines, float lineSpacing)
     {
         font.GetFontMetrics(out var m);
         float ascent = -m.Ascent;
@@ -329,10 +349,10 @@ public sealed class TextRasterizer
                 boxes.Add(new LineBox(line, 0, 0));
                 continue;
             }
-            float advance = font.MeasureText(line, out SKRect bounds);
+            float advance = _fallback!.Measure(font, bold, line, out SKRect bounds, out var runs);
             float left = MathF.Min(0f, bounds.Left);
             float extent = MathF.Max(advance, bounds.Right) - left;
-            boxes.Add(new LineBox(line, extent, -left));
+            boxes.Add(new LineBox(line, extent, -left, runs));
             width = MathF.Max(width, extent);
         }
         float height = lineHeight + step * (lines.Count - 1);
@@ -345,7 +365,7 @@ public sealed class TextRasterizer
         return text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n').ToList();
     }
 
-    private static List<string> WrapLines(SKFont font, string text, float maxWidth)
+    private List<string> WrapLines(SKFont font, bool bold, string text, float maxWidth)
     {
         if (!(maxWidth > 0f))
             throw new ArgumentOutOfRangeException(nameof(maxWidth), maxWidth, "The wrap width must be positive.");
@@ -362,18 +382,21 @@ public sealed class TextRasterizer
             foreach (var word in words)
             {
                 string attempt = current.Length == 0 ? word : current + " " + word;
-                if (font.MeasureText(attempt) <= maxWidth)
+                if (Advance(font, bold, attempt) <= maxWidth)
                 {
                     current = attempt;
                     continue;
                 }
                 if (current.Length > 0) result.Add(current);
                 current = word;
-                // A single word wider than the box is cut into pieces that fit.
-                while (current.Length > 1 && font.MeasureText(current) > maxWidth)
+                // A single word wider than the box is cut into pieces that fit, between whole
+                // characters (an emoji, a surrogate pair, a letter with its marks stays in one piece).
+                while (FontFallback.NextBreak(current, 0) < current.Length && Advance(font, bold, current) > maxWidth)
                 {
-                    int fit = 1;
-                    while (fit < current.Length && font.MeasureText(current.AsSpan(0, fit + 1)) <= maxWidth) fit++;
+                    int fit = FontFallback.NextBreak(current, 0);
+                    for (int next = FontFallback.NextBreak(current, fit); fit < current.Length && Advance(font, bold, current.AsSpan(0, next)) <= maxWidth;
+                         next = FontFallback.NextBreak(current, next))
+                        fit = next;
                     result.Add(current[..fit]);
                     current = current[fit..];
                 }
