@@ -115,7 +115,7 @@ public sealed class Session : IDisposable
                 DataDirectory = options.DataDirectory,
                 FontFile = options.FontFile,
                 StartScene = options.Scene,
-                Ads = options.Ads with { Offline = options.Offline, Seed = options.Ads.Seed ?? options.Seed },
+                Ads = options.Ads with { Offline = options.Offline, Seed = options.Ads.Seed ?? options.Seed, Lockstep = options.Headless },
             });
         }
         catch (InvalidContentException e)

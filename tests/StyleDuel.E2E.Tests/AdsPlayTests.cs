@@ -15,17 +15,7 @@ public sealed class AdsPlayTests(XvfbServer x) : IClassFixture<XvfbServer>
             x.Display, TimeSpan.FromSeconds(300));
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Equal("Obtained", SaveFile.Read(data.Path, "ConsentStatus")?.Value);
-        // The dress unlocked by its second ad, with the time of that ad.
-        Assert.NotNull(SaveFile.Read(data.Path, "Dress2"));
-        Assert.NotNull(SaveFile.Read(data.Path, "DressBoughtWithAds2"));
-        Assert.Equal(50, SaveFile.ReadInt(data.Path, "DressPoints"));
-        // Two matches: the guided one counts the launch twice, the second once.
-        Assert.Equal(4, SaveFile.ReadInt(data.Path, "GameLaunch"));
-        // Both won: the guided one by following the pointer, the second by the styled look.
-        Assert.Equal(2, SaveFile.ReadInt(data.Path, "gamesWin"));
-        // 500 to start, 100 free coins, 150 and 160 for the wins after the first and second match, 100 for x2.
-        Assert.Equal(500 + 100 + 150 + 160 + 100, SaveFile.ReadInt(data.Path, "coins"));
+        SavedAsTheScriptPlays(data.Path);
 
         var dialog = Png.Load(data.File("consent.png"));
         var rewarded = Png.Load(data.File("rewarded.png"));
@@ -34,6 +24,37 @@ public sealed class AdsPlayTests(XvfbServer x) : IClassFixture<XvfbServer>
         Assert.True(rewarded.MostCommonColourShare() < 0.6 && interstitial.MostCommonColourShare() < 0.6, "an ad is one colour");
         var win = Png.Load(data.File("win.png"));
         var paid = Png.Load(data.File("paid.png"));
-        Assert.True(win.ShareDifferentFrom(paid) > 0.005, "the x2 button did not go once paid");
+        Assert.True(win.ShareDifferentFrom(paid) > 0.005, "the +100 button did not go once paid");
+    }
+
+    /// <summary>
+    /// Headless, the ads answer in step with the frames (each frame waits for the callbacks it
+    /// caused), so the same script sees the same ad sequence as in a window and saves the same.
+    /// </summary>
+    [Fact]
+    public void Headless_the_same_script_plays_the_same_ads_and_pays_the_same_rewards()
+    {
+        using var data = new TempFolder();
+        var run = GameProcess.Run(
+            ["--headless", "--data-dir", data.Path, "--seed", "5", "--ads", "fill=1,latency=0.3,fail=0,video=2",
+             "--play", GameProcess.TestData("ads.play"), "--quit-after", "240"],
+            display: null, TimeSpan.FromSeconds(300));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        SavedAsTheScriptPlays(data.Path);
+    }
+
+    private static void SavedAsTheScriptPlays(string dataDir)
+    {
+        Assert.Equal("Obtained", SaveFile.Read(dataDir, "ConsentStatus")?.Value);
+        // The dress unlocked by its second ad, with the time of that ad.
+        Assert.NotNull(SaveFile.Read(dataDir, "Dress2"));
+        Assert.NotNull(SaveFile.Read(dataDir, "DressBoughtWithAds2"));
+        Assert.Equal(50, SaveFile.ReadInt(dataDir, "DressPoints"));
+        // Two matches: the guided one counts the launch twice, the second once.
+        Assert.Equal(4, SaveFile.ReadInt(dataDir, "GameLaunch"));
+        // Both won: the guided one by following the pointer, the second by the styled look.
+        Assert.Equal(2, SaveFile.ReadInt(dataDir, "gamesWin"));
+        // 500 to start, 100 free coins, 150 and 160 for the wins after the first and second match, 100 for x2.
+        Assert.Equal(500 + 100 + 150 + 160 + 100, SaveFile.ReadInt(dataDir, "coins"));
     }
 }

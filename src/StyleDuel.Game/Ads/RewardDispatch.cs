@@ -66,6 +66,7 @@ public sealed partial class AdsController
         }
         if (ShopController.instance is { giveFreeCoins: true })
             owed.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"+{ShopController.FreeCoins} coins"));
+        if (Classic.ClassicAdRewards.PendingRewardText() is { } classic) owed.Add(classic);
         return string.Join(" and ", owed);
     }
 

@@ -75,6 +75,16 @@ public static class ClassicAdRewards
         else if (asker == MysteryBox.ClassName) MysteryBox.instance?.GrantPending();
     }
 
+    /// <summary>What the classic asset that asked last is owed by the ad, as the ad says it up front, or null.</summary>
+    public static string? PendingRewardText()
+    {
+        var asker = ClassicKeys.Prefs.GetString(ClassicKeys.ClassName, "");
+        if (asker == LevelsModel.ClassName) return LevelsModel.instance?.PendingRewardText();
+        if (asker == ChaptersModel.ClassName) return ChaptersModel.instance?.pendingUnlock is null ? null : "unlock the item";
+        if (asker == MysteryBox.ClassName) return MysteryBox.instance is { isMysteryBox: true } ? "a mystery garment" : null;
+        return null;
+    }
+
     internal static void Ask(Stage stage)
     {
         AdRequests.ShowRewarded(stage.Device.internetReachability != NetworkReachability.NotReachable);

@@ -284,6 +284,22 @@ public sealed class LevelsModel
         OnPlayMusic?.Invoke();
     }
 
+    /// <summary>What the pending ad will give, as the ad says it up front ("1 of 2 ads to unlock the dress"), or null.</summary>
+    public string? PendingRewardText()
+    {
+        if (pendingUnlock is not { } p) return null;
+        string kind = WearOperation(p.Id) switch
+        {
+            var op when op.EndsWith(nameof(shoesFunctionality), StringComparison.Ordinal) => "shoes",
+            var op when op.EndsWith(nameof(bagsFunctionality), StringComparison.Ordinal) => "bag",
+            var op when op.EndsWith(nameof(fullDressesFunctionality), StringComparison.Ordinal) => "dress",
+            var op when op.EndsWith(nameof(shirtFunctionality), StringComparison.Ordinal) => "shirt",
+            var op when op.EndsWith(nameof(pantsFunctionality), StringComparison.Ordinal) => "trousers",
+            _ => "item",
+        };
+        return p.AdsNeeded == 2 && !AdRewards.dressReward(p.Id, levelNbr) ? "1 of 2 ads to unlock the " + kind : "unlock the " + kind;
+    }
+
     /// <summary>The wear operation's name for an item id, by the list it falls in.</summary>
     private string WearOperation(int id)
     {

@@ -197,6 +197,55 @@ public class AdLayerTests
         Assert.Equal(before + ShopController.FreeCoins, run.Game.Store.GetInt("coins"));
     }
 
+    [Theory]
+    [InlineData("item", "Watch to get: 1 of 2 ads to unlock the top")]
+    [InlineData("win", "Watch to get: +100 coins")]
+    [InlineData("loss", "Watch to get: +25 coins")]
+    public void The_match_s_rewarded_ads_name_their_reward_before_they_play(string placement, string ribbon)
+    {
+        using var run = new AdsRun(scene: "Game1", before: s => s.Prefs.SetInt("GameLaunch", 2));
+        var gc = GameController.instance!;
+        switch (placement)
+        {
+            case "item":
+                var ui = InGameplayUIManager.instance!;
+                Wardrobe.Of(WardrobeCategory.Top).Opener.Run(ui);
+                run.Settle(0.6);
+                var top = Wardrobe.Of(WardrobeCategory.Top).Buttons(ui)[0].GetComponent<ItemButton>()!;
+                (top.record!.locked, top.record.priceInCoins, top.record.adCount) = (true, 50, 2);
+                top.GetReferences();
+                top.CheckIfItemBoughtOrNot();
+                top.BuyWithAds();
+                break;
+            case "win": gc.showWinAds(); break;
+            default: gc.showLoseAd(); break;
+        }
+        run.Settle(0.1);
+        Assert.Equal(ribbon, run.Host.rewardText.text);
+    }
+
+    [Fact]
+    public void The_classic_mode_s_rewarded_ads_name_their_reward_before_they_play()
+    {
+        using var run = new AdsRun(scene: "Game");
+        var level = StyleDuel.Game.Classic.LevelsModel.instance!;
+        var shirt = Tests.Classic.ClassicScene.ButtonOf(level.shirtsImages[5]);
+        // A shirt behind two ads: the first ad counts, the second unlocks.
+        shirt.Click();
+        run.Settle(0.1);
+        Assert.Equal("Watch to get: 1 of 2 ads to unlock the shirt", run.Host.rewardText.text);
+        run.CloseAd();
+        shirt.Click();
+        run.Settle(0.1);
+        Assert.Equal("Watch to get: unlock the shirt", run.Host.rewardText.text);
+        run.CloseAd();
+        StyleDuel.Game.Classic.MysteryBox.instance!.showVideoForMysteryBox("bottom");
+        run.Settle(0.1);
+        Assert.Equal("Watch to get: a mystery garment", run.Host.rewardText.text);
+        run.CloseAd();
+        Assert.Equal("", run.Ads.PendingRewardsText());
+    }
+
     [Fact]
     public void Callbacks_arrive_on_the_network_thread_and_game_state_is_only_touched_on_the_frame_loop()
     {

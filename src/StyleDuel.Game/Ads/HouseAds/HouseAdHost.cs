@@ -81,6 +81,13 @@ public sealed class HouseAdHost : Behaviour
         if (_showing is not null) Countdown();
     }
 
+    protected override void LateUpdate()
+    {
+        // Headless: what this frame asked of the network has been answered before the next frame.
+        if (network.Settings.Lockstep && !network.Callbacks.Drain())
+            StyleDuel.Engine.Diagnostics.Log.Warn("ads: the callback thread did not answer within its wait");
+    }
+
     private void ShowBanner(AdPosition position, GameObject holder, Image picture, Text title, Text line,
         ref HouseBannerView? shown, int w, int h)
     {

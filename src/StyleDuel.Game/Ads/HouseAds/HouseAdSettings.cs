@@ -24,6 +24,12 @@ public sealed record HouseAdSettings
     public ConsentStatus? Consent { get; init; }
     /// <summary>Seed of the network's own dice (fill, latency, failures).</summary>
     public int? Seed { get; init; }
+    /// <summary>
+    /// Whether each frame waits for the callbacks it caused before the next begins. A headless run's
+    /// frames outrun any thread, so without it the callbacks land a varying number of frames late;
+    /// with it, a script sees the same ad sequence at any speed, as a window run does at 60 fps.
+    /// </summary>
+    public bool Lockstep { get; init; }
     /// <summary>Where callbacks run; the network makes a thread of its own when none is given.</summary>
     public AdCallbackThread? Callbacks { get; init; }
 
