@@ -6,8 +6,20 @@ namespace StyleDuel.Game;
 /// </summary>
 internal static class AdRequests
 {
-    /// <summary>Through the scene's facade, which asks only with a network connection.</summary>
-    public static void ShowInterstitial() => GameAdsController.instance?.showInterstitial();
+    /// <summary>
+    /// Through the scene's facade, which asks only with a network connection. A scene without the
+    /// match's facade (the classic mode's) asks the ad layer the same way.
+    /// </summary>
+    public static void ShowInterstitial()
+    {
+        if (GameAdsController.instance is { } facade)
+        {
+            facade.showInterstitial();
+            return;
+        }
+        if (Engine.Stage.Current?.Device.internetReachability is { } reach && reach != Engine.NetworkReachability.NotReachable)
+            AdsController.Instance?.ShowInterstitial();
+    }
 
     public static void ShowRewarded() => AdsController.Instance?.ShowRewarded();
 

@@ -247,6 +247,27 @@ public class AdLayerTests
     }
 
     [Fact]
+    public void The_classic_result_and_its_home_ask_for_an_interstitial()
+    {
+        using var run = new AdsRun(scene: "Game", before: s =>
+        {
+            s.Prefs.SetString("Mode", "storyMode");
+            s.Prefs.SetInt("selectedlevel", 0);
+        });
+        var result = run.Game.Find<StyleDuel.Game.Classic.preview>();
+        run.Game.Find<StyleDuel.Game.Classic.GameManager>().showMakeupItems();
+        result.previews();
+        result.submitLooks();
+        run.Settle(0.1);
+        Assert.Equal(AdFormat.Interstitial, run.Showing);
+        run.CloseAd();
+        run.Settle(2);
+        run.Game.Find<StyleDuel.Game.Classic.stageClear>().goHome();
+        run.Settle(0.1);
+        Assert.Equal(AdFormat.Interstitial, run.Showing);
+    }
+
+    [Fact]
     public void Callbacks_arrive_on_the_network_thread_and_game_state_is_only_touched_on_the_frame_loop()
     {
         var store = new ThreadCheckingStore();
