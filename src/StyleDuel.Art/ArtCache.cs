@@ -66,12 +66,12 @@ public sealed class ArtCache
     {
         try
         {
-            var cutoff = DateTime.UtcNow - StaleAfter;
+            var now = DateTime.UtcNow;
             foreach (string temp in System.IO.Directory.EnumerateFiles(directory, "*.tmp"))
             {
                 try
                 {
-                    if (File.GetLastWriteTimeUtc(temp) < cutoff) File.Delete(temp);
+                    if (now - File.GetLastWriteTimeUtc(temp) > StaleAfter) File.Delete(temp);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* gone already, or not ours to remove */ }
             }

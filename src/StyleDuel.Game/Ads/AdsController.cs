@@ -128,7 +128,7 @@ public sealed partial class AdsController : Behaviour
             }
             _retries[AdFormat.AppOpen].Succeeded();
             appOpenAdLowPriority = ad;
-            appOpenExpireTime = _clock.GetLocalNow().DateTime + APPOPEN_TIMEOUT;
+            appOpenExpireTime = SafeTime.Add(_clock.GetLocalNow().DateTime, APPOPEN_TIMEOUT);
             ad.OnAdFullScreenContentClosed += () => { Debug("app-open ad closed"); RequestAndLoadAppOpenAdLowPriority(); };
             ad.OnAdFullScreenContentFailed += e => { Debug($"app-open ad failed to show: {e}"); RequestAndLoadAppOpenAdLowPriority(); };
             LogOnly(ad, "app-open ad");
