@@ -92,6 +92,7 @@ public class ProfileStoreTests
     public static TheoryData<string, int, Func<DataController, int>, int> OutOfRange() => new()
     {
         { "coins", -2147483631, d => d.coins, 0 },
+        { "coins", int.MinValue, d => d.coins, 0 },
         { "gold", -3, d => d.golds, 0 },
         { "trophy", -1, d => d.trophy, 0 },
         { "gamesWin", -9, d => d.wins, 0 },
@@ -105,11 +106,13 @@ public class ProfileStoreTests
     {
         var lines = new List<string>();
         using var sink = StyleDuel.Engine.Diagnostics.Log.AddSink(l => { lock (lines) lines.Add(l); });
-        var (stage, d, _) = NewProfile(s => s.SetInt(key, stored));
+        var (stage, d, store) = NewProfile(s => s.SetInt(key, stored));
         using var __ = stage;
 
         Assert.Equal(expected, read(d));
         lock (lines) Assert.Contains(lines, l => l.Contains($"under '{key}'", StringComparison.Ordinal));
+        // The file heals: what is used is what is saved.
+        Assert.Equal(expected, store.GetInt(key));
     }
 
     [Theory]
@@ -118,9 +121,10 @@ public class ProfileStoreTests
     [InlineData(float.NaN, 1f)]
     public void A_stored_volume_outside_0_to_1_is_brought_into_it(float stored, float expected)
     {
-        var (stage, d, _) = NewProfile(s => { s.SetFloat("music", stored); s.SetFloat("sfx", stored); });
+        var (stage, d, store) = NewProfile(s => { s.SetFloat("music", stored); s.SetFloat("sfx", stored); });
         using var __ = stage;
         Assert.Equal((expected, expected), (d.musicVolume, d.sfxVolume));
+        Assert.Equal((expected, expected), (store.GetFloat("music"), store.GetFloat("sfx")));
     }
 
     [Fact]

@@ -49,6 +49,41 @@ public class WriteGroupTests
         store.GroupOf("coins", "gold", "Node3trophy");
     }
 
+    // The classic mode's changes of several keys: a look's garments and an item's last ad.
+    [Theory]
+    [InlineData("full dress")]
+    [InlineData("mystery top")]
+    [InlineData("second ad")]
+    public void A_classic_change_of_several_keys(string change)
+    {
+        var store = new GroupingStore(new MemoryKeyValueStore());
+        using var s = new Classic.ClassicScene(store: store);
+        var level = s.Level;
+        store.Writes.Clear(); // the screen's own start
+        switch (change)
+        {
+            case "full dress":
+                level.fullDressesFunctionality(level.shoeSprite.Count + level.bagsSprite.Count, "top", 0);
+                store.GroupOf("dresses", "defaultShirt", "defaultPant");
+                break;
+            case "mystery top":
+                StyleDuel.Game.Classic.MysteryBox.instance!.dressFunctionality(null, "top", StyleDuel.Game.Classic.mysteryDressType.top, 0);
+                store.GroupOf("dresses", "defaultShirt");
+                break;
+            default:
+                var shirt = Classic.ClassicScene.ButtonOf(level.shirtsImages[5]);
+                shirt.Click();
+                StyleDuel.Game.Classic.ClassicAdRewards.OnRewardedAdCompleted();
+                store.Writes.Clear();
+                shirt.Click();
+                StyleDuel.Game.Classic.ClassicAdRewards.OnRewardedAdCompleted();
+                var keys = store.Writes.Select(w => w.Key).Where(k => k.StartsWith("dressReward", StringComparison.Ordinal) || k.StartsWith("dressLocked", StringComparison.Ordinal)).Distinct().ToArray();
+                Assert.Equal(2, keys.Length);
+                store.GroupOf(keys);
+                break;
+        }
+    }
+
     [Fact]
     public void A_category_bought_with_coins()
     {

@@ -129,8 +129,11 @@ public sealed class ChaptersModel
 
     public void shoeUnlocking(int id, Button button, Action wear, string wearOperation)
     {
-        shoeAdRewards.setShoeReward(id, chpNbr, 0);
-        shoeDetails.setShoeLocked(id, chpNbr, 0);
+        using (ClassicKeys.Prefs.BeginTransaction())
+        {
+            shoeAdRewards.setShoeReward(id, chpNbr, 0);
+            shoeDetails.setShoeLocked(id, chpNbr, 0);
+        }
         ClassicAdRewards.LockCover(button)?.SetActive(false);
         ClassicAdRewards.Rebind(button, wearOperation, wear);
         OnPlayMusic?.Invoke();

@@ -192,9 +192,13 @@ public sealed class LevelsModel
 
     public void fullDressesFunctionality(int id, string length, int i)
     {
-        ClassicKeys.Prefs.SetInt("dresses", id);
-        ClassicKeys.Prefs.SetInt("defaultShirt", 0);
-        ClassicKeys.Prefs.SetInt("defaultPant", 0);
+        // The look's keys change together: a kill leaves the old look or the new one, never half of each.
+        using (ClassicKeys.Prefs.BeginTransaction())
+        {
+            ClassicKeys.Prefs.SetInt("dresses", id);
+            ClassicKeys.Prefs.SetInt("defaultShirt", 0);
+            ClassicKeys.Prefs.SetInt("defaultPant", 0);
+        }
         var d = dressesFunctionality.instance;
         Clear(shirtSpriteTop, pantSpriteTop, pantSpriteMid, pantSpriteBottom, d?.defaultshirt, d?.defaultpant);
         WearInLength(length, i, (fullDressSpriteTop, fullDressSpriteTopHeart, fullDressTop),
@@ -204,8 +208,11 @@ public sealed class LevelsModel
 
     public void shirtFunctionality(int id, string length, int i)
     {
-        ClassicKeys.Prefs.SetInt("defaultShirt", id);
-        ClassicKeys.Prefs.SetInt("dresses", 0);
+        using (ClassicKeys.Prefs.BeginTransaction())
+        {
+            ClassicKeys.Prefs.SetInt("defaultShirt", id);
+            ClassicKeys.Prefs.SetInt("dresses", 0);
+        }
         var d = dressesFunctionality.instance;
         Clear(fullDressSpriteTop, fullDressSpriteMid, fullDressSpriteBottom, d?.defaultshirt);
         if (ClassicKeys.Prefs.GetInt("defaultPant", 0) == 0 && d?.defaultpant is { } dp) dp.sprite = d.DefaultpantSprite;
@@ -219,8 +226,11 @@ public sealed class LevelsModel
 
     public void pantsFunctionality(int id, string length, int i)
     {
-        ClassicKeys.Prefs.SetInt("defaultPant", id);
-        ClassicKeys.Prefs.SetInt("dresses", 0);
+        using (ClassicKeys.Prefs.BeginTransaction())
+        {
+            ClassicKeys.Prefs.SetInt("defaultPant", id);
+            ClassicKeys.Prefs.SetInt("dresses", 0);
+        }
         var d = dressesFunctionality.instance;
         if (ClassicKeys.Prefs.GetInt("defaultShirt", 0) == 0 && d?.defaultshirt is { } ds) ds.sprite = d.DefaultshirtSprite;
         Clear(fullDressSpriteTop, fullDressSpriteMid, fullDressSpriteBottom, d?.defaultpant);
@@ -269,6 +279,8 @@ public sealed class LevelsModel
     /// <summary>The unlock step after a watched ad: one ad unlocks; of two, the first is counted and the second unlocks.</summary>
     public void dressUnlocking(int adsNeeded, int id, Button button, Action wear)
     {
+        // The ad count and the lock change as one step.
+        using var group = ClassicKeys.Prefs.BeginTransaction();
         if (adsNeeded == 2 && !AdRewards.dressReward(id, levelNbr))
         {
             AdRewards.setDressReward(id, levelNbr, 1);

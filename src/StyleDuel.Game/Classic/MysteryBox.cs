@@ -111,6 +111,8 @@ public sealed class MysteryBox : Behaviour
     public void dressFunctionality(Sprite? spriteDress, string dressType, mysteryDressType dressCanvas, int index)
     {
         _ = index;
+        // The garment's keys change together: a kill leaves the old look or the new one.
+        using var group = Prefs.BeginTransaction();
         var d = dressesFunctionality.instance;
         int target;
         switch (dressType)

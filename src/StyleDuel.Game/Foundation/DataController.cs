@@ -73,21 +73,24 @@ public sealed class DataController : Behaviour
 
     /// <summary>
     /// A value read from the save, brought into its range: a hand-edited or damaged save may hold a
-    /// negative balance or a volume of 40, and the game must not spend or play from it.
+    /// negative balance or a volume of 40, and the game must not spend or play from it. The value
+    /// kept is written back at once, so the file heals and the warning comes only once.
     /// </summary>
-    private static int InRange(string key, int value, int min, int max)
+    private int InRange(string key, int value, int min, int max)
     {
         if (value >= min && value <= max) return value;
         int kept = Math.Clamp(value, min, max);
-        Log.Warn(string.Create(CultureInfo.InvariantCulture, $"the save holds {value} under '{key}', outside {min}..{max}; {kept} is used"));
+        Log.Warn(string.Create(CultureInfo.InvariantCulture, $"the save holds {value} under '{key}', outside {min}..{max}; {kept} is used and saved"));
+        Prefs.SetInt(key, kept);
         return kept;
     }
 
-    private static float InRange(string key, float value, float def)
+    private float InRange(string key, float value, float def)
     {
         if (value is >= 0f and <= 1f) return value;
         float kept = float.IsNaN(value) ? def : Math.Clamp(value, 0f, 1f);
-        Log.Warn(string.Create(CultureInfo.InvariantCulture, $"the save holds {value} under '{key}', outside 0..1; {kept} is used"));
+        Log.Warn(string.Create(CultureInfo.InvariantCulture, $"the save holds {value} under '{key}', outside 0..1; {kept} is used and saved"));
+        Prefs.SetFloat(key, kept);
         return kept;
     }
 
