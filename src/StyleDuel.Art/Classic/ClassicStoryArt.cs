@@ -75,6 +75,12 @@ public static class ClassicStoryArt
         Sparkle(c, s * 0.12f, s * 0.56f, s * 0.06f, SKColors.White);
     });
 
+    /// <summary>The middle of the preview stage's floor disc, as a share of the height: the previewed model's feet stand on it.</summary>
+    public const float StageFloor = 0.86f;
+
+    /// <summary>Half the floor disc's height, as a share of the height.</summary>
+    public const float StageDiscHalfHeight = 0.03f;
+
     /// <summary>The preview's stage: a dark room with a spotlight cone and a glowing floor circle.</summary>
     public static ArtImage Spotlight(int w, int h) => Render(w, h, c =>
     {
@@ -86,11 +92,11 @@ public static class ClassicStoryArt
             Shader = Vertical(0, h * 0.85f, Rgba.FromHex("#fff3d6").Sk(0.55f), Rgba.FromHex("#ffd6ec").Sk(0.22f), Rgba.FromHex("#ffd6ec").Sk(0.05f)),
         })
         {
-            using var beam = Polygon(w * 0.42f, 0, w * 0.58f, 0, w * 0.9f, h * 0.86f, w * 0.1f, h * 0.86f);
+            using var beam = Polygon(w * 0.42f, 0, w * 0.58f, 0, w * 0.9f, h * StageFloor, w * 0.1f, h * StageFloor);
             c.DrawPath(beam, cone);
         }
-        Glow(c, w * 0.5f, h * 0.86f, w * 0.45f, Rgba.FromHex("#ffc1e3").Sk(0.6f));
-        c.DrawOval(w * 0.5f, h * 0.86f, w * 0.36f, h * 0.03f, Fill(Rgba.FromHex("#ffe6f3").Sk(0.55f)));
+        Glow(c, w * 0.5f, h * StageFloor, w * 0.45f, Rgba.FromHex("#ffc1e3").Sk(0.6f));
+        c.DrawOval(w * 0.5f, h * StageFloor, w * 0.36f, h * StageDiscHalfHeight, Fill(Rgba.FromHex("#ffe6f3").Sk(0.55f)));
         var dice = new Dice(404);
         for (int i = 0; i < 40; i++)
             Sparkle(c, dice.Range(0, w), dice.Range(0, h * 0.8f), dice.Range(4, 12) * w / 1080f, SKColors.White.WithAlpha((byte)dice.Range(90, 220)));
