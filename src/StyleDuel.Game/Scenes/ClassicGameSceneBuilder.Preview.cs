@@ -108,16 +108,15 @@ public static partial class ClassicGameSceneBuilder
         }
         p.levelCompleteQuote = SceneKit.Label("levelCompleteQuote", card, "", 480, 355, 800, 70, 52, true, SceneKit.Ink);
         p.levelCompleteQuote.outlineColor = SceneKit.Cream;
-        // Under the cheer, what the next star asks for.
-        stars.reason = SceneKit.Label("starsReason", card, "", 480, 435, 860, 90, 34, false, SceneKit.Ink);
-        stars.reason.wrap = true;
+        // Under the cheer, what the next star asks for, on one line (a long one shrinks).
+        stars.reason = SceneKit.Label("starsReason", card, "", 480, 430, 880, 60, 36, false, SceneKit.Ink);
         // What a first clear paid.
         var paid = SceneKit.Node("coinsPaid", card, 480, 535, 340, 84);
         var pill = paid.AddComponent<Image>();
         pill.sprite = kit.ButtonSprite(340, 84, ButtonStyle.Gold);
         pill.raycastTarget = false;
         SceneKit.Picture("Icon", paid, kit.IconSprite(IconKind.Coin, 64), 52, 40, 64, 64);
-        p.coinsPaidLabel = SceneKit.Label("Amount", paid, "", 195, 40, 230, 56, 40, true, SceneKit.Cream);
+        p.coinsPaidLabel = SceneKit.Label("Amount", paid, "", 212, 40, 196, 56, 38, true, SceneKit.Cream);
         p.coinsPaidLabel.shadowColor = SceneKit.Shadow;
         paid.SetActive(false);
         p.coinsPaid = paid;
