@@ -75,6 +75,12 @@ public static class ClassicStoryArt
         Sparkle(c, s * 0.12f, s * 0.56f, s * 0.06f, SKColors.White);
     });
 
+    /// <summary>The middle of the preview stage's floor disc, as a share of the height: the previewed model's feet stand on it.</summary>
+    public const float StageFloor = 0.86f;
+
+    /// <summary>Half the floor disc's height, as a share of the height.</summary>
+    public const float StageDiscHalfHeight = 0.03f;
+
     /// <summary>The preview's stage: a dark room with a spotlight cone and a glowing floor circle.</summary>
     public static ArtImage Spotlight(int w, int h) => Render(w, h, c =>
     {
@@ -86,11 +92,11 @@ public static class ClassicStoryArt
             Shader = Vertical(0, h * 0.85f, Rgba.FromHex("#fff3d6").Sk(0.55f), Rgba.FromHex("#ffd6ec").Sk(0.22f), Rgba.FromHex("#ffd6ec").Sk(0.05f)),
         })
         {
-            using var beam = Polygon(w * 0.42f, 0, w * 0.58f, 0, w * 0.9f, h * 0.86f, w * 0.1f, h * 0.86f);
+            using var beam = Polygon(w * 0.42f, 0, w * 0.58f, 0, w * 0.9f, h * StageFloor, w * 0.1f, h * StageFloor);
             c.DrawPath(beam, cone);
         }
-        Glow(c, w * 0.5f, h * 0.86f, w * 0.45f, Rgba.FromHex("#ffc1e3").Sk(0.6f));
-        c.DrawOval(w * 0.5f, h * 0.86f, w * 0.36f, h * 0.03f, Fill(Rgba.FromHex("#ffe6f3").Sk(0.55f)));
+        Glow(c, w * 0.5f, h * StageFloor, w * 0.45f, Rgba.FromHex("#ffc1e3").Sk(0.6f));
+        c.DrawOval(w * 0.5f, h * StageFloor, w * 0.36f, h * StageDiscHalfHeight, Fill(Rgba.FromHex("#ffe6f3").Sk(0.55f)));
         var dice = new Dice(404);
         for (int i = 0; i < 40; i++)
             Sparkle(c, dice.Range(0, w), dice.Range(0, h * 0.8f), dice.Range(4, 12) * w / 1080f, SKColors.White.WithAlpha((byte)dice.Range(90, 220)));
@@ -169,9 +175,7 @@ public static class ClassicStoryArt
         {
             case 1:
                 // The moon in the window, the girl's bed below it.
-                Glow(c, w * 0.7f, h * 0.22f, w * 0.25f, Rgba.FromHex("#fff6cf").Sk(0.6f));
-                c.DrawCircle(w * 0.7f, h * 0.22f, w * 0.1f, Fill(Rgba.FromHex("#fff6cf").Sk()));
-                c.DrawCircle(w * 0.74f, h * 0.2f, w * 0.09f, Fill(Rgba.FromHex(top).Sk()));
+                Crescent(c, w, h);
                 Window(c, w * 0.15f, h * 0.1f, w * 0.7f, h * 0.4f, u);
                 using (var bed = new SKPaint { IsAntialias = true, Shader = Vertical(h * 0.62f, h * 0.8f, Rgba.FromHex("#ff9fd0").Sk(), Rgba.FromHex("#c0389b").Sk()) })
                     c.DrawRoundRect(w * 0.1f, h * 0.62f, w * 0.8f, h * 0.16f, 40 * u, 40 * u, bed);
@@ -239,6 +243,24 @@ public static class ClassicStoryArt
                 break;
         }
     });
+
+    /// <summary>The night page's moon: the lit disc, and the disc cut out of it (x and the radius as shares of the width, y of the height).</summary>
+    public static readonly (float X, float Y, float R) MoonDisc = (0.7f, 0.22f, 0.1f), MoonCut = (0.745f, 0.2f, 0.085f);
+
+    /// <summary>A crescent moon with a soft halo: the lit disc with the offset one taken out, so the sky and its stars show in the cut.</summary>
+    private static void Crescent(SKCanvas c, int w, int h)
+    {
+        using var disc = new SKPath();
+        disc.AddCircle(w * MoonDisc.X, h * MoonDisc.Y, w * MoonDisc.R);
+        using var cut = new SKPath();
+        cut.AddCircle(w * MoonCut.X, h * MoonCut.Y, w * MoonCut.R);
+        using var moon = disc.Op(cut, SKPathOp.Difference);
+        var light = Rgba.FromHex("#fff6cf");
+        using (var halo = new SKPaint { IsAntialias = true, Color = light.Sk(0.55f), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Outer, w * 0.03f) })
+            c.DrawPath(moon, halo);
+        using var shine = Vertical(h * (MoonDisc.Y - MoonDisc.R), h * (MoonDisc.Y + MoonDisc.R), SKColors.White, light.Sk());
+        FillPath(c, moon, shine);
+    }
 
     private static void Window(SKCanvas c, float x, float y, float w, float h, float u)
     {

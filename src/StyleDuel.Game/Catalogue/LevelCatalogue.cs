@@ -37,6 +37,9 @@ public static class LevelCatalogue
     public const int MinimumLevels = 13;
     public const int IconSize = 170;
 
+    /// <summary>The most coins a content file may give or ask for: more is a typing mistake, and would overflow a balance.</summary>
+    public const int MostCoins = 1_000_000;
+
     /// <summary>The theme titles the first ten levels carry, in the order of the game's themes.</summary>
     public static IReadOnlyList<string> ThemeOrder { get; } =
     [
@@ -512,11 +515,9 @@ public static class LevelCatalogue
                 Error($"{path}.{name}", $"must be 0 or more, not {n.ToString(CultureInfo.InvariantCulture)}");
                 return 0;
             }
-            // Rewards and prices beyond this are typing mistakes, and would overflow a balance.
-            const int mostAllowed = 1_000_000;
-            if (n > mostAllowed)
+            if (n > MostCoins)
             {
-                Error($"{path}.{name}", $"must be at most {mostAllowed.ToString(CultureInfo.InvariantCulture)}, not {n.ToString(CultureInfo.InvariantCulture)}");
+                Error($"{path}.{name}", $"must be at most {MostCoins.ToString(CultureInfo.InvariantCulture)}, not {n.ToString(CultureInfo.InvariantCulture)}");
                 return 0;
             }
             return n;

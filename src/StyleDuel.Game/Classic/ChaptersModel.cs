@@ -156,7 +156,7 @@ public sealed class levels : Behaviour
 
     protected override void Start()
     {
-        var asset = Chapters.Pick(level, Prefs.GetInt(ClassicKeys.SelectedLevel, 0), ClassicContent.MaxLevels, out currentLevel);
+        var asset = Chapters.Pick(level, ClassicKeys.Selected(Prefs), ClassicContent.MaxLevels, out currentLevel);
         if (asset is null) return;
         asset.removeData();
         asset.dataPutting();
@@ -182,7 +182,7 @@ public sealed class Chapters : Behaviour
     protected override void Start()
     {
         // The chapter follows the level: five levels to a chapter.
-        var asset = Pick(Chapterss, Prefs.GetInt(ClassicKeys.SelectedLevel, 0) / 5, ClassicContent.MaxChapters, out currentChap);
+        var asset = Pick(Chapterss, ClassicKeys.Selected(Prefs) / 5, ClassicContent.MaxChapters, out currentChap);
         if (asset is null) return;
         asset.removeData();
         asset.dataPutting();

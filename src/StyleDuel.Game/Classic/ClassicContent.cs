@@ -158,8 +158,13 @@ public sealed class ClassicContent
             var coins = new List<int>();
             foreach (var (e, path) in Array(s, "coins", levelCount, levelCount, "story."))
             {
-                if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int n) && n >= 0) coins.Add(n);
-                else { Error(path, "must be a whole number of coins, 0 or more"); coins.Add(0); }
+                if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int n) || n < 0) { Error(path, "must be a whole number of coins, 0 or more"); coins.Add(0); }
+                else if (n > LevelCatalogue.MostCoins)
+                {
+                    Error(path, $"must be at most {LevelCatalogue.MostCoins.ToString(CultureInfo.InvariantCulture)}, not {n.ToString(CultureInfo.InvariantCulture)}");
+                    coins.Add(0);
+                }
+                else coins.Add(n);
             }
             List<string> Texts(string name)
             {

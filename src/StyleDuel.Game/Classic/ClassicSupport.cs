@@ -14,6 +14,16 @@ public static class ClassicKeys
     ];
 
     public const string SelectedLevel = "selectedlevel";
+
+    /// <summary>The stored story level, level 0 while none is stored (a fresh save, the cut-scene played straight into the first level).</summary>
+    public static int Selected(Engine.Storage.IKeyValueStore p) => p.GetInt(SelectedLevel, 0);
+
+    /// <summary>The level the styling screen loads and its label names: the stored one, or the first when it is not one of the <paramref name="count"/> levels.</summary>
+    public static int Played(Engine.Storage.IKeyValueStore p, int count)
+    {
+        int n = Selected(p);
+        return n >= 0 && n < Math.Min(count, ClassicContent.MaxLevels) ? n : 0;
+    }
     public const string Mode = "Mode";
     public const string FreeMode = "freeMode";
     public const string SelectedObject = "selectedObject";

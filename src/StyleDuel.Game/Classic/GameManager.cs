@@ -73,9 +73,9 @@ public sealed class GameManager : Behaviour
             new(10, 10, 6, () => d()?.fullDressss(), showFullDressesList),
             new(11, 11, 7, () => d()?.pant(), showPantsList),
             new(12, 12, 8, () => m()?.hairs1(0), showHairsList),
-            new(17, 13, 9, () => LevelsModel.Clear(d()?.shoes), showShoeWedgeList),
-            new(18, 14, 10, () => LevelsModel.Clear(d()?.necklaces), shownecklaceList),
-            new(20, 15, 11, () => LevelsModel.Clear(d()?.earrings), showEarringLongList),
+            new(17, 13, 9, () => d()?.shoess(0), showShoeWedgeList),
+            new(18, 14, 10, () => d()?.necklace(0), shownecklaceList),
+            new(20, 15, 11, () => d()?.earring(0), showEarringLongList),
             new(22, 16, 12, () => m()?.nosepins1(0), showNosePinList),
             new(24, 17, 13, () => m()?.bags1(0), showBagsList),
         ];
@@ -115,12 +115,15 @@ public sealed class GameManager : Behaviour
         }
         else
         {
-            int n = Prefs.GetInt(ClassicKeys.SelectedLevel, 1);
+            // The label, the name and the goal are those of the level the screen loads.
+            int n = ClassicKeys.Played(Prefs, levelsName.Length);
             if (subChapter is not null) subChapter.text = "Level " + (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            string? name = n < 20 ? Entry(levelsName, n) : Entry(levelsName, 0);
-            if (ObjectivesName is not null && name is not null) ObjectivesName.text = name;
-            if (ObjectivesHeading is not null && name is not null) ObjectivesHeading.text = name;
-            if (n >= 20 && Entry(levelObjectives, 0) is { } o)
+            if (Entry(levelsName, n) is { } name)
+            {
+                if (ObjectivesName is not null) ObjectivesName.text = name;
+                if (ObjectivesHeading is not null) ObjectivesHeading.text = name;
+            }
+            if (Entry(levelObjectives, n) is { } o)
             {
                 if (Objectives is not null) Objectives.text = o;
                 if (ObjectivesBody is not null) ObjectivesBody.text = o;

@@ -86,18 +86,17 @@ public sealed class dressesFunctionality : Behaviour
         Unselect(LevelsModel.instance?.pantsImages);
     }
 
-    public void shoess(int n)
-    {
-        if (n == 0) LevelsModel.Clear(shoes);
-    }
+    // Taking an accessory off clears its look key with its picture, so the stars count only what she wears.
+    public void shoess(int n) => TakeOff(n, "shoes", shoes);
 
-    public void necklace(int n)
-    {
-        if (n == 0) LevelsModel.Clear(necklaces);
-    }
+    public void necklace(int n) => TakeOff(n, "necklaces", necklaces);
 
-    public void earring(int n)
+    public void earring(int n) => TakeOff(n, "earrings", earrings);
+
+    private void TakeOff(int n, string key, SpriteRenderer? renderer)
     {
-        if (n == 0) LevelsModel.Clear(earrings);
+        if (n != 0) return;
+        Prefs.SetInt(key, 0);
+        LevelsModel.Clear(renderer);
     }
 }

@@ -24,7 +24,11 @@ public sealed class preview : Behaviour
     /// <summary>Coins for the first clear of each classic level, index = level.</summary>
     public int[] coinToAdd = [];
     public int[] coinToAddChapter = [];
+    /// <summary>The cheer of the result, one per star count: one, two and three stars.</summary>
     public readonly string[] levelCompleteString = ["Nice...!", "Great....!", "Fantastic...!"];
+    /// <summary>The result's coin pill, shown with what a first clear paid; a replay and free mode show none.</summary>
+    public GameObject? coinsPaid;
+    public Text? coinsPaidLabel;
     public GameObject? toastMessage;
 
     private static GameManager? Gm => GameManager.instance;
@@ -101,9 +105,12 @@ public sealed class preview : Behaviour
             try
             {
                 if (backBtn is not null) backBtn.interactable = false;
-                if (levelCompleteQuote is not null) levelCompleteQuote.text = levelCompleteString[stage.Random.Range(0, levelCompleteString.Length)];
+                if (levelCompleteQuote is not null) levelCompleteQuote.text = Quote(starsScript.Count(Prefs));
+                int paid = 0;
                 if (Prefs.GetString(ClassicKeys.Mode, ClassicKeys.FreeMode) == ClassicKeys.FreeMode) nextBtn?.gameObject.SetActive(false);
-                else Progress(Prefs, coinToAdd);
+                else paid = Progress(Prefs, coinToAdd);
+                coinsPaid?.SetActive(paid > 0);
+                if (coinsPaidLabel is not null) coinsPaidLabel.text = PaidText(paid);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -116,23 +123,30 @@ public sealed class preview : Behaviour
         soundManager.Play(s => s.levelComplete);
     }
 
+    /// <summary>The cheer for this many stars.</summary>
+    internal string Quote(int stars) => levelCompleteString[Math.Clamp(stars, 1, levelCompleteString.Length) - 1];
+
+    internal static string PaidText(int coins) => "+" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture) + " coins";
+
     /// <summary>
     /// A story level cleared: the first clear of the level at the progress pays its coins and moves
     /// the progress on; a replay pays nothing. Either way the next level is selected. The battle
-    /// game's "levelsCompleted" is its match count and is left alone.
+    /// game's "levelsCompleted" is its match count and is left alone. Returns the coins paid.
     /// </summary>
-    internal static void Progress(Engine.Storage.IKeyValueStore prefs, int[] coins)
+    internal static int Progress(Engine.Storage.IKeyValueStore prefs, int[] coins)
     {
-        int c = prefs.GetInt(ClassicKeys.SelectedLevel, 0), d = prefs.GetInt(ClassicKeys.Progress, 0);
+        int c = ClassicKeys.Selected(prefs), d = prefs.GetInt(ClassicKeys.Progress, 0), paid = 0;
         using (prefs.BeginTransaction())
         {
             if (c >= d)
             {
-                ClassicCoins.Add(c >= 0 && c < coins.Length ? coins[c] : 0);
+                paid = c >= 0 && c < coins.Length ? coins[c] : 0;
+                ClassicCoins.Add(paid);
                 prefs.SetInt(ClassicKeys.Progress, Saturating.Add(d, 1));
             }
             prefs.SetInt(ClassicKeys.SelectedLevel, Saturating.Add(c, 1));
         }
+        return paid;
     }
 
     public void ShowAndroidToastMessage(string message) => ClassicToast.Show(toastMessage, message);
@@ -151,30 +165,83 @@ public static class ClassicToast
     }
 }
 
-/// <summary>The result panel's stars: three for a complete look, otherwise one, and a second when anything counted is on.</summary>
+/// <summary>
+/// The result panel's stars: three for a complete look, otherwise one, and a second when anything
+/// counted is on. The line under them says what the next star asks for.
+/// </summary>
 public sealed class starsScript : Behaviour
 {
+    public const string CompleteLook = "Three stars: a complete look!";
+    public const string SecondStar = "Add a dress, shoes or lipstick for the second star";
+
     public Sprite?[] starsSprite = [];
     public Image?[] stars = [];
+    public Text? reason;
 
-    /// <summary>The looks keys that count; blush, contour, liner, lashes and bags do not.</summary>
-    internal static readonly string[] Counted = ["foundation", "lipstick", "eyeShadow", "lens", "eyeBrows", "hairs", "earrings", "necklaces", "nosepin", "shoes"];
+    /// <summary>The pieces of a complete look besides the outfit, in the order the reason names them; blush, contour, liner, lashes and bags do not count.</summary>
+    private static readonly (string Key, string Name)[] Pieces =
+    [
+        ("shoes", "shoes"), ("necklaces", "a necklace"), ("earrings", "earrings"), ("hairs", "a hairstyle"), ("nosepin", "a nose pin"),
+        ("foundation", "foundation"), ("lipstick", "lipstick"), ("eyeShadow", "eye shadow"), ("eyeBrows", "brows"), ("lens", "lenses"),
+    ];
+
+    /// <summary>The look keys that count.</summary>
+    internal static readonly string[] Counted = [.. Pieces.Select(p => p.Key)];
 
     protected override void OnEnable()
     {
         bool[] filled = Rate(Prefs);
         for (int i = 0; i < stars.Length && i < 3; i++)
             if (stars[i] is { } s) s.sprite = starsSprite.Length > (filled[i] ? 0 : 1) ? starsSprite[filled[i] ? 0 : 1] : null;
+        if (reason is not null) reason.text = Reason(Prefs);
     }
 
     /// <summary>Which of the three stars are filled for the stored look.</summary>
     internal static bool[] Rate(Engine.Storage.IKeyValueStore p)
     {
+        int n = Count(p);
+        return [true, n >= 2, n >= 3];
+    }
+
+    /// <summary>How many stars the stored look earns, one to three.</summary>
+    internal static int Count(Engine.Storage.IKeyValueStore p)
+    {
         bool On(string k) => p.GetInt(k, 0) != 0;
-        bool garment = On("dresses") || (On("defaultShirt") && On("defaultPant"));
-        if (garment && Counted.All(On)) return [true, true, true];
-        bool any = Counted.Any(On) || On("dresses") || On("defaultShirt") || On("defaultPant");
-        return [true, any, false];
+        if (Missing(p).Count == 0) return 3;
+        return Counted.Any(On) || On("dresses") || On("defaultShirt") || On("defaultPant") ? 2 : 1;
+    }
+
+    /// <summary>What the stored look lacks for three stars: the outfit first (a dress, or a top with a bottom), then the pieces.</summary>
+    internal static List<string> Missing(Engine.Storage.IKeyValueStore p)
+    {
+        bool On(string k) => p.GetInt(k, 0) != 0;
+        var missing = new List<string>();
+        if (!On("dresses"))
+        {
+            bool top = On("defaultShirt"), bottom = On("defaultPant");
+            if (top != bottom) missing.Add(top ? "a bottom" : "a top");
+            else if (!top) missing.Add("a dress");
+        }
+        missing.AddRange(Pieces.Where(x => !On(x.Key)).Select(x => x.Name));
+        return missing;
+    }
+
+    /// <summary>The line under the stars: what gives the next star, or the praise of a complete look.</summary>
+    internal static string Reason(Engine.Storage.IKeyValueStore p)
+    {
+        switch (Count(p))
+        {
+            case 3: return CompleteLook;
+            case 1: return SecondStar;
+        }
+        var m = Missing(p);
+        string what = m.Count switch
+        {
+            1 => m[0],
+            2 => m[0] + " and " + m[1],
+            _ => $"{m[0]}, {m[1]} and {(m.Count - 2).ToString(System.Globalization.CultureInfo.InvariantCulture)} more",
+        };
+        return "Add " + what + " for the third star";
     }
 }
 
@@ -191,7 +258,7 @@ public sealed class stageClear : Behaviour
         Time.timeScale = 1;
         if (nextBtn is not null) nextBtn.interactable = false;
         if (homeBtn is not null) homeBtn.interactable = false;
-        if (Prefs.GetInt(ClassicKeys.SelectedLevel, 0) < LoadingFrom) Invoke(() => ClassicScenes.Load(stage, 2), 1f);
+        if (ClassicKeys.Selected(Prefs) < LoadingFrom) Invoke(() => ClassicScenes.Load(stage, 2), 1f);
         else ClassicScenes.Load(stage, "Loading");
         soundManager.PlaySelect();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StyleDuel.Art.Audio;
+using StyleDuel.Art.Classic;
 using StyleDuel.Art.Fashion;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
@@ -13,8 +14,12 @@ namespace StyleDuel.Game.SceneBuilders;
 /// <summary>The classic screen's finish: the preview on its spotlit stage, the result panel with its stars, the mystery box and the clear-all button.</summary>
 public static partial class ClassicGameSceneBuilder
 {
-    private static readonly Vector2 PreviewOffset = new(0, 150);
     private const float PreviewScale = 1.22f;
+
+    /// <summary>Where the previewed model steps to: her feet on the middle of the stage's floor disc (worked out on use, as it reads the other part's fields).</summary>
+    private static Vector2 PreviewOffset => new(0,
+        ClassicStoryArt.StageFloor * RectTransform.ReferenceHeight - ModelCentre.Y
+        - (ModelLayout.Point(Landmark.LeftFoot).Y - SceneKit.ModelHeight / 2f) * PreviewScale);
 
     private static void BuildPreview(Ctx cx)
     {
@@ -26,10 +31,6 @@ public static partial class ClassicGameSceneBuilder
         p.girl = cx.Girl;
         p.bottomCanvas = cx.PanelLayer;
         p.toastMessage = gm.toastMessage;
-
-        // The objective card names the level's goal (levels from 20 on repeat the first one's).
-        int level = kit.Stage.Prefs.GetInt(ClassicKeys.SelectedLevel, 1);
-        if (gm.Objectives is { } o && level >= 0 && level < gm.levelObjectives.Length) o.text = gm.levelObjectives[level];
 
         // The model steps forward: from the dress-up view or from the zoomed face, and back again.
         void Move(string name, Vector2 fromOff, float fromScale, Vector2 toOff, float toScale)
@@ -96,7 +97,7 @@ public static partial class ClassicGameSceneBuilder
     {
         var kit = cx.Kit;
         var layer = SceneKit.Layer("ResultCanvas", 45);
-        var (result, card) = kit.RibbonPanel(layer, "playResult", 1540, 960, 640, "Level Complete", 0.35f);
+        var (result, card) = kit.RibbonPanel(layer, "playResult", 1500, 960, 760, "Level Complete", 0.35f);
         var stars = card.AddComponent<starsScript>();
         stars.starsSprite = [kit.ClassicStar(180, true), kit.ClassicStar(180, false)];
         stars.stars = new Image?[3];
@@ -105,12 +106,24 @@ public static partial class ClassicGameSceneBuilder
             float size = i == 1 ? 190 : 160;
             stars.stars[i] = SceneKit.Picture("Star" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), card, null, 480 + (i - 1) * 200, i == 1 ? 210 : 235, size, size);
         }
-        p.levelCompleteQuote = SceneKit.Label("levelCompleteQuote", card, "", 480, 360, 800, 70, 52, true, SceneKit.Ink);
+        p.levelCompleteQuote = SceneKit.Label("levelCompleteQuote", card, "", 480, 355, 800, 70, 52, true, SceneKit.Ink);
         p.levelCompleteQuote.outlineColor = SceneKit.Cream;
+        // Under the cheer, what the next star asks for, on one line (a long one shrinks).
+        stars.reason = SceneKit.Label("starsReason", card, "", 480, 430, 880, 60, 36, false, SceneKit.Ink);
+        // What a first clear paid.
+        var paid = SceneKit.Node("coinsPaid", card, 480, 535, 340, 84);
+        var pill = paid.AddComponent<Image>();
+        pill.sprite = kit.ButtonSprite(340, 84, ButtonStyle.Gold);
+        pill.raycastTarget = false;
+        SceneKit.Picture("Icon", paid, kit.IconSprite(IconKind.Coin, 64), 52, 40, 64, 64);
+        p.coinsPaidLabel = SceneKit.Label("Amount", paid, "", 212, 40, 196, 56, 38, true, SceneKit.Cream);
+        p.coinsPaidLabel.shadowColor = SceneKit.Shadow;
+        paid.SetActive(false);
+        p.coinsPaid = paid;
         var clear = card.AddComponent<stageClear>();
-        clear.homeBtn = kit.TextButton("Home", card, "Home", 260, 530, 380, 130, ButtonStyle.Secondary,
+        clear.homeBtn = kit.TextButton("Home", card, "Home", 260, 665, 380, 130, ButtonStyle.Secondary,
             $"{nameof(stageClear)}.{nameof(stageClear.goHome)}", clear.goHome, IconKind.Home);
-        clear.nextBtn = kit.TextButton("Next", card, "Next Level", 700, 530, 380, 130, ButtonStyle.Green,
+        clear.nextBtn = kit.TextButton("Next", card, "Next Level", 700, 665, 380, 130, ButtonStyle.Green,
             $"{nameof(stageClear)}.{nameof(stageClear.claimReward)}", clear.claimReward, IconKind.Play);
         p.nextBtn = clear.nextBtn;
         // Alone (free mode has no next level), home takes the middle.

@@ -115,4 +115,35 @@ public class ClassicArtTests
             }
         Assert.True(near > 400, $"the icon shows the shade in only {near} pixels");
     }
+
+    /// <summary>The middle colour of a square patch, channel by channel, so a star in it does not count.</summary>
+    private static (int R, int G, int B) Median(ArtImage img, int cx, int cy, int half = 4)
+    {
+        var px = new List<Rgba>();
+        for (int y = cy - half; y <= cy + half; y++)
+            for (int x = cx - half; x <= cx + half; x++) px.Add(img.GetPixel(x, y));
+        int Mid(Func<Rgba, int> ch) => px.Select(ch).Order().ElementAt(px.Count / 2);
+        return (Mid(p => p.R), Mid(p => p.G), Mid(p => p.B));
+    }
+
+    [Fact]
+    public void The_night_moon_is_a_bright_crescent_whose_cut_shows_the_sky()
+    {
+        const int w = 540, h = 960;
+        var page = ClassicStoryArt.StoryPage(1, w, h);
+        var (mx, my, mr) = ClassicStoryArt.MoonDisc;
+        var (cx, cy, cr) = ClassicStoryArt.MoonCut;
+        // The cut's centre lies inside the lit disc, so the crescent is the disc less the cut.
+        Assert.True(Math.Pow((cx - mx) * w, 2) + Math.Pow((cy - my) * h, 2) < Math.Pow(mr * w, 2));
+        // The lit part: across the disc from the cut.
+        float dx = (cx - mx) * w, dy = (cy - my) * h, d = MathF.Sqrt(dx * dx + dy * dy);
+        int lx = (int)(mx * w - dx / d * mr * w * 0.75f), ly = (int)(my * h - dy / d * mr * w * 0.75f);
+        Assert.True(Math.Pow(lx - cx * w, 2) + Math.Pow(ly - cy * h, 2) > Math.Pow(cr * w, 2));
+        var lit = Median(page, lx, ly);
+        Assert.True(Pixels.Luma(new Rgba((byte)lit.R, (byte)lit.G, (byte)lit.B, 255)) > 220, $"the lit part is {lit}");
+        // The cut shows the night sky at its height, as the open sky left of the window does.
+        var inCut = Median(page, (int)(cx * w), (int)(cy * h));
+        var sky = Median(page, (int)(0.05f * w), (int)(cy * h));
+        Assert.True(Math.Abs(inCut.R - sky.R) <= 8 && Math.Abs(inCut.G - sky.G) <= 8 && Math.Abs(inCut.B - sky.B) <= 8, $"the cut is {inCut}, the sky {sky}");
+    }
 }

@@ -32,6 +32,7 @@ public class ClassicContentTests
         { "styling.lipsticks[12]=matte #ff0000 #ffffff", "styling.lipsticks", "exactly 12" },
         { "styling.contour=brown", "styling.contour", "must be a colour" },
         { "story.coins[3]=-5", "story.coins[3]", "0 or more" },
+        { "story.coins[4]=1000000000", "story.coins[4]", "must be at most 1000000, not 1000000000" },
         { "story.names=[]", "story.names", "one per level" },
         { "story.cutScene[0].bg=9", "story.cutScene[0].bg", "from 1 to 8" },
         { "story.cutScene[7].bg=5", "story.cutScene", "the last page must have bg 8" },
@@ -50,6 +51,14 @@ public class ClassicContentTests
         var line = e.Message.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith("content/classic.json: " + path + ":", StringComparison.Ordinal));
         Assert.True(line is not null, e.Message);
         Assert.Contains(reason, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_first_clear_may_pay_up_to_a_million_coins()
+    {
+        var root = JsonNode.Parse(Shipped)!;
+        Set(root, "story.coins[0]", JsonValue.Create(LevelCatalogue.MostCoins));
+        Assert.Equal(LevelCatalogue.MostCoins, ClassicContent.Parse("content/classic.json", root.ToJsonString()).Story.Coins[0]);
     }
 
     [Fact]

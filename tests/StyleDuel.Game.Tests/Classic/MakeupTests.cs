@@ -116,7 +116,7 @@ public class MakeupTests
     [InlineData("shoes")]
     [InlineData("necklaces")]
     [InlineData("earrings")]
-    public void Shoes_necklace_and_earrings_come_off_only_for_zero_and_keep_their_look_key(string key)
+    public void Shoes_necklace_and_earrings_come_off_only_for_zero_and_clear_their_look_key(string key)
     {
         using var s = new ClassicScene();
         var d = s.Dresses;
@@ -131,9 +131,10 @@ public class MakeupTests
         Assert.Equal(3, stored);
         off(1);
         Assert.NotNull(renderer.sprite);
+        Assert.Equal(stored, s.Store.GetInt(key));
         off(0);
         Assert.Null(renderer.sprite);
-        Assert.Equal(stored, s.Store.GetInt(key));
+        Assert.Equal(0, s.Store.GetInt(key, -1));
     }
 
     [Theory]

@@ -60,6 +60,9 @@ public class PreviewTests
         Assert.False(p.backBtn!.interactable);
         Assert.Contains(p.levelCompleteQuote!.text, p.levelCompleteString);
         Assert.True(p.coinToAdd[level] > 0);
+        // The result says what a first clear paid; a replay shows no coins.
+        Assert.Equal(paid, p.coinsPaid!.activeSelf);
+        if (paid) Assert.Equal("+" + p.coinToAdd[level].ToString(System.Globalization.CultureInfo.InvariantCulture) + " coins", p.coinsPaidLabel!.text);
     }
 
     [Fact]
@@ -70,6 +73,7 @@ public class PreviewTests
         s.Gm.showMakeupItems();
         p.submitLooks();
         Assert.False(p.nextBtn!.gameObject.activeSelf);
+        Assert.False(p.coinsPaid!.activeSelf);
         Assert.Equal((0, 0, 500), (s.Store.GetInt("selectedlevel"), s.Store.GetInt("subChapters"), s.Store.GetInt("coins")));
         s.Game.Run(0.85);
         Assert.Equal(1, s.Store.GetInt("makeupBtnClicked"));
@@ -118,20 +122,24 @@ public class PreviewTests
 
     private static readonly string[] Complete = ["foundation", "lipstick", "eyeShadow", "lens", "eyeBrows", "hairs", "earrings", "necklaces", "nosepin", "shoes", "dresses"];
 
-    public static TheoryData<string[], int> Looks => new()
+    public static TheoryData<string[], int, string> Looks => new()
     {
-        { Complete, 3 },
-        { [.. Complete.Where(k => k != "dresses"), "defaultShirt", "defaultPant"], 3 },
-        { [.. Complete.Where(k => k != "dresses"), "defaultShirt"], 2 },   // a shirt with no bottom is not a whole outfit
-        { [.. Complete.Where(k => k != "shoes")], 2 },
-        { ["dresses"], 2 },
-        { ["blush", "contour", "eyeLiners", "eyeLashes", "bags"], 1 },  // these do not count
-        { [], 1 },
+        // the look keys worn, the stars filled, the line under them
+        { Complete, 3, "Three stars: a complete look!" },
+        { [.. Complete.Where(k => k != "dresses"), "defaultShirt", "defaultPant"], 3, "Three stars: a complete look!" },
+        { [.. Complete.Where(k => k != "dresses"), "defaultShirt"], 2, "Add a bottom for the third star" },   // a shirt with no bottom is not a whole outfit
+        { [.. Complete.Where(k => k != "dresses"), "defaultPant"], 2, "Add a top for the third star" },
+        { [.. Complete.Where(k => k != "shoes")], 2, "Add shoes for the third star" },
+        { [.. Complete.Where(k => k is not "necklaces" and not "lens")], 2, "Add a necklace and lenses for the third star" },
+        { ["dresses"], 2, "Add shoes, a necklace and 8 more for the third star" },
+        { ["lipstick"], 2, "Add a dress, shoes and 8 more for the third star" },
+        { ["blush", "contour", "eyeLiners", "eyeLashes", "bags"], 1, "Add a dress, shoes or lipstick for the second star" },  // these do not count
+        { [], 1, "Add a dress, shoes or lipstick for the second star" },
     };
 
     [Theory]
     [MemberData(nameof(Looks))]
-    public void The_result_panel_rates_the_stored_look_when_it_is_shown(string[] worn, int filled)
+    public void The_result_panel_rates_the_stored_look_says_what_the_next_star_needs_and_cheers_by_the_stars(string[] worn, int filled, string reason)
     {
         using var s = new ClassicScene();
         var p = Preview(s);
@@ -142,6 +150,49 @@ public class PreviewTests
         Assert.Equal(filled, stars.stars.Count(i => i!.sprite == stars.starsSprite[0]));
         Assert.Equal(3 - filled, stars.stars.Count(i => i!.sprite == stars.starsSprite[1]));
         Assert.Same(stars.starsSprite[0], stars.stars[0]!.sprite);
+        Assert.Equal(reason, stars.reason!.text);
+        Assert.Equal(p.levelCompleteString[filled - 1], p.levelCompleteQuote!.text);
+    }
+
+    [Theory]
+    // the tab whose undo is tapped on a complete look, and what the line under the stars asks for then
+    [InlineData(17, "shoes")]
+    [InlineData(18, "a necklace")]
+    [InlineData(20, "earrings")]
+    public void What_the_undo_takes_off_no_longer_counts_for_the_stars(int tab, string missing)
+    {
+        using var s = new ClassicScene();
+        var p = Preview(s);
+        s.Gm.showMakeupItems();
+        foreach (var k in Complete.Except(["shoes", "necklaces", "earrings"])) s.Store.SetInt(k, 2);
+        ClassicScene.ButtonOf(s.Level.shoesImages[1]).Click();
+        ClassicScene.ButtonOf(s.Chapter.necklaceImages[0]).Click();
+        ClassicScene.ButtonOf(s.Chapter.earringImages[0]).Click();
+        s.Gm.hideLastSelectedList(tab);
+        undoRedo.instance!.undoButton!.Click();
+        p.submitLooks();
+        var stars = p.playResult!.GetComponentInChildren<starsScript>()!;
+        Assert.Equal(2, stars.stars.Count(i => i!.sprite == stars.starsSprite[0]));
+        Assert.Equal($"Add {missing} for the third star", stars.reason!.text);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // stepping forward from the zoomed face
+    public void The_previewed_model_stands_on_the_stage_disc(bool fromMakeup)
+    {
+        using var s = new ClassicScene();
+        if (fromMakeup) s.Gm.showMakeupItems();
+        s.Game.Run(0.6);
+        Preview(s).previews();
+        s.Game.Run(0.6);
+        var girl = s.Stage.FindObject("Girl")!.transform.worldRect;
+        var (_, footY) = StyleDuel.Art.Fashion.ModelLayout.Point(StyleDuel.Art.Fashion.Landmark.LeftFoot);
+        float feet = girl.y + girl.height * footY / StyleDuel.Art.Fashion.ModelLayout.Height;
+        var stage = s.Stage.FindObject("Spotlight")!.transform.worldRect;
+        float floor = stage.y + stage.height * StyleDuel.Art.Classic.ClassicStoryArt.StageFloor;
+        float half = stage.height * StyleDuel.Art.Classic.ClassicStoryArt.StageDiscHalfHeight;
+        Assert.InRange(feet, floor - half, floor + half);
     }
 
     [Fact]

@@ -88,24 +88,85 @@ public class ScreenTests
     };
 
     [Theory]
-    // tab, the look key its undo button clears (null: a renderer-clearing reset that leaves the keys)
+    // tab, the look key its undo button clears
     [InlineData(1, "lipstick")]
     [InlineData(4, "lens")]
     [InlineData(9, "foundation")]
     [InlineData(12, "hairs")]
     [InlineData(22, "nosepin")]
     [InlineData(24, "bags")]
-    [InlineData(17, null)]
-    public void The_undo_button_resets_the_open_category(int tab, string? key)
+    [InlineData(17, "shoes")]
+    [InlineData(18, "necklaces")]
+    [InlineData(20, "earrings")]
+    public void The_undo_button_takes_off_the_open_category_key_and_picture_and_nothing_else(int tab, string key)
     {
         using var s = new ClassicScene();
-        s.Gm.hideLastSelectedList(tab);
-        if (key is not null) s.Store.SetInt(key, 2);
         s.Level.shoesFunctionality(1);
+        s.Chapter.necklaceFunctionality(1);
+        s.Chapter.earringsFunctionality(1);
+        s.Gm.hideLastSelectedList(tab);
+        if (s.Store.GetInt(key) == 0) s.Store.SetInt(key, 2);
+        var worn = new[] { "shoes", "necklaces", "earrings" }.ToDictionary(k => k, k => s.Store.GetInt(k));
         undoRedo.instance!.undoButton!.Click();
-        if (key is not null) Assert.Equal(0, s.Store.GetInt(key, -1));
-        Assert.Equal(tab == 17, s.Dresses.shoes!.sprite is null);
-        Assert.Equal(2, s.Store.GetInt("shoes"));
+        Assert.Equal(0, s.Store.GetInt(key, -1));
+        foreach (var (k, v) in worn.Where(w => w.Key != key)) Assert.Equal(v, s.Store.GetInt(k));
+        var d = s.Dresses;
+        Assert.Equal([tab == 17, tab == 18, tab == 20], new[] { d.shoes, d.necklaces, d.earrings }.Select(r => r!.sprite is null));
+    }
+
+    public static TheoryData<string, int, int, int> Openings => new()
+    {
+        // how the screen is reached, the stored level (-1: none stored), the progress, the level played
+        { "straight", -1, 0, 0 },
+        { "straight", 3, 3, 3 },
+        { "straight", 22, 22, 22 },
+        { "straight", 35, 30, 0 },   // past the last level the first one is played again
+        { "cut-scene end", -1, 0, 0 },
+        { "cut-scene skip", -1, 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Openings))]
+    public void The_label_names_goal_and_payment_are_those_of_the_level_played(string way, int stored, int progress, int played)
+    {
+        LevelsModel.ResetEvents();
+        ChaptersModel.ResetEvents();
+        GameManager.ResetEvents();
+        MenuManager.ResetEvents();
+        using var g = new GameFixture(way == "straight" ? ClassicScenes.Game : "ClassicMenu", before: st =>
+        {
+            if (stored >= 0) st.Prefs.SetInt("selectedlevel", stored);
+            if (progress > 0) st.Prefs.SetInt("subChapters", progress);
+            if (way == "straight") st.Prefs.SetString("Mode", "storyMode");
+        });
+        if (way != "straight")
+        {
+            g.Run(0.2);
+            MenuManager.instance!.playCutScene("storyMode");
+            Assert.True(g.Stage.RunUntil(() => g.SceneName == "ClassicCutScene", 5));
+            g.Run(1);
+            if (way == "cut-scene skip")
+            {
+                g.Find<changeSceneOnClick>().skipScene();
+                Assert.True(g.Stage.RunUntil(() => levelsManager.instance is not null, 5));
+                g.Run(0.2);
+                levelsManager.instance!.PlayGamesss(0);
+            }
+        }
+        Assert.True(g.Stage.RunUntil(() => g.SceneName == "Game", 120));
+        g.Run(0.2);
+        var gm = GameManager.instance!;
+        var story = ClassicContent.Load(null).Story;
+        Assert.Equal("Level " + (played + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), gm.subChapter!.text);
+        Assert.Equal((story.Names[played], story.Objectives[played]), (gm.ObjectivesName!.text, gm.Objectives!.text));
+        Assert.Equal(ClassicContent.Load(null).Levels[played].Tag, LevelsModel.instance!.levelNbr);
+        int coins = g.Data.coins;
+        gm.showMakeupItems();
+        var p = g.Find<preview>();
+        p.previews();
+        p.submitLooks();
+        // A level past the last one is a replay of the first and pays nothing.
+        Assert.Equal(stored < 30 ? story.Coins[played] : 0, g.Data.coins - coins);
     }
 
     [Fact]
