@@ -16,25 +16,8 @@ public sealed partial class AdsController
     public void OncompleteRewarded()
     {
         Debug("granting the pending rewards");
-        // The item buttons that asked for an ad, one per class, in this order.
-        Advance<OnClickBlush>();
-        Advance<OnClickBottom>();
-        Advance<OnClickBracelet>();
-        Advance<OnClickDress>();
-        Advance<OnClickHair>();
-        Advance<OnClickLens>();
-        Advance<OnClickLipstick>();
-        Advance<OnClickPurse>();
-        Advance<OnClickShoes>();
-        Advance<OnClickTop>();
-        Advance<OnClickEyeBrows>();
-        Advance<OnClickEyeLashes>();
-        Advance<OnClickEyeShadow>();
-        Advance<OnClickEarrings>();
-        Advance<OnClickNecklace>();
-        Advance<OnClickNosePins>();
-        Advance<OnClickHeadAccessory>();
-        Advance<OnCLickScarves>();
+        // The item buttons that asked for an ad, one per category, in the wardrobe's order.
+        foreach (var b in PendingItems().ToList()) b.BuyItemAfterAds();
 
         var data = DataController.instance;
         if (GameController.instance is { } gc)
@@ -72,14 +55,8 @@ public sealed partial class AdsController
 
     private static IEnumerable<ItemButton> PendingItems()
     {
-        foreach (var b in new ItemButton?[]
-        {
-            OnClickBlush.instance, OnClickBottom.instance, OnClickBracelet.instance, OnClickDress.instance, OnClickHair.instance,
-            OnClickLens.instance, OnClickLipstick.instance, OnClickPurse.instance, OnClickShoes.instance, OnClickTop.instance,
-            OnClickEyeBrows.instance, OnClickEyeLashes.instance, OnClickEyeShadow.instance, OnClickEarrings.instance,
-            OnClickNecklace.instance, OnClickNosePins.instance, OnClickHeadAccessory.instance, OnCLickScarves.instance,
-        })
-            if (b is not null && !b.IsDestroyed && b.gameObject.activeInHierarchy) yield return b;
+        foreach (var spec in Wardrobe.All)
+            if (ItemButton.PendingOf(spec.Category) is { } b) yield return b;
     }
 
     /// <summary>"HeadAccessories" as "head accessories".</summary>
@@ -103,12 +80,5 @@ public sealed partial class AdsController
         coinsDiamondTrophies.instance?.setCoins();
         gc.getCoins();
         gc.AddAdCoinsToResult(coins, won);
-    }
-
-    private static void Advance<T>() where T : ItemButton<T>
-    {
-        var pending = ItemButton<T>.instance;
-        if (pending is null || pending.IsDestroyed || !pending.gameObject.activeInHierarchy) return;
-        pending.BuyItemAfterAds();
     }
 }

@@ -41,6 +41,22 @@ public abstract class ItemButton : Behaviour
     protected abstract void RegisterInstance();
     protected abstract void ClearInstance();
 
+    /// <summary>
+    /// The pending request of each category, beside each class's own <c>instance</c>: the reward
+    /// dispatch reads it, so a category whose buttons have no class of their own (<see cref="OnClickItem"/>)
+    /// is paid like the rest.
+    /// </summary>
+    private protected static readonly Dictionary<WardrobeCategory, ItemButton> PendingByCategory = new();
+
+    /// <summary>The button of a category whose rewarded ad is pending, while it is on screen.</summary>
+    public static ItemButton? PendingOf(WardrobeCategory category) =>
+        PendingByCategory.TryGetValue(category, out var b) && !b.IsDestroyed && b.gameObject.activeInHierarchy ? b : null;
+
+    private protected void ForgetPending()
+    {
+        if (PendingByCategory.TryGetValue(Spec.Category, out var b) && b == this) PendingByCategory.Remove(Spec.Category);
+    }
+
     protected override void Awake()
     {
         // Only asking for an ad makes a button its class's pending request (BuyWithAds).
@@ -430,12 +446,22 @@ public abstract class ItemButton<TSelf> : ItemButton where TSelf : ItemButton<TS
     /// <summary>The button of this class whose rewarded ad is pending.</summary>
     public static TSelf? instance;
 
-    protected override void RegisterInstance() => instance = (TSelf)this;
-    protected override void ClearInstance() => instance = null;
+    protected override void RegisterInstance()
+    {
+        instance = (TSelf)this;
+        PendingByCategory[Spec.Category] = this;
+    }
+
+    protected override void ClearInstance()
+    {
+        instance = null;
+        ForgetPending();
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        ForgetPending();
     }
 }
 

@@ -120,6 +120,22 @@ public sealed class RewardDispatchTests : IDisposable
     }
 
     [Fact]
+    public void A_category_whose_buttons_have_no_class_of_their_own_is_paid_by_its_ad()
+    {
+        using var m = Scene();
+        // A button made as a new category's would be: the general item button, bound to its category.
+        var top = Locked(m, WardrobeCategory.Top, ads: 1);
+        var general = OnClickItem.Add(new Engine.GameObject("NewCategoryItem"), WardrobeCategory.Top);
+        general.gameObject.SetParent(top.gameObject.parent!);
+        general.record = top.record;
+        general.GetReferences();
+        general.BuyWithAds();
+        AdClosed(m);
+        Assert.False(general.record!.locked);
+        Assert.True(m.Store.HasKey(general.UnlockKey));
+    }
+
+    [Fact]
     public void Two_items_of_one_category_asking_in_turn_advance_only_the_second()
     {
         using var m = Scene();
