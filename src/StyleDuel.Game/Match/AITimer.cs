@@ -182,20 +182,20 @@ public sealed partial class GameController
     private void SetUpResultButton(Button? button, Text? label, int completed)
     {
         if (button is null) return;
-        Action? milestone = completed switch
+        (string Operation, Action Show)? milestone = completed switch
         {
-            10 => () => LevelesRewards.instance?.level10Reward(),
-            20 => () => LevelesRewards.instance?.level20Reward(),
-            30 => () => LevelesRewards.instance?.level30Reward(),
+            10 => (nameof(LevelesRewards.level10Reward), () => LevelesRewards.instance?.level10Reward()),
+            20 => (nameof(LevelesRewards.level20Reward), () => LevelesRewards.instance?.level20Reward()),
+            30 => (nameof(LevelesRewards.level30Reward), () => LevelesRewards.instance?.level30Reward()),
             _ => null,
         };
-        if (milestone is null)
+        if (milestone is not { } m)
         {
             button.onClick.AddListener(Home);
             return;
         }
         if (label is not null) label.text = "Next";
-        button.operation = "LevelesRewards.level" + Num(completed) + "Reward";
-        button.onClick.AddListener(milestone);
+        button.operation = nameof(LevelesRewards) + "." + m.Operation;
+        button.onClick.AddListener(m.Show);
     }
 }

@@ -289,10 +289,10 @@ public abstract class ItemButton : Behaviour
         if (AdsButton is not null) AdsButton.interactable = adCount > 0;
 
         string cls = GetType().Name;
-        Rebind(AdsButton, cls + ".BuyWithAds", AskForAd);
-        Rebind(coinsButton, cls + ".BuyWithCoins", BuyWithCoins);
-        Rebind(closeButton, cls + ".CloseBuyPanel", CloseBuyPanel);
-        Rebind(diamondsButton, cls + ".BuyWithDiamonds", BuyWithDiamonds);
+        Rebind(AdsButton, cls + "." + nameof(BuyWithAds), AskForAd);
+        Rebind(coinsButton, cls + "." + nameof(BuyWithCoins), BuyWithCoins);
+        Rebind(closeButton, cls + "." + nameof(CloseBuyPanel), CloseBuyPanel);
+        Rebind(diamondsButton, cls + "." + nameof(BuyWithDiamonds), BuyWithDiamonds);
 
         panel.Offer(record.priceInCoins, diamonds ? record.priceInDiamonds : 0, adCount);
         // A second tap's look is the one before the first: the try-on keeps the look it replaced.
