@@ -82,6 +82,8 @@ public sealed class MenuManager : Behaviour
     /// <summary>The settings' Rate Us and More Games buttons, offered only when their page is set.</summary>
     public GameObject? RateUsButton, MoreGamesButton;
     public (float Left, float Right) storeLinkColumns = (230, 630);
+    /// <summary>The settings card, which closes up when it offers no store link.</summary>
+    public ClassicSettingsCard? settingsCard;
 
     protected override void Awake() => _instance = this;
 
@@ -268,7 +270,7 @@ public sealed class MenuManager : Behaviour
     public void hideStoryPanel() => soundManager.PlayBack();
 
     /// <summary>A store-page button shows only when its page's address is set, as in the battle game's settings.</summary>
-    public void ShowStoreLinks() => StorePages.Offer(RateUsButton, MoreGamesButton, gameStorePage, developerStorePage, storeLinkColumns);
+    public void ShowStoreLinks() => settingsCard?.Fit(StorePages.Offer(RateUsButton, MoreGamesButton, gameStorePage, developerStorePage, storeLinkColumns));
 
     public void showSettingsPanel()
     {
@@ -304,6 +306,21 @@ public sealed class MenuManager : Behaviour
         OnMusicOn = null;
         OnSfxOff = null;
         _instance = null;
+    }
+}
+
+/// <summary>The classic settings card: its full height with the store links' row, a shorter one (and its own picture) without.</summary>
+public sealed class ClassicSettingsCard : Behaviour
+{
+    public Image? card;
+    public (Sprite? Sprite, float Height) withLinks, withoutLinks;
+
+    public void Fit(bool links)
+    {
+        var (sprite, height) = links ? withLinks : withoutLinks;
+        if (card is null) return;
+        card.sprite = sprite;
+        card.gameObject.rect.sizeDelta = card.gameObject.rect.sizeDelta with { Y = height };
     }
 }
 

@@ -137,6 +137,8 @@ public sealed class BusyCover : Behaviour, IPointerHandler
 {
     public const string Applying = "Applying the shade...";
     public const string Then = "Then: ", Unnamed = "Your tap comes next";
+    /// <summary>How much of the dimmed controls shows through while the cover is up.</summary>
+    public const float DimmedAlpha = 0.55f;
 
     /// <summary>The full-screen clear picture that catches the taps.</summary>
     public Image? catcher;
@@ -161,12 +163,14 @@ public sealed class BusyCover : Behaviour, IPointerHandler
     {
         kept = null;
         next?.gameObject.SetActive(false);
-        foreach (var g in dimmed) if (g is not null) g.interactable = false;
+        foreach (var g in dimmed)
+            if (g is not null) (g.interactable, g.alpha) = (false, DimmedAlpha);
     }
 
     protected override void OnDisable()
     {
-        foreach (var g in dimmed) if (g is not null) g.interactable = true;
+        foreach (var g in dimmed)
+            if (g is not null) (g.interactable, g.alpha) = (true, 1);
     }
 
     /// <summary>The button a tap at this point would press with the cover away.</summary>

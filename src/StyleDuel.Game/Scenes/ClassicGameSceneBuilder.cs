@@ -743,12 +743,13 @@ public static partial class ClassicGameSceneBuilder
         var busy = cover.gameObject.AddComponent<BusyCover>();
         busy.catcher = cover;
         busy.dimmed = [cx.PanelLayer.AddComponent<CanvasGroup>(), cx.TopLayer.AddComponent<CanvasGroup>()];
-        var pill = SceneKit.Node("Busy", cover.gameObject, 540, 1385, 580, 120);
+        // Between the side buttons and the undo's label, above the wardrobe.
+        var pill = SceneKit.Node("Busy", cover.gameObject, 500, 1385, 480, 120);
         var pillImage = pill.AddComponent<Image>();
-        pillImage.sprite = kit.PanelSprite(580, 120, PanelStyle.Dark);
+        pillImage.sprite = kit.PanelSprite(480, 120, PanelStyle.Dark);
         pillImage.raycastTarget = false;
-        SceneKit.Label("Applying", pill, BusyCover.Applying, 290, 44, 540, 50, 36, true, SceneKit.Cream);
-        busy.next = SceneKit.Label("Next", pill, "", 290, 90, 540, 40, 28, false, SceneKit.Cream);
+        SceneKit.Label("Applying", pill, BusyCover.Applying, 240, 44, 450, 50, 36, true, SceneKit.Cream);
+        busy.next = SceneKit.Label("Next", pill, "", 240, 90, 450, 40, 28, false, SceneKit.Cream);
         cover.gameObject.SetActive(false);
         cx.Cover = busy;
         cx.Makeup.buttonLock2 = cx.Drop.buttonLock2 = cover.gameObject;

@@ -210,7 +210,13 @@ public static class ClassicMenuSceneBuilder
 
     private static GameObject SettingsPanel(SceneKit kit, GameObject layer, MenuManager menu)
     {
-        var (panel, card) = kit.RibbonPanel(layer, "SettingsPanel", 900, 860, 740, "Settings");
+        const int tall = 740, shortCard = 540;
+        var (panel, card) = kit.RibbonPanel(layer, "SettingsPanel", 900, 860, tall, "Settings");
+        var fit = card.AddComponent<ClassicSettingsCard>();
+        fit.card = card.GetComponent<Image>();
+        fit.withLinks = (fit.card!.sprite, tall);
+        fit.withoutLinks = (kit.PanelSprite(860, shortCard, PanelStyle.Ribbon), shortCard);
+        menu.settingsCard = fit;
         menu.musicSlider = ClassicGameSceneBuilder.VolumeSlider(kit, card, "Music", IconKind.Music, 250, $"{nameof(MenuManager)}.{nameof(MenuManager.setMusic)}", menu.setMusic);
         menu.sfxSlider = ClassicGameSceneBuilder.VolumeSlider(kit, card, "Sound", IconKind.Sound, 410, $"{nameof(MenuManager)}.{nameof(MenuManager.setSfx)}", menu.setSfx);
         menu.RateUsButton = kit.TextButton("RateUs", card, "Rate Us", 230, 620, 330, 120, ButtonStyle.Gold, $"{nameof(MenuManager)}.{nameof(MenuManager.RateUs)}", menu.RateUs, IconKind.Star).gameObject;

@@ -313,6 +313,11 @@ public class MenuTests
         float X(GameObject b) => b.rect.worldRect.center.X - b.parent!.rect.worldRect.x;
         if (rate) Assert.Equal(rateX, X(menu.RateUsButton!), 1);
         if (more) Assert.Equal(moreX, X(menu.MoreGamesButton!), 1);
+        // With no link the card closes up under the sliders, the links' row gone.
+        var card = menu.settingsCard!.gameObject.rect;
+        Assert.Equal(rate || more ? 740 : 540, card.sizeDelta.Y);
+        var sound = card.gameObject.Children.Single(c => c.name == "SoundSlider").rect.worldRect;
+        Assert.True(card.worldRect.y + card.worldRect.height > sound.y + sound.height + 60, "the sound slider is not inside the card");
     }
 
     [Fact]
