@@ -79,6 +79,33 @@ public sealed class ClassicPlayTests(XvfbServer x) : IClassFixture<XvfbServer>
         Assert.Equal(0, SaveFile.ReadInt(data.Path, "dresses"));
     }
 
+    [XvfbFact]
+    public void Escape_closes_each_classic_panel_and_goes_back_screen_by_screen_from_the_styling_screen_to_the_hub()
+    {
+        using var data = new TempFolder();
+        var run = GameProcess.Run(
+            ["--data-dir", data.Path, "--scene", "MainMenu", "--seed", "7", "--play", GameProcess.TestData("classic-escape.play"), "--quit-after", "90", .. GameProcess.NoAds],
+            x.Display, TimeSpan.FromSeconds(150));
+
+        // Each Esc is followed by a wait for a button of the screen it should reach, so an Esc that went
+        // elsewhere (or nowhere) ends the script with an error.
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var loaded = (run.StdOut + run.StdErr).Split('\n')
+            .Select(l => System.Text.RegularExpressions.Regex.Match(l, "scene '([^']+)' loaded"))
+            .Where(m => m.Success).Select(m => m.Groups[1].Value).ToList();
+        // The hub, the classic splash and menu, the styling screen; Esc home to the splash and the
+        // menu, and from the menu Esc back to the hub.
+        Assert.Equal(["MainMenu", "ClassicSplash", "ClassicMenu", "Game", "ClassicSplash", "ClassicMenu", "MainMenu"], loaded);
+        // The shade chosen before the Esc went on in full before home was pressed.
+        Assert.Equal(3, SaveFile.ReadInt(data.Path, "lipstick"));
+
+        var settings = Png.Load(data.File("classic-escape-settings.png"));
+        var busy = Png.Load(data.File("classic-escape-busy.png"));
+        var menu = Png.Load(data.File("classic-escape-menu.png"));
+        Assert.True(settings.ShareDifferentFrom(menu) > 0.1, $"the settings panel differs from the bare menu in only {settings.ShareDifferentFrom(menu):P0}");
+        Assert.True(busy.ShareDifferentFrom(menu) > 0.25, $"the styling screen differs from the menu in only {busy.ShareDifferentFrom(menu):P0}");
+    }
+
     [Fact]
     public void The_classic_screen_opens_directly_with_scene_Game()
     {

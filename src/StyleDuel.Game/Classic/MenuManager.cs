@@ -62,6 +62,8 @@ public sealed class SplashScreen : Behaviour
 public sealed class MenuManager : Behaviour
 {
     public const string DefaultName = "Profile 1";
+    /// <summary>The classic mode's own name for the player, set on its profile panel.</summary>
+    public const string NameKey = "PlayerName";
 
     private static MenuManager? _instance;
     public static MenuManager? instance => Singleton.Fresh(ref _instance);
@@ -77,6 +79,11 @@ public sealed class MenuManager : Behaviour
     public float MaxTime = 1.5f;
     /// <summary>The store pages of the game and of its developer.</summary>
     public string gameStorePage = "", developerStorePage = "";
+    /// <summary>The settings' Rate Us and More Games buttons, offered only when their page is set.</summary>
+    public GameObject? RateUsButton, MoreGamesButton;
+    public (float Left, float Right) storeLinkColumns = (230, 630);
+    /// <summary>The settings card, which closes up when it offers no store link.</summary>
+    public ClassicSettingsCard? settingsCard;
 
     protected override void Awake() => _instance = this;
 
@@ -84,12 +91,12 @@ public sealed class MenuManager : Behaviour
     {
         Time.timeScale = 1;
         _instance = this;
-        string name = Prefs.GetString("PlayerName", DefaultName);
-        if (UserName is not null) UserName.text = name.Length == 0 ? DefaultName : name;
+        if (UserName is not null) UserName.text = ShownName();
+        ShowStoreLinks();
         if (!Prefs.HasKey("new_user")) Prefs.SetInt("new_user", 0);
         if (!Prefs.HasKey("selectedProfilePic")) Prefs.SetInt("selectedProfilePic", 0);
         if (!Prefs.HasKey("selectedCharacter")) Prefs.SetInt("selectedCharacter", 1);
-        if (Prefs.HasKey("PlayerName") && enterName is not null) enterName.text = Prefs.GetString("PlayerName");
+        if (Prefs.HasKey(NameKey) && enterName is not null) enterName.text = Prefs.GetString(NameKey);
         if (openLevelSelectionPanel.instance is not null) chapterSelectionPanel?.SetActive(true);
         musicSlider?.SetValueWithoutNotify(dataController.getMusicValue());
         sfxSlider?.SetValueWithoutNotify(dataController.getSfxValue());
@@ -99,6 +106,18 @@ public sealed class MenuManager : Behaviour
             sound.gamePlayMusic?.Stop();
         }
         AdsController.Instance?.ShowBanner();
+    }
+
+    /// <summary>
+    /// The name on the profile button: the classic name when one is stored, else the name the
+    /// player gave their profile in the battle game, else "Profile 1".
+    /// </summary>
+    public string ShownName()
+    {
+        string name = Prefs.GetString(NameKey, "");
+        if (name.Length > 0) return name;
+        if (Prefs.HasKey(DataController.UserNameKey) && DataController.instance?.userName is { Length: > 0 } profile) return profile;
+        return DefaultName;
     }
 
     private void Panels(bool on, params GameObject?[] panels)
@@ -177,8 +196,8 @@ public sealed class MenuManager : Behaviour
     public void saveNameInPref()
     {
         if (enterName is null) return;
-        Prefs.SetString("PlayerName", enterName.text);
-        if (UserName is not null) UserName.text = enterName.text;
+        Prefs.SetString(NameKey, enterName.text);
+        if (UserName is not null) UserName.text = ShownName();
     }
 
     public void closeProfileSelectionPanel()
@@ -192,7 +211,6 @@ public sealed class MenuManager : Behaviour
     public void closeEnterNameFirst()
     {
         saveNameInPref();
-        if (Prefs.GetString("PlayerName", "").Length == 0 && UserName is not null) UserName.text = DefaultName;
         ProfileSelectionPanel?.SetActive(false);
         soundManager.PlaySelect();
     }
@@ -251,8 +269,12 @@ public sealed class MenuManager : Behaviour
 
     public void hideStoryPanel() => soundManager.PlayBack();
 
+    /// <summary>A store-page button shows only when its page's address is set, as in the battle game's settings.</summary>
+    public void ShowStoreLinks() => settingsCard?.Fit(StorePages.Offer(RateUsButton, MoreGamesButton, gameStorePage, developerStorePage, storeLinkColumns));
+
     public void showSettingsPanel()
     {
+        ShowStoreLinks();
         SettingsPanel?.SetActive(true);
         soundManager.PlayForward();
     }
@@ -284,6 +306,21 @@ public sealed class MenuManager : Behaviour
         OnMusicOn = null;
         OnSfxOff = null;
         _instance = null;
+    }
+}
+
+/// <summary>The classic settings card: its full height with the store links' row, a shorter one (and its own picture) without.</summary>
+public sealed class ClassicSettingsCard : Behaviour
+{
+    public Image? card;
+    public (Sprite? Sprite, float Height) withLinks, withoutLinks;
+
+    public void Fit(bool links)
+    {
+        var (sprite, height) = links ? withLinks : withoutLinks;
+        if (card is null) return;
+        card.sprite = sprite;
+        card.gameObject.rect.sizeDelta = card.gameObject.rect.sizeDelta with { Y = height };
     }
 }
 

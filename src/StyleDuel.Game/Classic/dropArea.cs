@@ -7,7 +7,8 @@ namespace StyleDuel.Game.Classic;
 /// <summary>
 /// The model's face on the classic screen: runs each make-up kind's application sequence. The tool
 /// moves to the face by animation, the shade fades in step by step (only its alpha changes), and
-/// the input cover stays on until the sequence ends.
+/// the input cover (<see cref="BusyCover"/>) stays on until the sequence ends; the tap it kept
+/// meanwhile is pressed then.
 /// </summary>
 public sealed class dropArea : Behaviour
 {
@@ -99,7 +100,8 @@ public sealed class dropArea : Behaviour
 
     /// <summary>
     /// One application: cover on, the tool's state from its start, the alpha steps with their waits,
-    /// then cover off, the animation player off and the backdrop and tool hidden. With no sprite
+    /// then the animation player off, the backdrop and tool hidden and the cover off, last, so the
+    /// tap it kept (which may start another sequence) finds the screen as it is. With no sprite
     /// given the renderer keeps the one it has (the lipstick is set by its button).
     /// </summary>
     private IEnumerator Apply(Sequence seq, SpriteRenderer? applied, Sprite? sprite, GameObject? tool, SpriteRenderer? fadingOut = null)
@@ -118,10 +120,97 @@ public sealed class dropArea : Behaviour
             if (i == seq.Alphas.Length - 1 && seq.BackState is not null) animator?.Play(seq.BackState, 0, 0);
             if (seq.Waits[i] > 0) yield return new WaitForSeconds(seq.Waits[i]);
         }
-        buttonLock2?.SetActive(false);
         if (animator is not null) animator.enabled = false;
         listSubCategoryManager.instance?.lipstickBg?.SetActive(false);
         tool?.SetActive(false);
+        BusyCover.Lift(buttonLock2);
+    }
+}
+
+/// <summary>
+/// The input cover of the classic screen while a make-up sequence runs. It says what is going on,
+/// dims the controls under it and keeps the last tap on one of them (Esc's too), which is pressed
+/// once, when the sequence ends. A kept tap goes with the screen if the player leaves meanwhile:
+/// only the end of a sequence presses it.
+/// </summary>
+public sealed class BusyCover : Behaviour, IPointerHandler
+{
+    public const string Applying = "Applying the shade...";
+    public const string Then = "Then: ", Unnamed = "Your tap comes next";
+    /// <summary>How much of the dimmed controls shows through while the cover is up.</summary>
+    public const float DimmedAlpha = 0.55f;
+
+    /// <summary>The full-screen clear picture that catches the taps.</summary>
+    public Image? catcher;
+    /// <summary>The groups of the controls under the cover, dimmed while it is up.</summary>
+    public CanvasGroup?[] dimmed = [];
+    /// <summary>The line under "Applying the shade..." that names the kept tap.</summary>
+    public Text? next;
+
+    /// <summary>The button the kept tap is for, if any.</summary>
+    public Button? kept { get; private set; }
+
+    bool IPointerHandler.AcceptsPointer => isActiveAndEnabled;
+    void IPointerHandler.OnPointerDown(Vector2 at) { }
+    void IPointerHandler.OnDrag(Vector2 at, Vector2 delta) { }
+
+    void IPointerHandler.OnPointerUp(Vector2 at, bool stillOver, bool dragged)
+    {
+        if (!dragged && Under(at) is { } button) Keep(button);
+    }
+
+    protected override void OnEnable()
+    {
+        kept = null;
+        next?.gameObject.SetActive(false);
+        foreach (var g in dimmed)
+            if (g is not null) (g.interactable, g.alpha) = (false, DimmedAlpha);
+    }
+
+    protected override void OnDisable()
+    {
+        foreach (var g in dimmed)
+            if (g is not null) (g.interactable, g.alpha) = (true, 1);
+    }
+
+    /// <summary>The button a tap at this point would press with the cover away.</summary>
+    private Button? Under(Vector2 at)
+    {
+        if (catcher is not null) catcher.raycastTarget = false;
+        var hit = stage.Events.RaycastAt(at);
+        if (catcher is not null) catcher.raycastTarget = true;
+        for (var o = hit?.gameObject; o is not null; o = o.parent)
+            if (o.GetComponent<Button>() is { } b)
+                return b is { interactable: true, isActiveAndEnabled: true } ? b : null;
+        return null;
+    }
+
+    /// <summary>Keeps the tap for the end of the sequence, in place of any kept before.</summary>
+    public void Keep(Button button)
+    {
+        kept = button;
+        if (next is null) return;
+        var label = button.gameObject.Children.FirstOrDefault(c => c.name == "Label")?.GetComponent<Text>()?.text;
+        next.text = label is { Length: > 0 } ? Then + label : Unnamed;
+        next.gameObject.SetActive(true);
+    }
+
+    /// <summary>A press of the button: kept while the cover is up, at once otherwise.</summary>
+    public void Press(Button button)
+    {
+        if (isActiveAndEnabled) Keep(button);
+        else button.Click();
+    }
+
+    /// <summary>The sequence is over: the cover goes and the kept tap, if its button still takes one, is pressed once.</summary>
+    public static void Lift(GameObject? cover)
+    {
+        if (cover is null) return;
+        var self = cover.GetComponent<BusyCover>();
+        var tap = self?.kept;
+        if (self is not null) self.kept = null;
+        cover.SetActive(false);
+        if (tap is not null && !tap.IsDestroyed && tap.IsInteractable()) tap.Click();
     }
 }
 

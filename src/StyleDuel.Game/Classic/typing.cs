@@ -7,6 +7,8 @@ namespace StyleDuel.Game.Classic;
 /// <summary>
 /// One page of the story cut-scene: its text types itself out at one character per 0.03 s with
 /// the typing sound, then the page moves on; page 3 flies the plane, page 8 opens the first level.
+/// Character k is due k × 0.03 s after the page starts, whatever the frame rate: a frame shows every
+/// character due by its time, so a wait that a frame rounds up is made good in the next.
 /// </summary>
 public sealed class typing : Behaviour
 {
@@ -38,12 +40,19 @@ public sealed class typing : Behaviour
 
     private IEnumerator ShowText()
     {
-        for (int i = 0; i <= fullText.Length; i++)
+        double start = Time.timeAsDouble;
+        // Each character is due at its own time from the start, with the scheduler's tolerance.
+        int Due() => (int)Math.Min(fullText.Length, Math.Floor((Time.timeAsDouble - start) / delay + 1e-4));
+        for (int shown = 0; ; shown = Due())
         {
-            currentText = fullText[..i];
+            currentText = fullText[..shown];
             if (text is not null) text.text = currentText;
-            yield return new WaitForSeconds(delay);
+            if (shown == fullText.Length) break;
+            yield return null;
         }
+        // The sound stops one beat after the last character, as it did after each wait.
+        double beatEnd = start + (fullText.Length + 1) * (double)delay;
+        yield return new WaitForSeconds((float)Math.Max(0, beatEnd - Time.timeAsDouble));
         typingSound?.Stop();
         yield return new WaitForSeconds(2f);
         if (bg != ClassicContent.LastPage)

@@ -132,7 +132,9 @@ public sealed class DataController : Behaviour
     public int selectedAIavatar => CachedInt(ref _selectedAIavatar, "selectedAIavatar", 0);
     public string selectedAIName => CachedString(ref _selectedAIName, "selectedAIName", "Izebel");
     public int modelCharacter => CachedInt(ref _modelCharacter, "selectedModel", 0);
-    public string userName => CachedString(ref _userName, "username", "User123");
+    /// <summary>Where the name the player gave their profile is kept.</summary>
+    public const string UserNameKey = "username";
+    public string userName => CachedString(ref _userName, UserNameKey, "User123");
     public string userAge => CachedString(ref _userAge, "userage", "00");
 
     // Sums saturate: a balance at the top of its range stays there rather than wrapping negative.
@@ -171,7 +173,7 @@ public sealed class DataController : Behaviour
     public string setUserName(string s)
     {
         _userName = s;
-        Prefs.SetString("username", s);
+        Prefs.SetString(UserNameKey, s);
         userNameChanged?.Invoke();
         return s;
     }

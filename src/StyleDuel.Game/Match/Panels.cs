@@ -253,32 +253,3 @@ public sealed class FlashEffect : Behaviour
 
     protected override void OnEnable() => (animator ?? GetComponent<Animator>())?.Play(state);
 }
-
-/// <summary>
-/// The back key in the match: it presses the first of <see cref="backs"/> that is on screen, so it
-/// closes the topmost notice or panel, leaves the result as its Home does, and otherwise opens the
-/// pause panel.
-/// </summary>
-public sealed class MatchBackKey : Behaviour
-{
-    /// <summary>Where Esc goes, topmost first: each gives the button to press, or null when it is not on screen.</summary>
-    public List<Func<Button?>> backs = new();
-
-    /// <summary>The topmost button on screen bound to the operation.</summary>
-    public Func<Button?> On(string operation) => () =>
-    {
-        var found = stage.Events.FindButtons(operation);
-        return found.Count == 0 ? null : found[^1].Button;
-    };
-
-    protected override void Update()
-    {
-        if (!stage.Input.GetKeyDown(KeyCode.Escape)) return;
-        foreach (var back in backs)
-        {
-            if (back() is not { } button) continue;
-            button.Click();
-            return;
-        }
-    }
-}

@@ -15,6 +15,21 @@ public static class StorePages
         }
         return stage.Platform.OpenURL(uri.AbsoluteUri);
     }
+
+    /// <summary>
+    /// The Rate Us and More Games buttons: each shows only when its page's address is set, and one
+    /// alone sits in the middle of the two columns. True when either shows.
+    /// </summary>
+    public static bool Offer(GameObject? rateUs, GameObject? moreGames, string gamePage, string developerPage, (float Left, float Right) columns)
+    {
+        bool rate = gamePage.Length > 0, more = developerPage.Length > 0;
+        rateUs?.SetActive(rate);
+        moreGames?.SetActive(more);
+        float middle = (columns.Left + columns.Right) / 2;
+        if (rateUs is not null) rateUs.rect.anchoredPosition = rateUs.rect.anchoredPosition with { X = more ? columns.Left : middle };
+        if (moreGames is not null) moreGames.rect.anchoredPosition = moreGames.rect.anchoredPosition with { X = rate ? columns.Right : middle };
+        return rate || more;
+    }
 }
 
 /// <summary>
@@ -51,13 +66,7 @@ public sealed class SettingsController : Behaviour
     /// <summary>A store-page button shows only when its address is set; one alone sits in the middle.</summary>
     public void ShowStoreLinks()
     {
-        bool rate = gameStorePage.Length > 0, more = developerStorePage.Length > 0;
-        RateUsButton?.SetActive(rate);
-        MoreGamesButton?.SetActive(more);
-        float middle = (storeLinkColumns.Left + storeLinkColumns.Right) / 2;
-        MoveTo(RateUsButton, more ? storeLinkColumns.Left : middle, null);
-        MoveTo(MoreGamesButton, rate ? storeLinkColumns.Right : middle, null);
-        StoreLinks?.SetActive(rate || more);
+        StoreLinks?.SetActive(StorePages.Offer(RateUsButton, MoreGamesButton, gameStorePage, developerStorePage, storeLinkColumns));
         CloseUp();
     }
 
@@ -73,19 +82,14 @@ public sealed class SettingsController : Behaviour
         for (int i = 1; i < shown.Length; i++) ys[i] = ys[i - 1] + shown[i].Below;
         float whole = Middle(stack, stack.Skip(1).Sum(p => p.Below));
         float shift = top + whole - Middle(shown, ys[^1]);
-        for (int i = 0; i < shown.Length; i++) MoveTo(shown[i].Piece, null, ys[i] + shift);
+        for (int i = 0; i < shown.Length; i++) MoveTo(shown[i].Piece, ys[i] + shift);
     }
 
     /// <summary>The middle of a stack whose first piece's centre is at 0 and last piece's at <paramref name="last"/>.</summary>
     private static float Middle((GameObject Piece, float Below)[] pieces, float last) =>
         (-pieces[0].Piece.rect.sizeDelta.Y / 2 + last + pieces[^1].Piece.rect.sizeDelta.Y / 2) / 2;
 
-    private static void MoveTo(GameObject? piece, float? x, float? y)
-    {
-        if (piece is null) return;
-        var at = piece.rect.anchoredPosition;
-        piece.rect.anchoredPosition = new System.Numerics.Vector2(x ?? at.X, y ?? at.Y);
-    }
+    private static void MoveTo(GameObject piece, float y) => piece.rect.anchoredPosition = piece.rect.anchoredPosition with { Y = y };
 
     protected override void Awake()
     {

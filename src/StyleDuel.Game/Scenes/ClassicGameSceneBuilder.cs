@@ -49,6 +49,8 @@ public static partial class ClassicGameSceneBuilder
         public GameObject StageLayer = null!, TopLayer = null!, PanelLayer = null!, SideButtons = null!;
         public Animator Girl = null!;
         public GameObject Tools = null!;
+        public BusyCover Cover = null!;
+        public Button HomeButton = null!;
         public readonly Image?[] TabImages = new Image?[18];
         public readonly GameObject?[] Lists = new GameObject?[18];
         public readonly Dictionary<int, GameObject> TabObjects = new();
@@ -83,7 +85,33 @@ public static partial class ClassicGameSceneBuilder
         BuildPreview(cx);
         BuildMysteryBox(cx);
         BuildAssets(cx);
+        BuildBackKey(cx);
         _ = scene;
+    }
+
+    /// <summary>
+    /// Esc on the classic screen: it closes the topmost panel (settings, the mystery box's found
+    /// panel and the box, the result by its Home, the level's goal card, the preview by its Back)
+    /// and otherwise goes home as the Home button does. Each is found by its own state rather than
+    /// by what is on top, since the busy cover lies over them while a shade goes on; the press goes
+    /// through the cover, which keeps it for the end of the sequence as it keeps a tap.
+    /// </summary>
+    private static void BuildBackKey(Ctx cx)
+    {
+        var buttons = cx.Kit.Stage.FindObjectsOfType<Button>(includeInactive: true);
+        Func<Button?> Of(string operation) => BackKey.Shown(buttons.First(b => b.operation == operation));
+        var back = cx.StageLayer.AddComponent<BackKey>();
+        back.press = cx.Cover.Press;
+        back.backs =
+        [
+            Of(SceneKit.Op<GameManager>(nameof(GameManager.closeSettingsPanel))),
+            Of(SceneKit.Op<MysteryBox>(nameof(MysteryBox.closeItemFoundPanel))),
+            Of(SceneKit.Op<MysteryBox>("close")),
+            Of(SceneKit.Op<stageClear>(nameof(stageClear.goHome))),
+            Of(SceneKit.Op<GameManager>(nameof(GameManager.hideLevelsObjectivePanel))),
+            Of(SceneKit.Op<preview>(nameof(preview.hidepreviews))),
+            BackKey.Shown(cx.HomeButton),
+        ];
     }
 
     // ---- sound -------------------------------------------------------------------------------
@@ -672,7 +700,7 @@ public static partial class ClassicGameSceneBuilder
         var layer = SceneKit.Layer("TopCanvas", 6);
         cx.TopLayer = layer;
         var bar = SceneKit.Node("TopBar", layer, 540, 95, 1080, 170);
-        kit.IconButton("Home", bar, IconKind.Home, 90, 85, 120, ButtonStyle.Secondary, $"{nameof(GameManager)}.{nameof(GameManager.home)}", gm.home);
+        cx.HomeButton = kit.IconButton("Home", bar, IconKind.Home, 90, 85, 120, ButtonStyle.Secondary, $"{nameof(GameManager)}.{nameof(GameManager.home)}", gm.home);
         var coins = kit.CurrencyPill("Coins", bar, IconKind.Coin, 330, 85);
         bar.AddComponent<ClassicCoinLabel>().label = coins;
         var title = SceneKit.Label("subChapter", bar, "Free Mode", 640, 85, 300, 70, 46, true, SceneKit.Cream);
@@ -708,10 +736,22 @@ public static partial class ClassicGameSceneBuilder
     {
         var kit = cx.Kit;
         var gm = cx.Gm;
-        // The input cover while a make-up sequence runs: it catches every tap.
+        // The input cover while a make-up sequence runs: it catches every tap, keeping the last one
+        // on a control for the end of the sequence, dims the wardrobe and the bars, and says why.
         var coverLayer = SceneKit.Layer("CoverCanvas", 30);
         var cover = SceneKit.Fill("buttonLock2", coverLayer, null, new Color(1, 1, 1, 0));
+        var busy = cover.gameObject.AddComponent<BusyCover>();
+        busy.catcher = cover;
+        busy.dimmed = [cx.PanelLayer.AddComponent<CanvasGroup>(), cx.TopLayer.AddComponent<CanvasGroup>()];
+        // Between the side buttons and the undo's label, above the wardrobe.
+        var pill = SceneKit.Node("Busy", cover.gameObject, 500, 1385, 480, 120);
+        var pillImage = pill.AddComponent<Image>();
+        pillImage.sprite = kit.PanelSprite(480, 120, PanelStyle.Dark);
+        pillImage.raycastTarget = false;
+        SceneKit.Label("Applying", pill, BusyCover.Applying, 240, 44, 450, 50, 36, true, SceneKit.Cream);
+        busy.next = SceneKit.Label("Next", pill, "", 240, 90, 450, 40, 28, false, SceneKit.Cream);
         cover.gameObject.SetActive(false);
+        cx.Cover = busy;
         cx.Makeup.buttonLock2 = cx.Drop.buttonLock2 = cover.gameObject;
 
         // The toast.

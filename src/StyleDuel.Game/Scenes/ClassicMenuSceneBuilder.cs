@@ -132,6 +132,16 @@ public static class ClassicMenuSceneBuilder
         menu.Slider = menu.progressBar = slider;
         levelsManager.instance!.loadingPanel = loading;
         levelsManager.instance.toastmessage = kit.ClassicToastObject(1500);
+
+        // Esc closes the topmost panel, and from the menu itself goes back to the battle hub; behind
+        // the loading panel nothing is on screen, so it does nothing.
+        var back = root.AddComponent<BackKey>();
+        string[] backs =
+        [
+            nameof(MenuManager.hideExitPanel), nameof(MenuManager.closeProfilePanel), nameof(MenuManager.hideSettingPanel),
+            nameof(MenuManager.closelevelSelectionPanel), nameof(MenuManager.closeModeSelctionPanel), nameof(MenuManager.backToBattle),
+        ];
+        back.backs = [.. backs.Select(op => back.On(SceneKit.Op<MenuManager>(op)))];
     }
 
     private static GameObject MainPanel(SceneKit kit, GameObject layer, MenuManager menu)
@@ -148,12 +158,15 @@ public static class ClassicMenuSceneBuilder
 
     private static GameObject ModePanel(SceneKit kit, GameObject layer, MenuManager menu)
     {
-        var (panel, card) = kit.RibbonPanel(layer, "ModeSelectionPanel", 1100, 900, 760, "Choose a Mode");
+        var (panel, card) = kit.RibbonPanel(layer, "ModeSelectionPanel", 1100, 900, 880, "Choose a Mode");
         const string op = nameof(MenuManager) + "." + nameof(MenuManager.playCutScene);
         kit.TextButton("Story", card, "Story Mode", 450, 230, 620, 150, ButtonStyle.Primary, op, () => menu.playCutScene(StoryMode), IconKind.Road);
         SceneKit.Label("StoryHint", card, "Thirty levels, a story and coins for every first clear", 450, 335, 800, 50, 30, false, SceneKit.Ink);
         kit.TextButton("Free", card, "Free Mode", 450, 480, 620, 150, ButtonStyle.Gold, op, () => menu.playCutScene(ClassicKeys.FreeMode), IconKind.Heart);
         SceneKit.Label("FreeHint", card, "Dress up as you like, no goals", 450, 585, 800, 50, 30, false, SceneKit.Ink);
+        // Straight to the story's level list, with no cut-scene first.
+        kit.TextButton("Levels", card, "Story Levels", 450, 740, 440, 110, ButtonStyle.Secondary,
+            SceneKit.Op<MenuManager>(nameof(MenuManager.openChapterSelectionPanel)), menu.openChapterSelectionPanel, IconKind.Road);
         kit.IconButton("Close", card, IconKind.Close, 840, 60, 100, ButtonStyle.Danger, $"{nameof(MenuManager)}.{nameof(MenuManager.closeModeSelctionPanel)}", menu.closeModeSelctionPanel);
         panel.SetActive(false);
         return panel;
@@ -197,11 +210,17 @@ public static class ClassicMenuSceneBuilder
 
     private static GameObject SettingsPanel(SceneKit kit, GameObject layer, MenuManager menu)
     {
-        var (panel, card) = kit.RibbonPanel(layer, "SettingsPanel", 900, 860, 740, "Settings");
+        const int tall = 740, shortCard = 540;
+        var (panel, card) = kit.RibbonPanel(layer, "SettingsPanel", 900, 860, tall, "Settings");
+        var fit = card.AddComponent<ClassicSettingsCard>();
+        fit.card = card.GetComponent<Image>();
+        fit.withLinks = (fit.card!.sprite, tall);
+        fit.withoutLinks = (kit.PanelSprite(860, shortCard, PanelStyle.Ribbon), shortCard);
+        menu.settingsCard = fit;
         menu.musicSlider = ClassicGameSceneBuilder.VolumeSlider(kit, card, "Music", IconKind.Music, 250, $"{nameof(MenuManager)}.{nameof(MenuManager.setMusic)}", menu.setMusic);
         menu.sfxSlider = ClassicGameSceneBuilder.VolumeSlider(kit, card, "Sound", IconKind.Sound, 410, $"{nameof(MenuManager)}.{nameof(MenuManager.setSfx)}", menu.setSfx);
-        kit.TextButton("RateUs", card, "Rate Us", 230, 620, 330, 120, ButtonStyle.Gold, $"{nameof(MenuManager)}.{nameof(MenuManager.RateUs)}", menu.RateUs, IconKind.Star);
-        kit.TextButton("More", card, "More Games", 630, 620, 330, 120, ButtonStyle.Secondary, $"{nameof(MenuManager)}.{nameof(MenuManager.More)}", menu.More, IconKind.Shop);
+        menu.RateUsButton = kit.TextButton("RateUs", card, "Rate Us", 230, 620, 330, 120, ButtonStyle.Gold, $"{nameof(MenuManager)}.{nameof(MenuManager.RateUs)}", menu.RateUs, IconKind.Star).gameObject;
+        menu.MoreGamesButton = kit.TextButton("More", card, "More Games", 630, 620, 330, 120, ButtonStyle.Secondary, $"{nameof(MenuManager)}.{nameof(MenuManager.More)}", menu.More, IconKind.Shop).gameObject;
         kit.IconButton("Close", card, IconKind.Close, 800, 60, 100, ButtonStyle.Danger, $"{nameof(MenuManager)}.{nameof(MenuManager.hideSettingPanel)}", menu.hideSettingPanel);
         panel.SetActive(false);
         return panel;
@@ -210,14 +229,23 @@ public static class ClassicMenuSceneBuilder
     private static GameObject ProfilePanel(SceneKit kit, GameObject layer, MenuManager menu)
     {
         var (panel, card) = kit.RibbonPanel(layer, "ProfileSelectionPanel", 900, 900, 820, "Profile");
-        var box = SceneKit.Node("enterName", card, 450, 220, 640, 110);
-        box.AddComponent<Image>().sprite = kit.ButtonSprite(640, 110, ButtonStyle.Neutral);
+        var box = SceneKit.Node("enterName", card, 390, 220, 560, 110);
+        box.AddComponent<Image>().sprite = kit.ButtonSprite(560, 110, ButtonStyle.Neutral);
         var input = box.AddComponent<InputField>();
         input.operation = $"{nameof(MenuManager)}.{nameof(MenuManager.enterName)}";
         input.characterLimit = 16;
-        input.textComponent = SceneKit.Label("Text", box, "", 320, 52, 580, 80, 48, true);
-        input.placeholder = SceneKit.Label("Placeholder", box, MenuManager.DefaultName, 320, 52, 580, 80, 44, false, new Color(0.23f, 0.12f, 0.36f, 0.45f));
+        input.textComponent = SceneKit.Label("Text", box, "", 280, 52, 500, 80, 48, true);
+        input.placeholder = SceneKit.Label("Placeholder", box, MenuManager.DefaultName, 280, 52, 500, 80, 44, false, new Color(0.23f, 0.12f, 0.36f, 0.45f));
+        // The name is written once Edit opens the field; ending the edit keeps the name and closes the field again.
+        input.interactable = false;
+        input.onEndEdit.AddListener(_ =>
+        {
+            menu.saveNameInPref();
+            menu.makeEditTextNonInteractable();
+        });
         menu.enterName = input;
+        kit.TextButton("Edit", card, "Edit", 770, 220, 180, 110, ButtonStyle.Secondary,
+            SceneKit.Op<MenuManager>(nameof(MenuManager.makeEditTextInteractable)), menu.makeEditTextInteractable);
         var avatars = kit.AvatarSprites(150);
         Sprite ring = kit.RoundButtonSprite(170, ButtonStyle.Neutral), chosenRing = kit.RoundButtonSprite(170, ButtonStyle.Gold);
         var rings = new List<Image>();
@@ -341,6 +369,9 @@ public static class ClassicMenuSceneBuilder
         carrier.AddComponent<openLevelSelectionPanel>();
         skip.openLevelSelctionScript = carrier;
         kit.TextButton("Skip", skipLayer, "Skip", 900, 110, 260, 110, ButtonStyle.Neutral, $"{nameof(changeSceneOnClick)}.{nameof(changeSceneOnClick.skipScene)}", skip.skipScene, IconKind.Play);
+        // Esc skips the story, as the button does.
+        var back = skipLayer.AddComponent<BackKey>();
+        back.backs = [back.On(SceneKit.Op<changeSceneOnClick>(nameof(changeSceneOnClick.skipScene)))];
         sound?.mainMenuMusic?.Stop();
         sound?.gamePlayMusic?.Stop();
         // The unicorn's chime greets the story.

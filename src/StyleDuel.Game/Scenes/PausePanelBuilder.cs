@@ -34,7 +34,7 @@ public static class PausePanelBuilder
         kit.TextButton("Home", card, "Home", 635, 940, 330, 110, ButtonStyle.Primary,
             SceneKit.Op<GameController>(nameof(GameController.GamePaused)), pause.home, IconKind.Home);
         // Esc closes what is on top, leaves the result by Home, and otherwise pauses.
-        var back = layer.AddComponent<MatchBackKey>();
+        var back = layer.AddComponent<BackKey>();
         back.backs =
         [
             back.On(SceneKit.Op<GameController>(nameof(GameController.closeNotEnoughCoinsPanel))),

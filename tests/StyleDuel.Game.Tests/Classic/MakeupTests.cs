@@ -327,4 +327,107 @@ public class MakeupTests
         s.Game.Run(3.1);
         Assert.False(s.CoverOn);
     }
+
+    /// <summary>The make-up panel on its lipsticks, and shade 2 going on for the last second.</summary>
+    private static ClassicScene Applying()
+    {
+        var s = new ClassicScene();
+        s.Gm.showMakeupItems();
+        s.Game.Run(0.6);
+        s.Gm.hideLastSelectedList(1);
+        s.Game.Run(0.3);
+        s.Makeup.lipstick1(2);
+        s.Game.Run(1);
+        return s;
+    }
+
+    /// <summary>The k-th button bound to the operation in draw order, whether or not anything covers it now.</summary>
+    private static Button ButtonFor(ClassicScene s, string operation, int k = 1) =>
+        s.Stage.FindObjectsOfType<Button>().Where(b => b.operation == operation).ElementAt(k - 1);
+
+    private static void TapOn(ClassicScene s, Button b)
+    {
+        s.Stage.Events.Tap(b.transform.worldRect.center);
+        s.Stage.Step(1.0 / 60);
+    }
+
+    public static TheoryData<string, int, string> KeptTaps => new()
+    {
+        // the operation of the tapped control, which of its buttons, what the busy pill says will follow
+        { "preview.previews", 1, BusyCover.Then + "Preview" },
+        { "GameManager.hideLastSelectedList", 4, BusyCover.Then + "Shadow" }, // the make-up tabs: Base, Lips, Liner, Shadow...
+        { "listSubCategoryManager.lipstick1", 5, BusyCover.Unnamed },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeptTaps))]
+    public void While_a_shade_goes_on_the_screen_says_so_dims_its_controls_and_keeps_the_last_tap_for_the_end(string operation, int k, string next)
+    {
+        using var s = Applying();
+        var cover = s.Game.Find<BusyCover>();
+        var pill = cover.gameObject.Children.Single(c => c.name == "Busy");
+        Assert.True(pill.activeInHierarchy);
+        Assert.Equal(BusyCover.Applying, pill.Children[0].GetComponent<Text>()!.text);
+        Assert.False(cover.next!.gameObject.activeSelf);
+        var target = ButtonFor(s, operation, k);
+        var first = ButtonFor(s, "GameManager.showDressupItems");
+        // Under the cover the controls cannot be pressed, and are drawn so.
+        Assert.False(target.IsInteractable());
+        Assert.False(first.IsInteractable());
+
+        // Two taps meanwhile: only the last is kept, and nothing is pressed yet.
+        TapOn(s, first);
+        TapOn(s, target);
+        Assert.Equal((0, 0), (first.clickCount, target.clickCount));
+        Assert.Same(target, cover.kept);
+        Assert.Equal(next, cover.next.text);
+        Assert.True(cover.next.gameObject.activeSelf);
+
+        // The lipstick's sequence ends 4 s after it started: the kept tap is pressed then, once.
+        s.Game.Run(2.8);
+        Assert.True(s.CoverOn);
+        Assert.Equal(0, target.clickCount);
+        s.Game.Run(0.3);
+        Assert.Equal(1, target.clickCount);
+        switch (operation)
+        {
+            case "preview.previews": Assert.Equal(1, s.Store.GetInt(ClassicKeys.PreviewBtnClicked)); break;
+            case "GameManager.hideLastSelectedList": Assert.True(s.Gm.itemList[3]!.activeSelf); break;
+            default:
+                // The kept shade starts its own sequence under a fresh cover, with nothing kept.
+                Assert.Equal(5, s.Store.GetInt("lipstick"));
+                Assert.True(s.CoverOn);
+                Assert.Null(cover.kept);
+                Assert.False(cover.next.gameObject.activeSelf);
+                break;
+        }
+        s.Game.Run(5);
+        Assert.False(s.CoverOn);
+        Assert.Equal((0, 1), (first.clickCount, target.clickCount));
+    }
+
+    [Fact]
+    public void A_tap_kept_while_a_shade_goes_on_is_dropped_when_the_screen_is_left_meanwhile()
+    {
+        using var s = Applying();
+        TapOn(s, ButtonFor(s, "preview.previews"));
+        Assert.NotNull(s.Game.Find<BusyCover>().kept);
+        s.Gm.home();
+        s.Game.Run(5);
+        Assert.NotEqual(ClassicScenes.Game, s.Game.SceneName);
+        Assert.Equal(0, s.Store.GetInt(ClassicKeys.PreviewBtnClicked));
+    }
+
+    [Fact]
+    public void With_no_shade_going_on_a_tap_is_pressed_at_once_and_the_controls_are_not_dimmed()
+    {
+        using var s = Applying();
+        s.Game.Run(3.2);
+        Assert.False(s.CoverOn);
+        var tab = ButtonFor(s, "GameManager.hideLastSelectedList", 4);
+        Assert.True(tab.IsInteractable());
+        TapOn(s, tab);
+        Assert.Equal(1, tab.clickCount);
+        Assert.Null(s.Game.Find<BusyCover>().kept);
+    }
 }

@@ -271,4 +271,118 @@ public class MenuTests
         Assert.Equal("ClassicMenu", g.SceneName);
         Assert.Same(fx, g.Stage.FindObjectOfType<OnClickEffects>(includeInactive: true));
     }
+
+    [Theory]
+    // frames a second, characters on the page
+    [InlineData(60, 40)]
+    [InlineData(45, 40)]
+    [InlineData(50, 33)]
+    [InlineData(30, 7)]
+    public void The_typewriter_keeps_three_hundredths_of_a_second_a_character_at_any_frame_rate(int fps, int n)
+    {
+        using var g = Open("ClassicMenu");
+        var (_, label) = Page(g, new string('a', n), 1);
+        double frame = 1.0 / fps;
+        g.Stage.Step(frame);
+        double started = g.Stage.Time.timeAsDouble;
+        Assert.Equal("", label.text);
+        while (label.text.Length < n)
+        {
+            g.Stage.Step(frame);
+            // Every frame shows what is due by its time: never ahead, never a character behind.
+            double elapsed = g.Stage.Time.timeAsDouble - started;
+            Assert.Equal(Math.Min(n, (int)Math.Floor(elapsed / 0.03 + 1e-6)), label.text.Length);
+        }
+        Assert.InRange(g.Stage.Time.timeAsDouble - started, n * 0.03 - 1e-6, n * 0.03 + frame + 1e-6);
+    }
+
+    [Theory]
+    // the two addresses, whether Rate Us and More Games show, and where on the card (its left edge 0) each sits
+    [InlineData("", "", false, false, 0, 0)]
+    [InlineData("https://x.example/a", "", true, false, 430, 0)]
+    [InlineData("", "https://x.example/b", false, true, 0, 430)]
+    [InlineData("https://x.example/a", "https://x.example/b", true, true, 230, 630)]
+    public void The_store_links_of_the_classic_settings_show_only_with_an_address_and_one_alone_sits_in_the_middle(
+        string game, string developer, bool rate, bool more, float rateX, float moreX)
+    {
+        using var g = Open("ClassicMenu");
+        var menu = MenuManager.instance!;
+        (menu.gameStorePage, menu.developerStorePage) = (game, developer);
+        g.Tap($"{nameof(MenuManager)}.{nameof(MenuManager.showSettingsPanel)}");
+        Assert.Equal((rate, more), (g.Visible("MenuManager.RateUs"), g.Visible("MenuManager.More")));
+        float X(GameObject b) => b.rect.worldRect.center.X - b.parent!.rect.worldRect.x;
+        if (rate) Assert.Equal(rateX, X(menu.RateUsButton!), 1);
+        if (more) Assert.Equal(moreX, X(menu.MoreGamesButton!), 1);
+        // With no link the card closes up under the sliders, the links' row gone.
+        var card = menu.settingsCard!.gameObject.rect;
+        Assert.Equal(rate || more ? 740 : 540, card.sizeDelta.Y);
+        var sound = card.gameObject.Children.Single(c => c.name == "SoundSlider").rect.worldRect;
+        Assert.True(card.worldRect.y + card.worldRect.height > sound.y + sound.height + 60, "the sound slider is not inside the card");
+    }
+
+    [Fact]
+    public void With_the_shipped_content_the_classic_settings_offer_no_store_link()
+    {
+        using var g = Open("ClassicMenu");
+        g.Tap($"{nameof(MenuManager)}.{nameof(MenuManager.showSettingsPanel)}");
+        Assert.True(g.Visible($"{nameof(MenuManager)}.{nameof(MenuManager.hideSettingPanel)}"));
+        Assert.False(g.Visible("MenuManager.RateUs"));
+        Assert.False(g.Visible("MenuManager.More"));
+    }
+
+    [Theory]
+    // the classic name stored (null: none), the battle profile's name stored (null: none), the name shown
+    [InlineData(null, null, MenuManager.DefaultName)]
+    [InlineData(null, "Ayla", "Ayla")]
+    [InlineData("", "Ayla", "Ayla")]
+    [InlineData("Mia", "Ayla", "Mia")]
+    [InlineData("Mia", null, "Mia")]
+    public void The_profile_button_shows_the_classic_name_else_the_players_profile_name(string? classic, string? profile, string shown)
+    {
+        using var g = Open("ClassicMenu", p =>
+        {
+            if (classic is not null) p.SetString(MenuManager.NameKey, classic);
+            if (profile is not null) p.SetString(DataController.UserNameKey, profile);
+        });
+        Assert.Equal(shown, MenuManager.instance!.UserName!.text);
+    }
+
+    [Fact]
+    public void The_mode_panels_story_levels_button_opens_the_level_list_with_no_cut_scene()
+    {
+        using var g = Open("ClassicMenu", p => p.SetInt("skipCutScene", 1));
+        var menu = MenuManager.instance!;
+        g.Tap("MenuManager.Play");
+        g.Tap($"{nameof(MenuManager)}.{nameof(MenuManager.openChapterSelectionPanel)}");
+        Assert.True(menu.chapterSelectionPanel!.activeSelf);
+        Assert.False(menu.ModeSelectionPanel!.activeSelf);
+        Assert.True(g.Visible("levelsManager.PlayGamesss"));
+        g.Run(2);
+        Assert.Equal("ClassicMenu", g.SceneName);
+    }
+
+    [Fact]
+    public void The_profiles_edit_button_opens_the_name_field_and_ending_the_edit_keeps_the_name_and_closes_it()
+    {
+        using var g = Open("ClassicMenu");
+        var menu = MenuManager.instance!;
+        var field = menu.enterName!;
+        g.Tap("MenuManager.openProfileSelectionPanel");
+        // Closed until Edit: a tap on the field itself writes nothing.
+        g.Stage.Events.Tap(field.transform.worldRect.center);
+        g.Stage.Step(GameFixture.Frame);
+        Assert.False(field.isFocused);
+
+        g.Tap($"{nameof(MenuManager)}.{nameof(MenuManager.makeEditTextInteractable)}");
+        Assert.True(field.isFocused);
+        g.Stage.Input.Type("Mia");
+        g.Stage.Step(GameFixture.Frame);
+        g.Stage.Input.KeyDown(KeyCode.Enter);
+        g.Stage.Step(GameFixture.Frame);
+        g.Stage.Input.KeyUp(KeyCode.Enter);
+        Assert.Equal("Mia", g.Store.GetString(MenuManager.NameKey));
+        Assert.Equal("Mia", menu.UserName!.text);
+        Assert.False(field.isFocused);
+        Assert.False(field.interactable);
+    }
 }

@@ -1,0 +1,42 @@
+using StyleDuel.Engine;
+
+namespace StyleDuel.Game;
+
+/// <summary>
+/// The back key (Esc) on a screen: it presses the first of <see cref="backs"/> that is on screen, so
+/// it closes the topmost notice or panel and otherwise goes back one screen. The match, the classic
+/// menu, the cut-scene and the classic styling screen each list their own backs, topmost first.
+/// </summary>
+public sealed class BackKey : Behaviour
+{
+    /// <summary>Where Esc goes, topmost first: each gives the button to press, or null when it is not on screen.</summary>
+    public List<Func<Button?>> backs = new();
+
+    /// <summary>How the chosen button is pressed; a screen that keeps taps while it is busy presses through its own rule.</summary>
+    public Action<Button> press = b => b.Click();
+
+    /// <summary>The topmost button on screen bound to the operation (not covered, not let through).</summary>
+    public Func<Button?> On(string operation) => () =>
+    {
+        var found = stage.Events.FindButtons(operation);
+        return found.Count == 0 ? null : found[^1].Button;
+    };
+
+    /// <summary>
+    /// The button while it is shown and pressable by its own state, whatever lies over it; for a
+    /// screen whose busy cover would hide it from <see cref="On"/>.
+    /// </summary>
+    public static Func<Button?> Shown(Button? button) => () =>
+        button is { IsDestroyed: false, interactable: true, isActiveAndEnabled: true } ? button : null;
+
+    protected override void Update()
+    {
+        if (!stage.Input.GetKeyDown(KeyCode.Escape)) return;
+        foreach (var back in backs)
+        {
+            if (back() is not { } button) continue;
+            press(button);
+            return;
+        }
+    }
+}
