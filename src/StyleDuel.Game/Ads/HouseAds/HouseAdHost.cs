@@ -322,8 +322,8 @@ public sealed class HouseAdHost : Behaviour
         var picture = SceneKit.Picture("Picture", holder, null, h / 2, h / 2, h, h);
         const int playW = 130, playH = 60;
         float left = h + 16, right = w - 80 - playW / 2f - 12, textW = right - left;
-        var title = Caption("Title", holder, left + textW / 2, h * 0.36f, textW, 34, true, TextAnchor.MiddleLeft);
-        var line = Caption("Line", holder, left + textW / 2, h * 0.7f, textW, 22, false, TextAnchor.MiddleLeft);
+        var title = Caption("Title", holder, left + textW / 2, h * 0.34f, textW, 34, true, TextAnchor.MiddleLeft);
+        var line = Caption("Line", holder, left + textW / 2, h * 0.72f, textW, 22, false, TextAnchor.MiddleLeft);
         Play(kit, holder, w - 80, h / 2, playW, playH, 28);
         return (holder, picture, title, line);
     }
