@@ -285,7 +285,7 @@ public static class Program
         Volatile.Write(ref parts.Renderer, renderer);
         stage.Scenes.sceneLoaded += (_, _) => renderer.SceneLoaded();
         stage.Scenes.spritesAhead += renderer.MakeAhead;
-        CaptureServices.Current = new DesktopCapture(renderer);
+        CaptureServices.Current = new DesktopCapture(renderer, stage);
         content.GetAwaiter().GetResult();
         if (!session.Boot(out var bootError)) throw new BadOptionException(bootError!);
         if (!firstUpdate) return;

@@ -686,8 +686,11 @@ public sealed unsafe class Renderer : IDisposable
         return bytes;
     }
 
-    /// <summary>Writes the canvas as a PNG; false (and a log line) when it could not be written.</summary>
-    public bool SaveCanvas(string path)
+    /// <summary>
+    /// Writes the canvas as a PNG, or only the canvas pixels wholly inside <paramref name="area"/>
+    /// (reference pixels); false (and a log line) when it could not be written.
+    /// </summary>
+    public bool SaveCanvas(string path, RectF? area = null)
     {
         if (!_hasCanvas) return false;
         try
@@ -704,6 +707,7 @@ public sealed unsafe class Renderer : IDisposable
         var image = Raylib.LoadImageFromTexture(_canvas.Texture);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageFlipVertical(ref image);
+        if (area is { } a && PixelsWithin(a, image.Width, image.Height) is { } crop) Raylib.ImageCrop(ref image, crop);
         var px = (byte*)image.Data;
         int n = image.Width * image.Height;
         for (int i = 0; i < n; i++) px[i * 4 + 3] = 255;
@@ -711,6 +715,15 @@ public sealed unsafe class Renderer : IDisposable
         Raylib.UnloadImage(image);
         if (!ok) Log.Warn($"screenshot {path} not written");
         return ok;
+    }
+
+    /// <summary>The whole pixels of a canvas texture of that size that lie inside a rect of reference pixels (none when it holds none).</summary>
+    internal static Rectangle? PixelsWithin(RectF area, int width, int height)
+    {
+        float kx = width / Letterbox.CanvasWidth, ky = height / Letterbox.CanvasHeight;
+        int x0 = Math.Max(0, (int)MathF.Ceiling(area.x * kx - 1e-3f)), y0 = Math.Max(0, (int)MathF.Ceiling(area.y * ky - 1e-3f));
+        int x1 = Math.Min(width, (int)MathF.Floor(area.xMax * kx + 1e-3f)), y1 = Math.Min(height, (int)MathF.Floor(area.yMax * ky + 1e-3f));
+        return x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : null;
     }
 
     /// <summary>Makes the canvas texture at that size; true when it is new (and empty).</summary>

@@ -1,4 +1,6 @@
+using StyleDuel.Desktop;
 using StyleDuel.E2E.Tests.Support;
+using StyleDuel.Game.HouseAds;
 
 namespace StyleDuel.E2E.Tests;
 
@@ -56,5 +58,33 @@ public sealed class AdsPlayTests(XvfbServer x) : IClassFixture<XvfbServer>
         Assert.Equal(2, SaveFile.ReadInt(dataDir, "gamesWin"));
         // 500 to start, 100 free coins, 150 and 160 for the wins after the first and second match, 100 for x2.
         Assert.Equal(500 + 100 + 150 + 160 + 100, SaveFile.ReadInt(dataDir, "coins"));
+    }
+
+    [XvfbFact]
+    public void The_banner_shows_in_its_band_under_the_match_and_a_picture_of_the_look_leaves_the_band_out()
+    {
+        using var data = new TempFolder();
+        using var pictures = new TempFolder();
+        SaveFile.Seed(data.Path, ("GameLaunch", 3));
+        var run = GameProcess.Run(
+            ["--data-dir", data.Path, "--seed", "5", "--size", "540x960", "--scene", "MainMenu", "--consent", "not-required",
+             "--ads", "fill=1,latency=0.3,fail=0,video=2", "--play", GameProcess.TestData("banner.play"), "--quit-after", "120"],
+            x.Display, TimeSpan.FromSeconds(180), new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = pictures.Path });
+        Assert.True(run.ExitCode == 0, run.ToString());
+
+        var screen = Png.Load(data.File("match.png"));
+        // The band's rows, in canvas texture pixels, and the content's, which the picture holds.
+        float k = screen.Height / 1920f;
+        int bandTop = (int)MathF.Ceiling(HouseAdHost.BandTop * k);
+        Assert.True(screen.CountNear(HouseAdHost.StripColor, 0, bandTop, screen.Width, screen.Height) > 1000, "no banner in the band");
+        Assert.True(screen.CountNear(HouseAdHost.BandColor, 0, 0, 8, bandTop) > 8 * bandTop * 0.9, "no bar beside the content");
+
+        var saved = Assert.Single(Directory.GetFiles(Path.Combine(pictures.Path, "Style Duel"), "*.png"));
+        var look = Png.Load(saved);
+        var content = Renderer.PixelsWithin(HouseAdHost.BandedContent.rect, screen.Width, screen.Height)!.Value;
+        Assert.Equal(((int)content.Width, (int)content.Height), (look.Width, look.Height));
+        Assert.Equal(0, look.CountNear(HouseAdHost.StripColor, 0, 0, look.Width, look.Height));
+        // Neither the bars nor the band: no column or row of their colour at the picture's edges.
+        Assert.Equal(0, look.CountNear(HouseAdHost.BandColor, 0, 0, look.Width, look.Height, tolerance: 2));
     }
 }

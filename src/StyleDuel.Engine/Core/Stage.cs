@@ -44,6 +44,8 @@ public sealed class Stage : IDisposable
     /// <summary>Wall-clock dates (energy refills, daily missions, unlock expiry) come from here.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
     public bool QuitRequested { get; private set; }
+    /// <summary>Where the scenes are laid out on the canvas (all of it unless a band is kept; see <see cref="Engine.ContentArea"/>).</summary>
+    public ContentArea ContentArea { get; set; } = ContentArea.Whole;
 
     public Stage(IKeyValueStore? prefs = null, int? seed = null)
     {

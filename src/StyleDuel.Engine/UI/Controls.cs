@@ -211,7 +211,12 @@ public sealed class ScrollRect : Behaviour, IScrollHandler, IWheelHandler
 
     bool IPointerHandler.AcceptsPointer => isActiveAndEnabled;
     void IPointerHandler.OnPointerDown(Vector2 at) { }
-    void IPointerHandler.OnDrag(Vector2 at, Vector2 delta) => ScrollBy(horizontal ? delta.X : delta.Y);
+    void IPointerHandler.OnDrag(Vector2 at, Vector2 delta)
+    {
+        // The pointer moves in canvas pixels; the content in its parent's, which may be drawn smaller.
+        var s = content?.gameObject.parent?.rect.WorldTransform().Scale ?? Vector2.One;
+        ScrollBy(horizontal ? delta.X / MathF.Max(s.X, 1e-3f) : delta.Y / MathF.Max(s.Y, 1e-3f));
+    }
     void IPointerHandler.OnPointerUp(Vector2 at, bool stillOver, bool dragged) { }
     void IWheelHandler.OnWheel(float delta) => ScrollBy(delta * wheelStep);
 

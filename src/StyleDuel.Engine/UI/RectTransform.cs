@@ -75,7 +75,8 @@ public sealed class RectTransform : Component
         if (gameObject.parent is null)
         {
             var rootSize = SizeIn(new Vector2(ReferenceWidth, ReferenceHeight));
-            return Compose(Vector2.Zero, Vector2.One, new Vector2(ReferenceWidth, ReferenceHeight), rootSize);
+            var area = FullCanvas.Of(gameObject);
+            return Compose(area.origin, new Vector2(area.scale), new Vector2(ReferenceWidth, ReferenceHeight), rootSize);
         }
         var (po, ps, psize) = gameObject.parent.rect.WorldTransform();
         return Compose(po, ps, psize, SizeIn(psize));
@@ -97,6 +98,20 @@ public sealed class RectTransform : Component
             var (o, s, size) = WorldTransform();
             return new RectF(o.X, o.Y, size.X * s.X, size.Y * s.Y);
         }
+    }
+
+    /// <summary>
+    /// Where this rect is in its scene's own layout: the reference canvas before the content area
+    /// places it (the same as <see cref="worldRect"/> while the content fills the canvas). Layout
+    /// worked out from another object's place uses this.
+    /// </summary>
+    public RectF layoutRect => FullCanvas.Of(Root()).ToLayout(worldRect);
+
+    private GameObject Root()
+    {
+        var o = gameObject;
+        while (o.parent is not null) o = o.parent;
+        return o;
     }
 
     /// <summary>This rect's size as laid out now.</summary>

@@ -39,9 +39,10 @@ internal static class UiWalker
             foreach (var root in scene.roots)
             {
                 if (!root.activeInHierarchy) continue;
+                var area = FullCanvas.Of(root);
                 var ctx = new Ctx
                 {
-                    origin = Vector2.Zero, scale = Vector2.One,
+                    origin = area.origin, scale = new Vector2(area.scale),
                     size = new Vector2(RectTransform.ReferenceWidth, RectTransform.ReferenceHeight),
                     alpha = 1f, blocks = true, interactable = true, canvasKey = CanvasKey(0, scene.loadSerial, 0),
                 };

@@ -249,7 +249,7 @@ public sealed class GameManager : Behaviour
         if (index < 0 || index >= variations.Length || variations[index] is not { } group) return;
         group.SetActive(!group.activeSelf);
         if (!group.activeSelf || contentPanel is null || scrollRect?.viewport is not { } view) return;
-        float groupLeft = group.rect.worldRect.x, viewLeft = view.worldRect.x;
+        float groupLeft = group.rect.layoutRect.x, viewLeft = view.layoutRect.x;
         contentPanel.anchoredPosition = new Vector2(contentPanel.anchoredPosition.X - (groupLeft - viewLeft), contentPanel.anchoredPosition.Y);
     }
 

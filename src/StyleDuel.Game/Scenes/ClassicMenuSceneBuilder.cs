@@ -28,6 +28,8 @@ public static class ClassicMenuSceneBuilder
         if (kit.Stage.FindObjectOfType<OnClickEffects>(includeInactive: true) is null)
         {
             var layer = SceneKit.Layer("TapEffectCanvas", 90);
+            // The sparkle pops under the finger wherever it presses, band or not.
+            layer.AddComponent<FullCanvas>();
             var fx = SceneKit.Picture("onClickEffect", layer, kit.ClassicShine(128), 0, 0, 110, 110);
             fx.raycastTarget = false;
             var anim = fx.gameObject.AddComponent<Animator>();

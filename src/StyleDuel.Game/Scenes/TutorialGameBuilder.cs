@@ -35,7 +35,7 @@ public static class TutorialGameBuilder
         if (ui.makeUpScroll?.gameObject is { } makePanel) tutorial.makeupScrollDisabled = Blocker("MakeUpCategoriesLocked", makePanel, 540, 90, 1080, 170);
         if (ui.bottomScrollRect?.gameObject is { } itemRow && ui.dressUpScroll?.gameObject.parent is { } wardrobeLayer)
         {
-            var c = itemRow.rect.worldRect.center;
+            var c = itemRow.rect.layoutRect.center;
             tutorial.DisableBottomScrollView = Blocker("ItemRowLocked", wardrobeLayer, c.X, c.Y, 1080, 270);
         }
         tutorial.dressupScrollDisabled?.SetActive(false);
@@ -50,9 +50,9 @@ public static class TutorialGameBuilder
         tutorial.tutorialStick = stick;
 
         // The pointer sits where it hides nothing it points at: right of the side tab, above the rest.
-        static Vector2 Near(Button? b, float dx, float dy) => b is null ? new Vector2(540, 960) : b.transform.worldRect.center + new Vector2(dx, dy);
-        var lipsticks = ui.bottomScrollRect is { } row ? row.transform.worldRect.center - new Vector2(400, 190) : new Vector2(140, 1510);
-        TutorialGame.PointerStates(tutorial.TopCanvas, stick, stick.rect.worldRect.center,
+        static Vector2 Near(Button? b, float dx, float dy) => b is null ? new Vector2(540, 960) : b.transform.layoutRect.center + new Vector2(dx, dy);
+        var lipsticks = ui.bottomScrollRect is { } row ? row.transform.layoutRect.center - new Vector2(400, 190) : new Vector2(140, 1510);
+        TutorialGame.PointerStates(tutorial.TopCanvas, stick, stick.rect.layoutRect.center,
             Near(tutorial.makeupBtn, 210, 0), lipsticks, Near(tutorial.previewBtn, 0, -150),
             Near(Bound(SceneKit.Op<GameController>(nameof(GameController.showSubmitPanel))), 0, -180));
 

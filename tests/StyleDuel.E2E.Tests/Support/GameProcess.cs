@@ -34,7 +34,8 @@ public static class GameProcess
     /// Runs the game with the given arguments. <paramref name="display"/> is the X display to use,
     /// or null to run with neither DISPLAY nor WAYLAND_DISPLAY set.
     /// </summary>
-    public static RunResult Run(IEnumerable<string> args, string? display, TimeSpan? timeout = null)
+    public static RunResult Run(IEnumerable<string> args, string? display, TimeSpan? timeout = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -47,6 +48,7 @@ public static class GameProcess
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
 
         using var process = new Process { StartInfo = start };
         var stdout = new StringBuilder();

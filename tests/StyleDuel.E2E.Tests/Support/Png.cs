@@ -84,6 +84,19 @@ public sealed class Png
         return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
 
+    /// <summary>How many pixels of a region (rows y0..y1, columns x0..x1, ends out) are within a few steps of a colour.</summary>
+    public int CountNear(Engine.Color colour, int x0, int y0, int x1, int y1, int tolerance = 4)
+    {
+        int r = (int)MathF.Round(colour.r * 255), g = (int)MathF.Round(colour.g * 255), b = (int)MathF.Round(colour.b * 255), n = 0;
+        for (int y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
+            for (int x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
+            {
+                int i = (y * Width + x) * 4;
+                if (Math.Abs(Rgba[i] - r) <= tolerance && Math.Abs(Rgba[i + 1] - g) <= tolerance && Math.Abs(Rgba[i + 2] - b) <= tolerance) n++;
+            }
+        return n;
+    }
+
     /// <summary>The share of pixels that have the picture's most common colour (1 = one flat colour).</summary>
     public double MostCommonColourShare()
     {

@@ -116,12 +116,15 @@ public class AdLayerTests
         run.Settle(0.1);
         Assert.True(run.Host.BannerShown(AdPosition.Top));
         Assert.True(run.Host.BannerShown(AdPosition.Center));
-        Assert.Equal(HouseAdHost.BannerTop + HouseAdHost.BannerHeight / 2, run.Host.topBanner.rect.worldRect.center.Y, 1);
-        Assert.Equal(960, run.Host.centerBanner.rect.worldRect.center.Y, 1);
+        // The strip lies in its band under the content, which the card sits in the middle of.
+        Assert.Equal(HouseAdHost.BandTop + HouseAdHost.BandHeight / 2, run.Host.topBanner.rect.worldRect.center.Y, 1);
+        Assert.Equal(HouseAdHost.BandedContent, run.Stage.ContentArea);
+        Assert.Equal(HouseAdHost.BandedContent.rect.center.Y, run.Host.centerBanner.rect.worldRect.center.Y, 1);
         GameAdsController.instance!.hideBanner();
         run.Ads.HideLargeBanner();
         run.Settle(0.1);
         Assert.False(run.Host.BannerShown(AdPosition.Top) || run.Host.BannerShown(AdPosition.Center));
+        Assert.Equal(ContentArea.Whole, run.Stage.ContentArea);
     }
 
     [Fact]

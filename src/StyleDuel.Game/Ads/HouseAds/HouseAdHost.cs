@@ -8,8 +8,10 @@ using Color = StyleDuel.Engine.Color;
 namespace StyleDuel.Game.HouseAds;
 
 /// <summary>
-/// Where the house network draws: the banner strip at the top and the card at the centre, and the
-/// full-screen overlay above every scene with its countdown and close button. It runs the
+/// Where the house network draws: the banner strip in a band of its own at the foot of the screen,
+/// the card at the centre, and the full-screen overlay above every scene with its countdown and
+/// close button. While the strip shows, the game keeps the band free for it: every scene is laid
+/// out smaller in the content area above it, so the strip never covers the game. It runs the
 /// network's pump each frame. While a full-screen ad covers the game it sends the app's pause
 /// notifications, as an ad on a phone does when it takes over the screen.
 /// </summary>
@@ -17,8 +19,14 @@ public sealed class HouseAdHost : Behaviour
 {
     public const int BannerOrder = 900, OverlayOrder = 1000;
     public const float BannerWidth = 640, BannerHeight = 100, CardWidth = 900, CardHeight = 750;
-    /// <summary>The strip hangs just under the screens' top row, whose buttons (pause among them) stay in reach.</summary>
-    public const float BannerTop = 155;
+    /// <summary>The band kept for the strip at the foot of the canvas, under the game's content.</summary>
+    public const float BandHeight = 110;
+    public const float BandTop = RectTransform.ReferenceHeight - BandHeight;
+    /// <summary>Where the scenes go while the strip shows: the rest of the canvas, the layout's shape kept, with thin bars at its sides.</summary>
+    public static readonly ContentArea BandedContent =
+        ContentArea.Fit(new RectF(0, 0, RectTransform.ReferenceWidth, BandTop));
+    /// <summary>The bars beside the content and the band under it.</summary>
+    public static readonly Color BandColor = new(12 / 255f, 10 / 255f, 16 / 255f, 1f);
 
     public HouseAdNetwork network = null!;
     public SceneKit kit = null!;
@@ -28,6 +36,8 @@ public sealed class HouseAdHost : Behaviour
     // Banners.
     public Canvas bannerCanvas = null!;
     public GameObject topBanner = null!, centerBanner = null!;
+    /// <summary>The band under the content and the bars beside it, shown with the strip.</summary>
+    public GameObject band = null!;
     public Image topPicture = null!, centerPicture = null!;
     public Text topTitle = null!, topLine = null!, centerTitle = null!, centerLine = null!;
 
@@ -41,6 +51,7 @@ public sealed class HouseAdHost : Behaviour
     private readonly ConcurrentQueue<HouseBannerView> _tracked = new();
     private readonly List<HouseBannerView> _views = new();
     private HouseBannerView? _topShown, _centerShown;
+    private bool _bandKept;
 
     private HouseFullScreenAd? _showing;
     private Action<AdReward>? _rewardEarned;
@@ -58,15 +69,28 @@ public sealed class HouseAdHost : Behaviour
     protected override void Awake()
     {
         DontDestroyOnLoad(gameObject);
+        // The card sits inside the content, on a root of its own.
+        DontDestroyOnLoad(centerBanner);
         network.Host = this;
         overlayCanvas.enabled = false;
         topBanner.SetActive(false);
         centerBanner.SetActive(false);
+        band.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
         if (network.Host == this) network.Host = null;
+        KeepBand(false);
+    }
+
+    /// <summary>The band for the strip: kept free (the scenes laid out above it) while the strip shows, given back when it goes.</summary>
+    private void KeepBand(bool on)
+    {
+        if (on == _bandKept) return;
+        _bandKept = on;
+        if (band.activeSelf != on) band.SetActive(on);
+        stage.ContentArea = on ? BandedContent : ContentArea.Whole;
     }
 
     internal void Track(HouseBannerView view) => _tracked.Enqueue(view);
@@ -76,7 +100,9 @@ public sealed class HouseAdHost : Behaviour
         network.Tick(Time.unscaledTimeAsDouble);
         while (_tracked.TryDequeue(out var v)) _views.Add(v);
         _views.RemoveAll(v => v.Destroyed);
-        ShowBanner(AdPosition.Top, topBanner, topPicture, topTitle, topLine, ref _topShown, (int)BannerWidth, (int)BannerHeight);
+        // The strip's picture is the square beside its text.
+        ShowBanner(AdPosition.Top, topBanner, topPicture, topTitle, topLine, ref _topShown, (int)BannerHeight, (int)BannerHeight);
+        KeepBand(topBanner.activeSelf);
         ShowBanner(AdPosition.Center, centerBanner, centerPicture, centerTitle, centerLine, ref _centerShown, (int)CardWidth, (int)CardHeight);
         if (_showing is not null) Countdown();
     }
@@ -226,9 +252,14 @@ public sealed class HouseAdHost : Behaviour
     /// <summary>Makes the host's object tree in the current scene (it moves itself to the persistent scene).</summary>
     public static HouseAdHost Create(SceneKit kit, HouseAdNetwork network)
     {
+        // The strip's band and the full-screen overlay lie outside the content area; the card inside it.
         var root = new GameObject("HouseAds");
         root.rect.Stretch();
+        root.AddComponent<FullCanvas>();
+        var cardRoot = new GameObject("HouseAdCard");
+        cardRoot.rect.Stretch();
         var banners = SceneKit.Layer("AdBanners", BannerOrder, root);
+        var card = SceneKit.Layer("AdCard", BannerOrder, cardRoot);
         var overlay = SceneKit.Layer("AdOverlay", OverlayOrder, root);
         var host = root.AddComponent<HouseAdHost>();
         host.network = network;
@@ -236,10 +267,9 @@ public sealed class HouseAdHost : Behaviour
         host.bannerCanvas = banners.GetComponent<Canvas>()!;
         host.overlayCanvas = overlay.GetComponent<Canvas>()!;
 
-        (host.topBanner, host.topPicture, host.topTitle, host.topLine) =
-            Banner(kit, banners, "TopBanner", 540, BannerTop + BannerHeight / 2, BannerWidth, BannerHeight, 34, 22);
-        (host.centerBanner, host.centerPicture, host.centerTitle, host.centerLine) =
-            Banner(kit, banners, "CenterBanner", 540, 960, CardWidth, CardHeight, 64, 38);
+        host.band = Band(banners);
+        (host.topBanner, host.topPicture, host.topTitle, host.topLine) = Strip(kit, host.band);
+        (host.centerBanner, host.centerPicture, host.centerTitle, host.centerLine) = Card(kit, card);
         host.topBanner.GetComponent<Button>()!.Bind(SceneKit.Op<HouseAdHost>(nameof(ClickBanner)), host.ClickBanner);
         host.centerBanner.GetComponent<Button>()!.Bind(SceneKit.Op<HouseAdHost>(nameof(ClickBanner)), host.ClickBanner);
 
@@ -262,27 +292,79 @@ public sealed class HouseAdHost : Behaviour
         return host;
     }
 
-    private static (GameObject, Image, Text, Text) Banner(SceneKit kit, GameObject parent, string name,
-        float x, float y, float w, float h, float titleSize, float lineSize)
+    /// <summary>
+    /// The band under the content and the bars beside it, in the colour of the window's own bars.
+    /// They catch taps, so nothing of a scene that reaches past its edges is pressed there.
+    /// </summary>
+    private static GameObject Band(GameObject parent)
     {
-        var holder = SceneKit.Node(name, parent, x, y, w, h);
+        var band = new GameObject("Band", parent);
+        band.rect.Stretch();
+        var content = BandedContent.rect;
+        Bar("Foot", band, new RectF(0, BandTop, RectTransform.ReferenceWidth, BandHeight));
+        Bar("Left", band, new RectF(0, 0, content.x, BandTop));
+        Bar("Right", band, new RectF(content.xMax, 0, RectTransform.ReferenceWidth - content.xMax, BandTop));
+        return band;
+    }
+
+    private static void Bar(string name, GameObject parent, RectF r)
+    {
+        var bar = SceneKit.Node(name, parent, r.center.X, r.center.Y, r.width, r.height).AddComponent<Image>();
+        bar.color = BandColor;
+        bar.raycastTarget = true;
+    }
+
+    /// <summary>
+    /// The strip in the middle of the band: the promotion's square picture at its left, the title
+    /// and line beside it, the play button at its right, none over another.
+    /// </summary>
+    private static (GameObject, Image, Text, Text) Strip(SceneKit kit, GameObject band)
+    {
+        float w = BannerWidth, h = BannerHeight;
+        var holder = SceneKit.Node("TopBanner", band, RectTransform.ReferenceWidth / 2, BandTop + BandHeight / 2, w, h);
+        var backing = holder.AddComponent<Image>();
+        backing.color = StripColor;
+        backing.raycastTarget = true;
+        holder.AddComponent<Button>().targetGraphic = backing;
+        var picture = SceneKit.Picture("Picture", holder, null, h / 2, h / 2, h, h);
+        const int playW = 130, playH = 60;
+        float left = h + 16, right = w - 80 - playW / 2f - 12, textW = right - left;
+        var title = Caption("Title", holder, left + textW / 2, h * 0.34f, textW, 34, true, TextAnchor.MiddleLeft);
+        var line = Caption("Line", holder, left + textW / 2, h * 0.72f, textW, 22, false, TextAnchor.MiddleLeft);
+        Play(kit, holder, w - 80, h / 2, playW, playH, 28);
+        return (holder, picture, title, line);
+    }
+
+    /// <summary>The strip's ground beside its picture.</summary>
+    public static readonly Color StripColor = Color.FromHex("#2a1640");
+
+    /// <summary>The card at the centre of the content: the promotion's picture filling it, its words and play button at the foot.</summary>
+    private static (GameObject, Image, Text, Text) Card(SceneKit kit, GameObject parent)
+    {
+        float w = CardWidth, h = CardHeight;
+        var holder = SceneKit.Node("CenterBanner", parent, 540, 960, w, h);
         var picture = holder.AddComponent<Image>();
         picture.raycastTarget = true;
         holder.AddComponent<Button>().targetGraphic = picture;
-        bool strip = h < 300;
-        float left = strip ? w * 0.2f : 40, textW = strip ? w * 0.5f : w - 80;
-        var title = SceneKit.Label("Title", holder, "", left + textW / 2, strip ? h * 0.36f : h * 0.76f, textW, titleSize * 1.3f,
-            titleSize, true, SceneKit.Cream, strip ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter);
-        title.shadowColor = SceneKit.Shadow;
-        var line = SceneKit.Label("Line", holder, "", left + textW / 2, strip ? h * 0.7f : h * 0.88f, textW, lineSize * 1.3f,
-            lineSize, false, SceneKit.Cream, strip ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter);
-        line.shadowColor = SceneKit.Shadow;
-        int pw = strip ? 130 : 300, ph = strip ? 60 : 100;
-        var play = SceneKit.Node("Play", holder, strip ? w - 80 : w / 2, strip ? h / 2 : h * 0.6f, pw, ph);
-        var playImg = play.AddComponent<Image>();
-        playImg.sprite = kit.ButtonSprite(pw, ph, ButtonStyle.Primary);
-        playImg.raycastTarget = false;
-        SceneKit.Label("Label", play, "Play", pw / 2f, ph * 0.47f, pw - 20, ph * 0.8f, strip ? 28 : 44, true, SceneKit.Cream);
+        var title = Caption("Title", holder, w / 2, h * 0.76f, w - 80, 64, true, TextAnchor.MiddleCenter);
+        var line = Caption("Line", holder, w / 2, h * 0.88f, w - 80, 38, false, TextAnchor.MiddleCenter);
+        Play(kit, holder, w / 2, h * 0.6f, 300, 100, 44);
         return (holder, picture, title, line);
+    }
+
+    private static Text Caption(string name, GameObject parent, float x, float y, float w, float size, bool bold, TextAnchor align)
+    {
+        var text = SceneKit.Label(name, parent, "", x, y, w, size * 1.3f, size, bold, SceneKit.Cream, align);
+        text.shadowColor = SceneKit.Shadow;
+        return text;
+    }
+
+    private static void Play(SceneKit kit, GameObject parent, float x, float y, int w, int h, float size)
+    {
+        var play = SceneKit.Node("Play", parent, x, y, w, h);
+        var img = play.AddComponent<Image>();
+        img.sprite = kit.ButtonSprite(w, h, ButtonStyle.Primary);
+        img.raycastTarget = false;
+        SceneKit.Label("Label", play, "Play", w / 2f, h * 0.47f, w - 20, h * 0.8f, size, true, SceneKit.Cream);
     }
 }
