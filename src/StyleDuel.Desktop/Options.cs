@@ -23,6 +23,8 @@ public sealed record HostOptions
     public string? PlayScript { get; init; }
     public bool Headless { get; init; }
     public string? FontFile { get; init; }
+    /// <summary>The font file's bytes, read before the game takes its data folder (null without --font).</summary>
+    public byte[]? FontData { get; init; }
     /// <summary>Startup benchmark: report the time to the first presented frame and leave.</summary>
     public bool ExitAfterFirstFrame { get; init; }
 

@@ -59,14 +59,8 @@ public static class Program
         if (!parsed.Ok) return BadOptions(parsed.Error!);
         var options = parsed.Options!;
 
-        // First of all, before the log or the save is touched: another copy on this folder owns both.
-        using var instance = InstanceLock.TryAcquire(options.DataDirectory, out var inUse);
-        if (instance is null)
-        {
-            Console.Error.WriteLine($"{Name}: {inUse}");
-            return ExitCode.AlreadyRunning;
-        }
-
+        // The files the command line names are looked at and read whole first, so a bad one is
+        // refused at once and nothing among them can hold the game up once it owns its data folder.
         PlayScript? script = null;
         if (options.PlayScript is not null)
         {
@@ -79,8 +73,25 @@ public static class Program
                 return ExitCode.ScriptFailed;
             }
         }
-        if (options.FontFile is not null && HostFiles.FontProblem(options.FontFile) is { } fontProblem)
-            return BadOptions(fontProblem);
+        if (options.FontFile is not null)
+        {
+            var font = HostFiles.ReadFont(options.FontFile, out var fontError);
+            if (font is null) return BadOptions(fontError!);
+            options = options with { FontData = font };
+        }
+        foreach (var shot in options.Screenshots)
+        {
+            if (HostFiles.CaptureTargetProblem("--screenshot", options.ResolveCapturePath(shot.File)) is { } shotProblem)
+                return BadOptions(shotProblem);
+        }
+
+        // Then, before the log or the save is touched: another copy on this folder owns both.
+        using var instance = InstanceLock.TryAcquire(options.DataDirectory, out var inUse);
+        if (instance is null)
+        {
+            Console.Error.WriteLine($"{Name}: {inUse}");
+            return ExitCode.AlreadyRunning;
+        }
 
         if (!options.Headless && DisplayCheck.Problem() is { } missing)
         {
@@ -320,7 +331,7 @@ public static class Program
     private static (StyleDuel.Art.Text.TextRasterizer? Rasterizer, List<string> Warnings) LoadFont(HostOptions options)
     {
         var warnings = new List<string>();
-        var rasterizer = TextTextures.CreateRasterizer(options.FontFile, warnings.Add);
+        var rasterizer = TextTextures.CreateRasterizer(options.FontFile, warnings.Add, options.FontData);
         if (rasterizer is { IsAvailable: true }) WarmUpText(rasterizer);
         return (rasterizer, warnings);
     }
