@@ -16,6 +16,16 @@ public static class ExitCode
     public const int ScriptFailed = 3;
     /// <summary>Another copy of the game is running on the same data folder.</summary>
     public const int AlreadyRunning = 4;
+
+    /// <summary>Every exit code with what it means, as --help lists them.</summary>
+    public static readonly (int Code, string Meaning)[] Meanings =
+    [
+        (Ok, "the game ended normally"),
+        (Crashed, "the game stopped on an unexpected error (details in the log)"),
+        (BadOptions, "a bad option or file named on the command line, bad content, or no display"),
+        (ScriptFailed, "the play script is wrong or one of its steps failed"),
+        (AlreadyRunning, "another copy of the game is running on the same data folder"),
+    ];
 }
 
 /// <summary>
