@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 using StyleDuel.Engine.Diagnostics;
 
 namespace StyleDuel.Desktop;
@@ -7,14 +9,22 @@ namespace StyleDuel.Desktop;
 /// first one's, and one of the two matches would be lost without a word. The first copy holds
 /// <c>style-duel.lock</c> in the data folder open and locked for the whole run; the operating system
 /// lets go of it however the process ends, so a lock left by a killed game never blocks the next start.
+/// On Unix a lock file can be deleted under the copy that holds it, and a second copy would then lock
+/// a fresh file of the same name, so there the copy also locks the data folder itself, which cannot
+/// be swapped for another under it; Windows does not let a file opened this way be deleted.
 /// </summary>
-public sealed class InstanceLock : IDisposable
+public sealed partial class InstanceLock : IDisposable
 {
     public const string FileName = "style-duel.lock";
 
     private FileStream? _file;
+    private SafeFileHandle? _folder;
 
-    private InstanceLock(FileStream? file) => _file = file;
+    private InstanceLock(FileStream? file, SafeFileHandle? folder)
+    {
+        _file = file;
+        _folder = folder;
+    }
 
     /// <summary>
     /// Takes the data folder's lock. Null, with the message to print, when another copy of the game
@@ -28,7 +38,18 @@ public sealed class InstanceLock : IDisposable
         try
         {
             Directory.CreateDirectory(dataDirectory);
-            return new InstanceLock(Open(path));
+            var file = Open(path);
+            SafeFileHandle? folder;
+            try
+            {
+                folder = LockFolder(dataDirectory);
+            }
+            catch
+            {
+                file.Dispose();
+                throw;
+            }
+            return new InstanceLock(file, folder);
         }
         catch (IOException e) when (IsHeldElsewhere(e))
         {
@@ -38,7 +59,7 @@ public sealed class InstanceLock : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             Log.Warn($"no instance lock ({path}: {e.Message}); a second copy of the game on this folder would not be stopped");
-            return new InstanceLock(null);
+            return new InstanceLock(null, null);
         }
     }
 
@@ -63,10 +84,63 @@ public sealed class InstanceLock : IDisposable
         ? (e.HResult & 0xFFFF) is 32 or 33
         : e.HResult == (OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD() ? 35 : 11);
 
+    // flock(2): the same numbers on Linux, macOS and the BSDs.
+    private const int LockExclusive = 2, LockNoWait = 4;
+
+    /// <summary>
+    /// Locks the data folder itself (Unix only; null elsewhere or where the folder cannot be
+    /// locked, with a warning). Throws the IOException <see cref="IsHeldElsewhere"/> knows when
+    /// another copy holds it.
+    /// </summary>
+    private static SafeFileHandle? LockFolder(string dataDirectory)
+    {
+        if (OperatingSystem.IsWindows()) return null;
+        SafeFileHandle folder;
+        try
+        {
+            // Read-only: a folder opens like this on every Unix, and the open never waits. Closed on
+            // exec, so nothing the game starts holds the folder after it.
+            folder = new SafeFileHandle(OpenForReading(dataDirectory, CloseOnExec), ownsHandle: true);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Warn($"no lock on the data folder {dataDirectory} ({e.Message}); only its lock file stops a second copy");
+            return null;
+        }
+        if (folder.IsInvalid)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            folder.Dispose();
+            Log.Warn($"no lock on the data folder {dataDirectory} (error {errno} opening it); only its lock file stops a second copy");
+            return null;
+        }
+        if (FLock(folder, LockExclusive | LockNoWait) != 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            folder.Dispose();
+            var refused = new IOException($"the data folder {dataDirectory} is locked (error {errno})", errno);
+            if (IsHeldElsewhere(refused)) throw refused;
+            Log.Warn($"no lock on the data folder {dataDirectory} (error {errno}); only its lock file stops a second copy");
+            return null;
+        }
+        return folder;
+    }
+
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int OpenForReading(string path, int flags);
+
+    private static int CloseOnExec =>
+        OperatingSystem.IsMacOS() ? 0x1000000 : OperatingSystem.IsFreeBSD() ? 0x100000 : 0x80000;
+
+    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static partial int FLock(SafeFileHandle fd, int operation);
+
     public void Dispose()
     {
         try { _file?.Dispose(); }
         catch (IOException) { /* closing releases the lock whatever it says */ }
         _file = null;
+        _folder?.Dispose();
+        _folder = null;
     }
 }

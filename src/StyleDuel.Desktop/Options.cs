@@ -23,6 +23,8 @@ public sealed record HostOptions
     public string? PlayScript { get; init; }
     public bool Headless { get; init; }
     public string? FontFile { get; init; }
+    /// <summary>The font file's bytes, read before the game takes its data folder (null without --font).</summary>
+    public byte[]? FontData { get; init; }
     /// <summary>Startup benchmark: report the time to the first presented frame and leave.</summary>
     public bool ExitAfterFirstFrame { get; init; }
 
@@ -68,12 +70,21 @@ public static class OptionParser
         new("--scene", "NAME", "scene to open first instead of the splash (Splash, MainMenu, Game1, or Game for the classic mode)"),
         new("--quit-after", "SECONDS", "leave after this many seconds (game seconds when headless)"),
         new("--screenshot", "FILE@SECONDS", "save the canvas as a PNG at that many seconds after start (repeatable)"),
-        new("--play", "SCRIPT", "run a play script (tap, wait-for, drag, key, wait, shot, expect-text, minimise, restore, unfocus, focus, quit)"),
+        new("--play", "SCRIPT", "run a play script: a text file of steps, one a line (see below)"),
         new("--headless", null, $"no window and no sound: fixed 1/60 s frames as fast as they run, for --quit-after or else {HostOptions.DefaultHeadlessSeconds:0} s (after the play script, if any)"),
         new("--font", "FILE", "TTF/OTF font for all text instead of the system sans-serif"),
         new("--help", null, "show this help"),
         new("--exit-after-first-frame", null, "print the time to the first frame and leave", Hidden: true),
     ];
+
+    /// <summary>The options --help lists, in its order.</summary>
+    internal static IEnumerable<string> ListedOptions => Known.Where(o => !o.Hidden).Select(o => o.Name);
+
+    /// <summary>No line of --help is wider than this.</summary>
+    public const int HelpWidth = 80;
+
+    /// <summary>Where the descriptions of --help start.</summary>
+    public const int HelpColumn = 30;
 
     public static string HelpText()
     {
@@ -86,12 +97,44 @@ public static class OptionParser
         foreach (var o in Known)
         {
             if (o.Hidden) continue;
-            var left = o.Value is null ? o.Name : $"{o.Name} {o.Value}";
-            sb.Append("  ").Append(left.PadRight(28)).AppendLine(o.Help);
+            HelpEntry(sb, o.Value is null ? o.Name : $"{o.Name} {o.Value}", o.Help);
         }
         sb.AppendLine();
-        sb.AppendLine("exit codes: 0 normal end, 2 bad options or no display, 3 play script failed");
+        sb.AppendLine("play script steps (NAME: a button's operation or an object's name):");
+        foreach (var step in PlayScript.Known) HelpEntry(sb, step.Form, step.Does);
+        sb.AppendLine();
+        sb.AppendLine("exit codes:");
+        foreach (var (code, meaning) in ExitCode.Meanings) HelpEntry(sb, code.ToString(CultureInfo.InvariantCulture), meaning);
         return sb.ToString();
+    }
+
+    /// <summary>
+    /// One entry in two columns: the left part, then the description from <see cref="HelpColumn"/>,
+    /// wrapped at <see cref="HelpWidth"/>. A left part too long for its column takes a line of its own.
+    /// </summary>
+    private static void HelpEntry(StringBuilder sb, string left, string description)
+    {
+        const string indent = "  ";
+        var line = new StringBuilder(indent).Append(left);
+        if (line.Length > HelpColumn - 2)
+        {
+            sb.AppendLine(line.ToString());
+            line.Clear();
+        }
+        foreach (string word in description.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            bool first = line.Length <= HelpColumn;
+            if (!first && line.Length + 1 + word.Length > HelpWidth)
+            {
+                sb.AppendLine(line.ToString());
+                line.Clear();
+                first = true;
+            }
+            if (first) line.Append(' ', HelpColumn - line.Length);
+            else line.Append(' ');
+            line.Append(word);
+        }
+        sb.AppendLine(line.ToString());
     }
 
     public static ParseResult Parse(IReadOnlyList<string> args)

@@ -16,6 +16,16 @@ public static class ExitCode
     public const int ScriptFailed = 3;
     /// <summary>Another copy of the game is running on the same data folder.</summary>
     public const int AlreadyRunning = 4;
+
+    /// <summary>Every exit code with what it means, as --help lists them.</summary>
+    public static readonly (int Code, string Meaning)[] Meanings =
+    [
+        (Ok, "the game ended normally"),
+        (Crashed, "the game stopped on an unexpected error (details in the log)"),
+        (BadOptions, "a bad option or file named on the command line, bad content, or no display"),
+        (ScriptFailed, "the play script is wrong or one of its steps failed"),
+        (AlreadyRunning, "another copy of the game is running on the same data folder"),
+    ];
 }
 
 /// <summary>
@@ -59,14 +69,8 @@ public static class Program
         if (!parsed.Ok) return BadOptions(parsed.Error!);
         var options = parsed.Options!;
 
-        // First of all, before the log or the save is touched: another copy on this folder owns both.
-        using var instance = InstanceLock.TryAcquire(options.DataDirectory, out var inUse);
-        if (instance is null)
-        {
-            Console.Error.WriteLine($"{Name}: {inUse}");
-            return ExitCode.AlreadyRunning;
-        }
-
+        // The files the command line names are looked at and read whole first, so a bad one is
+        // refused at once and nothing among them can hold the game up once it owns its data folder.
         PlayScript? script = null;
         if (options.PlayScript is not null)
         {
@@ -79,8 +83,25 @@ public static class Program
                 return ExitCode.ScriptFailed;
             }
         }
-        if (options.FontFile is not null && HostFiles.FontProblem(options.FontFile) is { } fontProblem)
-            return BadOptions(fontProblem);
+        if (options.FontFile is not null)
+        {
+            var font = HostFiles.ReadFont(options.FontFile, out var fontError);
+            if (font is null) return BadOptions(fontError!);
+            options = options with { FontData = font };
+        }
+        foreach (var shot in options.Screenshots)
+        {
+            if (HostFiles.CaptureTargetProblem("--screenshot", options.ResolveCapturePath(shot.File)) is { } shotProblem)
+                return BadOptions(shotProblem);
+        }
+
+        // Then, before the log or the save is touched: another copy on this folder owns both.
+        using var instance = InstanceLock.TryAcquire(options.DataDirectory, out var inUse);
+        if (instance is null)
+        {
+            Console.Error.WriteLine($"{Name}: {inUse}");
+            return ExitCode.AlreadyRunning;
+        }
 
         if (!options.Headless && DisplayCheck.Problem() is { } missing)
         {
@@ -320,7 +341,7 @@ public static class Program
     private static (StyleDuel.Art.Text.TextRasterizer? Rasterizer, List<string> Warnings) LoadFont(HostOptions options)
     {
         var warnings = new List<string>();
-        var rasterizer = TextTextures.CreateRasterizer(options.FontFile, warnings.Add);
+        var rasterizer = TextTextures.CreateRasterizer(options.FontFile, warnings.Add, options.FontData);
         if (rasterizer is { IsAvailable: true }) WarmUpText(rasterizer);
         return (rasterizer, warnings);
     }

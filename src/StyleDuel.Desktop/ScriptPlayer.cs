@@ -24,6 +24,25 @@ public sealed record PlayStep(int Line, string Source, StepKind Kind)
 /// <summary>A parsed play script, or the one line that is wrong with it.</summary>
 public sealed record PlayScript(IReadOnlyList<PlayStep> Steps)
 {
+    /// <summary>Every step a script may use: its word, the form of its line and what it does, as --help lists them.</summary>
+    public static readonly (string Word, StepKind Kind, string Form, string Does)[] Known =
+    [
+        ("tap", StepKind.Tap, "tap NAME[#k]", "press the k-th visible button bound to NAME for a frame, then release it"),
+        ("click", StepKind.Click, "click NAME[#k]", "press and release that button within one frame"),
+        ("wait-for", StepKind.WaitFor, "wait-for NAME[#k] [SECONDS]", $"wait until that button, or a shown object named NAME, is there (default {DefaultWaitFor:0} s)"),
+        ("drag", StepKind.Drag, "drag NAME DX DY", "drag from a button or an object by DX, DY canvas pixels"),
+        ("key", StepKind.Key, "key KEY|TEXT", "press Escape, Enter, Backspace or F11, or type the text"),
+        ("keys", StepKind.Keys, "keys WORD...", "each word a key name or text to type, all within one frame"),
+        ("wait", StepKind.Wait, "wait SECONDS", "let the game run that long"),
+        ("shot", StepKind.Shot, "shot FILE", "save the canvas as a PNG (skipped headless)"),
+        ("expect-text", StepKind.ExpectText, "expect-text NAME TEXT", "fail unless the object's text is TEXT"),
+        ("minimise", StepKind.AppState, "minimise", "tell the game its window was minimised"),
+        ("restore", StepKind.AppState, "restore", "tell the game its window came back"),
+        ("unfocus", StepKind.AppState, "unfocus", "tell the game its window lost the focus"),
+        ("focus", StepKind.AppState, "focus", "tell the game its window has the focus again"),
+        ("quit", StepKind.Quit, "quit", "end the game"),
+    ];
+
     /// <summary>How long tap and drag look for their button before the step fails.</summary>
     public const double FindTimeout = 5;
     public const double DefaultWaitFor = 30;
@@ -110,7 +129,7 @@ public sealed record PlayScript(IReadOnlyList<PlayStep> Steps)
                 if (rest.Length != 0) { reason = "quit takes nothing after it"; return null; }
                 return new PlayStep(line, source, StepKind.Quit);
             default:
-                reason = $"unknown step '{word}' (known: tap, click, wait-for, drag, key, keys, wait, shot, expect-text, minimise, restore, unfocus, focus, quit)";
+                reason = $"unknown step '{word}' (known: {string.Join(", ", Known.Select(k => k.Word))})";
                 return null;
         }
     }

@@ -74,12 +74,12 @@ public sealed class TextTextures : IDisposable
     /// A rasterizer for the font file (or the system font), or null when none can be made. A
     /// character no font on the system has goes to the log, once, when it is first drawn.
     /// </summary>
-    public static TextRasterizer? CreateRasterizer(string? fontFile, Action<string>? warn = null)
+    public static TextRasterizer? CreateRasterizer(string? fontFile, Action<string>? warn = null, byte[]? fontData = null)
     {
         warn ??= message => Log.Warn(message);
         try
         {
-            return TextRasterizer.Create(fontFile, warn, reportMissing: message => Log.Warn(message));
+            return TextRasterizer.Create(fontFile, warn, reportMissing: message => Log.Warn(message), fontData);
         }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException)
         {

@@ -48,15 +48,24 @@ public class TextRasterizerTests
         }
     }
 
-    [Fact]
-    public void A_loadable_override_file_is_used()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_loadable_override_file_is_used(bool readEarlier)
     {
         string? file = Directory.Exists("/usr/share/fonts")
             ? Directory.EnumerateFiles("/usr/share/fonts", "*.ttf", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal).FirstOrDefault()
             : null;
         Assert.NotNull(file);
+        byte[]? bytes = null;
+        if (readEarlier)
+        {
+            // The host reads the font before the game starts: the file need not be there any more.
+            bytes = File.ReadAllBytes(file);
+            file = Path.Combine(Path.GetTempPath(), $"read-earlier-{Guid.NewGuid():N}.ttf");
+        }
         var lines = new List<string>();
-        var text = TextRasterizer.Create(file, lines.Add);
+        var text = TextRasterizer.Create(file, lines.Add, fontData: bytes);
         Assert.Empty(lines);
         Assert.Equal(file, text.Source);
         Assert.True(text.Render("Ag", 32, Rgba.White, bold: false).Width > 10);

@@ -28,6 +28,27 @@ public sealed class HeadlessRunTests
         Assert.Equal(("int", (object)1L), SaveFile.Read(data.Path, "DoNotShowAds"));
     }
 
+    [Fact]
+    public void A_save_with_a_row_it_cannot_read_keeps_the_rest_and_goes_on_saving()
+    {
+        using var data = new TempFolder();
+        SaveFile.Seed(data.Path, ("coins", 625), ("trophy", 30), ("levelsCompleted", 1), ("gamesWin", 1));
+        SaveFile.Execute(data.Path, "INSERT INTO prefs VALUES (NULL, 'int', 5)");
+
+        var run = GameProcess.Run(["--headless", "--quit-after", "2", "--data-dir", data.Path, "--device-memory", "512"], display: null);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(SaveFile.ReadInt(data.Path, "coins") >= 625, run.ToString());
+        Assert.Equal(30, SaveFile.ReadInt(data.Path, "trophy"));
+        Assert.Equal(1, SaveFile.ReadInt(data.Path, "gamesWin"));
+        // A key the run itself writes reached the file.
+        Assert.Equal(("int", (object)1L), SaveFile.Read(data.Path, "DoNotShowAds"));
+        Assert.Equal(0L, SaveFile.Scalar(data.Path, "SELECT count(*) FROM prefs WHERE key IS NULL"));
+        Assert.Single(Directory.GetFiles(data.Path, "save.db.unreadable-*"));
+        Assert.Contains("ignored 1 row(s)", run.StdErr, StringComparison.Ordinal);
+        Assert.DoesNotContain("could not be written", run.StdErr, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("key Enter")]
     [InlineData("key x")]

@@ -94,4 +94,59 @@ public sealed class OptionTests
             Assert.Contains(name, help, StringComparison.Ordinal);
         Assert.DoesNotContain("--exit-after-first-frame", help, StringComparison.Ordinal);
     }
+
+    /// <summary>The help's lines from the one after <paramref name="heading"/> up to the blank line that ends the section.</summary>
+    private static string[] Section(string heading) =>
+        OptionParser.HelpText().Split('\n').Select(l => l.TrimEnd('\r'))
+            .SkipWhile(l => !l.StartsWith(heading, StringComparison.Ordinal)).Skip(1).TakeWhile(l => l.Length > 0).ToArray();
+
+    /// <summary>The left parts of a section's entries: what stands at the indent before the description column.</summary>
+    private static string[] Entries(string heading) =>
+        Section(heading).Where(l => l.Length > 2 && l[2] != ' ').Select(l => l.Length > OptionParser.HelpColumn ? l[..OptionParser.HelpColumn].Trim() : l.Trim()).ToArray();
+
+    [Fact]
+    public void Help_lists_every_option_step_and_exit_code_the_game_has()
+    {
+        var options = Entries("options:").Select(e => e.Split(' ')[0]).ToArray();
+        Assert.Equal(OptionParser.ListedOptions, options);
+
+        var steps = Entries("play script steps").Select(e => e.Split(' ')[0]).ToArray();
+        Assert.Equal(PlayScript.Known.Select(k => k.Word), steps);
+        // Every kind of step has a word, and every word listed is one the parser knows.
+        Assert.Empty(Enum.GetValues<StepKind>().Except(PlayScript.Known.Select(k => k.Kind)));
+        foreach (var (word, _, _, _) in PlayScript.Known)
+        {
+            PlayScript.Parse(word, out var error);
+            Assert.DoesNotContain("unknown step", error ?? "", StringComparison.Ordinal);
+        }
+
+        var codes = typeof(ExitCode).GetFields().Where(f => f.IsLiteral).Select(f => (int)f.GetRawConstantValue()!).Order();
+        Assert.Equal(codes.Select(c => c.ToString(System.Globalization.CultureInfo.InvariantCulture)), Entries("exit codes:"));
+    }
+
+    [Fact]
+    public void Help_keeps_its_columns_on_every_line()
+    {
+        int column = OptionParser.HelpColumn;
+        string[] lines = OptionParser.HelpText().Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i];
+            Assert.True(line.Length <= OptionParser.HelpWidth, $"line {i + 1} is {line.Length} columns wide: {line}");
+            if (!line.StartsWith("  ", StringComparison.Ordinal)) continue;
+            if (line[2] == ' ')
+            {
+                // A description's own line, or one it wraps onto: it starts at the column.
+                Assert.True(line.Length > column && line[..column].Trim().Length == 0 && line[column] != ' ', $"line {i + 1} is off the column: {line}");
+                continue;
+            }
+            // An entry: its description starts at the column, after at least two spaces, or an entry
+            // too long for its column stands alone and the description starts the next line.
+            bool described = line.Length > column && line[column - 2] == ' ' && line[column - 1] == ' ' && line[column] != ' ';
+            if (described) continue;
+            Assert.True(!line.Trim().Contains("  ", StringComparison.Ordinal), $"line {i + 1} runs into its description: {line}");
+            Assert.True(i + 1 < lines.Length && lines[i + 1].Length > column && lines[i + 1][column] != ' ' && lines[i + 1][..column].Trim().Length == 0,
+                $"line {i + 1} runs into its description or has none: {line}");
+        }
+    }
 }

@@ -57,16 +57,17 @@ public sealed class TextRasterizer
     /// Picks the typeface: the override font file when it loads, else a system sans-serif that can
     /// draw Latin text. A bad override is reported through <paramref name="log"/> once, then ignored.
     /// A character no font on the system has is reported through <paramref name="reportMissing"/>
-    /// (else <paramref name="log"/>) once, whenever it is first drawn.
+    /// (else <paramref name="log"/>) once, whenever it is first drawn. With <paramref name="fontData"/>
+    /// the override font is made from those bytes (the file's, read earlier) and the file is not opened.
     /// </summary>
-    public static TextRasterizer Create(string? fontFileOverride, Action<string>? log = null, Action<string>? reportMissing = null)
+    public static TextRasterizer Create(string? fontFileOverride, Action<string>? log = null, Action<string>? reportMissing = null, byte[]? fontData = null)
     {
         reportMissing ??= log;
         SKTypeface? regular = null;
         string source = "system";
         if (!string.IsNullOrWhiteSpace(fontFileOverride))
         {
-            regular = LoadFile(fontFileOverride, out string? problem);
+            regular = LoadFile(fontFileOverride, fontData, out string? problem);
             if (regular is null)
                 log?.Invoke($"Font file '{fontFileOverride}' {problem}; using a system font instead.");
             else
@@ -113,17 +114,23 @@ public sealed class TextRasterizer
         return new TextRasterizer(regular, bold ?? regular, bold is null, source, reportMissing);
     }
 
-    private static SKTypeface? LoadFile(string path, out string? problem)
+    private static SKTypeface? LoadFile(string path, byte[]? data, out string? problem)
     {
         problem = null;
-        if (!File.Exists(path))
+        if (data is null && !File.Exists(path))
         {
             problem = "does not exist";
             return null;
         }
         try
         {
-            var tf = SKTypeface.FromFile(path);
+            SKTypeface? tf;
+            if (data is null) tf = SKTypeface.FromFile(path);
+            else
+            {
+                using var bytes = SKData.CreateCopy(data);
+                tf = SKTypeface.FromData(bytes);
+            }
             if (tf is null)
             {
                 problem = "is not a font Skia can read";

@@ -351,8 +351,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private const int SqliteFull = 13;
     private const int SqliteCantOpen = 14;
 
-    /// <summary>A short reason a player can act on, for the notice in the window.</summary>
-    private static string Explain(Exception e) => e switch
+    private const string CouldNotRead = "the save file could not be read";
+
+    /// <summary>
+    /// A short reason a player can act on, for the notice in the window; <paramref name="otherwise"/>
+    /// when the failure says nothing about the disk (a failed write says it could not be written,
+    /// a failed open that it could not be read).
+    /// </summary>
+    private static string Explain(Exception e, string otherwise = "the save file could not be written") => e switch
     {
         SqliteException { SqliteErrorCode: SqliteFull } => "the disk is full",
         SqliteException { SqliteErrorCode: SqliteReadOnly } => "the save file or its folder is read-only",
@@ -360,7 +366,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         SqliteException { SqliteErrorCode: SqliteIoError } => "the disk could not be written",
         UnauthorizedAccessException => "the save file or its folder is read-only",
         IOException io when IsDiskFull(io) => "the disk is full",
-        _ => "the save file could not be written",
+        _ => otherwise,
     };
 
     /// <summary>ENOSPC on Unix, ERROR_DISK_FULL / ERROR_HANDLE_DISK_FULL on Windows.</summary>
@@ -389,7 +395,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             string copy = System.IO.Path.Combine(copyFolder, FileName);
             File.Copy(path, copy);
             if (File.Exists(path + "-wal")) File.Copy(path + "-wal", copy + "-wal");
-            var read = TryOpenFile(copy);
+            var read = TryOpenFile(copy, setAside: false);
             if (read.Store is null) return InMemoryOnly(path, $"{failed.Problem}; reading a copy failed too: {read.Problem}", failed.Reason);
             var values = read.Store._values;
             read.Store.Dispose();
@@ -442,7 +448,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         Pooling = false,
     }.ToString();
 
-    private static OpenResult TryOpenFile(string path)
+    /// <summary>
+    /// Opens the save at <paramref name="path"/>; with <paramref name="setAside"/>, rows it cannot
+    /// read are moved out of it into a file of their own (see <see cref="Load"/>).
+    /// </summary>
+    private static OpenResult TryOpenFile(string path, bool setAside = true)
     {
         // Look before touching: an existing save is checked over a read-only connection first, so
         // a damaged one is moved aside exactly as it was found. A read-write open would already
@@ -491,9 +501,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
             stage = OpenStage.Load;
             store = new SqliteKeyValueStore(path) { _connection = connection };
+            bool readOnly = SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1;
+            int loaded = store.Load(setAside: setAside && !readOnly);
             store.Prepare();
-            int loaded = store.Load();
-            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            if (readOnly)
             {
                 // SQLite opened a write-protected file for reading only: keep what it holds.
                 var values = store._values;
@@ -506,11 +517,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         catch (SqliteException e)
         {
             bool damaged = IsDamage(e) || (e.SqliteErrorCode == SqliteError && stage is not OpenStage.Connect);
-            return Fail(connection, damaged, e.Message, store) with { Reason = Explain(e) };
+            return Fail(connection, damaged, e.Message, store) with { Reason = Explain(e, CouldNotRead) };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            return Fail(connection, damaged: false, e.Message, store) with { Reason = Explain(e) };
+            return Fail(connection, damaged: false, e.Message, store) with { Reason = Explain(e, CouldNotRead) };
         }
     }
 
@@ -533,11 +544,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             // Anything that is not the file's own fault (a locked or unreadable file, say) leaves
             // the save where it is.
-            return Fail(connection, IsDamage(e), e.Message) with { Reason = Explain(e) };
+            return Fail(connection, IsDamage(e), e.Message) with { Reason = Explain(e, CouldNotRead) };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            return Fail(connection, damaged: false, e.Message) with { Reason = Explain(e) };
+            return Fail(connection, damaged: false, e.Message) with { Reason = Explain(e, CouldNotRead) };
         }
     }
 
@@ -577,19 +588,21 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         if (type is null && allowMissing) return null;
         if (type is not "table") return type is null ? "prefs table is missing" : $"prefs is a {type}, not a table";
 
-        var columns = new List<(string Name, string Type, bool NotNull, long Pk)>();
+        var columns = new List<(string Name, string Type, long Pk)>();
         using (var command = connection.CreateCommand())
         {
             command.CommandText = "PRAGMA table_info(prefs)";
             using var reader = command.ExecuteReader();
             while (reader.Read())
-                columns.Add((reader.GetString(1), reader.GetString(2), reader.GetInt64(3) != 0, reader.GetInt64(5)));
+                columns.Add((reader.GetString(1), reader.GetString(2), reader.GetInt64(5)));
         }
 
+        // An older or hand-edited save may lack the NOT NULL and CHECK rules of the table the game
+        // makes; its rows are still read one by one, and those that break the rules are set aside.
         bool ok = columns.Count == 3
             && columns[0] is { Name: "key", Pk: 1 } && columns[0].Type.Equals("TEXT", StringComparison.OrdinalIgnoreCase)
-            && columns[1] is { Name: "kind", NotNull: true, Pk: 0 } && columns[1].Type.Equals("TEXT", StringComparison.OrdinalIgnoreCase)
-            && columns[2] is { Name: "value", Type: "", NotNull: true, Pk: 0 };
+            && columns[1] is { Name: "kind", Pk: 0 } && columns[1].Type.Equals("TEXT", StringComparison.OrdinalIgnoreCase)
+            && columns[2] is { Name: "value", Type: "", Pk: 0 };
         return ok ? null : "prefs table has columns (" + string.Join(", ", columns.Select(c => $"{c.Name} {c.Type}".Trim())) + ")";
     }
 
@@ -687,50 +700,184 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         public void Dispose() => _statement.Dispose();
     }
 
-    /// <summary>Read every row into memory; rows whose value does not fit their kind are skipped.</summary>
-    private int Load()
+    /// <summary>The longest key the store reads, in bytes; the game's own keys are a few dozen.</summary>
+    internal const int MaxKeyBytes = 4096;
+
+    /// <summary>The longest text value the store reads, in bytes; the game's longest values are dates and names.</summary>
+    internal const int MaxValueBytes = 1 << 20;
+
+    // Every row with what it takes to judge it, and its key and value only when they are within
+    // the limits, so a huge row is judged without being read into memory (SQLite knows a value's
+    // size without reading it).
+    private static readonly string LoadSql = string.Create(CultureInfo.InvariantCulture, $$"""
+        SELECT {0}, typeof(key), octet_length(key),
+               CASE WHEN typeof(key) = 'text' AND octet_length(key) <= {{MaxKeyBytes}} THEN key END,
+               CASE WHEN typeof(key) = 'text' THEN substr(key, 1, 40) END,
+               CASE WHEN typeof(kind) = 'text' AND kind IN ('int','float','string') THEN kind END,
+               typeof(value), octet_length(value),
+               CASE WHEN typeof(value) IN ('integer','real') OR (typeof(value) = 'text' AND octet_length(value) <= {{MaxValueBytes}}) THEN value END
+        FROM prefs
+        """);
+
+    /// <summary>
+    /// Reads every row into memory, one by one. A row the store cannot read (no key, no value, a
+    /// kind other than the three, a value of the wrong type for its kind or too large to hold) is
+    /// skipped with a line in the log naming its key, never its value; with <paramref name="setAside"/>
+    /// such rows are then copied into a file of their own next to the save and removed from it,
+    /// so the next start reads the save without them and nothing they held is lost.
+    /// </summary>
+    private int Load(bool setAside)
     {
-        using var command = _connection!.CreateCommand();
-        command.CommandText = "SELECT key, kind, value, typeof(value) FROM prefs";
-        using var reader = command.ExecuteReader();
-        var skipped = new List<string>();
-        while (reader.Read())
+        var connection = _connection!;
+        bool rowIds = HasRowIds(connection);
+        var unreadable = new List<(long? RowId, string Name)>();
+        using (var command = connection.CreateCommand())
         {
-            string key = reader.GetString(0);
-            string kind = reader.GetString(1);
-            string storage = reader.GetString(3);
-            switch (kind)
+            command.CommandText = LoadSql.Replace("{0}", rowIds ? "rowid" : "NULL", StringComparison.Ordinal);
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
             {
-                case KindInt when storage == "integer":
-                    long whole = reader.GetInt64(2);
-                    if (whole is >= int.MinValue and <= int.MaxValue) _values.SetInt(key, (int)whole);
-                    else skipped.Add(key);
-                    break;
-                case KindFloat when storage is "real" or "integer":
-                    _values.SetFloat(key, (float)reader.GetDouble(2));
-                    break;
-                case KindFloat when storage == "text"
-                        && float.TryParse(reader.GetString(2), NumberStyles.Float, CultureInfo.InvariantCulture, out float parsed):
-                    _values.SetFloat(key, parsed);
-                    break;
-                case KindString when storage == "text":
-                    _values.SetString(key, reader.GetString(2));
-                    break;
-                default:
-                    skipped.Add(key);
-                    break;
+                string? problem = ReadRow(reader, out string name);
+                if (problem is null) continue;
+                long? rowId = reader.IsDBNull(0) ? null : reader.GetInt64(0);
+                unreadable.Add((rowId, name));
+                Log.Warn($"Save file {FilePath}: the row {name} cannot be read ({problem}); it is left out of this run.");
             }
         }
-        if (skipped.Count > 0)
-            Log.Warn($"Save file {FilePath}: ignored {skipped.Count} row(s) whose value does not match its kind: {NameKeys(skipped)}.");
+        if (unreadable.Count == 0) return _values.Count;
+
+        string keys = NameKeys(unreadable.Select(r => r.Name).ToList());
+        string where;
+        if (!setAside) where = "they stay in the file as they are";
+        else if (!rowIds) where = "they stay in the file as they are (its table has no row ids to move them by)";
+        else where = SetAside(unreadable.Select(r => r.RowId!.Value).ToList());
+        Log.Warn($"Save file {FilePath}: ignored {unreadable.Count} row(s) it could not read: {keys}; {where}.");
         return _values.Count;
+    }
+
+    /// <summary>Loads the reader's row; null when it loaded, else why it could not, with the row's name for the log.</summary>
+    private string? ReadRow(SqliteDataReader reader, out string name)
+    {
+        string keyType = reader.GetString(1);
+        string? key = reader.IsDBNull(3) ? null : reader.GetString(3);
+        name = reader.IsDBNull(4) ? $"with a key of type {keyType}" : $"'{reader.GetString(4)}'" + (reader.GetInt64(2) > 40 ? "..." : "");
+        if (keyType == "null") { name = "with no key"; return "it has no key"; }
+        if (key is null)
+            return keyType == "text" ? $"its key is {reader.GetInt64(2)} bytes long, over the {MaxKeyBytes} a key may have" : $"its key is a {keyType}, not text";
+        if (reader.IsDBNull(5)) return "its kind is not int, float or string";
+        string kind = reader.GetString(5);
+        string storage = reader.GetString(6);
+        if (storage == "null") return "it has no value";
+        if (storage == "text" && reader.IsDBNull(8))
+            return $"its value is {reader.GetInt64(7)} bytes long, over the {MaxValueBytes} a value may have";
+        switch (kind)
+        {
+            case KindInt when storage == "integer":
+                long whole = reader.GetInt64(8);
+                if (whole is < int.MinValue or > int.MaxValue) return "its value is too large for an int";
+                _values.SetInt(key, (int)whole);
+                return null;
+            case KindFloat when storage is "real" or "integer":
+                _values.SetFloat(key, (float)reader.GetDouble(8));
+                return null;
+            case KindFloat when storage == "text"
+                    && float.TryParse(reader.GetString(8), NumberStyles.Float, CultureInfo.InvariantCulture, out float parsed):
+                _values.SetFloat(key, parsed);
+                return null;
+            case KindString when storage == "text":
+                _values.SetString(key, reader.GetString(8));
+                return null;
+            default:
+                return $"its value is {(storage == "integer" ? "an" : "a")} {storage}, which a row of kind {kind} does not hold";
+        }
+    }
+
+    /// <summary>A table made WITHOUT ROWID (only by hand) names its rows by key alone.</summary>
+    private static bool HasRowIds(SqliteConnection connection)
+    {
+        try
+        {
+            Scalar(connection, "SELECT rowid FROM prefs LIMIT 0");
+            return true;
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Copies the rows into save.db.unreadable-yyyyMMdd-HHmmss (a table prefs of the same columns,
+    /// which a stock sqlite3 client reads) and then removes them from the save in one transaction.
+    /// The copy is committed first, so a kill in between leaves a row in both files, never in
+    /// neither. A failure leaves the rows in the save, skipped as before. Says where they went.
+    /// </summary>
+    private string SetAside(List<long> rowIds)
+    {
+        var connection = _connection!;
+        string target = FreeName(FilePath, "unreadable");
+        bool copied = false;
+        try
+        {
+            using (var attach = connection.CreateCommand())
+            {
+                attach.CommandText = "ATTACH DATABASE $file AS aside";
+                attach.Parameters.AddWithValue("$file", target);
+                attach.ExecuteNonQuery();
+            }
+            try
+            {
+                Execute(connection, "PRAGMA aside.journal_mode=DELETE");
+                Execute(connection, "BEGIN IMMEDIATE");
+                Execute(connection, "CREATE TABLE aside.prefs(key TEXT, kind TEXT, value)");
+                EachRow(connection, "INSERT INTO aside.prefs SELECT key, kind, value FROM main.prefs WHERE rowid = $id", rowIds);
+                Execute(connection, "COMMIT");
+            }
+            finally
+            {
+                if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0) Execute(connection, "ROLLBACK");
+                Execute(connection, "DETACH DATABASE aside");
+            }
+            copied = true;
+
+            Execute(connection, "BEGIN IMMEDIATE");
+            try
+            {
+                EachRow(connection, "DELETE FROM main.prefs WHERE rowid = $id", rowIds);
+                Execute(connection, "COMMIT");
+            }
+            finally
+            {
+                if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0) Execute(connection, "ROLLBACK");
+            }
+            return $"set them aside in {target} and removed them from the save, which goes on saving";
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
+        {
+            if (copied) return $"copied them to {target}, but could not remove them from the save ({e.Message}), so they stay there too";
+            try { File.Delete(target); }
+            catch (Exception gone) when (gone is IOException or UnauthorizedAccessException) { /* an empty leftover is harmless */ }
+            return $"could not set them aside in {target} ({e.Message}), so they stay in the file as they are";
+        }
+    }
+
+    private static void EachRow(SqliteConnection connection, string sql, List<long> rowIds)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        var id = command.Parameters.Add("$id", SqliteType.Integer);
+        foreach (long rowId in rowIds)
+        {
+            id.Value = rowId;
+            command.ExecuteNonQuery();
+        }
     }
 
     /// <summary>The keys, quoted, the first ten of them when there are more.</summary>
     private static string NameKeys(List<string> keys)
     {
         const int shown = 10;
-        string named = string.Join(", ", keys.Take(shown).Select(k => $"'{k}'"));
+        string named = string.Join(", ", keys.Take(shown));
         return keys.Count > shown ? $"{named} and {keys.Count - shown} more" : named;
     }
 
@@ -740,10 +887,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// </summary>
     private static string MoveAside(string path)
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string baseName = $"{path}.damaged-{stamp}";
-        string target = baseName;
-        for (int n = 1; IsTaken(target); n++) target = $"{baseName}-{n}";
+        string target = FreeName(path, "damaged");
 
         // Companions first: if one cannot be moved, the save itself is still where it was.
         foreach (string suffix in (ReadOnlySpan<string>)["-wal", "-shm"])
@@ -751,6 +895,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
         }
         File.Move(path, target);
+        return target;
+    }
+
+    /// <summary>save.db.WHY-yyyyMMdd-HHmmss, with a counter when that name (or a companion of it) is taken.</summary>
+    private static string FreeName(string path, string why)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string baseName = $"{path}.{why}-{stamp}";
+        string target = baseName;
+        for (int n = 1; IsTaken(target); n++) target = $"{baseName}-{n}";
         return target;
     }
 

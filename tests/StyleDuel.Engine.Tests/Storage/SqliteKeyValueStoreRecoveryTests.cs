@@ -103,7 +103,7 @@ public sealed partial class SqliteKeyValueStoreRecoveryTests : IDisposable
         Directory.CreateDirectory(source);
         string file = Path.Combine(source, "save.db");
         using var db = RawSqlite.Connect(file);
-        RawSqlite.Execute(db, "CREATE TABLE prefs(key TEXT PRIMARY KEY, kind TEXT NOT NULL CHECK (kind IN ('int','float','string')), value NOT NULL)");
+        RawSqlite.Execute(db, RawSqlite.GameTable);
         RawSqlite.Execute(db, "BEGIN");
         for (int i = 0; i < 2000; i++)
             RawSqlite.Execute(db, $"INSERT INTO prefs VALUES ('outfit{i}', 'string', 'dress {i} {new string('*', 150)}')");

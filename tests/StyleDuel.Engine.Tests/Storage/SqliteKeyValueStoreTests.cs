@@ -5,9 +5,6 @@ namespace StyleDuel.Engine.Tests.Storage;
 /// <summary>What the save file store does beyond the shared rules: the file it leaves, and how it copes when the disk does not.</summary>
 public sealed class SqliteKeyValueStoreTests : IDisposable
 {
-    private const string Schema =
-        "CREATE TABLE prefs(key TEXT PRIMARY KEY, kind TEXT NOT NULL CHECK (kind IN ('int','float','string')), value NOT NULL)";
-
     private readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
@@ -35,7 +32,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         }
 
         using var db = RawSqlite.Connect(_folder.SaveFile);
-        Assert.Equal(Schema, RawSqlite.Scalar(db, "SELECT sql FROM sqlite_master WHERE name = 'prefs'"));
+        Assert.Equal(RawSqlite.GameTable, RawSqlite.Scalar(db, "SELECT sql FROM sqlite_master WHERE name = 'prefs'"));
         Assert.Equal("wal", RawSqlite.Scalar(db, "PRAGMA journal_mode"));
         Assert.Equal(3L, RawSqlite.Scalar(db, "SELECT count(*) FROM prefs"));
 

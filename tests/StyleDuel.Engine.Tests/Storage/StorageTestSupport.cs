@@ -46,6 +46,10 @@ internal sealed class LogCapture : IDisposable
 
 internal static class RawSqlite
 {
+    /// <summary>The table the game makes in a save, as sqlite_master holds it.</summary>
+    public const string GameTable =
+        "CREATE TABLE prefs(key TEXT PRIMARY KEY, kind TEXT NOT NULL CHECK (kind IN ('int','float','string')), value NOT NULL)";
+
     /// <summary>A plain connection to a save file, the way a stock sqlite3 client would see it.</summary>
     public static SqliteConnection Connect(string file)
     {
