@@ -45,4 +45,26 @@ public class SaveNoticeTests
         // It catches no taps: nothing under it is blocked.
         Assert.All(notice.gameObject.GetComponentsInChildren<StyleDuel.Engine.Graphic>(), g => Assert.False(g.raycastTarget));
     }
+
+    [Theory]
+    [InlineData("MainMenu")]
+    [InlineData("Game1")]
+    public void The_notice_keeps_a_band_of_its_own_so_it_covers_no_control_and_gives_it_back(string scene)
+    {
+        var store = new FailingStore();
+        using var game = new GameFixture(scene, store);
+        game.Run(0.2);
+        store.NotSavingReason = "the folder is read-only";
+        game.Run(0.1);
+        var band = game.Find<SaveNotice>().gameObject.Find("Band")!.rect.worldRect;
+        Assert.Equal(0, band.y, 1);
+        var buttons = game.Stage.FindObjectsOfType<StyleDuel.Engine.Button>().Where(b => b.IsInteractable()).ToList();
+        Assert.NotEmpty(buttons);
+        Assert.All(buttons, b => Assert.True(b.transform.worldRect.y >= band.y + band.height - 0.5f,
+            $"{b.gameObject.name} ({b.operation}) is under the notice at {b.transform.worldRect}"));
+
+        store.NotSavingReason = null;
+        game.Run(0.1);
+        Assert.True(game.Stage.ContentArea.IsWhole);
+    }
 }

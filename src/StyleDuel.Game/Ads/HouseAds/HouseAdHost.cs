@@ -23,8 +23,7 @@ public sealed class HouseAdHost : Behaviour
     public const float BandHeight = 110;
     public const float BandTop = RectTransform.ReferenceHeight - BandHeight;
     /// <summary>Where the scenes go while the strip shows: the rest of the canvas, the layout's shape kept, with thin bars at its sides.</summary>
-    public static readonly ContentArea BandedContent =
-        ContentArea.Fit(new RectF(0, 0, RectTransform.ReferenceWidth, BandTop));
+    public static readonly ContentArea BandedContent = ScreenBands.Between(0, BandHeight);
     /// <summary>The bars beside the content and the band under it.</summary>
     public static readonly Color BandColor = new(12 / 255f, 10 / 255f, 16 / 255f, 1f);
 
@@ -90,7 +89,7 @@ public sealed class HouseAdHost : Behaviour
         if (on == _bandKept) return;
         _bandKept = on;
         if (band.activeSelf != on) band.SetActive(on);
-        stage.ContentArea = on ? BandedContent : ContentArea.Whole;
+        ScreenBands.Keep(stage, ScreenBands.Side.Bottom, on ? BandHeight : 0);
     }
 
     internal void Track(HouseBannerView view) => _tracked.Enqueue(view);
