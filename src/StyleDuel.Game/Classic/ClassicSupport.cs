@@ -197,13 +197,13 @@ public sealed class undoRedo : Behaviour
         for (int i = 0; i < listOfItems.Length; i++) listOfItems[i]?.SetActive(i == entry);
     }
 
+    private Action? _reset;
+
     /// <summary>Points the undo button at the open category's reset.</summary>
-    public void Rebind(Action reset)
-    {
-        if (undoButton is null) return;
-        undoButton.onClick.RemoveAllListeners();
-        undoButton.onClick.AddListener(reset);
-    }
+    public void Rebind(Action reset) => _reset = reset;
+
+    /// <summary>The undo button: the open category's reset.</summary>
+    public void undo() => _reset?.Invoke();
 }
 
 /// <summary>A heart or shine effect on the model: it pops each time it is switched on.</summary>

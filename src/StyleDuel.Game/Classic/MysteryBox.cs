@@ -29,6 +29,8 @@ public sealed class MysteryBox : Behaviour
     public static MysteryBox? instance => Singleton.Fresh(ref _instance);
 
     public GameObject? ItemFoundPanel;
+    /// <summary>The box's own panel: the wrapped garments to choose from.</summary>
+    public GameObject? boxPanel;
     public Image? DressImagePanel;
     public bool isMysteryBox;
     public mysteryDressModel[] MysteryDressModelTop = [], MysteryDressModelBottoms = [], MysteryDressModelFull = [];
@@ -99,6 +101,16 @@ public sealed class MysteryBox : Behaviour
     }
 
     public void closeItemFoundPanel() => ItemFoundPanel?.SetActive(false);
+
+    /// <summary>The gift on the screen: the box's panel opens.</summary>
+    public void open()
+    {
+        boxPanel?.SetActive(true);
+        soundManager.PlayForward();
+    }
+
+    /// <summary>The box's close button.</summary>
+    public void close() => boxPanel?.SetActive(false);
 
     private SpriteRenderer? Renderer(int i) => i < DressesSpriteRenderers.Length ? DressesSpriteRenderers[i] : null;
 

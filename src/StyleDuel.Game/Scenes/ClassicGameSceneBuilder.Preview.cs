@@ -173,7 +173,8 @@ public static partial class ClassicGameSceneBuilder
             buttons[i] = b;
         }
         box.mysteryBoxButtons = buttons;
-        kit.IconButton("Close", card, IconKind.Close, 880, 60, 100, ButtonStyle.Danger, $"{nameof(MysteryBox)}.close", () => Toggle(panel, false));
+        box.boxPanel = panel;
+        kit.IconButton("Close", card, IconKind.Close, 880, 60, 100, ButtonStyle.Danger, SceneKit.Op<MysteryBox>(nameof(MysteryBox.close)), box.close);
 
         // Where a garment from the box goes on the model, and its effect.
         var d = cx.Dresses;
@@ -205,18 +206,13 @@ public static partial class ClassicGameSceneBuilder
         giftImg.sprite = kit.ClassicGift(140, Rgba.FromHex("#ff4f9a"));
         var giftButton = gift.AddComponent<Button>();
         giftButton.targetGraphic = giftImg;
-        giftButton.Bind($"{nameof(MysteryBox)}.open", () =>
-        {
-            Toggle(panel, true);
-            soundManager.PlayForward();
-        });
+        giftButton.Bind(SceneKit.Op<MysteryBox>(nameof(MysteryBox.open)), () => MysteryBox.instance?.open());
         Pulse(gift, "giftPulse").defaultState = "giftPulse";
         if (kit.Stage.FindObjectOfType<preview>() is { } p) p.christmasGifts = [gift];
         var clearAll = new GameObject(nameof(undoButton)).AddComponent<undoButton>();
         kit.IconButton("ClearAll", cx.TopLayer, IconKind.Reset, 985, 1240, 110, ButtonStyle.Danger, $"{nameof(undoButton)}.{nameof(undoButton.undoFunction)}", clearAll.undoFunction);
     }
 
-    private static void Toggle(GameObject panel, bool on) => panel.SetActive(on);
 }
 
 /// <summary>Keeps a button in the middle of its row while its partner is hidden.</summary>

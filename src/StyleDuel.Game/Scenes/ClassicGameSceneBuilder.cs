@@ -106,7 +106,7 @@ public static partial class ClassicGameSceneBuilder
         [
             Of(SceneKit.Op<GameManager>(nameof(GameManager.closeSettingsPanel))),
             Of(SceneKit.Op<MysteryBox>(nameof(MysteryBox.closeItemFoundPanel))),
-            Of(SceneKit.Op<MysteryBox>("close")),
+            Of(SceneKit.Op<MysteryBox>(nameof(MysteryBox.close))),
             Of(SceneKit.Op<stageClear>(nameof(stageClear.goHome))),
             Of(SceneKit.Op<GameManager>(nameof(GameManager.hideLevelsObjectivePanel))),
             Of(SceneKit.Op<preview>(nameof(preview.hidepreviews))),
@@ -717,7 +717,7 @@ public static partial class ClassicGameSceneBuilder
         gm.makeupBtn = Pulse(makeup.gameObject, "makeupButtonAnimation");
         kit.TextButton("DressUp", side, "Dress Up", 120, 175, 220, 96, ButtonStyle.Secondary,
             $"{nameof(GameManager)}.{nameof(GameManager.showDressupItems)}", gm.showDressupItems);
-        var undoButton = kit.IconButton("Undo", layer, IconKind.Undo, 985, 1370, 120, ButtonStyle.Gold, $"{nameof(undoRedo)}.{nameof(undoRedo.undoButton)}", () => { });
+        var undoButton = kit.IconButton("Undo", layer, IconKind.Undo, 985, 1370, 120, ButtonStyle.Gold, SceneKit.Op<undoRedo>(nameof(undoRedo.undo)), undo.undo);
         undo.undoButton = undoButton;
         foreach (var item in undo.listOfItems) item?.SetParent(undoButton.gameObject);
         for (int i = 0; i < undo.listOfItems.Length; i++)
