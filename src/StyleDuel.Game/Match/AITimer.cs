@@ -31,8 +31,8 @@ public sealed partial class GameController
         GirlAnimator?.Play("girlWithAI", 0, 0f);
         AIScore = opponentScore?.Invoke() ?? 0;
         var wardrobe = _inGameplayUIManager ??= InGameplayUIManager.instance;
-        if (wardrobe is not null) LevelWin_FailScript.CountWornLook(Prefs, wardrobe);
-        GirlScore = LevelWin_FailScript.instance?.CalculatePlayerScore() ?? LevelWin_FailScript.SumOfPoints(Prefs);
+        GirlScore = wardrobe is not null ? MatchResult.ScoreOf(Prefs, wardrobe)
+            : LevelWin_FailScript.instance?.CalculatePlayerScore() ?? LevelWin_FailScript.SumOfPoints(Prefs);
         // What the player could have worn is counted as her cap was: the guided match frees less.
         var rival = AIController.instance;
         breakdown = wardrobe is null ? null
@@ -64,43 +64,12 @@ public sealed partial class GameController
         yield return new WaitForSeconds(2f);
 
         SubmitPanelAnimator?.Play("hideScorePanel", 0, 0f);
-        bool lost = GirlScore < AIScore;
+        bool lost = !MatchResult.PlayerWins(GirlScore, AIScore);
+        GirlAnimator?.Play(lost ? "GirlLose" : "GirlWin", 0, 0f);
+        AIAnimator?.Play(lost ? "AIWin" : "AILose", 0, 0f);
         var data = Data;
-        var today = WallClock.LocalNow(stage);
-        int n = 0, earnedCoins = 0;
-        // The whole result reaches the save as one step: counted and paid, or neither.
-        using (Prefs.BeginTransaction())
-        {
-            DailyTask.Count(Prefs, today, "completeGames");
-            CountInProfile(data, GirlScore, won: !lost);
-            if (lost)
-            {
-                GirlAnimator?.Play("GirlLose", 0, 0f);
-                AIAnimator?.Play("AIWin", 0, 0f);
-                if (data is not null)
-                {
-                    data.setGamesFailed(data.failed + 1);
-                    n = data.setLevelsCompleted(data.levels + 1);
-                    data.AddCoins(earnedCoins = LossCoins);
-                }
-            }
-            else
-            {
-                GirlAnimator?.Play("GirlWin", 0, 0f);
-                AIAnimator?.Play("AILose", 0, 0f);
-                if (data is not null)
-                {
-                    data.setGamesWin(data.wins + 1);
-                    data.AddTrophies(1);
-                    n = data.setLevelsCompleted(data.levels + 1);
-                    data.AddCoins(earnedCoins = WinReward(n));
-                }
-                DailyTask.Count(Prefs, today, "gameWins");
-                // A win at a level opens the next one on the level grid.
-                int played = data?.selectedLevels ?? 0;
-                Prefs.SetInt("Unlocked" + played.ToString(CultureInfo.InvariantCulture), 0);
-            }
-        }
+        var outcome = MatchResult.Settle(Prefs, data, WallClock.LocalNow(stage), GirlScore, won: !lost, data?.selectedLevels ?? 0, WinReward);
+        int n = outcome.Completed, earnedCoins = outcome.Coins;
         yield return new WaitForSeconds(3f);
 
         foreach (var t in new[] { AIScoreTextt, AIScoreTextt1 }) if (t is not null) t.text = Num(AIScore);
@@ -161,15 +130,6 @@ public sealed partial class GameController
         if (levels is null || levels.Length == 0) levels = References.instance?.levels ?? Array.Empty<LevelsSO>();
         if (levels.Length == 0) return 0;
         return levels[Math.Clamp(completed, 0, levels.Length - 1)].levelCoinsReward;
-    }
-
-    /// <summary>The profile's own counters: every match played, every win, and the best score so far.</summary>
-    private static void CountInProfile(DataController? data, int score, bool won)
-    {
-        if (data is null) return;
-        data.TotalGames = Saturating.Add(data.TotalGames, 1);
-        if (won) data.TotalWin = Saturating.Add(data.TotalWin, 1);
-        if (score > data.HighestScore) data.HighestScore = score;
     }
 
     private void StopTimerClip()
