@@ -1,0 +1,322 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using StyleDuel.Art;
+using StyleDuel.Engine;
+using StyleDuel.Engine.Diagnostics;
+using EngineColor = StyleDuel.Engine.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace StyleDuel.Desktop;
+
+/// <summary>The renderer's images: clipping, sprite geometry, and the texture cache (uploads, the byte budget, the sweep).</summary>
+public sealed unsafe partial class Renderer
+{
+    // ---------------------------------------------------------------- clipping
+
+    /// <summary>The canvas pixels a command may draw into: its clip in whole pixels, within the region drawn again.</summary>
+    private RectF? ScissorOf(in DrawCommand cmd, RectF? region)
+    {
+        if (!cmd.clipped) return region;
+        var pixels = ClipPixels(cmd.clip);
+        return region is { } r ? pixels.Intersect(r) : pixels;
+    }
+
+    private RectF ClipPixels(RectF clip)
+    {
+        float x0 = MathF.Floor(clip.x * _kx), y0 = MathF.Floor(clip.y * _ky);
+        float x1 = MathF.Ceiling(clip.xMax * _kx), y1 = MathF.Ceiling(clip.yMax * _ky);
+        return new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    /// <summary>Limits drawing to whole canvas pixels, or lifts the limit (null).</summary>
+    private void SetScissor(RectF? pixels)
+    {
+        if (pixels == _scissor) return;
+        // What was batched under the old limit is drawn under it.
+        Rlgl.DrawRenderBatchActive();
+        if (pixels is { } p)
+        {
+            if (_scissor is null) Rlgl.EnableScissorTest();
+            // GL counts rows from the bottom of the target.
+            Rlgl.Scissor(_scissorX + (int)p.x, _scissorHeight - (_scissorY + (int)p.y + (int)p.height), (int)p.width, (int)p.height);
+        }
+        else Rlgl.DisableScissorTest();
+        _scissor = pixels;
+    }
+
+    // ---------------------------------------------------------------- images
+
+    private Rectangle ToPixels(RectF r) => new(r.x * _kx, r.y * _ky, r.width * _kx, r.height * _ky);
+
+    internal static RlColor ToRl(EngineColor c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>The sprite fitted inside the rect, centred, keeping its shape.</summary>
+    internal static RectF FitAspect(RectF rect, float spriteWidth, float spriteHeight)
+    {
+        if (spriteWidth <= 0 || spriteHeight <= 0 || rect.width <= 0 || rect.height <= 0) return rect;
+        float s = MathF.Min(rect.width / spriteWidth, rect.height / spriteHeight);
+        float w = spriteWidth * s, h = spriteHeight * s;
+        return new RectF(rect.x + (rect.width - w) / 2, rect.y + (rect.height - h) / 2, w, h);
+    }
+
+    private void DrawImage(in DrawCommand cmd)
+    {
+        var rect = cmd.rect;
+        Texture2D? tex = null;
+        if (cmd.sprite is not null)
+        {
+            tex = TextureOf(cmd.sprite);
+            if (tex is null) return;
+            if (cmd.preserveAspect) rect = FitAspect(rect, cmd.sprite.width, cmd.sprite.height);
+        }
+        var dst = ToPixels(rect);
+        if (dst.Width <= 0 || dst.Height <= 0) return;
+        var tint = ToRl(cmd.color);
+        float amount = cmd.fillMethod == FillMethod.None ? 1f : Math.Clamp(cmd.fillAmount, 0f, 1f);
+        if (amount <= 0f) return;
+
+        // Texture region as fractions, for the part of the rect that is drawn.
+        float u0 = 0, u1 = 1, v0 = 0, v1 = 1;
+        switch (cmd.fillMethod)
+        {
+            case FillMethod.Horizontal when amount < 1f:
+                dst.Width *= amount;
+                u1 = amount;
+                break;
+            case FillMethod.Vertical when amount < 1f:
+                dst.Y += dst.Height * (1f - amount);
+                dst.Height *= amount;
+                v0 = 1f - amount;
+                break;
+            case FillMethod.Radial when amount < 1f:
+                DrawRadial(dst, tex, cmd.flipX, amount, tint);
+                return;
+        }
+
+        if (tex is not { } t)
+        {
+            Raylib.DrawRectangleRec(dst, tint);
+            return;
+        }
+        if (cmd.flipX) (u0, u1) = (1f - u1, 1f - u0);
+        var src = new Rectangle(u0 * t.Width, v0 * t.Height, (u1 - u0) * t.Width, (v1 - v0) * t.Height);
+        if (cmd.flipX) src.Width = -src.Width;
+        Raylib.DrawTexturePro(t, src, dst, Vector2.Zero, 0, tint);
+    }
+
+    /// <summary>
+    /// A radial fill: the part of the rect swept clockwise from twelve o'clock by
+    /// <paramref name="amount"/> of a full turn, as a fan of triangles from the centre.
+    /// </summary>
+    private static void DrawRadial(Rectangle dst, Texture2D? tex, bool flipX, float amount, RlColor tint)
+    {
+        var angles = RadialAngles(dst.Width, dst.Height, amount);
+        float cx = dst.X + dst.Width / 2, cy = dst.Y + dst.Height / 2;
+        // The texture goes after Begin: a change of primitive starts a new batch entry with the
+        // default texture.
+        Rlgl.Begin(RlTriangles);
+        Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Vector2 prev = EdgePoint(dst, angles[0]);
+        for (int i = 1; i < angles.Count; i++)
+        {
+            var next = EdgePoint(dst, angles[i]);
+            Vertex(dst, cx, cy, flipX);
+            Vertex(dst, prev.X, prev.Y, flipX);
+            Vertex(dst, next.X, next.Y, flipX);
+            prev = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Rectangle dst, float x, float y, bool flipX)
+    {
+        float u = (x - dst.X) / dst.Width, v = (y - dst.Y) / dst.Height;
+        Rlgl.TexCoord2f(flipX ? 1f - u : u, v);
+        Rlgl.Vertex2f(x, y);
+    }
+
+    /// <summary>The sweep's start, its end, and every corner of the rect passed on the way.</summary>
+    internal static List<float> RadialAngles(float width, float height, float amount)
+    {
+        float start = -MathF.PI / 2, end = start + amount * 2 * MathF.PI;
+        var angles = new List<float> { start };
+        float a = MathF.Atan2(height / 2, width / 2);
+        foreach (var corner in new[] { -a, a, MathF.PI - a, MathF.PI + a })
+            if (corner > start && corner < end) angles.Add(corner);
+        angles.Add(end);
+        return angles;
+    }
+
+    /// <summary>Where a ray from the rect's centre at <paramref name="angle"/> (y down) leaves it.</summary>
+    internal static Vector2 EdgePoint(Rectangle r, float angle)
+    {
+        float hw = r.Width / 2, hh = r.Height / 2;
+        float dx = MathF.Cos(angle), dy = MathF.Sin(angle);
+        float t = MathF.Min(MathF.Abs(dx) > 1e-6f ? hw / MathF.Abs(dx) : float.MaxValue,
+                            MathF.Abs(dy) > 1e-6f ? hh / MathF.Abs(dy) : float.MaxValue);
+        return new Vector2(r.X + hw + dx * t, r.Y + hh + dy * t);
+    }
+
+    private Texture2D? TextureOf(Sprite sprite)
+    {
+        if (sprite.hostHandle is SpriteTexture held)
+        {
+            held.LastUsed = _now;
+            return held.Texture;
+        }
+        if (_brokenSprites.Contains(sprite)) return null;
+        if (_staged?.Sprite == sprite) return FinishStaged().Texture;
+        SpritePixels pixels;
+        try
+        {
+            if (_prepareFailures.Remove(sprite, out var failure)) throw failure;
+            if (!_prepared.Remove(sprite, out pixels!))
+                pixels = _aheadMaking.Remove(sprite, out var ahead) ? ahead.Pixels.GetAwaiter().GetResult() : ForUpload(sprite);
+        }
+        catch (Exception e)
+        {
+            _brokenSprites.Add(sprite);
+            Log.Error($"sprite '{sprite.key}' could not be made and is not drawn: {e.Message}");
+            return null;
+        }
+        _aheadMaking.Remove(sprite);
+        return Adopt(sprite, pixels).Texture;
+    }
+
+    /// <summary>Makes the sprite's texture from its pixels (or takes the one they were uploaded to).</summary>
+    private SpriteTexture Adopt(Sprite sprite, SpritePixels pixels, Texture2D? uploaded = null)
+    {
+        var tex = uploaded ?? Upload(pixels);
+        // The GPU has them now: the sprite need not keep its own copy.
+        sprite.ReleasePixels();
+        var entry = new SpriteTexture(tex, pixels.Rgba.LongLength) { LastUsed = _now, Opaque = CanCover(pixels) };
+        sprite.hostHandle = entry;
+        _spriteTextures[sprite] = entry;
+        _textureBytes += entry.Bytes;
+        return entry;
+    }
+
+    /// <summary>
+    /// A sprite's pixels ready to upload: edges filled and every smaller level made (the art
+    /// cache has them made already; other sprites are prepared here).
+    /// </summary>
+    internal static SpritePixels ForUpload(Sprite sprite)
+    {
+        var pixels = sprite.TexturePixels();
+        if (pixels.Width <= 0 || pixels.Height <= 0 || pixels.Levels < 1 || pixels.Levels > TextureImage.LevelCount(pixels.Width, pixels.Height)
+            || pixels.Rgba.LongLength < TextureImage.ByteCount(pixels.Width, pixels.Height, pixels.Levels))
+            throw new InvalidDataException($"{pixels.Width}x{pixels.Height} in {pixels.Levels} levels with {pixels.Rgba.Length} bytes");
+        if (pixels.EdgesFilled) return pixels;
+        var texture = TextureImage.From(pixels.Width, pixels.Height, pixels.Rgba);
+        return new SpritePixels(texture.Width, texture.Height, texture.Data, texture.Levels, EdgesFilled: true);
+    }
+
+    private sealed class SpriteTexture(Texture2D texture, long bytes)
+    {
+        public Texture2D Texture { get; } = texture;
+        public long Bytes { get; } = bytes;
+        public double LastUsed { get; set; }
+        /// <summary>Made ahead for the next scene: kept through sweeps and the budget until it loads.</summary>
+        public bool Held { get; set; }
+        /// <summary>Big art without a see-through pixel: drawn over the whole canvas, it hides all below.</summary>
+        public bool Opaque { get; init; }
+    }
+
+    /// <summary>Whether art is big enough to be a backdrop and has no see-through pixel in its full size.</summary>
+    private static bool CanCover(SpritePixels pixels)
+    {
+        if (!BitConverter.IsLittleEndian || (long)pixels.Width * pixels.Height * 4 < (long)Letterbox.CanvasWidth * Letterbox.CanvasHeight) return false;
+        var level0 = MemoryMarshal.Cast<byte, uint>(pixels.Rgba.AsSpan(0, pixels.Width * pixels.Height * 4));
+        foreach (uint px in level0)
+            if (px < 0xFF000000u) return false; // alpha is the top byte of a little-endian RGBA pixel
+        return true;
+    }
+
+    /// <summary>How many sprite textures are on the GPU, and their bytes.</summary>
+    public (int Count, long Bytes) SpriteTextures => (_spriteTextures.Count, _textureBytes);
+
+    private void SweepSprites(double now)
+    {
+        _lastSpriteSweep = now;
+        List<Sprite>? stale = null;
+        foreach (var (sprite, entry) in _spriteTextures)
+            if (now - entry.LastUsed > SpriteEvictAfterSeconds && !entry.Held) (stale ??= new()).Add(sprite);
+        if (stale is not null) foreach (var sprite in stale) Unload(sprite);
+    }
+
+    private void EvictOverBudget()
+    {
+        var byAge = _spriteTextures.Where(p => p.Value.LastUsed < _now && !p.Value.Held).OrderBy(p => p.Value.LastUsed).Select(p => p.Key).ToList();
+        foreach (var sprite in byAge)
+        {
+            if (_textureBytes <= SpriteTextureBudget) break;
+            Unload(sprite);
+        }
+    }
+
+    private void Unload(Sprite sprite)
+    {
+        if (!_spriteTextures.Remove(sprite, out var entry)) return;
+        Raylib.UnloadTexture(entry.Texture);
+        _textureBytes -= entry.Bytes;
+        sprite.hostHandle = null; // uploaded again if it is ever drawn again
+    }
+
+    /// <summary>A texture of every level the pixels hold, smoothed between levels when there are several.</summary>
+    internal static Texture2D Upload(SpritePixels pixels)
+    {
+        var tex = Upload(pixels.Width, pixels.Height, pixels.Rgba, pixels.Levels);
+        // Big art drawn small stays smooth instead of sparkling.
+        Raylib.SetTextureFilter(tex, pixels.Levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        return tex;
+    }
+
+    /// <summary>An RGBA8 texture from pixels, top row first, of one level or as many as they hold.</summary>
+    internal static Texture2D Upload(int width, int height, byte[] rgba, int levels = 1)
+    {
+        Texture2D tex;
+        fixed (byte* p = rgba)
+        {
+            if (levels > 1 && GlTextures.Available) return UploadLevels(width, height, p, levels);
+            var image = new Raylib_cs.Image
+            {
+                Data = p, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    /// <summary>A texture of several levels, made with room for all of them from the start (drawn trilinear).</summary>
+    private static Texture2D UploadLevels(int width, int height, byte* rgba, int levels)
+    {
+        uint id = GlTextures.Create(levels);
+        long offset = 0;
+        for (int level = 0; level < levels; level++)
+        {
+            int w = Math.Max(1, width >> level), h = Math.Max(1, height >> level);
+            GlTextures.Level(id, level, w, h, rgba + offset);
+            offset += (long)w * h * 4;
+        }
+        return RaylibTexture(id, width, height, levels);
+    }
+
+    /// <summary>The window library's handle of a texture made here.</summary>
+    private static Texture2D RaylibTexture(uint id, int width, int height, int levels) =>
+        new() { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    /// <summary>A copy of the pixels where every fully transparent pixel takes the colour of the nearest visible one.</summary>
+    internal static byte[] BleedIntoTransparent(int width, int height, byte[] rgba)
+    {
+        var result = new byte[width * height * 4];
+        TextureImage.FillTransparentEdges(width, height, rgba, result);
+        return result;
+    }
+}
