@@ -32,4 +32,7 @@ public sealed class ArtImage
         int i = (y * Width + x) * 4;
         return new Rgba(Rgba[i], Rgba[i + 1], Rgba[i + 2], Rgba[i + 3]);
     }
+
+    /// <summary>The image as a PNG file's bytes (for tools and packages; the cache keeps raw pixels).</summary>
+    public byte[] ToPng() => Ui.Raster.EncodePng(this);
 }

@@ -31,9 +31,17 @@ public sealed record HostOptions
     /// <summary>How long a headless run goes on when nothing else ends it, in game seconds.</summary>
     public const double DefaultHeadlessSeconds = 10;
 
+    /// <summary>
+    /// Where the save, the log and the art cache go without --data-dir: each platform's usual place
+    /// for a program's own data, as the framework finds it. On Linux the XDG data home
+    /// ($XDG_DATA_HOME when it is an absolute path, else ~/.local/share), on Windows the roaming
+    /// application data (so the save follows the player's account), on macOS Application Support.
+    /// The folder need not exist yet (a fresh account has no ~/.local/share): the session makes it.
+    /// </summary>
     public static string DefaultDataDirectory()
     {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        var folder = OperatingSystem.IsWindows() ? Environment.SpecialFolder.ApplicationData : Environment.SpecialFolder.LocalApplicationData;
+        var root = Environment.GetFolderPath(folder, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(root)) root = Path.GetTempPath();
         return Path.Combine(root, "style-duel");
     }

@@ -257,6 +257,47 @@ public class UiArtTests
         Assert.True(gold > w * h / 200, $"only {gold} gold pixels");
     }
 
+    public static TheoryData<int> AppIconSizes() => [.. UiArt.AppIconSizes];
+
+    [Theory]
+    [MemberData(nameof(AppIconSizes))]
+    public void The_app_icon_is_a_pink_badge_with_a_pale_dress_and_a_gold_star(int size)
+    {
+        var img = UiArt.AppIcon(size);
+        Assert.Equal((size, size), (img.Width, img.Height));
+        foreach (var (x, y) in Pixels.Corners(img)) Assert.True(img.GetPixel(x, y).A < 8, $"{size}: corner ({x},{y}) is painted");
+        Rgba At(float fx, float fy) => img.GetPixel((int)(fx * size), (int)(fy * size));
+
+        var badge = At(0.14f, 0.5f);
+        Assert.True(badge.A == 255 && badge.R > 200 && badge.R > badge.G + 80 && badge.B > badge.G, $"{size}: the badge's edge is {badge}, not pink");
+        var skirt = At(0.5f, 0.7f);
+        Assert.True(skirt.A == 255 && Pixels.Luma(skirt) > 220, $"{size}: the skirt is {skirt}, not pale");
+        var star = At(0.75f, 0.26f);
+        Assert.True(star.A == 255 && star.R > 220 && star.G > 160 && star.B < 130, $"{size}: the star is {star}, not gold");
+        // Going down from the skirt onto the badge below it crosses a dark outline, darker than both.
+        var below = At(0.5f, 0.86f);
+        double darkest = Enumerable.Range((int)(0.7f * size), (int)(0.16f * size)).Min(y => Pixels.Luma(img.GetPixel(size / 2, y)));
+        Assert.True(darkest < Pixels.Luma(below) - 40, $"{size}: no outline between the hem and the badge (darkest luma {darkest:F0}, badge {below})");
+    }
+
+    [Fact]
+    public void A_png_of_an_image_decodes_to_its_pixels()
+    {
+        var img = UiArt.AppIcon(48);
+        using var decoded = SkiaSharp.SKBitmap.Decode(img.ToPng());
+        Assert.Equal((48, 48), (decoded.Width, decoded.Height));
+        for (int y = 0; y < 48; y++)
+            for (int x = 0; x < 48; x++)
+            {
+                var want = img.GetPixel(x, y);
+                var got = decoded.GetPixel(x, y);
+                Assert.True(Math.Abs(want.A - got.Alpha) <= 1, $"({x},{y}) alpha {got.Alpha}, drawn {want.A}");
+                if (want.A < 64) continue; // faint edges round in the premultiplied round trip
+                Assert.True(Math.Abs(want.R - got.Red) <= 4 && Math.Abs(want.G - got.Green) <= 4 && Math.Abs(want.B - got.Blue) <= 4,
+                    $"({x},{y}) is {got}, drawn {want}");
+            }
+    }
+
     [Fact]
     public void Recipes_draw_the_same_pixels_every_time()
     {

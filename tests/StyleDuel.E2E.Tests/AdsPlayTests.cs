@@ -69,7 +69,7 @@ public sealed class AdsPlayTests(XvfbServer x) : IClassFixture<XvfbServer>
         var run = GameProcess.Run(
             ["--data-dir", data.Path, "--seed", "5", "--size", "540x960", "--scene", "MainMenu", "--consent", "not-required",
              "--ads", "fill=1,latency=0.3,fail=0,video=2", "--play", GameProcess.TestData("banner.play"), "--quit-after", "120"],
-            x.Display, TimeSpan.FromSeconds(180), new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = pictures.Path });
+            x.Display, TimeSpan.FromSeconds(180), new Dictionary<string, string?> { ["XDG_PICTURES_DIR"] = pictures.Path });
         Assert.True(run.ExitCode == 0, run.ToString());
 
         var screen = Png.Load(data.File("match.png"));

@@ -2,7 +2,7 @@ using StyleDuel.E2E.Tests.Support;
 
 namespace StyleDuel.E2E.Tests;
 
-/// <summary>Runs without any display: the refusal of a windowed run, and the headless game.</summary>
+/// <summary>Runs without any display: the refusal of a windowed run, the headless game, and where it keeps its save.</summary>
 public sealed class HeadlessRunTests
 {
     [Theory]
@@ -47,6 +47,35 @@ public sealed class HeadlessRunTests
         Assert.Single(Directory.GetFiles(data.Path, "save.db.unreadable-*"));
         Assert.Contains("ignored 1 row(s)", run.StdErr, StringComparison.Ordinal);
         Assert.DoesNotContain("could not be written", run.StdErr, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// A fresh account on Linux: the XDG data home is $XDG_DATA_HOME when that is an absolute path,
+    /// otherwise ~/.local/share, which need not exist yet. Each case names XDG_DATA_HOME (null: unset,
+    /// "{tmp}" stands for the test's folder) and where the save must end up, under the same folder.
+    /// </summary>
+    [Theory]
+    [InlineData(null, "home/.local/share/style-duel")]
+    [InlineData("", "home/.local/share/style-duel")]
+    [InlineData("{tmp}/xdg", "xdg/style-duel")]
+    [InlineData("relative/data", "home/.local/share/style-duel")]
+    public void Without_a_data_folder_the_save_goes_to_the_xdg_data_home(string? xdgDataHome, string expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var tmp = new TempFolder();
+        var home = Directory.CreateDirectory(tmp.File("home")).FullName;
+        var environment = new Dictionary<string, string?>
+        {
+            ["HOME"] = home,
+            ["XDG_DATA_HOME"] = xdgDataHome?.Replace("{tmp}", tmp.Path, StringComparison.Ordinal),
+        };
+
+        var run = GameProcess.Run(["--headless", "--quit-after", "1", .. GameProcess.NoAds], display: null, environment: environment);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var folder = Path.Combine(tmp.Path, expected);
+        Assert.True(File.Exists(Path.Combine(folder, "save.db")), $"no save in {folder}\n{run}");
+        Assert.Contains($"data folder {folder}", run.StdErr, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -59,17 +59,7 @@ public static partial class UiArt
         hanger.MoveTo(50, 13); hanger.LineTo(76, 27); hanger.CubicTo(79, 29, 78, 31, 75, 31); hanger.LineTo(25, 31);
         hanger.CubicTo(22, 31, 21, 29, 24, 27); hanger.Close();
 
-        using var dress = new SKPath();
-        dress.MoveTo(37, 26);
-        dress.LineTo(41, 26); dress.QuadTo(50, 38, 59, 26); dress.LineTo(63, 26);
-        dress.CubicTo(62, 36, 60, 42, 61, 48);
-        dress.QuadTo(61, 51, 59.5f, 52);
-        dress.CubicTo(70, 66, 80, 80, 86, 96);
-        dress.CubicTo(62, 103, 38, 103, 14, 96);
-        dress.CubicTo(20, 80, 30, 66, 40.5f, 52);
-        dress.QuadTo(39, 51, 39, 48);
-        dress.CubicTo(40, 42, 38, 36, 37, 26);
-        dress.Close();
+        using var dress = DressOutline();
 
         using (var fill = new SKPaint { IsAntialias = true })
         {
@@ -96,6 +86,26 @@ public static partial class UiArt
         using (var wire = Stroke(SKColors.White.WithAlpha(170), 2f))
             c.DrawPath(hanger, wire);
         c.Restore();
+    }
+
+    /// <summary>
+    /// The emblem's dress: a fitted bodice with a sweetheart neckline and a flared skirt, on a
+    /// 100-unit board (x 14..86, y 26..101, the waist at y 50).
+    /// </summary>
+    private static SKPath DressOutline()
+    {
+        var dress = new SKPath();
+        dress.MoveTo(37, 26);
+        dress.LineTo(41, 26); dress.QuadTo(50, 38, 59, 26); dress.LineTo(63, 26);
+        dress.CubicTo(62, 36, 60, 42, 61, 48);
+        dress.QuadTo(61, 51, 59.5f, 52);
+        dress.CubicTo(70, 66, 80, 80, 86, 96);
+        dress.CubicTo(62, 103, 38, 103, 14, 96);
+        dress.CubicTo(20, 80, 30, 66, 40.5f, 52);
+        dress.QuadTo(39, 51, 39, 48);
+        dress.CubicTo(40, 42, 38, 36, 37, 26);
+        dress.Close();
+        return dress;
     }
 
     // ---------------------------------------------------------------- boutique

@@ -32,10 +32,11 @@ public static class GameProcess
 
     /// <summary>
     /// Runs the game with the given arguments. <paramref name="display"/> is the X display to use,
-    /// or null to run with neither DISPLAY nor WAYLAND_DISPLAY set.
+    /// or null to run with neither DISPLAY nor WAYLAND_DISPLAY set. <paramref name="environment"/>
+    /// sets (or, with a null value, removes) further variables of the game's environment.
     /// </summary>
     public static RunResult Run(IEnumerable<string> args, string? display, TimeSpan? timeout = null,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -48,7 +49,11 @@ public static class GameProcess
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
 
         using var process = new Process { StartInfo = start };
         var stdout = new StringBuilder();
