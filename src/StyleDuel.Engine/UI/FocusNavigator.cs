@@ -18,7 +18,8 @@ public interface IFocusable : IPointerHandler
 /// Moves a focus over the controls a tap could press now, from the keyboard and the pad. The
 /// focusable controls are the buttons, sliders, text fields and <see cref="IFocusable"/>s that are
 /// active, interactable and reached by a hit test at their centre (a panel or a blocker above one
-/// takes it out, as it takes its taps); one inside a scroll view counts wherever it is along the
+/// takes it out, as it takes its taps), leaving out buttons that do nothing and backdrops over the
+/// whole screen; one inside a scroll view counts wherever it is along the
 /// row, and the row scrolls to show it when it is focused. The arrows (the pad's d-pad) go to the
 /// nearest control that way, preferring one in line; Tab goes on in reading order; confirm presses
 /// the focused control as a tap would. Page Up and Page Down (the pad's shoulders) press the
@@ -326,7 +327,12 @@ public sealed class FocusNavigator
     private bool IsFocusable(Component c)
     {
         if (c.IsDestroyed || c is not IPointerHandler h || !h.AcceptsPointer) return false;
-        var centre = c.transform.worldRect.center;
+        // A button that does nothing, or a backdrop over the whole screen (a tap beside a panel
+        // closes it, a tap on the model lands there), is not a control a player aims at.
+        if (c is Button { operation.Length: 0 } idle && idle.onClick.listenerCount == 0) return false;
+        var rect = c.transform.worldRect;
+        if (rect.width >= OnCanvas.width * 0.9f && rect.height >= OnCanvas.height * 0.9f) return false;
+        var centre = rect.center;
         var scroll = EventSystem.HandlerAbove<ScrollRect>(c.gameObject.parent);
         if (scroll is null) return OnCanvas.Contains(centre) && Reached(h, centre);
         // Along a scroll view, the control counts where the row shows: its place brought into the view.
