@@ -19,14 +19,14 @@ public static partial class UiArt
             float inset = FocusMargin * 0.5f;
             var rect = new SKRect(inset, inset, w - inset, h - inset);
             float radius = MathF.Min(MathF.Min(rect.Width, rect.Height) * 0.5f, 44);
-            using (var glow = Stroke(Palette.Pink.Sk(0.8f), 12))
+            using (var glow = Stroke(Palette.Pink.Sk(0.9f), 18))
             {
-                glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
+                glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
                 canvas.DrawRoundRect(rect, radius, radius, glow);
             }
-            using (var line = Stroke(Palette.HotPink.Sk(), 6))
+            using (var line = Stroke(Palette.HotPink.Sk(), 9))
                 canvas.DrawRoundRect(rect, radius, radius, line);
-            using (var shine = Stroke(Palette.Cream.Sk(0.9f), 2))
+            using (var shine = Stroke(Palette.Cream.Sk(0.9f), 3))
                 canvas.DrawRoundRect(rect, radius, radius, shine);
         });
     }

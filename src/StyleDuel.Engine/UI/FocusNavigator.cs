@@ -191,6 +191,7 @@ public sealed class FocusNavigator
         var dir = new Vector2(dx, dy);
         Component? best = null;
         float bestScore = float.MaxValue;
+        bool bestInLine = false;
         foreach (var c in _candidates)
         {
             if (c == _current) continue;
@@ -202,8 +203,14 @@ public sealed class FocusNavigator
             float gap = dx != 0 ? MathF.Max(0, dx > 0 ? r.x - (from.x + from.width) : from.x - (r.x + r.width))
                                 : MathF.Max(0, dy > 0 ? r.y - (from.y + from.height) : from.y - (r.y + r.height));
             float off = dx != 0 ? Overlap(from.y, from.height, r.y, r.height) : Overlap(from.x, from.width, r.x, r.width);
+            // One that lies more beside than that way is not that way (the gear beside a banner is not under it).
+            float across = MathF.Abs(dx != 0 ? d.Y : d.X);
+            if (off > 0 && along * 2 < across) continue;
+            // One in line (the spans across the move overlap) is taken before any that is not.
+            bool inLine = off == 0;
+            if (bestInLine && !inLine) continue;
             float score = gap + along * 0.1f + off * 3f;
-            if (score < bestScore) { bestScore = score; best = c; }
+            if (score < bestScore || (inLine && !bestInLine)) { bestScore = score; best = c; bestInLine = inLine; }
         }
         if (best is null)
         {
