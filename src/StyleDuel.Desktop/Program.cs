@@ -380,6 +380,7 @@ public static class Program
         var shots = new List<ScreenshotRequest>(options.Screenshots.OrderBy(s => s.Seconds));
         using var releases = X11Releases.TryOpen();
         var pointer = new MousePointer { releases = releases };
+        var pads = new Gamepads();
         int targetFps = 0;
         bool focused = true, minimised = false, firstFrame = true;
         double last = 0;
@@ -401,6 +402,7 @@ public static class Program
             // ---- input: mouse, keys, then the play script through the same queue
             pointer.Feed(stage.Input, box);
             Keys.Feed(stage.Input);
+            pads.Feed(stage.Input, now);
             if (stage.Input.GetKeyDown(KeyCode.F11) || host.FullScreenToggle)
             {
                 host.FullScreenToggle = false;
@@ -468,7 +470,11 @@ public static class Program
             (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Space, KeyCode.Space),
             (KeyboardKey.Left, KeyCode.Left), (KeyboardKey.Right, KeyCode.Right),
             (KeyboardKey.Up, KeyCode.Up), (KeyboardKey.Down, KeyCode.Down), (KeyboardKey.F11, KeyCode.F11),
+            (KeyboardKey.Tab, KeyCode.Tab), (KeyboardKey.PageUp, KeyCode.PageUp), (KeyboardKey.PageDown, KeyCode.PageDown),
         ];
+
+        /// <summary>The keys whose holding repeats, as the system repeats them: Backspace, and the ones that move the focus.</summary>
+        private static bool Repeats(KeyCode code) => code is KeyCode.Backspace or KeyCode.Left or KeyCode.Right or KeyCode.Up or KeyCode.Down or KeyCode.Tab;
 
         /// <summary>The other key of a code that two keys share (the two Enters).</summary>
         private static KeyboardKey Partner(KeyboardKey key) => key switch
@@ -481,7 +487,7 @@ public static class Program
         public static void Feed(InputState input)
         {
             // Every press in the order it came (a press and its release within one frame are still a
-            // press); a held Backspace repeats.
+            // press); a held Backspace or arrow repeats.
             for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             {
                 bool known = false;
@@ -491,7 +497,7 @@ public static class Program
             }
             foreach (var (key, code) in Map)
             {
-                if (code == KeyCode.Backspace && Raylib.IsKeyPressedRepeat(key)) input.KeyDown(code);
+                if (Repeats(code) && Raylib.IsKeyPressedRepeat(key)) input.KeyDown(code);
                 if (input.GetKey(code) && !Raylib.IsKeyDown(key) && !Raylib.IsKeyDown(Partner(key))) input.KeyUp(code);
             }
             // The window library keeps typed characters apart from key presses, so within one frame

@@ -4,7 +4,7 @@ using StyleDuel.Engine;
 
 namespace StyleDuel.Desktop;
 
-public enum StepKind { Tap, Click, WaitFor, Drag, Key, Keys, Wait, Shot, ExpectText, Quit, AppState }
+public enum StepKind { Tap, Click, WaitFor, Drag, Key, Keys, Wait, Shot, ExpectText, ExpectFocus, Quit, AppState }
 
 /// <summary>One line of a play script.</summary>
 public sealed record PlayStep(int Line, string Source, StepKind Kind)
@@ -21,7 +21,18 @@ public sealed record PlayStep(int Line, string Source, StepKind Kind)
     public KeyCode Key { get; init; }
 }
 
-/// <summary>A parsed play script, or the one line that is wrong with it.</summary>
+/// <summary>
+/// A parsed play script, or the one line that is wrong with it. One step a line (# starts a comment):
+/// <list type="bullet">
+/// <item><c>tap NAME[#k]</c>, <c>click NAME[#k]</c>: press the k-th visible button bound to NAME (a click presses and releases in one frame)</item>
+/// <item><c>wait-for NAME[#k] [SECONDS]</c>: until such a button, or a shown object of that name, is there</item>
+/// <item><c>drag NAME DX DY</c>: press on it, move by (DX, DY) canvas pixels over ten frames, release</item>
+/// <item><c>key NAME</c>: press and release a key over two frames, one of <see cref="KeyNames"/>; any other text is typed</item>
+/// <item><c>keys WORD...</c>: a burst within one frame, each word a key name or text to type</item>
+/// <item><c>expect-focus NAME</c>: the keyboard focus is shown on a control bound to NAME (or an object so named)</item>
+/// <item><c>wait SECONDS</c>, <c>shot FILE</c>, <c>expect-text NAME TEXT</c>, <c>minimise</c>, <c>restore</c>, <c>unfocus</c>, <c>focus</c>, <c>quit</c></item>
+/// </list>
+/// </summary>
 public sealed record PlayScript(IReadOnlyList<PlayStep> Steps)
 {
     /// <summary>Every step a script may use: its word, the form of its line and what it does, as --help lists them.</summary>
@@ -31,11 +42,12 @@ public sealed record PlayScript(IReadOnlyList<PlayStep> Steps)
         ("click", StepKind.Click, "click NAME[#k]", "press and release that button within one frame"),
         ("wait-for", StepKind.WaitFor, "wait-for NAME[#k] [SECONDS]", $"wait until that button, or a shown object named NAME, is there (default {DefaultWaitFor:0} s)"),
         ("drag", StepKind.Drag, "drag NAME DX DY", "drag from a button or an object by DX, DY canvas pixels"),
-        ("key", StepKind.Key, "key KEY|TEXT", "press Escape, Enter, Backspace or F11, or type the text"),
+        ("key", StepKind.Key, "key KEY|TEXT", "press a key (Escape, Enter, Space, Tab, Backspace, F11, Up, Down, Left, Right, PageUp, PageDown, or a pad button: PadConfirm, PadBack, PadUp, PadDown, PadLeft, PadRight, PadLeftShoulder, PadRightShoulder), or type the text"),
         ("keys", StepKind.Keys, "keys WORD...", "each word a key name or text to type, all within one frame"),
         ("wait", StepKind.Wait, "wait SECONDS", "let the game run that long"),
         ("shot", StepKind.Shot, "shot FILE", "save the canvas as a PNG (skipped headless)"),
         ("expect-text", StepKind.ExpectText, "expect-text NAME TEXT", "fail unless the object's text is TEXT"),
+        ("expect-focus", StepKind.ExpectFocus, "expect-focus NAME", "fail unless the keyboard focus shows on a control bound to NAME (or an object so named)"),
         ("minimise", StepKind.AppState, "minimise", "tell the game its window was minimised"),
         ("restore", StepKind.AppState, "restore", "tell the game its window came back"),
         ("unfocus", StepKind.AppState, "unfocus", "tell the game its window lost the focus"),
@@ -101,7 +113,7 @@ public sealed record PlayScript(IReadOnlyList<PlayStep> Steps)
             }
             case "key":
             {
-                if (rest.Length == 0) { reason = "expected key Escape|Enter|Backspace|F11 or text to type"; return null; }
+                if (rest.Length == 0) { reason = $"expected key NAME ({KeyNames}) or text to type"; return null; }
                 return new PlayStep(line, source, StepKind.Key) { Key = KeyNamed(rest), Text = rest };
             }
             case "keys":
@@ -122,6 +134,9 @@ public sealed record PlayScript(IReadOnlyList<PlayStep> Steps)
                 if (name.Length == 0) { reason = "expected expect-text NAME TEXT"; return null; }
                 return new PlayStep(line, source, StepKind.ExpectText) { Name = name, Text = expected };
             }
+            case "expect-focus":
+                if (args.Length != 1) { reason = "expected expect-focus NAME"; return null; }
+                return new PlayStep(line, source, StepKind.ExpectFocus) { Name = args[0] };
             case "minimise" or "restore" or "unfocus" or "focus":
                 if (rest.Length != 0) { reason = $"{word} takes nothing after it"; return null; }
                 return new PlayStep(line, source, StepKind.AppState) { Text = word };
@@ -140,8 +155,28 @@ public sealed record PlayScript(IReadOnlyList<PlayStep> Steps)
         "Enter" or "Return" => KeyCode.Enter,
         "Backspace" => KeyCode.Backspace,
         "F11" => KeyCode.F11,
+        "Space" => KeyCode.Space,
+        "Tab" => KeyCode.Tab,
+        "Up" => KeyCode.Up,
+        "Down" => KeyCode.Down,
+        "Left" => KeyCode.Left,
+        "Right" => KeyCode.Right,
+        "PageUp" => KeyCode.PageUp,
+        "PageDown" => KeyCode.PageDown,
+        "PadConfirm" => KeyCode.PadConfirm,
+        "PadBack" => KeyCode.PadBack,
+        "PadLeftShoulder" => KeyCode.PadLeftShoulder,
+        "PadRightShoulder" => KeyCode.PadRightShoulder,
+        "PadUp" => KeyCode.PadUp,
+        "PadDown" => KeyCode.PadDown,
+        "PadLeft" => KeyCode.PadLeft,
+        "PadRight" => KeyCode.PadRight,
         _ => KeyCode.None,
     };
+
+    /// <summary>The key names a key step knows; any other word is typed as text.</summary>
+    public const string KeyNames = "Escape (Esc), Enter (Return), Backspace, F11, Space, Tab, Up, Down, Left, Right, PageUp, PageDown, "
+        + "PadConfirm, PadBack, PadLeftShoulder, PadRightShoulder, PadUp, PadDown, PadLeft, PadRight";
 
     /// <summary>Reads NAME or NAME#k (the k-th visible button bound to NAME); the reason when it is neither.</summary>
     private static string? ReadButton(string arg, string usage, out string name, out int index)
@@ -352,6 +387,16 @@ public sealed class ScriptPlayer
                 var text = obj.GetComponent<Text>() ?? obj.GetComponentInChildren<Text>();
                 if (text is null) throw new StepFailed($"{step.Name} has no text");
                 if (text.text != step.Text) throw new StepFailed($"text is '{text.text}'");
+                return true;
+            }
+
+            case StepKind.ExpectFocus:
+            {
+                var focus = _stage.Events.Focus;
+                var on = focus.current;
+                string onName = on switch { null => "nothing", Button b when b.operation.Length > 0 => b.operation, _ => on.name };
+                if (!focus.shown) throw new StepFailed($"the focus is not shown (last on {onName})");
+                if (on is null || (onName != step.Name && on.name != step.Name)) throw new StepFailed($"the focus is on {onName}");
                 return true;
             }
 

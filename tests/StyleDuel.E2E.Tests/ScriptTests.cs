@@ -41,7 +41,35 @@ public sealed class ScriptTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Space", KeyCode.Space)]
+    [InlineData("Tab", KeyCode.Tab)]
+    [InlineData("Up", KeyCode.Up)]
+    [InlineData("Down", KeyCode.Down)]
+    [InlineData("Left", KeyCode.Left)]
+    [InlineData("Right", KeyCode.Right)]
+    [InlineData("PageUp", KeyCode.PageUp)]
+    [InlineData("PageDown", KeyCode.PageDown)]
+    [InlineData("PadConfirm", KeyCode.PadConfirm)]
+    [InlineData("PadBack", KeyCode.PadBack)]
+    [InlineData("PadLeftShoulder", KeyCode.PadLeftShoulder)]
+    [InlineData("PadRightShoulder", KeyCode.PadRightShoulder)]
+    [InlineData("PadUp", KeyCode.PadUp)]
+    [InlineData("PadDown", KeyCode.PadDown)]
+    [InlineData("PadLeft", KeyCode.PadLeft)]
+    [InlineData("PadRight", KeyCode.PadRight)]
+    public void A_key_step_names_every_key_the_focus_moves_with_and_the_step_list_tells_them(string name, KeyCode code)
+    {
+        var script = PlayScript.Parse($"key {name}\nkeys {name} {name}\nexpect-focus Menu.Play", out var error);
+        Assert.Null(error);
+        Assert.Equal(code, script.Steps[0].Key);
+        Assert.Equal(code, PlayScript.KeyNamed(name));
+        Assert.Equal(("Menu.Play", StepKind.ExpectFocus), (script.Steps[2].Name, script.Steps[2].Kind));
+        Assert.Contains(name, PlayScript.KeyNames, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("fly away", 1, "unknown step")]
+    [InlineData("expect-focus", 1, "expect-focus NAME")]
     [InlineData("wait 1\n\n# fine so far\ntap", 4, "tap NAME")]
     [InlineData("tap A#0", 1, "#")]
     [InlineData("wait-for A#x", 1, "after #")]

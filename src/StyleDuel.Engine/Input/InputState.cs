@@ -2,7 +2,13 @@ using System.Numerics;
 
 namespace StyleDuel.Engine;
 
-public enum KeyCode { None, Escape, Enter, Backspace, F11, Space, Left, Right, Up, Down }
+public enum KeyCode
+{
+    None, Escape, Enter, Backspace, F11, Space, Left, Right, Up, Down, Tab, PageUp, PageDown,
+    // A gamepad's buttons are codes of their own: confirm (the lower face button), back (the right
+    // one), the two shoulders and the four directions of the d-pad (and the left stick).
+    PadConfirm, PadBack, PadLeftShoulder, PadRightShoulder, PadUp, PadDown, PadLeft, PadRight,
+}
 
 /// <summary>
 /// Input of the current frame, in reference-canvas pixels. The host (or a test, or the scripted
@@ -49,6 +55,9 @@ public sealed class InputState
     }
 
     public bool GetKeyDown(KeyCode key) => _downThisFrame.Contains(key);
+
+    /// <summary>The back key this frame: Esc, or the pad's back button.</summary>
+    public bool backDown => GetKeyDown(KeyCode.Escape) || GetKeyDown(KeyCode.PadBack);
     public bool GetKey(KeyCode key) => _down.Contains(key);
 
     /// <summary>Whether any key at all was pressed this frame, one with a code or not.</summary>

@@ -19,7 +19,14 @@ public sealed class EventSystem
     private Vector2 _downAt, _last;
     private bool _dragging;
 
-    internal EventSystem(Stage stage) => _stage = stage;
+    internal EventSystem(Stage stage)
+    {
+        _stage = stage;
+        Focus = new FocusNavigator(stage);
+    }
+
+    /// <summary>The keyboard and pad focus over the controls.</summary>
+    public FocusNavigator Focus { get; }
 
     /// <summary>The text field that receives typing.</summary>
     public InputField? focused { get; internal set; }
@@ -33,6 +40,8 @@ public sealed class EventSystem
         while (input.pointerEvents.Count > 0)
         {
             var e = input.pointerEvents.Dequeue();
+            // The pointer in use hides the focus until the next key.
+            if (e.Kind is PointerKind.Down or PointerKind.Move) Focus.PointerUsed();
             try
             {
                 switch (e.Kind)
@@ -49,6 +58,8 @@ public sealed class EventSystem
                 Log.Error($"pointer {e.Kind} at {e.Position} failed: {ex}");
             }
         }
+        // The keys that end an edit are the field's, not the focus's.
+        bool typing = focused is not null;
         if (focused is not null)
         {
             if (focused.IsDestroyed || !focused.isActiveAndEnabled) { focused = null; }
@@ -65,9 +76,11 @@ public sealed class EventSystem
                 }
             }
         }
+        try { if (!typing) Focus.Update(); }
+        catch (Exception ex) { Log.Error($"keyboard focus failed: {ex}"); }
     }
 
-    private static T? HandlerAbove<T>(GameObject? obj) where T : class
+    internal static T? HandlerAbove<T>(GameObject? obj) where T : class
     {
         for (var o = obj; o is not null; o = o.parent)
             foreach (var c in o.components)
@@ -86,6 +99,7 @@ public sealed class EventSystem
         var handler = HandlerAbove<IPointerHandler>(hit.gameObject);
         if (handler is null || !handler.AcceptsPointer) return;
         _pressed = handler;
+        Focus.Pressed(handler);
         handler.OnPointerDown(at);
     }
 

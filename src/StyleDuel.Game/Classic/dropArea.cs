@@ -219,7 +219,7 @@ public sealed class BusyCover : Behaviour, IPointerHandler
 /// The screen registers a callback that applies the chosen shade again when the tool is let go over
 /// the face.
 /// </summary>
-public sealed class DragAndDrop : Behaviour, IPointerHandler
+public sealed partial class DragAndDrop : Behaviour, IPointerHandler
 {
     public Action<DragAndDrop>? dragEndedCallback;
     public bool isDragging;

@@ -31,7 +31,7 @@ public sealed class BackKey : Behaviour
 
     protected override void Update()
     {
-        if (!stage.Input.GetKeyDown(KeyCode.Escape)) return;
+        if (!stage.Input.backDown) return;
         foreach (var back in backs)
         {
             if (back() is not { } button) continue;

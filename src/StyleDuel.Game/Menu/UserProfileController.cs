@@ -214,7 +214,7 @@ public sealed class MenuBackKey : Behaviour
 
     protected override void Update()
     {
-        if (!stage.Input.GetKeyDown(KeyCode.Escape) || profile.panel is null || !profile.panel.enabled) return;
+        if (!stage.Input.backDown || profile.panel is null || !profile.panel.enabled) return;
         MenuSoundController.instance?.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick);
         if (profile.Settings is { activeSelf: true } && settings is not null) settings.hide();
         else if (profile.AvaterSelectionPanel is { activeSelf: true }) profile.CLOSEAvatarsPanel();

@@ -25,6 +25,7 @@ public static class SceneRegistry
         // Bad level data stops the start here, with its message, not in the middle of a scene build.
         CheckContent(options.ContentDirectory);
         if (options.Ads is { } ads) HouseAds.AdLayer.Install(kit, ads);
+        FocusMarker.Install(kit);
         stage.Scenes.Register("Splash", "Scenes/Splash", scene => SplashSceneBuilder.Build(kit, scene));
         stage.Scenes.Register("MainMenu", "Scenes/MainMenu", scene => MainMenuSceneBuilder.Build(kit, scene));
         stage.Scenes.Register("Game1", MatchScenePath, scene => MatchSceneBuilder.Build(kit, scene));

@@ -430,4 +430,31 @@ public class MakeupTests
         Assert.Equal(1, tab.clickCount);
         Assert.Null(s.Game.Find<BusyCover>().kept);
     }
+
+    [Theory]
+    [InlineData(KeyCode.Enter)]
+    [InlineData(KeyCode.PadConfirm)]
+    public void A_tool_that_comes_up_takes_the_focus_and_two_confirms_put_the_shade_on_again(KeyCode confirm)
+    {
+        using var s = Working(m => m.blush1(1), 1.0);
+        var focus = s.Stage.Events.Focus;
+        void Press(KeyCode key) { s.Stage.Input.KeyDown(key); s.Stage.Step(1.0 / 60); s.Stage.Input.KeyUp(key); }
+        Press(KeyCode.Down);
+        // The cover takes the lists out; the tool above it is what the keys reach.
+        Assert.Same(s.Makeup.blushDrag!.GetComponent<DragAndDrop>(), focus.current);
+        var drag = (DragAndDrop)focus.current!;
+        Press(confirm);
+        Assert.True(drag.heldFromKeys);
+        s.Game.Run(2.5); // past the end of the first application: only a drop starts it over
+        Press(confirm);
+        Assert.False(drag.heldFromKeys);
+        Assert.Equal(0.3f, s.Makeup.blush!.color.a);
+        s.Game.Run(3.9);
+        Assert.True(s.CoverOn);
+        s.Game.Run(0.5);
+        Assert.False(s.CoverOn);
+        // With the tool put away, the focus is back on the list.
+        Press(KeyCode.Down);
+        Assert.IsType<Button>(focus.current);
+    }
 }

@@ -314,7 +314,7 @@ public sealed class HubBackKey : Behaviour
 
     protected override void Update()
     {
-        if (!stage.Input.GetKeyDown(KeyCode.Escape)) return;
+        if (!stage.Input.backDown) return;
         if (LoadScreenManager.Instance?.loadingPanel is { enabled: true }) return;
         if (menu._userProfileController?.panel is { enabled: true }) return;
         foreach (var c in othersPanels) if (c is { enabled: true }) return;
