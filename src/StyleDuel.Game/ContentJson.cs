@@ -61,26 +61,40 @@ internal static class ContentJson
     /// </summary>
     public static T Read<T>(JsonElement root, ContentProblems problems) where T : class
     {
-        try
-        {
-            if (root.Deserialize<T>(Options) is { } read) return read;
-            problems.Add("(root)", "must be an object");
-        }
-        catch (JsonException e)
-        {
-            var (path, reason) = Explain(typeof(T), root, e.Path);
-            problems.Add(path, reason);
-        }
+        if (TryRead<T>(root, "", problems) is { } read) return read;
         problems.ThrowIfAny();
         throw new UnreachableException();
     }
 
-    /// <summary>Follows the reader's path ("$.levels[0].items.tops[0].colour") through the types and the document.</summary>
-    private static (string Path, string Reason) Explain(Type type, JsonElement root, string? readerPath)
+    /// <summary>
+    /// One part of a file, found at <paramref name="path"/> (empty for the whole file), as
+    /// <typeparamref name="T"/>. When its shape is wrong, adds a problem naming its first wrong field, as
+    /// <see cref="Read{T}"/> does, and returns null, so the other parts of the file are still read and checked.
+    /// </summary>
+    public static T? TryRead<T>(JsonElement element, string path, ContentProblems problems) where T : class
+    {
+        try
+        {
+            if (element.Deserialize<T>(Options) is { } read) return read;
+            problems.Add(path.Length == 0 ? "(root)" : path, Expected(Options.GetTypeInfo(typeof(T))));
+        }
+        catch (JsonException e)
+        {
+            var (at, reason) = Explain(typeof(T), element, path, e.Path);
+            problems.Add(at, reason);
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Follows the reader's path ("$.levels[0].items.tops[0].colour") through the types and the document,
+    /// named after <paramref name="start"/>, the path of the part read.
+    /// </summary>
+    private static (string Path, string Reason) Explain(Type type, JsonElement root, string start, string? readerPath)
     {
         var info = Options.GetTypeInfo(type);
         JsonElement? value = root;
-        var shown = new StringBuilder();
+        var shown = new StringBuilder(start);
         foreach (var (name, index) in Segments(readerPath))
         {
             if (name is not null)
@@ -180,4 +194,10 @@ internal sealed class ContentProblems(string file, string content)
 [JsonSerializable(typeof(LevelCatalogue.LevelFile))]
 [JsonSerializable(typeof(GameContent.GameFile))]
 [JsonSerializable(typeof(OpponentRoster.RosterFile))]
+[JsonSerializable(typeof(Classic.ClassicContent.ClassicFile))]
+[JsonSerializable(typeof(Classic.ClassicContent.LevelEntry), TypeInfoPropertyName = "ClassicLevelEntry")]
+[JsonSerializable(typeof(Classic.ClassicContent.ChapterEntry))]
+[JsonSerializable(typeof(Classic.ClassicContent.StylingEntry))]
+[JsonSerializable(typeof(Classic.ClassicContent.StoryEntry))]
+[JsonSerializable(typeof(Classic.ClassicContent.MysteryEntry))]
 internal sealed partial class ContentFiles : JsonSerializerContext;

@@ -37,9 +37,12 @@ public sealed record ClassicStory(IReadOnlyList<int> Coins, IReadOnlyList<string
 public sealed record ClassicMystery(IReadOnlyList<ItemRecipe> Tops, IReadOnlyList<ItemRecipe> Bottoms, IReadOnlyList<ItemRecipe> Full);
 
 /// <summary>
-/// The classic mode's authored data, <c>content/classic.json</c>: up to 30 levels, up to 6 chapters
-/// and the styling lists. Read and checked once per file version; every bad entry is reported at
-/// once with the file, its path and the reason, and the game does not start on bad data.
+/// The classic mode's authored data, <c>content/classic.json</c>: up to 30 levels, up to 6 chapters,
+/// the styling lists, the story and the mystery box. Read once per file version into typed records
+/// with unknown fields refused, each level, chapter and section on its own (a wrong shape is named at
+/// its first wrong field without hiding the problems of the others), then checked for what every
+/// entry means; every problem is reported at once as "file: path: reason", and the game does not
+/// start on bad data.
 /// </summary>
 public sealed class ClassicContent
 {
@@ -66,19 +69,22 @@ public sealed class ClassicContent
         _ => Classic.mysteryDressType.top,
     };
 
-    /// <summary>A level list: its field name, the worn category, and the cuts it may hold (null: every cut).</summary>
-    internal static readonly (string Field, ItemCategory Category, string[]? Cuts, bool TwoAds)[] LevelLists =
+    /// <summary>A level list: its field name, how it is found in a level entry, the worn category, and the cuts it may hold (null: every cut).</summary>
+    internal static readonly (string Field, Func<LevelEntry, LookListEntry?> Of, ItemCategory Category, string[]? Cuts)[] LevelLists =
     [
-        ("shoes", ItemCategory.Shoes, null, false),
-        ("bags", ItemCategory.Purse, null, false),
-        ("fullDressTop", ItemCategory.Dress, ["aline"], true),
-        ("fullDressMid", ItemCategory.Dress, ["wrap", "slip"], true),
-        ("fullDressBottom", ItemCategory.Dress, ["mermaid", "ballgown", "saree", "lehenga"], true),
-        ("pantsTop", ItemCategory.Bottom, ["shorts", "mini"], true),
-        ("pantsMid", ItemCategory.Bottom, ["midi"], true),
-        ("pantsBottom", ItemCategory.Bottom, ["jeans", "palazzo"], true),
-        ("shirts", ItemCategory.Top, null, true),
+        ("shoes", l => l.Shoes, ItemCategory.Shoes, null),
+        ("bags", l => l.Bags, ItemCategory.Purse, null),
+        ("fullDressTop", l => l.FullDressTop, ItemCategory.Dress, ["aline"]),
+        ("fullDressMid", l => l.FullDressMid, ItemCategory.Dress, ["wrap", "slip"]),
+        ("fullDressBottom", l => l.FullDressBottom, ItemCategory.Dress, ["mermaid", "ballgown", "saree", "lehenga"]),
+        ("pantsTop", l => l.PantsTop, ItemCategory.Bottom, ["shorts", "mini"]),
+        ("pantsMid", l => l.PantsMid, ItemCategory.Bottom, ["midi"]),
+        ("pantsBottom", l => l.PantsBottom, ItemCategory.Bottom, ["jeans", "palazzo"]),
+        ("shirts", l => l.Shirts, ItemCategory.Top, null),
     ];
+
+    /// <summary>The most garments the mystery box holds of one kind.</summary>
+    private const int MostMystery = 50;
 
     private static readonly ConcurrentDictionary<string, (DateTime Stamp, long Length, ClassicContent Content)> Parsed = new();
 
@@ -88,218 +94,259 @@ public sealed class ClassicContent
         var file = Path.GetFullPath(Path.Combine(directory ?? GameContent.DefaultDirectory, FileName));
         DateTime stamp;
         long length;
-        string text;
         try
         {
             var info = new FileInfo(file);
-            if (!info.Exists) throw new InvalidContentException($"{file}: cannot be read: the file is missing");
+            if (!info.Exists)
+                throw new InvalidContentException($"{file}: cannot be read: {(Directory.Exists(file) ? "it is a folder, not a file" : "the file is missing")}");
             stamp = info.LastWriteTimeUtc;
             length = info.Length;
-            if (Parsed.TryGetValue(file, out var cached) && cached.Stamp == stamp && cached.Length == length) return cached.Content;
-            text = File.ReadAllText(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new InvalidContentException($"{file}: cannot be read: {e.Message}");
         }
-        var content = Parse(file, text);
+        if (Parsed.TryGetValue(file, out var cached) && cached.Stamp == stamp && cached.Length == length) return cached.Content;
+        var content = Parse(file, ContentJson.ReadText(file));
         Parsed[file] = (stamp, length, content);
         return content;
     }
 
     /// <summary>Checks the text as the file's content; every bad entry is named in one exception.</summary>
-    public static ClassicContent Parse(string file, string text)
+    public static ClassicContent Parse(string file, string text) => new Checker(file).Read(text);
+
+    // ---- the file as written -------------------------------------------------------------
+
+    /// <summary>The file's sections; each level, chapter and section is read into its own record after.</summary>
+    internal sealed class ClassicFile
     {
-        JsonElement root;
-        try
-        {
-            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            root = doc.RootElement.Clone();
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidContentException($"{file}: not JSON: {e.Message}");
-        }
-        var r = new Reader(file);
-        var content = r.Read(root);
-        if (r.Errors.Count > 0) throw new InvalidContentException("invalid classic content:\n  " + string.Join("\n  ", r.Errors));
-        return content!;
+        public List<JsonElement>? Levels { get; init; }
+        public List<JsonElement>? Chapters { get; init; }
+        public JsonElement? Styling { get; init; }
+        public JsonElement? Story { get; init; }
+        public JsonElement? Mystery { get; init; }
     }
 
-    private sealed class Reader(string file)
+    internal sealed class LevelEntry
     {
-        public List<string> Errors { get; } = new();
+        public string? Tag { get; init; }
+        public LookListEntry? Shoes { get; init; }
+        public LookListEntry? Bags { get; init; }
+        public AdLookListEntry? FullDressTop { get; init; }
+        public AdLookListEntry? FullDressMid { get; init; }
+        public AdLookListEntry? FullDressBottom { get; init; }
+        public AdLookListEntry? PantsTop { get; init; }
+        public AdLookListEntry? PantsMid { get; init; }
+        public AdLookListEntry? PantsBottom { get; init; }
+        public AdLookListEntry? Shirts { get; init; }
+    }
 
-        private void Error(string path, string reason) => Errors.Add($"{file}: {path}: {reason}");
+    internal sealed class ChapterEntry
+    {
+        public string? Tag { get; init; }
+        public LookListEntry? Necklaces { get; init; }
+        public LookListEntry? Earrings { get; init; }
+    }
 
-        public ClassicContent? Read(JsonElement root)
+    /// <summary>A list of looks and how many of the last ones are locked.</summary>
+    internal class LookListEntry
+    {
+        public List<string?>? Looks { get; init; }
+        public int? Locked { get; init; }
+    }
+
+    /// <summary>A list whose locked looks may need two ads: how many of them do (none when left out).</summary>
+    internal sealed class AdLookListEntry : LookListEntry
+    {
+        public int? TwoAds { get; init; }
+    }
+
+    internal sealed class StylingEntry
+    {
+        public List<string?>? Lipsticks { get; init; }
+        public List<string?>? Liners { get; init; }
+        public List<string?>? Lashes { get; init; }
+        public List<string?>? EyeShadows { get; init; }
+        public List<string?>? Brows { get; init; }
+        public List<string?>? Blush { get; init; }
+        public string? Contour { get; init; }
+        public List<string?>? Foundations { get; init; }
+        public List<string?>? Lenses { get; init; }
+        public List<string?>? Hair { get; init; }
+        public List<string?>? NosePins { get; init; }
+    }
+
+    internal sealed class StoryEntry
+    {
+        // Read wide, so a first clear of too many coins is named with its amount.
+        public List<long?>? Coins { get; init; }
+        public List<string?>? Names { get; init; }
+        public List<string?>? Objectives { get; init; }
+        public List<CutScenePageEntry?>? CutScene { get; init; }
+    }
+
+    internal sealed class CutScenePageEntry
+    {
+        public int? Bg { get; init; }
+        public string? Text { get; init; }
+        public string? Animation { get; init; }
+    }
+
+    internal sealed class MysteryEntry
+    {
+        public List<string?>? Top { get; init; }
+        public List<string?>? Bottom { get; init; }
+        public List<string?>? Full { get; init; }
+    }
+
+    // ---- the checks ------------------------------------------------------------------------
+
+    /// <summary>Reads the file as written, then checks what every entry means, each problem as "file: path: reason".</summary>
+    private sealed class Checker(string file)
+    {
+        private readonly ContentProblems _problems = new(file, "classic");
+
+        private void Error(string path, string reason) => _problems.Add(path, reason);
+
+        private static string At(string path, int index) => string.Create(CultureInfo.InvariantCulture, $"{path}[{index}]");
+
+        private static string N(long n) => n.ToString(CultureInfo.InvariantCulture);
+
+        public ClassicContent Read(string text)
         {
-            if (root.ValueKind != JsonValueKind.Object) { Error("$", "must be an object with levels, chapters, styling, story and mystery"); return null; }
-            Unknown(root, "$", "levels", "chapters", "styling", "story", "mystery");
-            var levels = new List<ClassicLevel>();
-            foreach (var (e, path) in Array(root, "levels", 1, MaxLevels))
-                if (Level(e, path) is { } l) levels.Add(l);
-            var chapters = new List<ClassicChapter>();
-            foreach (var (e, path) in Array(root, "chapters", 1, MaxChapters))
-                if (Chapter(e, path) is { } c) chapters.Add(c);
+            using var doc = ContentJson.Parse(file, text);
+            var read = ContentJson.Read<ClassicFile>(doc.RootElement, _problems);
+            var levels = Entries(read.Levels, "levels", MaxLevels,
+                (e, path) => ContentJson.TryRead<LevelEntry>(e, path, _problems) is { } l ? Level(l, path) : null);
+            var chapters = Entries(read.Chapters, "chapters", MaxChapters,
+                (e, path) => ContentJson.TryRead<ChapterEntry>(e, path, _problems) is { } c ? Chapter(c, path) : null);
             UniqueTags(levels.Select(l => l.Tag), "levels");
             UniqueTags(chapters.Select(c => c.Tag), "chapters");
-            var styling = Styling(root);
-            var story = Story(root, levels.Count);
-            var mystery = Mystery(root);
+            var styling = Styling(Section<StylingEntry>(read.Styling, "styling", "missing object"));
+            var story = Story(Section<StoryEntry>(read.Story, "story", "missing object with coins, names, objectives and cutScene"), read.Levels?.Count);
+            var mystery = Mystery(Section<MysteryEntry>(read.Mystery, "mystery", "missing object with top, bottom and full"));
+            _problems.ThrowIfAny();
             return new ClassicContent { Levels = levels, Chapters = chapters, Styling = styling, Story = story, Mystery = mystery };
         }
 
-        private ClassicStory Story(JsonElement root, int levelCount)
+        private T? Section<T>(JsonElement? section, string path, string missing) where T : class
         {
-            var empty = new ClassicStory([], [], [], []);
-            if (!root.TryGetProperty("story", out var s) || s.ValueKind != JsonValueKind.Object) { Error("story", "missing object with coins, names, objectives and cutScene"); return empty; }
-            Unknown(s, "story", "coins", "names", "objectives", "cutScene");
-            var coins = new List<int>();
-            foreach (var (e, path) in Array(s, "coins", levelCount, levelCount, "story."))
-            {
-                if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int n) || n < 0) { Error(path, "must be a whole number of coins, 0 or more"); coins.Add(0); }
-                else if (n > LevelCatalogue.MostCoins)
-                {
-                    Error(path, $"must be at most {LevelCatalogue.MostCoins.ToString(CultureInfo.InvariantCulture)}, not {n.ToString(CultureInfo.InvariantCulture)}");
-                    coins.Add(0);
-                }
-                else coins.Add(n);
-            }
-            List<string> Texts(string name)
-            {
-                var list = new List<string>();
-                foreach (var (e, path) in Array(s, name, levelCount, levelCount, "story."))
-                {
-                    if (e.ValueKind == JsonValueKind.String && e.GetString()!.Trim().Length > 0) list.Add(e.GetString()!);
-                    else { Error(path, "must be a text"); list.Add(""); }
-                }
-                return list;
-            }
-            var names = Texts("names");
-            var objectives = Texts("objectives");
-            var pages = new List<CutScenePage>();
-            foreach (var (e, path) in Array(s, "cutScene", 1, LastPage, "story."))
-            {
-                if (e.ValueKind != JsonValueKind.Object) { Error(path, "must be an object with bg, text and animation"); continue; }
-                Unknown(e, path, "bg", "text", "animation");
-                int bg = e.TryGetProperty("bg", out var b) && b.ValueKind == JsonValueKind.Number && b.TryGetInt32(out int v) && v >= 1 && v <= LastPage ? v : -1;
-                if (bg < 0) Error($"{path}.bg", $"must be a page number from 1 to {LastPage.ToString(CultureInfo.InvariantCulture)}");
-                string text = e.TryGetProperty("text", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString()! : "";
-                if (text.Trim().Length == 0) Error($"{path}.text", "missing text");
-                string anim = e.TryGetProperty("animation", out var a) && a.ValueKind == JsonValueKind.String ? a.GetString()! : "";
-                pages.Add(new CutScenePage(bg, text, anim));
-            }
-            if (pages.Count > 0 && pages[^1].Bg != LastPage) Error("story.cutScene", $"the last page must have bg {LastPage.ToString(CultureInfo.InvariantCulture)}: it is the one that starts the first level");
-            return new ClassicStory(coins, names, objectives, pages);
+            if (section is { } e) return ContentJson.TryRead<T>(e, path, _problems);
+            Error(path, missing);
+            return null;
         }
 
-        private ClassicMystery Mystery(JsonElement root)
+        private List<T> Entries<T>(List<JsonElement>? list, string path, int most, Func<JsonElement, string, T?> check) where T : class
         {
-            if (!root.TryGetProperty("mystery", out var m) || m.ValueKind != JsonValueKind.Object) { Error("mystery", "missing object with top, bottom and full"); return new ClassicMystery([], [], []); }
-            Unknown(m, "mystery", "top", "bottom", "full");
-            List<ItemRecipe> Kind(string name, ItemCategory category)
+            var result = new List<T>();
+            if (list is null)
             {
-                var list = new List<ItemRecipe>();
-                foreach (var (e, path) in Array(m, name, 1, 50, "mystery."))
-                    if (Look(e, path, category, null) is { } r) list.Add(r);
-                return list;
+                Error(path, $"missing list of {path}");
+                return result;
             }
-            return new ClassicMystery(Kind("top", ItemCategory.Top), Kind("bottom", ItemCategory.Bottom), Kind("full", ItemCategory.Dress));
+            Holds(list.Count, path, 1, most);
+            for (int i = 0; i < list.Count; i++)
+                if (check(list[i], At(path, i)) is { } entry) result.Add(entry);
+            return result;
+        }
+
+        private void Holds(int count, string path, int least, int most)
+        {
+            if (count >= least && count <= most) return;
+            Error(path, least == most
+                ? $"holds {N(count)} entries; it must hold {N(least)}, one per level"
+                : $"holds {N(count)} entries; it must hold {N(least)} to {N(most)}");
         }
 
         private void UniqueTags(IEnumerable<string> tags, string path)
         {
-            foreach (var g in tags.GroupBy(t => t, StringComparer.Ordinal).Where(g => g.Count() > 1))
-                Error(path, $"the tag '{g.Key}' is used {g.Count()} times; each tag must be its own, as the stored lock keys end with it");
+            foreach (var g in tags.Where(t => t.Length > 0).GroupBy(t => t, StringComparer.Ordinal).Where(g => g.Count() > 1))
+                Error(path, $"the tag '{g.Key}' is used {N(g.Count())} times; each tag must be its own, as the stored lock keys end with it");
         }
 
-        private void Unknown(JsonElement obj, string path, params string[] known)
+        private string Tag(string? tag, string path)
         {
-            foreach (var p in obj.EnumerateObject())
-                if (!known.Contains(p.Name, StringComparer.Ordinal))
-                    Error($"{path}.{p.Name}", $"unknown field; the fields are {string.Join(", ", known)}");
-        }
-
-        private IEnumerable<(JsonElement, string)> Array(JsonElement obj, string name, int min, int max, string prefix = "")
-        {
-            if (!obj.TryGetProperty(name, out var a) || a.ValueKind != JsonValueKind.Array)
-            {
-                Error(prefix + name, "missing list");
-                yield break;
-            }
-            int n = a.GetArrayLength();
-            if (n < min || n > max) Error(prefix + name, min == max ? $"holds {n} entries; it must hold {min}, one per level" : $"holds {n} entries; it must hold {min} to {max}");
-            int i = 0;
-            foreach (var e in a.EnumerateArray()) yield return (e, $"{prefix}{name}[{(i++).ToString(CultureInfo.InvariantCulture)}]");
-        }
-
-        private string Tag(JsonElement obj, string path)
-        {
-            if (!obj.TryGetProperty("tag", out var t) || t.ValueKind != JsonValueKind.String || t.GetString()!.Length == 0)
+            if (string.IsNullOrEmpty(tag))
             {
                 Error($"{path}.tag", "missing text");
                 return "";
             }
-            var s = t.GetString()!;
             // Keys are "dressLocked" + item id + tag: a tag starting with a digit would let item 1 of
             // tag "12" and item 11 of tag "2" share one key.
-            if (!char.IsAsciiLetter(s[0]) || !s.All(char.IsAsciiLetterOrDigit))
-                Error($"{path}.tag", $"'{s}' must start with a letter and hold only letters and digits");
-            return s;
+            if (!char.IsAsciiLetter(tag[0]) || !tag.All(char.IsAsciiLetterOrDigit))
+                Error($"{path}.tag", $"'{tag}' must start with a letter and hold only letters and digits");
+            return tag;
         }
 
-        private ClassicLevel? Level(JsonElement e, string path)
+        private ClassicLevel Level(LevelEntry level, string path)
         {
-            if (e.ValueKind != JsonValueKind.Object) { Error(path, "must be an object"); return null; }
-            Unknown(e, path, ["tag", .. LevelLists.Select(l => l.Field)]);
-            var tag = Tag(e, path);
-            var lists = LevelLists.Select(l => List(e, $"{path}.{l.Field}", l.Field, l.Category, l.Cuts, l.TwoAds)).ToArray();
+            var tag = Tag(level.Tag, path);
+            var lists = LevelLists.Select(l => List(l.Of(level), $"{path}.{l.Field}", l.Category, l.Cuts, first: l.Field == "shoes")).ToArray();
             return new ClassicLevel(tag, lists[0], lists[1], lists[2], lists[3], lists[4], lists[5], lists[6], lists[7], lists[8]);
         }
 
-        private ClassicChapter? Chapter(JsonElement e, string path)
-        {
-            if (e.ValueKind != JsonValueKind.Object) { Error(path, "must be an object"); return null; }
-            Unknown(e, path, "tag", "necklaces", "earrings");
-            var tag = Tag(e, path);
-            return new ClassicChapter(tag,
-                List(e, $"{path}.necklaces", "necklaces", ItemCategory.Necklace, null, false),
-                List(e, $"{path}.earrings", "earrings", ItemCategory.Earrings, null, false));
-        }
+        private ClassicChapter Chapter(ChapterEntry chapter, string path) => new(Tag(chapter.Tag, path),
+            List(chapter.Necklaces, $"{path}.necklaces", ItemCategory.Necklace, null, first: false),
+            List(chapter.Earrings, $"{path}.earrings", ItemCategory.Earrings, null, first: false));
 
-        private ClassicList List(JsonElement owner, string path, string field, ItemCategory category, string[]? cuts, bool twoAds)
+        private ClassicList List(LookListEntry? list, string path, ItemCategory category, string[]? cuts, bool first)
         {
-            if (!owner.TryGetProperty(field, out var e) || e.ValueKind != JsonValueKind.Object)
+            if (list is null)
             {
                 Error(path, "missing object with looks and locked");
                 return ClassicList.Empty;
             }
-            Unknown(e, path, twoAds ? ["looks", "locked", "twoAds"] : ["looks", "locked"]);
-            var looks = new List<ItemRecipe>();
-            if (!e.TryGetProperty("looks", out var a) || a.ValueKind != JsonValueKind.Array) Error($"{path}.looks", "missing list");
-            else
-            {
-                int i = 0;
-                foreach (var l in a.EnumerateArray())
-                {
-                    var lp = $"{path}.looks[{(i++).ToString(CultureInfo.InvariantCulture)}]";
-                    if (Look(l, lp, category, cuts) is { } recipe) looks.Add(recipe);
-                }
-            }
+            var looks = Looks(list.Looks, $"{path}.looks", category, cuts);
             // An item id of 0 reads as "nothing worn", so the first list of a level (its shoes) may not be empty.
-            if (field == "shoes" && a.ValueKind == JsonValueKind.Array && a.GetArrayLength() == 0)
+            if (first && list.Looks is { Count: 0 })
                 Error($"{path}.looks", "must hold at least one look: the level's first item takes id 0, which the look keys read as nothing worn");
-            int locked = Count(e, $"{path}.locked", "locked", looks.Count, "the list's item count");
-            int two = twoAds ? Count(e, $"{path}.twoAds", "twoAds", locked, "the locked count", optional: true) : 0;
+            int locked = Count(list.Locked, $"{path}.locked", looks.Count, "the list's item count", optional: false);
+            int two = list is AdLookListEntry ads ? Count(ads.TwoAds, $"{path}.twoAds", locked, "the locked count", optional: true) : 0;
             return new ClassicList(looks, locked, two);
         }
 
-        private ItemRecipe? Look(JsonElement l, string path, ItemCategory category, string[]? cuts)
+        private int Count(int? value, string path, int most, string mostName, bool optional)
         {
-            if (l.ValueKind != JsonValueKind.String) { Error(path, "must be a look text"); return null; }
-            var recipe = LevelCatalogue.ParseLook(category, l.GetString()!, out var reason);
-            if (recipe is null) { Error(path, reason!); return null; }
+            if (value is not { } n)
+            {
+                if (!optional) Error(path, "missing whole number");
+                return 0;
+            }
+            if (n < 0 || n > most)
+            {
+                Error(path, $"must be a whole number from 0 to {mostName} ({N(most)})");
+                return 0;
+            }
+            return n;
+        }
+
+        /// <summary>The good looks of a list; each bad one is reported.</summary>
+        private List<ItemRecipe> Looks(List<string?>? looks, string path, ItemCategory category, string[]? cuts)
+        {
+            var result = new List<ItemRecipe>();
+            if (looks is null)
+            {
+                Error(path, "missing list of looks");
+                return result;
+            }
+            for (int i = 0; i < looks.Count; i++)
+                if (Look(looks[i], At(path, i), category, cuts) is { } recipe) result.Add(recipe);
+            return result;
+        }
+
+        private ItemRecipe? Look(string? look, string path, ItemCategory category, string[]? cuts)
+        {
+            if (look is null)
+            {
+                Error(path, "must be a look text");
+                return null;
+            }
+            var recipe = LevelCatalogue.ParseLook(category, look, out var reason);
+            if (recipe is null)
+            {
+                Error(path, reason!);
+                return null;
+            }
             if (cuts is not null && !cuts.Contains(recipe.Family, StringComparer.Ordinal))
             {
                 Error(path, $"'{recipe.Family}' is not of this length; the cuts of this list are {string.Join(", ", cuts)}");
@@ -308,81 +355,145 @@ public sealed class ClassicContent
             return recipe;
         }
 
-        private int Count(JsonElement e, string path, string name, int max, string maxName, bool optional = false)
+        private Rgba? Colour(string? text, string path)
         {
-            if (!e.TryGetProperty(name, out var v))
+            if (text is not null && text.StartsWith('#'))
             {
-                if (!optional) Error(path, "missing whole number");
-                return 0;
+                try { return Rgba.FromHex(text); }
+                catch (FormatException) { }
             }
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n) || n < 0 || n > max)
-            {
-                Error(path, $"must be a whole number from 0 to {maxName} ({max.ToString(CultureInfo.InvariantCulture)})");
-                return 0;
-            }
-            return n;
+            Error(path, "must be a colour: write #rrggbb or #rrggbbaa");
+            return null;
         }
 
-        private ClassicStyling Styling(JsonElement root)
+        private ClassicStyling Styling(StylingEntry? styling)
         {
-            if (!root.TryGetProperty("styling", out var s) || s.ValueKind != JsonValueKind.Object)
+            if (styling is null) return new ClassicStyling([], [], [], [], [], [], default, [], [], [], []);
+            IReadOnlyList<ItemRecipe> Looks(List<string?>? looks, string name, ItemCategory category, int exactly = 0)
             {
-                Error("styling", "missing object");
-                s = default;
-            }
-            bool ok = s.ValueKind == JsonValueKind.Object;
-            if (ok) Unknown(s, "styling", "lipsticks", "liners", "lashes", "eyeShadows", "brows", "blush", "contour", "foundations", "lenses", "hair", "nosePins");
-            IReadOnlyList<ItemRecipe> Looks(string name, ItemCategory category, int exactly = 0)
-            {
-                if (!ok) return [];
                 var path = $"styling.{name}";
-                if (!s.TryGetProperty(name, out var a) || a.ValueKind != JsonValueKind.Array) { Error(path, "missing list of looks"); return []; }
-                var list = new List<ItemRecipe>();
-                int i = 0;
-                foreach (var l in a.EnumerateArray())
-                    if (Look(l, $"{path}[{(i++).ToString(CultureInfo.InvariantCulture)}]", category, null) is { } r) list.Add(r);
-                if (exactly > 0 && i != exactly) Error(path, $"holds {i} looks; it must hold exactly {exactly}");
-                else if (i == 0) Error(path, "holds no looks");
+                var list = this.Looks(looks, path, category, null);
+                if (looks is null) return list;
+                if (exactly > 0 && looks.Count != exactly) Error(path, $"holds {N(looks.Count)} looks; it must hold exactly {N(exactly)}");
+                else if (looks.Count == 0) Error(path, "holds no looks");
                 return list;
             }
-            Rgba? Colour(JsonElement v, string path)
+            IReadOnlyList<Rgba> Colours(List<string?>? colours, string name)
             {
-                if (v.ValueKind == JsonValueKind.String && v.GetString() is { } t && t.StartsWith('#'))
-                {
-                    try { return Rgba.FromHex(t); }
-                    catch (FormatException) { }
-                }
-                Error(path, "must be a colour: write #rrggbb or #rrggbbaa");
-                return null;
-            }
-            IReadOnlyList<Rgba> Colours(string name)
-            {
-                if (!ok) return [];
                 var path = $"styling.{name}";
-                if (!s.TryGetProperty(name, out var a) || a.ValueKind != JsonValueKind.Array || a.GetArrayLength() == 0) { Error(path, "missing list of colours"); return []; }
                 var list = new List<Rgba>();
-                int i = 0;
-                foreach (var v in a.EnumerateArray())
-                    if (Colour(v, $"{path}[{(i++).ToString(CultureInfo.InvariantCulture)}]") is { } c) list.Add(c);
+                if (colours is not { Count: > 0 })
+                {
+                    Error(path, "missing list of colours");
+                    return list;
+                }
+                for (int i = 0; i < colours.Count; i++)
+                    if (Colour(colours[i], At(path, i)) is { } c) list.Add(c);
                 return list;
             }
-            var lipsticks = Looks("lipsticks", ItemCategory.Lipstick, Lipsticks);
-            var liners = Colours("liners");
-            var lashes = Looks("lashes", ItemCategory.Eyelashes);
-            var shadows = Looks("eyeShadows", ItemCategory.EyeShadow);
-            var brows = Looks("brows", ItemCategory.Eyebrows);
-            var blush = Looks("blush", ItemCategory.Blush);
             Rgba contour = default;
-            if (ok)
+            if (styling.Contour is null) Error("styling.contour", "missing colour");
+            else if (Colour(styling.Contour, "styling.contour") is { } c) contour = c;
+            return new ClassicStyling(
+                Looks(styling.Lipsticks, "lipsticks", ItemCategory.Lipstick, Lipsticks),
+                Colours(styling.Liners, "liners"),
+                Looks(styling.Lashes, "lashes", ItemCategory.Eyelashes),
+                Looks(styling.EyeShadows, "eyeShadows", ItemCategory.EyeShadow),
+                Looks(styling.Brows, "brows", ItemCategory.Eyebrows),
+                Looks(styling.Blush, "blush", ItemCategory.Blush),
+                contour,
+                Colours(styling.Foundations, "foundations"),
+                Looks(styling.Lenses, "lenses", ItemCategory.Lens),
+                Looks(styling.Hair, "hair", ItemCategory.Hair),
+                Looks(styling.NosePins, "nosePins", ItemCategory.NosePin));
+        }
+
+        /// <summary>The story; <paramref name="levels"/> is how many levels the file lists (null when it lists none), one coin amount, name and objective each.</summary>
+        private ClassicStory Story(StoryEntry? story, int? levels)
+        {
+            if (story is null) return new ClassicStory([], [], [], []);
+            // A list the file leaves out is reported; one of the wrong length too, when the levels are known.
+            bool PerLevel<T>(List<T>? list, string path)
             {
-                if (!s.TryGetProperty("contour", out var cv)) Error("styling.contour", "missing colour");
-                else if (Colour(cv, "styling.contour") is { } c) contour = c;
+                if (list is null)
+                {
+                    Error(path, "missing list");
+                    return false;
+                }
+                if (levels is { } count) Holds(list.Count, path, count, count);
+                return true;
             }
-            var foundations = Colours("foundations");
-            var lenses = Looks("lenses", ItemCategory.Lens);
-            var hair = Looks("hair", ItemCategory.Hair);
-            var pins = Looks("nosePins", ItemCategory.NosePin);
-            return new ClassicStyling(lipsticks, liners, lashes, shadows, brows, blush, contour, foundations, lenses, hair, pins);
+
+            var coins = new List<int>();
+            if (PerLevel(story.Coins, "story.coins"))
+                for (int i = 0; i < story.Coins!.Count; i++)
+                {
+                    var path = At("story.coins", i);
+                    if (story.Coins[i] is not { } n || n < 0)
+                    {
+                        Error(path, "must be a whole number of coins, 0 or more");
+                        coins.Add(0);
+                    }
+                    else if (n > LevelCatalogue.MostCoins)
+                    {
+                        Error(path, $"must be at most {N(LevelCatalogue.MostCoins)}, not {N(n)}");
+                        coins.Add(0);
+                    }
+                    else coins.Add((int)n);
+                }
+
+            List<string> Texts(List<string?>? texts, string name)
+            {
+                var list = new List<string>();
+                if (!PerLevel(texts, name)) return list;
+                for (int i = 0; i < texts!.Count; i++)
+                {
+                    if (string.IsNullOrWhiteSpace(texts[i])) Error(At(name, i), "must be a text");
+                    list.Add(texts[i] ?? "");
+                }
+                return list;
+            }
+            var names = Texts(story.Names, "story.names");
+            var objectives = Texts(story.Objectives, "story.objectives");
+
+            var pages = new List<CutScenePage>();
+            if (story.CutScene is not { } scene) Error("story.cutScene", "missing list");
+            else
+            {
+                Holds(scene.Count, "story.cutScene", 1, LastPage);
+                for (int i = 0; i < scene.Count; i++)
+                {
+                    var path = At("story.cutScene", i);
+                    if (scene[i] is not { } page)
+                    {
+                        Error(path, "must be an object with bg, text and animation");
+                        continue;
+                    }
+                    int bg = page.Bg is { } b && b >= 1 && b <= LastPage ? b : -1;
+                    if (bg < 0) Error($"{path}.bg", $"must be a page number from 1 to {N(LastPage)}");
+                    if (string.IsNullOrWhiteSpace(page.Text)) Error($"{path}.text", "missing text");
+                    pages.Add(new CutScenePage(bg, page.Text ?? "", page.Animation ?? ""));
+                }
+                if (pages.Count > 0 && pages[^1].Bg != LastPage)
+                    Error("story.cutScene", $"the last page must have bg {N(LastPage)}: it is the one that starts the first level");
+            }
+            return new ClassicStory(coins, names, objectives, pages);
+        }
+
+        private ClassicMystery Mystery(MysteryEntry? mystery)
+        {
+            if (mystery is null) return new ClassicMystery([], [], []);
+            List<ItemRecipe> Kind(List<string?>? looks, string name, ItemCategory category)
+            {
+                var path = $"mystery.{name}";
+                var list = Looks(looks, path, category, null);
+                if (looks is not null) Holds(looks.Count, path, 1, MostMystery);
+                return list;
+            }
+            return new ClassicMystery(
+                Kind(mystery.Top, "top", ItemCategory.Top),
+                Kind(mystery.Bottom, "bottom", ItemCategory.Bottom),
+                Kind(mystery.Full, "full", ItemCategory.Dress));
         }
     }
 }

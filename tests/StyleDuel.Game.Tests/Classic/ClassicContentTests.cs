@@ -53,6 +53,57 @@ public class ClassicContentTests
         Assert.Contains(reason, line, StringComparison.Ordinal);
     }
 
+    public static TheoryData<string[], string[]> BadFiles => new()
+    {
+        // the edits to the shipped file ("path=json" sets, "-path" removes), then every problem the refusal lists
+        { ["mystery.extra=1"], ["mystery.extra: unknown field; expected top, bottom, full"] },
+        { ["theme=\"winter\""], ["theme: unknown field; expected levels, chapters, styling, story, mystery"] },
+        { ["levels[2].shoes.locked=\"two\""], ["levels[2].shoes.locked: must be a whole number, not \"two\""] },
+        { ["styling.liners=\"#1d1626\""], ["styling.liners: must be a list, not \"#1d1626\""] },
+        { ["story.cutScene[3].bg=true"], ["story.cutScene[3].bg: must be a whole number, not true"] },
+        { ["chapters=5"], ["chapters: must be a list, not 5"] },
+        { ["levels[1]=7"], ["levels[1]: must be an object, not 7"] },
+        { ["-levels[0].tag"], ["levels[0].tag: missing text"] },
+        { ["-levels[4].shirts.locked"], ["levels[4].shirts.locked: missing whole number"] },
+        { ["-chapters[2].earrings"], ["chapters[2].earrings: missing object with looks and locked"] },
+        { ["-story.coins"], ["story.coins: missing list"] },
+        { ["-mystery"], ["mystery: missing object with top, bottom and full"] },
+        { ["-styling.contour"], ["styling.contour: missing colour"] },
+        { ["story.coins[0]=1000001"], ["story.coins[0]: must be at most 1000000, not 1000001"] },
+        { ["story.coins[9]=10000000000"], ["story.coins[9]: must be at most 1000000, not 10000000000"] },
+        {
+            // a wrong shape in one level hides neither the other levels nor the other sections
+            ["levels[0].bags.colour=\"red\"", "levels[3].shoes.locked=99", "styling.hair=\"bob\"", "story.coins[2]=2000000", "-chapters[1].tag", "mystery.top[0]=\"tote #ffffff #000000\""],
+            [
+                "levels[0].bags.colour: unknown field; expected looks, locked",
+                "levels[3].shoes.locked: must be a whole number from 0 to the list's item count (6)",
+                "chapters[1].tag: missing text",
+                "styling.hair: must be a list, not \"bob\"",
+                "story.coins[2]: must be at most 1000000, not 2000000",
+                "mystery.top[0]: 'tote' is not a top cut; the cuts are ",
+            ]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_file_is_refused_with_every_problem_as_file_path_and_reason(string[] edits, string[] problems)
+    {
+        var root = JsonNode.Parse(Shipped)!;
+        foreach (var edit in edits)
+        {
+            if (edit.StartsWith('-')) Remove(root, edit[1..]);
+            else Set(root, edit[..edit.IndexOf('=', StringComparison.Ordinal)], JsonNode.Parse(edit[(edit.IndexOf('=', StringComparison.Ordinal) + 1)..]));
+        }
+        var e = Assert.Throws<InvalidContentException>(() => ClassicContent.Parse("content/classic.json", root.ToJsonString()));
+        var lines = e.Message.Split('\n');
+        Assert.Equal($"invalid classic content ({problems.Length} problem{(problems.Length == 1 ? "" : "s")}):", lines[0]);
+        var listed = lines.Skip(1).Select(l => l.Trim()).ToList();
+        Assert.True(listed.Count == problems.Length, e.Message);
+        foreach (var problem in problems)
+            Assert.True(listed.Any(l => l.StartsWith("content/classic.json: " + problem, StringComparison.Ordinal)), $"'{problem}' is not in:\n{e.Message}");
+    }
+
     [Fact]
     public void A_first_clear_may_pay_up_to_a_million_coins()
     {
@@ -76,7 +127,7 @@ public class ClassicContentTests
     public void Text_that_is_not_json_names_the_file()
     {
         var e = Assert.Throws<InvalidContentException>(() => ClassicContent.Parse("c.json", "{ levels: "));
-        Assert.StartsWith("c.json: not JSON", e.Message, StringComparison.Ordinal);
+        Assert.StartsWith("c.json: cannot be read:", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -96,6 +147,24 @@ public class ClassicContentTests
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    /// <summary>Removes the field or list entry at a path like "levels[2].shoes.locked".</summary>
+    private static void Remove(JsonNode root, string path)
+    {
+        int cut = Math.Max(path.LastIndexOf('.'), path.LastIndexOf('['));
+        var parent = cut < 0 ? root : Find(root, path[..cut]);
+        if (cut >= 0 && path[cut] == '[') parent.AsArray().RemoveAt(int.Parse(path[(cut + 1)..^1], System.Globalization.CultureInfo.InvariantCulture));
+        else Assert.True(parent.AsObject().Remove(path[(cut + 1)..]), $"nothing to remove at {path}");
+    }
+
+    /// <summary>The node at a path like "levels[2].shoes".</summary>
+    private static JsonNode Find(JsonNode root, string path)
+    {
+        var node = root;
+        foreach (var p in path.Replace("[", ".[", StringComparison.Ordinal).Split('.', StringSplitOptions.RemoveEmptyEntries))
+            node = p.StartsWith('[') ? node.AsArray()[int.Parse(p[1..^1], System.Globalization.CultureInfo.InvariantCulture)]! : node[p]!;
+        return node;
     }
 
     /// <summary>Sets a value at a path like "levels[2].shoes.locked" (an index past the end appends).</summary>
