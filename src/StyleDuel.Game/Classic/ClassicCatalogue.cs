@@ -66,6 +66,14 @@ public sealed record PendingUnlock(int AdsNeeded, int Id, Button Button, Action 
 /// </summary>
 public static class ClassicAdRewards
 {
+    /// <summary>The classic mode's side of the ad layer's ledger: what the asset that asked last is owed, and its grant.</summary>
+    public sealed class Owed : IOwedReward
+    {
+        IEnumerable<string> IOwedReward.Owed() => PendingRewardText() is { } text ? [text] : [];
+
+        public void Grant() => OnRewardedAdCompleted();
+    }
+
     public static void OnRewardedAdCompleted()
     {
         var asker = ClassicKeys.Prefs.GetString(ClassicKeys.ClassName, "");

@@ -24,6 +24,11 @@ public static class SceneRegistry
         var kit = new SceneKit(stage, options);
         // Bad level data stops the start here, with its message, not in the middle of a scene build.
         CheckContent(options.ContentDirectory);
+        // What a completed rewarded ad pays, in the order it pays it.
+        RewardLedger.Register(new ItemAdRewards());
+        RewardLedger.Register(new ResultAdRewards());
+        RewardLedger.Register(new FreeCoinsReward());
+        RewardLedger.Register(new Classic.ClassicAdRewards.Owed());
         if (options.Ads is { } ads) HouseAds.AdLayer.Install(kit, ads);
         FocusMarker.Install(kit);
         stage.Scenes.Register("Splash", "Scenes/Splash", scene => SplashSceneBuilder.Build(kit, scene));

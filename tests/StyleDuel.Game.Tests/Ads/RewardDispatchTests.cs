@@ -119,6 +119,28 @@ public sealed class RewardDispatchTests : IDisposable
         Assert.Equal(2, top.adCount);
     }
 
+    public static TheoryData<WardrobeCategory> EveryCategory => new(Enum.GetValues<WardrobeCategory>());
+
+    [Theory]
+    [MemberData(nameof(EveryCategory))]
+    public void Every_category_s_item_is_unlocked_by_its_ad(WardrobeCategory category)
+    {
+        using var m = new MatchScene(s =>
+        {
+            s.SetInt("GameLaunch", 2);
+            s.SetInt("levelsCompleted", 10);
+            // The categories sold whole are bought, so their items show.
+            foreach (var spec in Wardrobe.All) if (spec.Lock is { } l) s.SetInt(l.Key, 1);
+        }, ads: AdsRun.Quick(_callbacks) with { Fill = 0 });
+        m.Open(category); // the row that shows the item, as a player opens it
+        var item = Locked(m, category, ads: 1);
+        item.BuyWithAds();
+        Assert.Contains("unlock the", AdsController.Instance!.PendingRewardsText(), StringComparison.Ordinal);
+        AdClosed(m);
+        Assert.False(item.record!.locked);
+        Assert.True(m.Store.HasKey(item.UnlockKey));
+    }
+
     [Fact]
     public void A_category_whose_buttons_have_no_class_of_their_own_is_paid_by_its_ad()
     {

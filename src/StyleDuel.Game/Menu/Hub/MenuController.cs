@@ -275,6 +275,23 @@ public sealed class EventsController : Panel<EventsController>
 }
 
 /// <summary>The shop; only its free-coins offer is the hub's concern.</summary>
+/// <summary>What the shop is owed by an ad: its free coins, once.</summary>
+public sealed class FreeCoinsReward : IOwedReward
+{
+    public IEnumerable<string> Owed()
+    {
+        if (ShopController.instance is { giveFreeCoins: true }) yield return RewardLedger.Coins(ShopController.FreeCoins);
+    }
+
+    public void Grant()
+    {
+        if (ShopController.instance is not { giveFreeCoins: true } shop) return;
+        shop.giveFreeCoins = false;
+        DataController.instance?.AddCoins(ShopController.FreeCoins);
+        MenuController.instance?.getCoins();
+    }
+}
+
 public sealed class ShopController : Panel<ShopController>
 {
     public const int FreeCoins = 100;
