@@ -73,7 +73,7 @@ public sealed partial class AdsController : Behaviour
         _instance = this;
         DontDestroyOnLoad(gameObject);
         _clock = stage.Clock;
-        _doNotShowAds = Prefs.HasKey("DoNotShowAds");
+        _doNotShowAds = Prefs.HasKey(SaveKeys.DoNotShowAds);
     }
 
     protected override void OnDestroy()
@@ -92,7 +92,7 @@ public sealed partial class AdsController : Behaviour
     public void Initialization()
     {
         _clock = stage.Clock;
-        _doNotShowAds = Prefs.HasKey("DoNotShowAds");
+        _doNotShowAds = Prefs.HasKey(SaveKeys.DoNotShowAds);
         Debug("initialising");
         network?.Initialize(() => Debug("network initialised"));
         RequestAndLoadAppOpenAdLowPriority();
@@ -352,7 +352,7 @@ public sealed partial class AdsController : Behaviour
 
     protected override void Update()
     {
-        _doNotShowAds = Prefs.HasKey("DoNotShowAds");
+        _doNotShowAds = Prefs.HasKey(SaveKeys.DoNotShowAds);
         double now = Time.unscaledTimeAsDouble;
         foreach (var (format, retry) in _retries)
             if (retry.Due(now)) RequestAgain(format);

@@ -9,11 +9,15 @@ public static class ClassicKeys
     /// <summary>The eighteen look keys of the classic screen, in the order the screen lists them.</summary>
     public static IReadOnlyList<string> Look { get; } =
     [
-        "dresses", "defaultShirt", "defaultPant", "shoes", "bags", "necklaces", "earrings", "foundation", "blush",
+        Dresses, DefaultShirt, DefaultPant, "shoes", "bags", "necklaces", "earrings", "foundation", "blush",
         "contour", "lipstick", "eyeShadow", "eyeLiners", "eyeLashes", "lens", "eyeBrows", "hairs", "nosepin",
     ];
 
     public const string SelectedLevel = "selectedlevel";
+    /// <summary>The look's garment keys: a full dress, or a shirt and trousers (0 when not worn).</summary>
+    public const string Dresses = "dresses", DefaultShirt = "defaultShirt", DefaultPant = "defaultPant";
+    /// <summary>The story's progress: the first level not cleared yet.</summary>
+    public const string SubChapters = "subChapters";
 
     /// <summary>The stored story level, level 0 while none is stored (a fresh save, the cut-scene played straight into the first level).</summary>
     public static int Selected(Engine.Storage.IKeyValueStore p) => p.GetInt(SelectedLevel, 0);
@@ -42,18 +46,18 @@ public static class ClassicKeys
 }
 
 /// <summary>
-/// The one coin balance of both modes, under "coins". The classic mode changes it through the
+/// The one coin balance of both modes, under SaveKeys.Coins. The classic mode changes it through the
 /// profile store when one is running, so the battle game's cached copy is the value written; with
 /// no profile store the key is written directly, and a profile store made later reads it fresh.
 /// </summary>
 public static class ClassicCoins
 {
-    public static int Balance => DataController.instance is { } d ? d.coins : Stage.Current!.Prefs.GetInt("coins", 0);
+    public static int Balance => DataController.instance is { } d ? d.coins : Stage.Current!.Prefs.GetInt(SaveKeys.Coins, 0);
 
     public static void Add(int n)
     {
         if (DataController.instance is { } d) d.AddCoins(n);
-        else Stage.Current!.Prefs.SetInt("coins", Balance + n);
+        else Stage.Current!.Prefs.SetInt(SaveKeys.Coins, Balance + n);
     }
 
     /// <summary>Takes n coins when the balance has them; otherwise changes nothing and says no.</summary>
@@ -61,7 +65,7 @@ public static class ClassicCoins
     {
         if (Balance - n < 0) return false;
         if (DataController.instance is { } d) d.RemoveCoins(n);
-        else Stage.Current!.Prefs.SetInt("coins", Balance - n);
+        else Stage.Current!.Prefs.SetInt(SaveKeys.Coins, Balance - n);
         return true;
     }
 }

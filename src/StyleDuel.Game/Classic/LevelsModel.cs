@@ -195,9 +195,9 @@ public sealed class LevelsModel
         // The look's keys change together: a kill leaves the old look or the new one, never half of each.
         using (ClassicKeys.Prefs.BeginTransaction())
         {
-            ClassicKeys.Prefs.SetInt("dresses", id);
-            ClassicKeys.Prefs.SetInt("defaultShirt", 0);
-            ClassicKeys.Prefs.SetInt("defaultPant", 0);
+            ClassicKeys.Prefs.SetInt(ClassicKeys.Dresses, id);
+            ClassicKeys.Prefs.SetInt(ClassicKeys.DefaultShirt, 0);
+            ClassicKeys.Prefs.SetInt(ClassicKeys.DefaultPant, 0);
         }
         var d = dressesFunctionality.instance;
         Clear(shirtSpriteTop, pantSpriteTop, pantSpriteMid, pantSpriteBottom, d?.defaultshirt, d?.defaultpant);
@@ -210,12 +210,12 @@ public sealed class LevelsModel
     {
         using (ClassicKeys.Prefs.BeginTransaction())
         {
-            ClassicKeys.Prefs.SetInt("defaultShirt", id);
-            ClassicKeys.Prefs.SetInt("dresses", 0);
+            ClassicKeys.Prefs.SetInt(ClassicKeys.DefaultShirt, id);
+            ClassicKeys.Prefs.SetInt(ClassicKeys.Dresses, 0);
         }
         var d = dressesFunctionality.instance;
         Clear(fullDressSpriteTop, fullDressSpriteMid, fullDressSpriteBottom, d?.defaultshirt);
-        if (ClassicKeys.Prefs.GetInt("defaultPant", 0) == 0 && d?.defaultpant is { } dp) dp.sprite = d.DefaultpantSprite;
+        if (ClassicKeys.Prefs.GetInt(ClassicKeys.DefaultPant, 0) == 0 && d?.defaultpant is { } dp) dp.sprite = d.DefaultpantSprite;
         if (length == "top")
         {
             ClassicEffect.Replay(shirtSpriteTopHeart);
@@ -228,11 +228,11 @@ public sealed class LevelsModel
     {
         using (ClassicKeys.Prefs.BeginTransaction())
         {
-            ClassicKeys.Prefs.SetInt("defaultPant", id);
-            ClassicKeys.Prefs.SetInt("dresses", 0);
+            ClassicKeys.Prefs.SetInt(ClassicKeys.DefaultPant, id);
+            ClassicKeys.Prefs.SetInt(ClassicKeys.Dresses, 0);
         }
         var d = dressesFunctionality.instance;
-        if (ClassicKeys.Prefs.GetInt("defaultShirt", 0) == 0 && d?.defaultshirt is { } ds) ds.sprite = d.DefaultshirtSprite;
+        if (ClassicKeys.Prefs.GetInt(ClassicKeys.DefaultShirt, 0) == 0 && d?.defaultshirt is { } ds) ds.sprite = d.DefaultshirtSprite;
         Clear(fullDressSpriteTop, fullDressSpriteMid, fullDressSpriteBottom, d?.defaultpant);
         WearInLength(length, i, (pantSpriteTop, pantSpriteTopHeart, pantsTop),
             (pantSpriteMid, pantSpriteMidHeart, pantsMid), (pantSpriteBottom, pantSpriteBottomHeart, pantsBottom));

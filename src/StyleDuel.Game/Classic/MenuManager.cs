@@ -12,9 +12,9 @@ public static class KeyStringConst
     public const string selectedlevel = "selectedlevel";
     public const string selectedHolidaylevel = "selectedHolidaylevel";
     public const string ChapterMode = "ChapterMode";
-    public const string subChapters = "subChapters";
+    public const string subChapters = ClassicKeys.SubChapters;
     public const string freeLevels = "freeLevels";
-    public const string coins = "coins";
+    public const string coins = SaveKeys.Coins;
     public const string levelsCompleted = "levelsCompleted";
     public const string levelsHolidayCompleted = "levelsHolidayCompleted";
 }
@@ -348,13 +348,13 @@ public sealed class levelsManager : Behaviour
 
     protected override void Start()
     {
-        if (!Prefs.HasKey("coins")) ClassicCoins.Add(FirstStartCoins - ClassicCoins.Balance);
+        if (!Prefs.HasKey(SaveKeys.Coins)) ClassicCoins.Add(FirstStartCoins - ClassicCoins.Balance);
         if (!Prefs.HasKey("chapters")) Prefs.SetInt("chapters", 0);
-        if (!Prefs.HasKey("subChapters")) Prefs.SetInt("subChapters", 0);
+        if (!Prefs.HasKey(ClassicKeys.SubChapters)) Prefs.SetInt(ClassicKeys.SubChapters, 0);
         int balance = ClassicCoins.Balance;
         if (coins is not null) coins.text = balance == 0 ? "000000" : balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Select(Prefs.GetInt("selectedlevel", 0));
-        int progress = Prefs.GetInt("subChapters", 0);
+        Select(Prefs.GetInt(ClassicKeys.SelectedLevel, 0));
+        int progress = Prefs.GetInt(ClassicKeys.SubChapters, 0);
         for (int i = 0; i < subChaptersButtonsLocks.Length; i++) subChaptersButtonsLocks[i]?.SetActive(progress < i);
     }
 
@@ -368,7 +368,7 @@ public sealed class levelsManager : Behaviour
 
     public void PlayGamesss(int level)
     {
-        if (Prefs.GetInt("subChapters", 0) < level) ShowAndroidToastMessage(LockedToast);
+        if (Prefs.GetInt(ClassicKeys.SubChapters, 0) < level) ShowAndroidToastMessage(LockedToast);
         else
         {
             foreach (var b in subChaptersButtons) if (b is not null) b.sprite = unselectedBgChpter;
@@ -377,7 +377,7 @@ public sealed class levelsManager : Behaviour
                 foreach (var p in new[] { menu.MainMenuPanel, menu.SettingsPanel, menu.ExitPanel, menu.ProfileSelectionPanel, menu.ModeSelectionPanel, menu.chapterSelectionPanel, menu.enterNameFirstPanel })
                     p?.SetActive(false);
             loadingPanel?.SetActive(true);
-            Prefs.SetInt("selectedlevel", level);
+            Prefs.SetInt(ClassicKeys.SelectedLevel, level);
             Invoke(playGame, 0.4f);
             AdRequests.ShowInterstitial();
         }

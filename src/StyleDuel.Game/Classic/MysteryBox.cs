@@ -130,25 +130,25 @@ public sealed class MysteryBox : Behaviour
         switch (dressType)
         {
             case "top":
-                Prefs.SetInt("dresses", 0);
-                Prefs.SetInt("defaultShirt", Marker);
+                Prefs.SetInt(ClassicKeys.Dresses, 0);
+                Prefs.SetInt(ClassicKeys.DefaultShirt, Marker);
                 LevelsModel.Clear(d?.defaultshirt);
                 ClearRenderers(0, 4, 5, 6);
-                if (Prefs.GetInt("defaultPant", 0) == 0 && d?.defaultpant is { } p) p.sprite = d.DefaultpantSprite;
+                if (Prefs.GetInt(ClassicKeys.DefaultPant, 0) == 0 && d?.defaultpant is { } p) p.sprite = d.DefaultpantSprite;
                 target = dressCanvas == mysteryDressType.top ? 0 : -1;
                 break;
             case "bottom":
-                Prefs.SetInt("dresses", 0);
-                Prefs.SetInt("defaultPant", Marker);
+                Prefs.SetInt(ClassicKeys.Dresses, 0);
+                Prefs.SetInt(ClassicKeys.DefaultPant, Marker);
                 LevelsModel.Clear(d?.defaultpant);
                 ClearRenderers(1, 2, 3, 4, 5, 6);
-                if (Prefs.GetInt("defaultShirt", 0) == 0 && d?.defaultshirt is { } s) s.sprite = d.DefaultshirtSprite;
+                if (Prefs.GetInt(ClassicKeys.DefaultShirt, 0) == 0 && d?.defaultshirt is { } s) s.sprite = d.DefaultshirtSprite;
                 target = dressCanvas switch { mysteryDressType.mid => 2, mysteryDressType.bottom => 3, _ => 1 };
                 break;
             default:
-                Prefs.SetInt("dresses", Marker);
-                Prefs.SetInt("defaultShirt", 0);
-                Prefs.SetInt("defaultPant", 0);
+                Prefs.SetInt(ClassicKeys.Dresses, Marker);
+                Prefs.SetInt(ClassicKeys.DefaultShirt, 0);
+                Prefs.SetInt(ClassicKeys.DefaultPant, 0);
                 LevelsModel.Clear(d?.defaultshirt, d?.defaultpant);
                 ClearRenderers(0, 1, 2, 3, 4, 5, 6);
                 target = dressCanvas switch { mysteryDressType.mid => 5, mysteryDressType.bottom => 6, _ => 4 };

@@ -20,9 +20,9 @@ public sealed class dressesFunctionality : Behaviour
 
     protected override void Start()
     {
-        Prefs.SetInt("dresses", 0);
-        Prefs.SetInt("defaultShirt", 0);
-        Prefs.SetInt("defaultPant", 0);
+        Prefs.SetInt(ClassicKeys.Dresses, 0);
+        Prefs.SetInt(ClassicKeys.DefaultShirt, 0);
+        Prefs.SetInt(ClassicKeys.DefaultPant, 0);
         LevelsModel.Clear(shirtSpriteTop);
     }
 
@@ -44,9 +44,9 @@ public sealed class dressesFunctionality : Behaviour
     /// <summary>Takes the full dress off: the default shirt and trousers come back.</summary>
     public void fullDressss()
     {
-        Prefs.SetInt("dresses", 0);
-        Prefs.SetInt("defaultShirt", 1);
-        Prefs.SetInt("defaultPant", 1);
+        Prefs.SetInt(ClassicKeys.Dresses, 0);
+        Prefs.SetInt(ClassicKeys.DefaultShirt, 1);
+        Prefs.SetInt(ClassicKeys.DefaultPant, 1);
         LevelsModel.Clear([shirtSpriteTop, .. Trousers, .. FullDresses]);
         ShowDefaults(true, true);
         Unselect(LevelsModel.instance?.fullDressImages);
@@ -55,9 +55,9 @@ public sealed class dressesFunctionality : Behaviour
     /// <summary>Takes the shirt off.</summary>
     public void shirt()
     {
-        Prefs.SetInt("dresses", 0);
-        Prefs.SetInt("defaultShirt", 0);
-        if (Prefs.GetInt("defaultPant", 0) != 0)
+        Prefs.SetInt(ClassicKeys.Dresses, 0);
+        Prefs.SetInt(ClassicKeys.DefaultShirt, 0);
+        if (Prefs.GetInt(ClassicKeys.DefaultPant, 0) != 0)
         {
             LevelsModel.Clear([defaultpant, shirtSpriteTop, .. FullDresses]);
             ShowDefaults(true, false);
@@ -71,9 +71,9 @@ public sealed class dressesFunctionality : Behaviour
     /// <summary>Takes the trousers off.</summary>
     public void pant()
     {
-        Prefs.SetInt("dresses", 0);
-        Prefs.SetInt("defaultPant", 0);
-        if (Prefs.GetInt("defaultShirt", 0) != 0)
+        Prefs.SetInt(ClassicKeys.Dresses, 0);
+        Prefs.SetInt(ClassicKeys.DefaultPant, 0);
+        if (Prefs.GetInt(ClassicKeys.DefaultShirt, 0) != 0)
         {
             ShowDefaults(false, true);
             LevelsModel.Clear([defaultshirt, .. Trousers, .. FullDresses]);

@@ -208,7 +208,7 @@ public sealed class starsScript : Behaviour
     {
         bool On(string k) => p.GetInt(k, 0) != 0;
         if (Missing(p).Count == 0) return 3;
-        return Counted.Any(On) || On("dresses") || On("defaultShirt") || On("defaultPant") ? 2 : 1;
+        return Counted.Any(On) || On(ClassicKeys.Dresses) || On(ClassicKeys.DefaultShirt) || On(ClassicKeys.DefaultPant) ? 2 : 1;
     }
 
     /// <summary>What the stored look lacks for three stars: the outfit first (a dress, or a top with a bottom), then the pieces.</summary>
@@ -216,9 +216,9 @@ public sealed class starsScript : Behaviour
     {
         bool On(string k) => p.GetInt(k, 0) != 0;
         var missing = new List<string>();
-        if (!On("dresses"))
+        if (!On(ClassicKeys.Dresses))
         {
-            bool top = On("defaultShirt"), bottom = On("defaultPant");
+            bool top = On(ClassicKeys.DefaultShirt), bottom = On(ClassicKeys.DefaultPant);
             if (top != bottom) missing.Add(top ? "a bottom" : "a top");
             else if (!top) missing.Add("a dress");
         }

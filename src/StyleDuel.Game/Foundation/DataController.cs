@@ -122,7 +122,7 @@ public sealed class DataController : Behaviour
         return value;
     }
 
-    public int coins => CachedInt(ref _coins, "coins", 0);
+    public int coins => CachedInt(ref _coins, SaveKeys.Coins, 0);
     public int golds => CachedInt(ref _gold, "gold", 0);
     public int trophy => CachedInt(ref _trophy, "trophy", 0);
     public int levels => CachedInt(ref _levels, "levelsCompleted", 0);
@@ -138,8 +138,8 @@ public sealed class DataController : Behaviour
     public string userAge => CachedString(ref _userAge, "userage", "00");
 
     // Sums saturate: a balance at the top of its range stays there rather than wrapping negative.
-    public int AddCoins(int n) { StoreInt(ref _coins, "coins", Saturating.Add(coins, n)); coinsChanged?.Invoke(); return _coins; }
-    public int RemoveCoins(int n) { StoreInt(ref _coins, "coins", Saturating.Subtract(coins, n)); coinsChanged?.Invoke(); return _coins; }
+    public int AddCoins(int n) { StoreInt(ref _coins, SaveKeys.Coins, Saturating.Add(coins, n)); coinsChanged?.Invoke(); return _coins; }
+    public int RemoveCoins(int n) { StoreInt(ref _coins, SaveKeys.Coins, Saturating.Subtract(coins, n)); coinsChanged?.Invoke(); return _coins; }
     public int AddGold(int n) { StoreInt(ref _gold, "gold", Saturating.Add(golds, n)); goldChanged?.Invoke(); return _gold; }
     public int RemoveGold(int n) { StoreInt(ref _gold, "gold", Saturating.Subtract(golds, n)); goldChanged?.Invoke(); return _gold; }
     public int AddTrophies(int n) { StoreInt(ref _trophy, "trophy", Saturating.Add(trophy, n)); trophyChanged?.Invoke(); return _trophy; }

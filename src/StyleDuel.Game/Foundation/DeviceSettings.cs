@@ -31,7 +31,7 @@ public sealed class MobileSpec : Behaviour
 {
     protected override void Awake()
     {
-        if (Device.systemMemorySize <= 1024) Prefs.SetInt("DoNotShowAds", 1);
+        if (Device.systemMemorySize <= 1024) Prefs.SetInt(SaveKeys.DoNotShowAds, 1);
     }
 }
 

@@ -23,7 +23,7 @@ public sealed partial class GameController
     /// </summary>
     public IEnumerator AITimer()
     {
-        Prefs.SetInt("GameLaunch", Saturating.Add(Prefs.GetInt("GameLaunch", 1), 1));
+        Prefs.SetInt(SaveKeys.GameLaunch, Saturating.Add(Prefs.GetInt(SaveKeys.GameLaunch, 1), 1));
         yield return new WaitForSeconds(1f);
 
         PreviewPanel?.SetActive(false);

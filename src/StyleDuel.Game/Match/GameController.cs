@@ -195,13 +195,13 @@ public sealed partial class GameController : Behaviour
 
     // ---- views ---------------------------------------------------------------------------
 
-    private bool DressUpOpen => Prefs.GetString("lastOpened", "Dressup") == "Dressup";
+    private bool DressUpOpen => Prefs.GetString(SaveKeys.LastOpened, "Dressup") == "Dressup";
 
     public void ShowPreviewPanel()
     {
         forwardCLick();
         // The first match's guided pointer moves on to the submit button.
-        if (Prefs.GetInt("GameLaunch", 1) == 1) TutorialGame.instance?.SubmitBtn();
+        if (Prefs.GetInt(SaveKeys.GameLaunch, 1) == 1) TutorialGame.instance?.SubmitBtn();
         if (BuyPanel is { activeSelf: true }) return;
         GirlAnimator?.Play(DressUpOpen ? "PreviewScreenD" : "PreviewScreenM", 0, 0f);
         gamePlayPanel?.SetActive(false);

@@ -124,7 +124,7 @@ public sealed class InGameplayUIManager : Behaviour
             if (a >= 0 && a < avatarSpriteList.Length) AIAvatar.sprite = avatarSpriteList[a];
         }
         _girl = references?.GirlAnimator ?? _girl;
-        Prefs.SetString("lastOpened", "Makeup");
+        Prefs.SetString(SaveKeys.LastOpened, "Makeup");
         _instance = this;
         lvlNum = _dataController?.selectedLevels ?? 0;
     }
@@ -177,7 +177,7 @@ public sealed class InGameplayUIManager : Behaviour
 
     public void OnDressUpClick()
     {
-        Prefs.SetString("lastOpened", "Makeup");
+        Prefs.SetString(SaveKeys.LastOpened, "Makeup");
         playerState = PlayerState.Top;
         CreateStateButtons();
         _girl?.Play("GirlDressup", 0, 0f);
@@ -190,7 +190,7 @@ public sealed class InGameplayUIManager : Behaviour
 
     public void OnMakeUpClick()
     {
-        Prefs.SetString("lastOpened", "Dressup");
+        Prefs.SetString(SaveKeys.LastOpened, "Dressup");
         playerState = PlayerState.Lipstick;
         AddLipSticks();
         CreateStateButtons();

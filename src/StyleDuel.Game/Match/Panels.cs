@@ -141,7 +141,7 @@ public sealed class HideEverythingfromScreen : Behaviour
         }
     }
 
-    private bool DressUpOpen => Prefs.GetString("lastOpened", "Dressup") == "Makeup";
+    private bool DressUpOpen => Prefs.GetString(SaveKeys.LastOpened, "Dressup") == "Makeup";
 
     public void hide()
     {

@@ -7,7 +7,7 @@ namespace StyleDuel.Game.SceneBuilders;
 
 /// <summary>
 /// The guidance of the first match, laid over a built match scene: the pointer on its own layer,
-/// the three blockers, and the steps hooked to the controls they follow. Only while "GameLaunch" is 1.
+/// the three blockers, and the steps hooked to the controls they follow. Only while SaveKeys.GameLaunch is 1.
 /// </summary>
 public static class TutorialGameBuilder
 {
@@ -15,7 +15,7 @@ public static class TutorialGameBuilder
 
     public static TutorialGame? Build(SceneKit kit, Scene scene, InGameplayUIManager ui, GameController gc)
     {
-        if (kit.Stage.Prefs.GetInt("GameLaunch", 1) != 1 || scene.name == TutorialLevelController.SceneName) return null;
+        if (kit.Stage.Prefs.GetInt(SaveKeys.GameLaunch, 1) != 1 || scene.name == TutorialLevelController.SceneName) return null;
         var buttons = scene.GetRootGameObjects().SelectMany(r => r.GetComponentsInChildren<Button>(includeInactive: true)).ToList();
         Button? Bound(string operation) => buttons.Find(b => b.operation == operation);
 

@@ -24,7 +24,7 @@ public sealed class OnClickTop : ItemButton<OnClickTop>
     }
 
     /// <summary>The first match lets the player wear any top without a buy panel.</summary>
-    protected override bool BuyPanelBarred => Prefs.GetInt("GameLaunch", 1) == 1;
+    protected override bool BuyPanelBarred => Prefs.GetInt(SaveKeys.GameLaunch, 1) == 1;
 
     protected override void TakeOffModel()
     {

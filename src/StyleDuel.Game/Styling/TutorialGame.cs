@@ -5,7 +5,7 @@ using StyleDuel.Engine;
 namespace StyleDuel.Game;
 
 /// <summary>
-/// The guided first match (while "GameLaunch" is 1): a pointer leads from the MakeUp tab to the
+/// The guided first match (while SaveKeys.GameLaunch is 1): a pointer leads from the MakeUp tab to the
 /// lipsticks, to the preview and to the submit button, and the controls that are not part of the
 /// current step stay locked.
 /// </summary>
@@ -95,7 +95,7 @@ public sealed class TutorialGame : Behaviour
     public void Submitted()
     {
         tutorialStick?.SetActive(false);
-        Prefs.SetInt("GameLaunch", Prefs.GetInt("GameLaunch", 1) + 1);
+        Prefs.SetInt(SaveKeys.GameLaunch, Prefs.GetInt(SaveKeys.GameLaunch, 1) + 1);
     }
 
     protected override void Update()

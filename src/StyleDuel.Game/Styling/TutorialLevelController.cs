@@ -52,7 +52,7 @@ public sealed class TutorialLevelController : Behaviour
         foreach (var o in ButtonsToDisable)
             if (o?.GetComponent<Button>() is { } b) b.interactable = false;
         SelectDress();
-        Log.Info("COunt  " + Prefs.GetInt("GameLaunch", 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Info("COunt  " + Prefs.GetInt(SaveKeys.GameLaunch, 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private void Say(string text)

@@ -51,13 +51,13 @@ public sealed class MenuController : Panel<MenuController>
 
     protected override void Start()
     {
-        if (!Prefs.HasKey("firstTime"))
+        if (!Prefs.HasKey(SaveKeys.FirstTime))
         {
             using var bonus = Prefs.BeginTransaction(); // the flag and the coins in one step
-            Prefs.SetString("firstTime", "true");
+            Prefs.SetString(SaveKeys.FirstTime, "true");
             DataController.instance?.AddCoins(FirstStartCoins);
         }
-        if (Prefs.GetInt("GameLaunch", 1) == 1) firstTImePanel?.SetActive(true);
+        if (Prefs.GetInt(SaveKeys.GameLaunch, 1) == 1) firstTImePanel?.SetActive(true);
         if (Prefs.HasKey(EventsSeenKey))
         {
             if (eventsButtonAnimator is not null) eventsButtonAnimator.enabled = false;
