@@ -19,6 +19,11 @@ namespace StyleDuel.Bench;
 /// </summary>
 internal static class Soak
 {
+    /// <summary>Memory figures are in MB of 10^6 bytes, as the targets are.</summary>
+    private const double BytesPerMb = 1_000_000;
+    /// <summary>The resident high-water mark a run must stay under.</summary>
+    private const double MemoryLimitMb = 270;
+
     public const string Option = "--soak";
     private const double FrameSeconds = 1 / 60.0;
     /// <summary>The frames after a scene is asked for that count as its change.</summary>
@@ -114,7 +119,7 @@ internal static class Soak
             {
                 double ms = Until(clock.Elapsed.TotalSeconds + FrameSeconds / 2);
                 if (ms > longest) (longest, longestAt) = (ms, i);
-                managedPeak = Math.Max(managedPeak, GC.GetTotalMemory(false) / 1048576.0);
+                managedPeak = Math.Max(managedPeak, GC.GetTotalMemory(false) / BytesPerMb);
             }
             peaks.Take();
             var change = new Change(at, current, scene, theme, first, longest, peaks.ChangePeak, managedPeak);
@@ -157,9 +162,9 @@ internal static class Soak
         Chart(samples, Path.Combine(outDir, "soak-memory.png"));
 
         double highest = samples.Max(s => s.RssMb), highestPeak = samples.Max(s => s.PeakMb);
-        int over = samples.Count(s => s.PeakMb > 300);
+        int over = samples.Count(s => s.PeakMb > MemoryLimitMb);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"soak: highest peak resident memory {highestPeak:0} MB{(peaks.Exact ? "" : " (no high-water mark here: sampled only)")}, highest sample {highest:0} MB, {over} of {samples.Count} intervals peaked over 300 MB, over {samples[^1].Minutes:0.0} min"));
+            $"soak: highest peak resident memory {highestPeak:0} MB{(peaks.Exact ? "" : " (no high-water mark here: sampled only)")}, highest sample {highest:0} MB, {over} of {samples.Count} intervals peaked over {MemoryLimitMb:0} MB, over {samples[^1].Minutes:0.0} min"));
         if (versusFrames.Count > 0)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"soak: versus screen after its first frame: {versusFrames.Count} shown, longest frame median {Median(versusFrames):0.0} ms, worst {versusFrames.Max():0.0} ms"));
@@ -173,7 +178,7 @@ internal static class Soak
     private static string Textures(Desktop.Renderer renderer)
     {
         var field = typeof(Desktop.Renderer).GetField("_textureBytes", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance);
-        return field?.GetValue(renderer) is long bytes ? string.Create(CultureInfo.InvariantCulture, $", sprite textures {bytes / 1048576.0:0} MB") : "";
+        return field?.GetValue(renderer) is long bytes ? string.Create(CultureInfo.InvariantCulture, $", sprite textures {bytes / BytesPerMb:0} MB") : "";
     }
 
     private static double Median(IEnumerable<double> values)
@@ -203,14 +208,14 @@ internal static class Soak
         if (double.IsNaN(rss))
         {
             using var self = Process.GetCurrentProcess();
-            rss = self.WorkingSet64 / 1048576.0;
+            rss = self.WorkingSet64 / BytesPerMb;
         }
         peaks.Take();
         double peak = Math.Max(peaks.IntervalPeak, rss);
         peaks.IntervalPeak = 0;
         var gc = GC.GetGCMemoryInfo();
         return new Sample(minutes, rss, peak, status.GetValueOrDefault("RssAnon", double.NaN), status.GetValueOrDefault("RssFile", double.NaN),
-            gc.HeapSizeBytes / 1048576.0, gc.TotalCommittedBytes / 1048576.0);
+            gc.HeapSizeBytes / BytesPerMb, gc.TotalCommittedBytes / BytesPerMb);
     }
 
     /// <summary>
@@ -240,7 +245,7 @@ internal static class Soak
             }
         }
 
-        /// <summary>The memory lines of /proc/self/status, in MB (empty where there is none).</summary>
+        /// <summary>The memory lines of /proc/self/status, in MB of 10^6 bytes (empty where there is none).</summary>
         public static Dictionary<string, double> Status()
         {
             var values = new Dictionary<string, double>(StringComparer.Ordinal);
@@ -250,7 +255,7 @@ internal static class Soak
                 int colon = line.IndexOf(':', StringComparison.Ordinal);
                 if (colon < 0 || !line.EndsWith(" kB", StringComparison.Ordinal)) continue;
                 if (long.TryParse(line.AsSpan(colon + 1, line.Length - colon - 4).Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out long kb))
-                    values[line[..colon]] = kb / 1024.0;
+                    values[line[..colon]] = kb * 1024.0 / BytesPerMb; // the kernel counts kB of 1024 bytes
             }
             return values;
         }
@@ -268,7 +273,7 @@ internal static class Soak
     private static void Chart(List<Sample> samples, string path)
     {
         const int W = 640, H = 320, Left = 56, Right = 16, Top = 28, Bottom = 40;
-        const double Limit = 300;
+        const double Limit = MemoryLimitMb;
         double maxX = Math.Max(1, samples[^1].Minutes);
         double maxY = Math.Max(Limit * 1.2, samples.Max(s => Math.Max(s.RssMb, s.PeakMb)) * 1.1);
         using var surface = SKSurface.Create(new SKImageInfo(W, H));
@@ -300,7 +305,7 @@ internal static class Soak
         }
         Curve(s => s.PeakMb, peakLine);
         Curve(s => s.RssMb, line);
-        c.DrawText("resident memory (MB) over the session (minutes): blue sampled, orange peak; dashed 300 MB", Left, 18, SKTextAlign.Left, font, ink);
+        c.DrawText(string.Create(CultureInfo.InvariantCulture, $"resident memory (MB, 10^6 bytes) over the session (minutes): blue sampled, orange peak; dashed {MemoryLimitMb:0} MB"), Left, 18, SKTextAlign.Left, font, ink);
         c.DrawText("minutes", W - Right, H - 6, SKTextAlign.Right, font, ink);
         using var png = surface.Snapshot().Encode(SKEncodedImageFormat.Png, 90);
         using var file = File.Create(path);
