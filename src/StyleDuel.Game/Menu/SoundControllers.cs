@@ -2,34 +2,33 @@ using StyleDuel.Engine;
 
 namespace StyleDuel.Game;
 
-/// <summary>The menu scene's music and effect pools, following the stored volumes.</summary>
-public sealed class MenuSoundController : Registered<MenuSoundController>
+/// <summary>
+/// What the menu's and the match's sound controllers share: the effect pools made at start, and the
+/// music and the effects following the stored volumes (read at start, then as they change).
+/// </summary>
+public abstract class SoundController<TSelf, TLibrary, TPool> : Registered<TSelf>
+    where TSelf : SoundController<TSelf, TLibrary, TPool>
+    where TLibrary : struct, Enum
+    where TPool : AudioPoolBase
 {
     public float sfxVolume;
     public float musicVolume;
-    public AudioSource? menuMusicSource;
     public AudioClip[] musicSounds = Array.Empty<AudioClip>();
-    public MenuAudioPool[] pool = Array.Empty<MenuAudioPool>();
-    public Dictionary<MenuAudioLibrary, MenuAudioPool> audioList = new();
+    public TPool[] pool = Array.Empty<TPool>();
+    public Dictionary<TLibrary, TPool> audioList = new();
 
-    protected override void Awake()
-    {
-        base.Awake();
-        if (menuMusicSource is not null && musicSounds.Length > 0)
-        {
-            menuMusicSource.clip = musicSounds[0];
-            menuMusicSource.Play();
-        }
-    }
+    /// <summary>The scene's music source.</summary>
+    protected abstract AudioSource? Music { get; }
+
+    /// <summary>The library entry a pool plays.</summary>
+    protected abstract TLibrary TypeOf(TPool p);
 
     protected override void Start()
     {
-        audioList = AudioPools.Create(pool, p => p.type);
+        audioList = AudioPools.Create(pool, TypeOf);
         var data = DataController.instance;
-        musicVolume = data?.musicVolume ?? 1f;
-        sfxVolume = data?.sfxVolume ?? 1f;
-        if (menuMusicSource is not null) menuMusicSource.volume = musicVolume;
-        foreach (var p in audioList.Values) p.setVolume(sfxVolume);
+        OnSfxVolume(data?.sfxVolume ?? 1f);
+        OnMusicVolume(data?.musicVolume ?? 1f);
     }
 
     protected override void OnEnable()
@@ -47,78 +46,68 @@ public sealed class MenuSoundController : Registered<MenuSoundController>
     private void OnMusicVolume(float v)
     {
         musicVolume = v;
-        if (menuMusicSource is not null) menuMusicSource.volume = v;
+        if (Music is { } music) music.volume = v;
     }
 
-    private void OnSfxVolume(float v)
+    protected virtual void OnSfxVolume(float v)
     {
         sfxVolume = v;
         foreach (var p in audioList.Values) p.setVolume(v);
     }
 
-    public void PlayFromPool(MenuAudioLibrary t)
+    /// <summary>Starts the first music clip on the scene's music source.</summary>
+    protected void PlayMusic()
+    {
+        if (Music is not { } music || musicSounds.Length == 0) return;
+        music.clip = musicSounds[0];
+        music.Play();
+    }
+
+    protected void PlayEffect(TLibrary t)
     {
         if (audioList.TryGetValue(t, out var p)) p.play();
     }
 }
 
-/// <summary>The match scene's music and effect pools, following the stored volumes.</summary>
-public sealed class GameplaySoundController : Registered<GameplaySoundController>
+/// <summary>The menu scene's music and effect pools, following the stored volumes.</summary>
+public sealed class MenuSoundController : SoundController<MenuSoundController, MenuAudioLibrary, MenuAudioPool>
 {
-    public float sfxVolume;
-    public float musicVolume;
+    public AudioSource? menuMusicSource;
+
+    protected override AudioSource? Music => menuMusicSource;
+    protected override MenuAudioLibrary TypeOf(MenuAudioPool p) => p.type;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        PlayMusic();
+    }
+
+    public void PlayFromPool(MenuAudioLibrary t) => PlayEffect(t);
+}
+
+/// <summary>The match scene's music and effect pools, following the stored volumes; its extra effect sources follow the effects' volume too.</summary>
+public sealed class GameplaySoundController : SoundController<GameplaySoundController, GameplayAudioLibrary, GameAudioPool>
+{
     public AudioSource? audioMusic;
-    public AudioClip[] musicSounds = Array.Empty<AudioClip>();
     public AudioSource[] sfx_Audio = Array.Empty<AudioSource>();
-    public Dictionary<GameplayAudioLibrary, GameAudioPool> audioList = new();
-    public GameAudioPool[] pool = Array.Empty<GameAudioPool>();
+
+    protected override AudioSource? Music => audioMusic;
+    protected override GameplayAudioLibrary TypeOf(GameAudioPool p) => p.type;
 
     protected override void Start()
     {
-        audioList = AudioPools.Create(pool, p => p.type);
-        var data = DataController.instance;
-        ApplySfx(data?.sfxVolume ?? 1f);
-        musicVolume = data?.musicVolume ?? 1f;
-        if (audioMusic is not null)
-        {
-            audioMusic.volume = musicVolume;
-            if (musicSounds.Length > 0)
-            {
-                audioMusic.clip = musicSounds[0];
-                audioMusic.Play();
-            }
-        }
+        base.Start();
+        PlayMusic();
     }
 
-    protected override void OnEnable()
+    protected override void OnSfxVolume(float v)
     {
-        DataController.musicVolumeChanged += OnMusicVolume;
-        DataController.sfxVolumeChanged += ApplySfx;
-    }
-
-    protected override void OnDisable()
-    {
-        DataController.musicVolumeChanged -= OnMusicVolume;
-        DataController.sfxVolumeChanged -= ApplySfx;
-    }
-
-    private void OnMusicVolume(float v)
-    {
-        musicVolume = v;
-        if (audioMusic is not null) audioMusic.volume = v;
-    }
-
-    private void ApplySfx(float v)
-    {
-        sfxVolume = v;
-        foreach (var p in audioList.Values) p.setVolume(v);
+        base.OnSfxVolume(v);
         foreach (var s in sfx_Audio) if (s is not null) s.volume = v;
     }
 
-    public void playFromPool(GameplayAudioLibrary t)
-    {
-        if (audioList.TryGetValue(t, out var p)) p.play();
-    }
+    public void playFromPool(GameplayAudioLibrary t) => PlayEffect(t);
 }
 
 /// <summary>The slider-driven menu music, with its own stored volume.</summary>
