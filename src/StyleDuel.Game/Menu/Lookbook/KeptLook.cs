@@ -127,6 +127,50 @@ public static class Lookbook
         };
     }
 
+    /// <summary>The kept look by its number, or null when the lookbook no longer holds it.</summary>
+    public static KeptLook? Find(IKeyValueStore prefs, long id) => All(prefs).FirstOrDefault(l => l.Id == id);
+
+    /// <summary>
+    /// Each piece of a kept look with whether the player can put it on now: the item is still at its
+    /// place in the level's list, and its category and the item itself are the player's (an ad unlock
+    /// that ran out is not).
+    /// </summary>
+    public static IReadOnlyList<(LookPiece Piece, bool Owned)> Ownership(LookEntry look, IReadOnlyList<LevelsSO> levels, BestLook reach)
+    {
+        if (levels.Count == 0) return look.Worn.Select(p => (p, false)).ToList();
+        var level = levels[LevelsSO.Clamp(look.Level, levels.Count)];
+        return look.Worn.Select(p => (p, RecordOf(p, level) is not null && reach.CanWear(Wardrobe.Of(p.CategoryValue!.Value), level, p.Position))).ToList();
+    }
+
+    /// <summary>Marks a kept look for the next match to put on.</summary>
+    public static void WearNext(IKeyValueStore prefs, long id) => prefs.SetString(WearAgainKey, id.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>
+    /// Puts on the look marked for this match, once: each piece the player still owns, at its place in
+    /// the played level's lists; a piece no longer owned, or no longer in the list, stays off. The
+    /// guided first match puts nothing on. Returns the pieces put on.
+    /// </summary>
+    public static int PutOnPending(InGameplayUIManager wardrobe, Stage stage)
+    {
+        var prefs = stage.Prefs;
+        if (!prefs.HasKey(WearAgainKey)) return 0;
+        string text = prefs.GetString(WearAgainKey);
+        prefs.DeleteKey(WearAgainKey);
+        if (TutorialGame.Guides(stage) || wardrobe.PlayedLevel is not { } level) return 0;
+        if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long id) || Find(prefs, id) is not { } kept) return 0;
+        int on = 0;
+        foreach (var piece in kept.Look.Worn)
+        {
+            if (piece.CategoryValue is not { } category || RecordOf(piece, level) is not { } record) continue;
+            var spec = Wardrobe.Of(category);
+            wardrobe.Build(category);
+            var button = spec.Buttons(wardrobe).Select(b => b.GetComponent<ItemButton>()).FirstOrDefault(b => b?.record == record);
+            if (button?.PutOn() == true) on++;
+        }
+        Log.Info($"Lookbook: look {id} put on again ({on} of {kept.Look.Worn.Count} pieces).");
+        return on;
+    }
+
     /// <summary>A kept piece's record in the level as the catalogue holds it now; null when the list no longer has that item there.</summary>
     public static ItemRecord? RecordOf(LookPiece piece, LevelsSO level)
     {
