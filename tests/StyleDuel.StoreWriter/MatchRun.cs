@@ -53,13 +53,32 @@ internal static class MatchRun
         return 0;
     }
 
+    /// <summary>The save's records, each write of them counted with the keys' writes.</summary>
+    private sealed class CountedRecords(PausingStore store, IRecordStore inner) : IRecordStore
+    {
+        public IReadOnlyList<StoredRecord> Newest(string book) => inner.Newest(book);
+
+        public long Add(string book, string body, int keepNewest)
+        {
+            long id = inner.Add(book, body, keepNewest);
+            store.Wrote();
+            return id;
+        }
+
+        public void SetPinned(string book, long id, bool pinned)
+        {
+            inner.SetPinned(book, id, pinned);
+            store.Wrote();
+        }
+    }
+
     /// <summary>The save, with a stop after a given number of writes.</summary>
     private sealed class PausingStore(SqliteKeyValueStore inner, int stopAt) : IKeyValueStore
     {
         public bool Counting;
         public int Writes;
 
-        private void Wrote()
+        public void Wrote()
         {
             if (!Counting) return;
             Writes++;
@@ -83,6 +102,8 @@ internal static class MatchRun
         public void DeleteKey(string key) { inner.DeleteKey(key); Wrote(); }
         public void DeleteAll() { inner.DeleteAll(); Wrote(); }
         public string? NotSavingReason => inner.NotSavingReason;
+
+        public IRecordStore? Records => new CountedRecords(this, inner.Records);
 
         public IDisposable BeginTransaction()
         {

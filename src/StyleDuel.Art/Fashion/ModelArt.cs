@@ -20,7 +20,11 @@ public static partial class ModelArt
     {
         ArgumentNullException.ThrowIfNull(look);
         if (slot == Slot.ClosedEyeRight) return Mirror(Part(Slot.ClosedEyeLeft, look));
-        Action<SKCanvas> draw = slot switch
+        return RenderSlot(slot, DrawerOf(slot, look));
+    }
+
+    private static Action<SKCanvas> DrawerOf(Slot slot, ModelLook look) =>
+        slot switch
         {
             Slot.Body => c => DrawBody(c, look),
             Slot.Face => c => DrawFace(c, look),
@@ -34,7 +38,58 @@ public static partial class ModelArt
             Slot.ClosedEyeLeft => c => DrawClosedEye(c, look),
             _ => throw new ArgumentOutOfRangeException(nameof(slot), slot, "Not a part of the bare model."),
         };
-        return RenderSlot(slot, draw);
+
+    /// <summary>
+    /// The whole model wearing <paramref name="worn"/>, fitted into a picture of the given size: every
+    /// layer in its place and order, each clipped to its slot as its own sprite would be, a right-hand
+    /// layer the mirror of its left one. Her own hair, brows, vest and shorts show where nothing worn
+    /// replaces them; her eyes are open.
+    /// </summary>
+    public static ArtImage Dressed(ModelLook look, IReadOnlyList<ItemRecipe> worn, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        ArgumentNullException.ThrowIfNull(worn);
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 16);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 16);
+        var bySlot = new Dictionary<Slot, ItemRecipe>();
+        foreach (var recipe in worn)
+            foreach (var slot in ItemArt.SlotsOf(recipe.Category)) bySlot[slot] = recipe;
+        bool Wears(params ItemCategory[] categories) => worn.Any(r => categories.Contains(r.Category));
+        bool ownHair = !Wears(ItemCategory.Hair), ownBrows = !Wears(ItemCategory.Eyebrows);
+        bool vest = !Wears(ItemCategory.Top, ItemCategory.Dress), shorts = !Wears(ItemCategory.Bottom, ItemCategory.Dress);
+
+        Action<SKCanvas>? DrawerAt(Slot slot, Slot drawn) => slot switch
+        {
+            Slot.ClosedEyeLeft or Slot.ClosedEyeRight => null,
+            Slot.DefaultHair or Slot.DefaultHairBack => ownHair ? DrawerOf(slot, look) : null,
+            Slot.DefaultBrows => ownBrows ? DrawerOf(slot, look) : null,
+            Slot.DefaultTop => vest ? DrawerOf(slot, look) : null,
+            Slot.DefaultBottom => shorts ? DrawerOf(slot, look) : null,
+            _ when Parts.Contains(slot) => DrawerOf(slot, look),
+            _ => bySlot.TryGetValue(drawn, out var recipe) ? c => ItemArt.Draw(c, recipe, drawn) : null,
+        };
+
+        return Raster.Render(width, height, c =>
+        {
+            float scale = MathF.Min(width / (float)ModelLayout.Width, height / (float)ModelLayout.Height);
+            c.Translate((width - ModelLayout.Width * scale) / 2, (height - ModelLayout.Height * scale) / 2);
+            c.Scale(scale);
+            foreach (var slot in ModelLayout.DrawOrder)
+            {
+                var left = ModelLayout.MirrorOf(slot);
+                if (DrawerAt(slot, left ?? slot) is not { } draw) continue;
+                var (x, y, w, h) = ModelLayout.Rect(slot);
+                c.Save();
+                c.ClipRect(new SKRect(x, y, x + w, y + h));
+                if (left is not null)
+                {
+                    c.Translate(ModelLayout.Width, 0);
+                    c.Scale(-1, 1);
+                }
+                draw(c);
+                c.Restore();
+            }
+        });
     }
 
     /// <summary>

@@ -32,6 +32,12 @@ public interface IKeyValueStore
 
     /// <summary>Why this run's changes are not reaching the save (a full disk, a read-only file), or null while they are.</summary>
     string? NotSavingReason => null;
+
+    /// <summary>
+    /// The lists of records kept beside the keys, written in the same groups as they are; null for a
+    /// store that keeps none (a caller then keeps its records for the run only).
+    /// </summary>
+    IRecordStore? Records => null;
 }
 
 /// <summary>The handle of a write group; disposing it more than once ends the group once.</summary>

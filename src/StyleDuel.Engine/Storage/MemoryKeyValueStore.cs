@@ -14,6 +14,11 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
 
+    /// <summary>The records kept beside the keys, for as long as the run.</summary>
+    public MemoryRecordStore Records { get; } = new();
+
+    IRecordStore? IKeyValueStore.Records => Records;
+
     /// <summary>How many keys are held.</summary>
     public int Count => _entries.Count;
 

@@ -8,7 +8,8 @@ namespace StyleDuel.Engine.Storage;
 /// The player's save: coins, unlocked outfits, settings and the rest of the progress, kept as
 /// key-value rows in <c>save.db</c> inside the data folder. The file is a plain SQLite database
 /// with one table, <c>prefs(key, kind, value)</c>, so a stock sqlite3 client can read a save sent
-/// in with a bug report.
+/// in with a bug report; lists of records (the looks a player submitted) sit beside it in a
+/// table of their own (see SqliteKeyValueStore.Records.cs).
 ///
 /// Every write is committed to the save file as its own statement before the call returns, or,
 /// inside <see cref="BeginTransaction"/>, together with the rest of its group when the group ends;
@@ -18,7 +19,7 @@ namespace StyleDuel.Engine.Storage;
 /// used at all the store keeps the values in memory only, so the game still runs. Not
 /// thread-safe: the game calls it from its one game thread.
 /// </summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
     /// <summary>The save file's name inside the data folder.</summary>
     public const string FileName = "save.db";
@@ -499,10 +500,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             string? shape = CheckShape(connection, allowMissing: false);
             if (shape is not null) return Fail(connection, damaged: true, shape);
 
+            bool readOnly = SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1;
+            bool recordsWritable = !readOnly && TryMigrateRecords(connection, path);
+
             stage = OpenStage.Load;
             store = new SqliteKeyValueStore(path) { _connection = connection };
-            bool readOnly = SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1;
             int loaded = store.Load(setAside: setAside && !readOnly);
+            store.LoadRecords(connection, recordsWritable);
             store.Prepare();
             if (readOnly)
             {

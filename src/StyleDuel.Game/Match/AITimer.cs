@@ -68,7 +68,9 @@ public sealed partial class GameController
         GirlAnimator?.Play(lost ? "GirlLose" : "GirlWin", 0, 0f);
         AIAnimator?.Play(lost ? "AIWin" : "AILose", 0, 0f);
         var data = Data;
-        var outcome = MatchResult.Settle(Prefs, data, WallClock.LocalNow(stage), GirlScore, won: !lost, data?.selectedLevels ?? 0, WinReward);
+        var now = WallClock.LocalNow(stage);
+        var outcome = MatchResult.Settle(Prefs, data, now, GirlScore, won: !lost, data?.selectedLevels ?? 0, WinReward, wardrobe is null ? null
+            : () => Lookbook.Keep(Prefs, Lookbook.Of(wardrobe, breakdown, GirlScore, AIScore, !lost, now, data?.selectedAIName ?? "", rival?.WornSprites() ?? [])));
         int n = outcome.Completed, earnedCoins = outcome.Coins;
         yield return new WaitForSeconds(3f);
 

@@ -69,6 +69,10 @@ public sealed class BestLook
         }
     }
 
+    /// <summary>Whether the item at a list position of the level is one the player can put on now.</summary>
+    public bool CanWear(CategorySpec spec, LevelsSO level, int position) =>
+        _categoryOpen(spec) && Offered(spec, level).Any(o => o.Position == position && _wearable(spec, o.Record, position));
+
     /// <summary>The points a category adds to the best look: its points when something in it can be worn, else 0.</summary>
     public int PointsOf(CategorySpec spec, LevelsSO level) =>
         _categoryOpen(spec) && Offered(spec, level).Any(o => _wearable(spec, o.Record, o.Position)) ? spec.Points : 0;

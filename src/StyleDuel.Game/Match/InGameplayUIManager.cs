@@ -142,6 +142,8 @@ public sealed class InGameplayUIManager : Behaviour
         AddDresses();
         // The row shows the category whose tab the opening rule marked, and only that one.
         playerState = opened;
+        // A look picked in the lookbook goes on as the match opens, with what the player still owns.
+        Lookbook.PutOnPending(this, stage);
         ShowStateButtons();
     }
 

@@ -27,9 +27,11 @@ public static class MatchResult
 
     /// <summary>
     /// Counts and pays a decided match in one write group: the day's completed games, the profile's
-    /// counters, the coins and trophy, the day's wins, and the next level opened on the grid.
+    /// counters, the coins and trophy, the day's wins, the next level opened on the grid, and
+    /// <paramref name="alsoKept"/> (the look the lookbook keeps), so a kill leaves all of it or none.
     /// </summary>
-    public static MatchOutcome Settle(IKeyValueStore prefs, DataController? data, DateTime today, int playerScore, bool won, int playedLevel, Func<int, int> winReward)
+    public static MatchOutcome Settle(IKeyValueStore prefs, DataController? data, DateTime today, int playerScore, bool won, int playedLevel, Func<int, int> winReward,
+        Action? alsoKept = null)
     {
         int completed = 0, coins = 0, trophies = 0;
         using (prefs.BeginTransaction())
@@ -55,6 +57,7 @@ public static class MatchResult
                 // A win at a level opens the next one on the level grid.
                 prefs.SetInt("Unlocked" + playedLevel.ToString(CultureInfo.InvariantCulture), 0);
             }
+            alsoKept?.Invoke();
         }
         return new MatchOutcome(won, coins, trophies, completed);
     }

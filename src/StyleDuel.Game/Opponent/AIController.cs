@@ -38,6 +38,14 @@ public sealed class AIController : Behaviour
         AIHairRef, AIBlushRightRef, AIBlushLeftRef, AIEyeBrowsRef1, AIEyeBrowsRef2, AIEyeShadowRightRef, AIEyeShadowLeftRef,
         AIEyeLashesRightRef, AIEyeLashesLeftRef, AIEarringsLeftRef, AIEarringsRigRef, AINecklaceRef, AINosePinsRef;
 
+    /// <summary>What her renderers show now (the lookbook keeps her look by these pictures).</summary>
+    public IEnumerable<Sprite> WornSprites() =>
+        new[]
+        {
+            AIDressRef, AITopRef, AIBottomRef, AIPurseRef, AIShoesRef, AILipstickRef, AILensLeftRef, AIHairRef, AIBlushLeftRef,
+            AIEyeBrowsRef1, AIEyeShadowLeftRef, AIEyeLashesLeftRef, AIEarringsRigRef, AINecklaceRef, AINosePinsRef,
+        }.Where(r => r is { gameObject.activeSelf: true }).Select(r => r!.sprite).OfType<Sprite>();
+
     /// <summary>The drawn look pattern.</summary>
     public AIState aistateAssign;
 

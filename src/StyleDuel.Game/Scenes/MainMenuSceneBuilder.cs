@@ -62,11 +62,18 @@ public static class MainMenuSceneBuilder
         menu._exitController = exit;
         BuildFirstTimePanel(kit, menu);
         BuildHubButtons(kit, hub, menu, cards, grid);
+        var lookbook = LookbookPanelBuilder.Build(kit);
+        HubButton(kit, hub, "Lookbook", IconKind.Heart, "Lookbook", 540, 1730, ButtonStyle.Secondary, SceneKit.Op<LookbookPanel>(nameof(LookbookPanel.display)), () =>
+        {
+            sound.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
+            lookbook.display();
+        }, 140);
 
         void WithClick(Action hide) { sound.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick); hide(); }
         back.panels =
         [
             (() => events.notEnoughCoinsPanel is { activeSelf: true }, () => WithClick(events.closeNotEnoughCoinsPanel)),
+            (() => lookbook.shown, () => WithClick(lookbook.Back)),
             (() => panels.Daily.shown, () => WithClick(panels.Daily.hide)),
             (() => panels.TrophyRoad.shown, () => WithClick(panels.TrophyRoad.hide)),
             (() => panels.Stats.shown, panels.Stats.hide),

@@ -125,18 +125,31 @@ public abstract class ItemButton : Behaviour
         finally { _lookBeforeTap = null; }
     }
 
+    /// <summary>
+    /// Puts the item on as a tap would, without the tap's sound, when the player owns it now: the
+    /// lookbook's "Wear again" dresses the model this way. False when it stays off (locked).
+    /// </summary>
+    public bool PutOn()
+    {
+        if (record is null) return false;
+        CheckIfItemBoughtOrNot();
+        if (record.locked) return false;
+        if (!IsWorn()) Tap(sound: false);
+        return true;
+    }
+
     private void PlayTapSound()
     {
         _gameplaySoundController ??= GameplaySoundController.instance;
         _gameplaySoundController?.playFromPool(GameplayAudioLibrary.variationsSound);
     }
 
-    private void Tap()
+    private void Tap(bool sound = true)
     {
         BeforeTap();
         foreach (var b in CategoryButtons) b.GetComponent<ItemButton>()?.SetHighlight(false);
         if (Spec.ChecksLockOnTap) CheckIfItemBoughtOrNot();
-        PlayTapSound();
+        if (sound) PlayTapSound();
         OnTapped();
         if (!IsWorn()) Wear();
         else TakeOff();

@@ -9,7 +9,7 @@ namespace StyleDuel.Game.Tests.Match;
 /// <summary>
 /// A match's result is several keys. The real match scene is played in a child process on a real
 /// save, stopped dead after each of its writes from the submit on in turn and killed there; after
-/// every kill the save holds the whole result or none of it.
+/// every kill the save holds the whole result or none of it, the look the lookbook keeps included.
 /// </summary>
 public sealed class ResultCrashTests(ITestOutputHelper output) : IDisposable
 {
@@ -25,8 +25,10 @@ public sealed class ResultCrashTests(ITestOutputHelper output) : IDisposable
     [Theory]
     [InlineData("win", new[] { "completeGames", "gamesWin", "trophy", "levelsCompleted", "coins", "gameWins" })]
     [InlineData("lose", new[] { "completeGames", "gamesFailed", "levelsCompleted", "coins" })]
-    public async Task A_kill_at_any_write_of_the_result_leaves_all_of_it_or_none(string outcome, string[] resultKeys)
+    public async Task A_kill_at_any_write_of_the_result_leaves_all_of_it_or_none(string outcome, string[] keys)
     {
+        // The lookbook's count of kept looks is part of the result too.
+        string[] resultKeys = [.. keys, LooksKept];
         var (before, _) = await Run(outcome, stopAt: 0, resultKeys);
         var (after, writes) = await Run(outcome, stopAt: int.MaxValue, resultKeys);
         foreach (string key in resultKeys)
@@ -47,6 +49,9 @@ public sealed class ResultCrashTests(ITestOutputHelper output) : IDisposable
         // Both sides of the commit were hit, so the kills really landed inside the result.
         Assert.True(sawNone > 0 && sawAll > 0, $"none {sawNone} times, all {sawAll} times");
     }
+
+    /// <summary>The name the count of kept looks goes by among the result's keys.</summary>
+    private const string LooksKept = "(looks kept)";
 
     /// <summary>Plays the match in a fresh folder, stopped after write <paramref name="stopAt"/> and killed (or to its end); returns the result keys then on disk.</summary>
     private async Task<(Dictionary<string, string> Keys, int Writes)> Run(string outcome, int stopAt, string[] keys)
@@ -77,6 +82,8 @@ public sealed class ResultCrashTests(ITestOutputHelper output) : IDisposable
 
         using var save = SqliteKeyValueStore.Open(folder);
         Assert.True(save.IsPersistent, $"stop at {stopAt}: the save did not open");
-        return (keys.ToDictionary(k => k, k => save.HasKey(k) ? save.GetInt(k).ToString(CultureInfo.InvariantCulture) : "absent"), writes);
+        var seen = keys.Where(k => k != LooksKept).ToDictionary(k => k, k => save.HasKey(k) ? save.GetInt(k).ToString(CultureInfo.InvariantCulture) : "absent");
+        seen[LooksKept] = save.Records.Newest(Game.Lookbook.Book).Count.ToString(CultureInfo.InvariantCulture);
+        return (seen, writes);
     }
 }

@@ -1,0 +1,212 @@
+using System.Globalization;
+using StyleDuel.Engine;
+
+namespace StyleDuel.Game;
+
+/// <summary>One card of the lookbook's grid: the button, the small model and the line under her.</summary>
+public sealed class LookCard
+{
+    public Button? button;
+    public Image? picture;
+    public Text? caption;
+    public GameObject? favouriteMark;
+}
+
+/// <summary>
+/// The lookbook: a grid of the kept looks, newest first, filtered by theme, by won or lost and by
+/// favourites, a page at a time; and a look's own page with its breakdown, the rival and the margin,
+/// the favourite toggle and "Wear again", which starts a match in the look's theme with the look put
+/// on (what the player no longer owns is named there and left off).
+/// </summary>
+public sealed class LookbookPanel : Panel<LookbookPanel>
+{
+    public const int CardsPerPage = 6;
+    public const string AllThemes = "All themes", AnyResult = "Won and lost", WonOnly = "Won", LostOnly = "Lost";
+    public const string EmptyText = "No looks yet: every look you submit in a duel is kept here.";
+    public const string NoMatchText = "No kept look fits these filters.";
+
+    public LookCard[] cards = Array.Empty<LookCard>();
+    public Text? themeFilter, resultFilter, favouritesFilter, pageText, emptyText;
+    public GameObject? grid, page;
+    public Image? pagePicture;
+    public Text? pageTitle, pageDate, pageLines, pageRival, pageMargin, pageMissing, favouriteLabel;
+    public Button? wearAgainButton;
+    /// <summary>The levels the looks were played in, as the catalogue holds them now.</summary>
+    public LevelsSO[] levels = Array.Empty<LevelsSO>();
+    /// <summary>The model wearing a look, small for a card (false) or large for its page (true).</summary>
+    public Func<LookEntry, bool, Sprite?>? picture;
+
+    /// <summary>The filters: a theme (null for all), won (true), lost (false) or both (null), favourites only.</summary>
+    public string? theme;
+    public bool? won;
+    public bool favouritesOnly;
+    public int gridPage;
+    /// <summary>The look whose page shows, or null while the grid does.</summary>
+    public KeptLook? open;
+
+    private IReadOnlyList<KeptLook> _all = Array.Empty<KeptLook>();
+    private List<KeptLook> _shown = new();
+
+    /// <summary>The looks the filters let through, newest first.</summary>
+    public IReadOnlyList<KeptLook> Shown => _shown;
+
+    public override void display()
+    {
+        open = null;
+        gridPage = 0;
+        Refresh();
+        base.display();
+    }
+
+    /// <summary>Esc: from a look's page back to the grid, from the grid back to the hub.</summary>
+    public void Back()
+    {
+        if (open is not null) BackToGrid();
+        else hide();
+    }
+
+    public void NextTheme()
+    {
+        var themes = _all.Select(l => l.Look).OrderBy(l => l.Level).Select(l => l.Theme).Distinct().ToList();
+        int at = theme is null ? -1 : themes.IndexOf(theme);
+        theme = at + 1 < themes.Count ? themes[at + 1] : null;
+        gridPage = 0;
+        Refresh();
+    }
+
+    public void NextResult()
+    {
+        won = won switch { null => true, true => false, false => null };
+        gridPage = 0;
+        Refresh();
+    }
+
+    public void ToggleFavouritesOnly()
+    {
+        favouritesOnly = !favouritesOnly;
+        gridPage = 0;
+        Refresh();
+    }
+
+    public void NextPage()
+    {
+        if ((gridPage + 1) * CardsPerPage < _shown.Count) gridPage++;
+        Refresh();
+    }
+
+    public void PreviousPage()
+    {
+        if (gridPage > 0) gridPage--;
+        Refresh();
+    }
+
+    /// <summary>Opens the page of the look on a card of the grid.</summary>
+    public void OpenLook(int card)
+    {
+        int i = gridPage * CardsPerPage + card;
+        if (i < 0 || i >= _shown.Count) return;
+        open = _shown[i];
+        Refresh();
+    }
+
+    public void BackToGrid()
+    {
+        open = null;
+        Refresh();
+    }
+
+    public void ToggleFavourite()
+    {
+        if (open is null) return;
+        Lookbook.SetFavourite(Prefs, open.Id, !open.Favourite);
+        long id = open.Id;
+        Refresh();
+        open = _all.FirstOrDefault(l => l.Id == id);
+        Refresh();
+    }
+
+    /// <summary>What of the open look the player can put on now.</summary>
+    public IReadOnlyList<(LookPiece Piece, bool Owned)> Ownership() =>
+        open is null ? [] : Lookbook.Ownership(open.Look, levels, BestLook.Of(Prefs, stage.Clock, DataController.instance?.levels ?? 0));
+
+    /// <summary>"Wear again": the next match is played in the look's theme and opens with the look on.</summary>
+    public void WearAgain()
+    {
+        if (open is null) return;
+        Click(MenuAudioLibrary.ForwardButtonClick);
+        using (Prefs.BeginTransaction()) // the look and its level go together
+        {
+            Lookbook.WearNext(Prefs, open.Id);
+            DataController.instance?.setSelectedLevels(open.Look.Level);
+        }
+        // Starting a duel spends one unit of energy, as the match setup's start does.
+        EnergySystem.instance?.UseEnergy();
+        hide();
+        StartMatch(null, SceneBuilders.SceneRegistry.MatchScenePath);
+    }
+
+    private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The line under a card: won or lost, and the two scores.</summary>
+    public static string CaptionOf(LookEntry l) => (l.Won ? "Won " : "Lost ") + N(l.Score) + " - " + N(l.RivalScore);
+
+    public static string MarginOf(LookEntry l) =>
+        l.Margin > 0 ? "You won by " + N(l.Margin) : l.Margin == 0 ? "A tie: the win was yours" : "She won by " + N(-l.Margin);
+
+    /// <summary>Shows the grid or the open page as the filters and the kept looks stand.</summary>
+    public void Refresh()
+    {
+        _all = Lookbook.All(Prefs);
+        _shown = _all.Where(l => (theme is null || l.Look.Theme == theme) && (won is null || l.Look.Won == won) && (!favouritesOnly || l.Favourite)).ToList();
+        int pages = Math.Max(1, (_shown.Count + CardsPerPage - 1) / CardsPerPage);
+        gridPage = Math.Clamp(gridPage, 0, pages - 1);
+        if (themeFilter is not null) themeFilter.text = theme ?? AllThemes;
+        if (resultFilter is not null) resultFilter.text = won switch { null => AnyResult, true => WonOnly, false => LostOnly };
+        if (favouritesFilter is not null) favouritesFilter.text = favouritesOnly ? "Favourites" : "All looks";
+        if (pageText is not null) pageText.text = "Page " + N(gridPage + 1) + " of " + N(pages);
+        if (emptyText is not null)
+        {
+            emptyText.text = _all.Count == 0 ? EmptyText : NoMatchText;
+            emptyText.gameObject.SetActive(_shown.Count == 0);
+        }
+        for (int c = 0; c < cards.Length; c++)
+        {
+            int i = gridPage * CardsPerPage + c;
+            var card = cards[c];
+            bool on = i < _shown.Count;
+            card.button?.gameObject.SetActive(on);
+            if (!on) continue;
+            var look = _shown[i];
+            if (card.picture is not null) card.picture.sprite = picture?.Invoke(look.Look, false);
+            if (card.caption is not null) card.caption.text = CaptionOf(look.Look);
+            card.favouriteMark?.SetActive(look.Favourite);
+        }
+        grid?.SetActive(open is null);
+        page?.SetActive(open is not null);
+        if (open is not null) ShowPage(open);
+    }
+
+    private void ShowPage(KeptLook kept)
+    {
+        var l = kept.Look;
+        if (pagePicture is not null) pagePicture.sprite = picture?.Invoke(l, true);
+        if (pageTitle is not null) pageTitle.text = (l.Theme.Length > 0 ? l.Theme : "Level " + N(l.Level + 1)) + (l.Won ? " - won" : " - lost");
+        if (pageDate is not null) pageDate.text = l.When is { } t ? t.ToString("d MMM yyyy, HH:mm", CultureInfo.InvariantCulture) : "";
+        if (pageLines is not null)
+            pageLines.text = l.Lines.Count == 0 ? "Nothing worn scored"
+                : string.Join("\n", l.Lines.Select(x => x.Name + "  +" + N(x.Points))) + "\nTotal  " + N(l.Score);
+        if (pageRival is not null)
+            pageRival.text = (l.Rival.Length > 0 ? l.Rival : "Rival") + ": " + N(l.RivalScore)
+                + (l.RivalLook.Count > 0 ? "\n" + string.Join(", ", l.RivalLook) : "");
+        if (pageMargin is not null) pageMargin.text = MarginOf(l);
+        var missing = Ownership().Where(o => !o.Owned).Select(o => NameOf(o.Piece)).ToList();
+        if (pageMissing is not null)
+            pageMissing.text = l.Worn.Count == 0 ? "Nothing to wear again"
+                : missing.Count == 0 ? "Every piece is still yours"
+                : "No longer yours, left off: " + string.Join(", ", missing);
+        if (favouriteLabel is not null) favouriteLabel.text = kept.Favourite ? "Favourite" : "Add to favourites";
+        if (wearAgainButton is not null) wearAgainButton.interactable = l.Worn.Count > missing.Count;
+    }
+
+    private static string NameOf(LookPiece p) => p.CategoryValue is { } c ? ScoreBreakdown.NameOf(c) : p.Category;
+}

@@ -1,0 +1,171 @@
+using StyleDuel.Engine;
+using StyleDuel.Engine.Storage;
+using StyleDuel.Game.Tests.Match;
+
+namespace StyleDuel.Game.Tests.Hub;
+
+/// <summary>
+/// The lookbook on the real scenes: a submitted duel keeps its look, the hub's lookbook shows the kept
+/// looks newest first through its filters and pages, and "Wear again" opens the next match with the
+/// look on, less what the player no longer owns.
+/// </summary>
+public class LookbookTests
+{
+    private const string Open = "LookbookPanel.display", Card = "LookbookPanel.OpenLook";
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(9999, false)]
+    public void A_submitted_duel_keeps_what_the_model_wore_with_both_scores(int rival, bool won)
+    {
+        using var m = new MatchScene(MatchScene.AfterTheGuidedMatch).CloseIntro();
+        m.Gc.AIReadyTime = [3];
+        m.Gc.opponentScore = () => rival;
+        var dress = m.Button(WardrobeCategory.Dress);
+        dress.Switch();
+        var shoes = m.Button(WardrobeCategory.Shoes);
+        shoes.Switch();
+        Assert.Empty(Lookbook.All(m.Store));
+        m.Gc.showSubmitPanel();
+        m.Game.Run(10.2);
+
+        var kept = Assert.Single(Lookbook.All(m.Store));
+        var look = kept.Look;
+        Assert.Equal(
+            [new LookPiece("Dress", dress.record!.index, dress.record.id), new LookPiece("Shoes", shoes.record!.index, shoes.record.id)],
+            look.Worn);
+        Assert.Equal((m.Gc.GirlScore, rival, won, m.Level.themeName), (look.Score, look.RivalScore, look.Won, look.Theme));
+        Assert.Equal(["Dress", "Shoes"], look.Lines.Select(l => l.Name));
+        Assert.Equal(look.Score, look.Lines.Sum(l => l.Points));
+        Assert.Equal(m.Clock.GetLocalNow().DateTime, look.When!.Value, TimeSpan.FromSeconds(30));
+        Assert.False(kept.Favourite);
+    }
+
+    /// <summary>A kept look of the level at <paramref name="level"/> wearing the first free top and bottom.</summary>
+    private static LookEntry Look(LevelsSO[] levels, int level, bool won, int score)
+    {
+        var l = levels[level];
+        LookPiece Free(WardrobeCategory c)
+        {
+            var records = Wardrobe.Of(c).Records(l);
+            int i = Enumerable.Range(0, records.Count).First(i => !records[i].locked && !records[i].levelCompletionReward);
+            return new LookPiece(c.ToString(), i, records[i].id);
+        }
+        return new LookEntry
+        {
+            Level = level, Theme = l.themeName, Score = score, RivalScore = 100, Won = won, At = "2026-03-01T12:00:00.0000000",
+            Worn = [Free(WardrobeCategory.Top), Free(WardrobeCategory.Bottom)], Lines = [new("Top", 25), new("Bottom", 25)],
+        };
+    }
+
+    private static void Escape(GameFixture game)
+    {
+        game.Stage.Input.KeyUp(KeyCode.Escape);
+        game.Stage.Input.KeyDown(KeyCode.Escape);
+        game.Stage.Step(GameFixture.Frame);
+    }
+
+    [Fact]
+    public void The_hub_lookbook_shows_the_kept_looks_newest_first_through_its_filters_and_pages()
+    {
+        var store = Hub.ReturningPlayer();
+        using var game = Hub.Menu(store);
+        var book = game.Find<LookbookPanel>();
+        Assert.NotEmpty(book.levels);
+        // Eight looks over two themes, the odd ones won; the second is a favourite.
+        int[] themes = [0, 1, 0, 1, 0, 1, 0, 1];
+        var ids = themes.Select((t, i) => Lookbook.Keep(store, Look(book.levels, t, won: i % 2 == 1, score: 10 + i))).ToList();
+        Lookbook.SetFavourite(store, ids[1], true);
+
+        game.Tap(Open);
+        game.Run(1.1);
+        Assert.True(book.shown);
+        Assert.Equal(LookbookPanel.CardsPerPage, game.Stage.Events.FindButtons(Card).Count);
+        Assert.Equal("Page 1 of 2", book.pageText!.text);
+        Assert.Equal(Enumerable.Range(0, 6).Select(i => LookbookPanel.CaptionOf(book.Shown[i].Look)), book.cards.Select(c => c.caption!.text));
+        Assert.Equal(ids.AsEnumerable().Reverse(), book.Shown.Select(l => l.Id));
+        Assert.True(book.cards.All(c => c.picture!.sprite is not null));
+
+        game.Tap("LookbookPanel.NextPage");
+        Assert.Equal(2, game.Stage.Events.FindButtons(Card).Count);
+        Assert.Equal("Page 2 of 2", book.pageText.text);
+
+        // Each tap narrows or widens the grid from where the last one left it.
+        (string Tap, int[] Scores)[] filters =
+        [
+            ("LookbookPanel.NextResult", [17, 15, 13, 11]),             // won
+            ("LookbookPanel.NextTheme", []),                            // won, in the first theme, where every look was lost
+            ("LookbookPanel.NextResult", [16, 14, 12, 10]),             // lost, in the first theme
+            ("LookbookPanel.ToggleFavouritesOnly", []),                 // the favourite is of the other theme
+            ("LookbookPanel.ToggleFavouritesOnly", [16, 14, 12, 10]),
+            ("LookbookPanel.NextResult", [16, 14, 12, 10]),             // won and lost, the first theme
+            ("LookbookPanel.NextTheme", [17, 15, 13, 11]),              // the second theme
+            ("LookbookPanel.NextTheme", [17, 16, 15, 14, 13, 12, 11, 10]),
+            ("LookbookPanel.ToggleFavouritesOnly", [11]),
+            ("LookbookPanel.ToggleFavouritesOnly", [17, 16, 15, 14, 13, 12, 11, 10]),
+        ];
+        foreach (var (tap, scores) in filters)
+        {
+            game.Tap(tap);
+            Assert.Equal(scores, book.Shown.Select(l => l.Look.Score));
+            Assert.Equal(scores.Length == 0, book.emptyText!.gameObject.activeSelf);
+        }
+        Assert.Equal(LookbookPanel.NoMatchText, book.emptyText!.text);
+
+        // A look's page: its lines, the margin, the favourite toggle kept in the save; Esc steps back.
+        game.Tap(Card, 2);
+        Assert.Equal(book.Shown[1].Id, book.open!.Id);
+        Assert.Equal("Top  +25\nBottom  +25\nTotal  16", book.pageLines!.text);
+        Assert.Equal("She won by 84", book.pageMargin!.text);
+        Assert.Equal("Every piece is still yours", book.pageMissing!.text);
+        game.Tap("LookbookPanel.ToggleFavourite");
+        Assert.True(Lookbook.Find(store, book.open.Id)!.Favourite);
+        Assert.Equal("Favourite", book.favouriteLabel!.text);
+        Escape(game);
+        Assert.Null(book.open);
+        Assert.True(book.shown);
+        Escape(game);
+        Assert.False(book.shown);
+    }
+
+    [Fact]
+    public void Wear_again_opens_the_next_match_in_the_looks_theme_with_what_the_player_still_owns_on()
+    {
+        var store = Hub.ReturningPlayer();
+        using var game = Hub.Menu(store);
+        var book = game.Find<LookbookPanel>();
+        // An item bought with an ad that has since run out is no longer the player's: the first such
+        // item (priced in coins too, so the ad unlock lapses) of a level past the first.
+        var (level, lapsedSpec, lapsed) = (from lv in Enumerable.Range(1, book.levels.Length - 1)
+                                           from spec in Wardrobe.All
+                                           where spec.Category is not (WardrobeCategory.Top or WardrobeCategory.Bottom or WardrobeCategory.Dress) && spec.Lock is null
+                                           let records = spec.Records(book.levels[lv])
+                                           from i in Enumerable.Range(0, records.Count)
+                                           where records[i].locked && records[i].priceInCoins > 0 && !records[i].levelCompletionReward
+                                           select (lv, spec, i)).First();
+        var look = Look(book.levels, level, won: true, score: 95);
+        string n = lapsed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        store.SetInt(lapsedSpec.UnlockPrefix + n, 0);
+        store.SetString(lapsedSpec.AdTimePrefix + n, StoredTime.Write(SafeTime.AddDays(game.Stage.Clock.GetLocalNow().DateTime, -3)));
+        var gone = new LookPiece(lapsedSpec.Category.ToString(), lapsed, lapsedSpec.Records(book.levels[level])[lapsed].id);
+        look = look with { Worn = [.. look.Worn, gone] };
+        long id = Lookbook.Keep(store, look);
+
+        game.Tap(Open);
+        game.Run(1.1);
+        game.Tap(Card);
+        Assert.Equal(id, book.open!.Id);
+        Assert.Equal("No longer yours, left off: " + ScoreBreakdown.NameOf(lapsedSpec.Category), book.pageMissing!.text);
+        game.Tap("LookbookPanel.WearAgain");
+        game.Run(LoadingController.MatchDelay + 1.5);
+
+        Assert.Equal("Game1", game.SceneName);
+        Assert.Equal(level, game.Data.selectedLevels);
+        Assert.False(store.HasKey(Lookbook.WearAgainKey));
+        var ui = game.Find<InGameplayUIManager>();
+        string?[] worn = Wardrobe.All.Select(s => LevelWin_FailScript.WornItem(s, ui)?.record?.id).Where(x => x is not null).ToArray();
+        Assert.Equal(look.Worn.Take(2).Select(p => p.Id), worn);
+        // The score is the usual one: what the model wears now.
+        Assert.Equal(Wardrobe.Of(WardrobeCategory.Top).Points + Wardrobe.Of(WardrobeCategory.Bottom).Points, MatchResult.ScoreOf(store, ui));
+    }
+}
