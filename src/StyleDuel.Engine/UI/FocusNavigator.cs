@@ -58,10 +58,15 @@ public sealed class FocusNavigator
     public bool shown { get; private set; }
     /// <summary>
     /// The rows of tabs Page Up and Page Down go through, each as the operations of its buttons.
-    /// The open tab of a row is the one that cannot be pressed (the wardrobe dims it); failing that,
-    /// the one last pressed from the keys.
+    /// The open tab of a row is the one that cannot be pressed (the wardrobe dims it), or the one
+    /// <see cref="isOpenTab"/> names; failing that, the one last pressed from the keys.
     /// </summary>
     public List<string[]> tabRows { get; } = new();
+    /// <summary>
+    /// How the game tells the open tab of a row whose tabs all stay pressable (one lit instead of
+    /// dimmed), so the first Page Down goes on from it rather than pressing the first tab again.
+    /// </summary>
+    public Func<Button, bool>? isOpenTab { get; set; }
     private Button? _lastTab;
 
     /// <summary>Puts the focus on a control and shows it (tests, and a scene that wants a start).</summary>
@@ -289,6 +294,7 @@ public sealed class FocusNavigator
             if (tabs.Count < 2) continue;
             tabs.Sort((a, b) => a.transform.worldRect.x.CompareTo(b.transform.worldRect.x));
             int open = tabs.FindIndex(t => !t.IsInteractable());
+            if (open < 0 && isOpenTab is { } lit) open = tabs.FindIndex(t => lit(t));
             if (open < 0 && _lastTab is not null) open = tabs.IndexOf(_lastTab);
             if (open < 0) open = step > 0 ? -1 : tabs.Count;
             for (int i = 1; i <= tabs.Count; i++)

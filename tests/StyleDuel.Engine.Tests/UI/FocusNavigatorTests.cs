@@ -166,6 +166,22 @@ public sealed class FocusNavigatorTests : IDisposable
     }
 
     [Fact]
+    public void A_row_whose_tabs_all_stay_pressable_goes_on_from_the_one_the_game_names_open()
+    {
+        var tabs = Enumerable.Range(0, 3).Select(i => UiKit.Button(_layer, "Tab" + i, 240 + 300 * i, 150, 200, 100, "Lit.Open" + i)).ToArray();
+        Focus.tabRows.Add(tabs.Select(t => t.operation).ToArray());
+        var open = tabs[1];
+        foreach (var t in tabs) t.onClick.AddListener(() => open = t);
+        Focus.isOpenTab = t => t == open;
+        _stage.Step(Frames.At60);
+
+        Press(KeyCode.PageDown);
+        Assert.Equal(new[] { 0, 0, 1 }, tabs.Select(t => t.clickCount).ToArray());
+        Press(KeyCode.PageUp);
+        Assert.Equal(new[] { 0, 1, 1 }, tabs.Select(t => t.clickCount).ToArray());
+    }
+
+    [Fact]
     public void While_a_text_field_takes_the_typing_the_keys_are_its_own()
     {
         var fieldBox = UiKit.Box(_layer, "Field", 540, 1600, 600, 120);
