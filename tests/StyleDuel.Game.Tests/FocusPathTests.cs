@@ -53,4 +53,38 @@ public class FocusPathTests
         game.Run(0.5);
         Assert.Equal(1, ClassicTabs(game).Lit);
     }
+
+    [Fact]
+    public void A_locked_item_worn_from_the_keys_takes_the_focus_into_its_buy_panel_not_to_the_undo_at_the_top()
+    {
+        using var game = FocusOrderTests.Open("Game1");
+        game.Tap(SceneKit.Op<InGameplayUIManager>(nameof(InGameplayUIManager.CreateShoesButtons)));
+        game.Run(1);
+        var focus = game.Stage.Events.Focus;
+        var locked = focus.Focusable().OfType<Button>()
+            .FirstOrDefault(b => b.GetComponent<ItemButton>() is { record.locked: true });
+        Assert.NotNull(locked);
+        focus.Focus(locked);
+
+        FocusOrderTests.Press(game, KeyCode.Enter);
+        game.Run(0.5);
+        var panel = GameController.instance!.BuyPanel!;
+        Assert.True(panel.activeInHierarchy, "the buy panel did not open");
+        // The rest of the screen still takes taps, but the panel is where the next key belongs.
+        var on = focus.current!;
+        Assert.True(Under(on.gameObject, panel), $"the focus went to {on.name}, outside the buy panel");
+
+        // Back closes the panel; the focus comes back to the item.
+        FocusOrderTests.Press(game, KeyCode.Escape);
+        game.Run(0.5);
+        Assert.False(panel.activeInHierarchy);
+        Assert.Same(locked, focus.current);
+    }
+
+    private static bool Under(GameObject obj, GameObject ancestor)
+    {
+        for (var o = obj; o is not null; o = o.parent)
+            if (o == ancestor) return true;
+        return false;
+    }
 }

@@ -115,6 +115,25 @@ public sealed class FocusNavigatorTests : IDisposable
     }
 
     [Fact]
+    public void A_panel_over_part_of_the_screen_takes_the_focus_to_its_own_first_control()
+    {
+        Focus.Focus(_grid["E"]);
+        // A card over the middle row only; the row above and the wide button still take taps.
+        var panel = UiKit.Layer(_stage, "Card", sortingOrder: 5);
+        var card = UiKit.Box(panel, "Back", 540, 700, 1000, 300);
+        var close = UiKit.Button(card.gameObject, "Close", 940, 60, 80, 80, "Card.Close");
+        UiKit.Button(card.gameObject, "Buy", 500, 200, 300, 100, "Card.Buy");
+        _stage.Step(Frames.At60);
+        _stage.Step(Frames.At60);
+        Assert.Contains(_grid["A"], Focus.Focusable());
+        Assert.Same(close, Focus.current); // not A, the first control of the whole screen
+
+        panel.SetActive(false);
+        _stage.Step(Frames.At60);
+        Assert.Same(_grid["E"], Focus.current);
+    }
+
+    [Fact]
     public void A_focused_control_along_a_scroll_view_is_scrolled_fully_into_view()
     {
         var view = new GameObject("Row", _layer);
