@@ -12,7 +12,8 @@ public class FocusOrderTests
         "MainMenu", "Game1", TutorialLevelController.SceneName, ClassicMenuSceneBuilder.Menu, ClassicScenes.Game,
     };
 
-    private static GameFixture Open(string scene)
+    /// <summary>The screen as a player past the guided match finds it, its opening animations over.</summary>
+    internal static GameFixture Open(string scene)
     {
         LevelsModel.ResetEvents();
         ChaptersModel.ResetEvents();
@@ -26,7 +27,7 @@ public class FocusOrderTests
         return game;
     }
 
-    private static void Press(GameFixture game, KeyCode key)
+    internal static void Press(GameFixture game, KeyCode key)
     {
         game.Stage.Input.KeyDown(key);
         game.Stage.Step(GameFixture.Frame);

@@ -25,8 +25,8 @@ public interface IFocusable : IPointerHandler
 /// the focused control as a tap would. Page Up and Page Down (the pad's shoulders) press the
 /// previous or next tab of a tab row the game named (<see cref="tabRows"/>).
 /// A press or move of the pointer hides the focus; the next key shows it again, on the control last
-/// used. A control that a panel covers is kept, focus goes to the panel's first control, and comes
-/// back when the panel has gone.
+/// used. A control that a panel covers is kept, focus goes to the panel's first control (of the panel
+/// over it, where the rest of the screen still takes taps), and comes back when the panel has gone.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -58,10 +58,15 @@ public sealed class FocusNavigator
     public bool shown { get; private set; }
     /// <summary>
     /// The rows of tabs Page Up and Page Down go through, each as the operations of its buttons.
-    /// The open tab of a row is the one that cannot be pressed (the wardrobe dims it); failing that,
-    /// the one last pressed from the keys.
+    /// The open tab of a row is the one that cannot be pressed (the wardrobe dims it), or the one
+    /// <see cref="isOpenTab"/> names; failing that, the one last pressed from the keys.
     /// </summary>
     public List<string[]> tabRows { get; } = new();
+    /// <summary>
+    /// How the game tells the open tab of a row whose tabs all stay pressable (one lit instead of
+    /// dimmed), so the first Page Down goes on from it rather than pressing the first tab again.
+    /// </summary>
+    public Func<Button, bool>? isOpenTab { get; set; }
     private Button? _lastTab;
 
     /// <summary>Puts the focus on a control and shows it (tests, and a scene that wants a start).</summary>
@@ -155,13 +160,32 @@ public sealed class FocusNavigator
             // A panel came over it: keep it for when the panel goes, and start on the panel's first control.
             if (_covered.Count >= 8) _covered.RemoveAt(0);
             _covered.Add(lost!);
-            SetCurrent(ReadingOrder()[0].Control);
+            SetCurrent(FirstOfPanelOver(lost!) ?? ReadingOrder()[0].Control);
         }
         else
         {
             // It went (a row was made again, a page changed): the control now nearest its place.
             SetCurrent(Nearest(_lastRect.center)!);
         }
+    }
+
+    /// <summary>
+    /// The first control, in reading order, of what lies over a covered control: the nearest object
+    /// above what a tap at its centre reaches that holds a control. A panel over part of the screen
+    /// (the rest still reachable) so takes the focus to its own first control, not to the top of the screen.
+    /// </summary>
+    private Component? FirstOfPanelOver(Component covered)
+    {
+        var hit = HitAt(covered.transform.worldRect.center);
+        if (hit is null) return null;
+        // A control of the panel lying right over it is one of the panel's, not the panel itself.
+        var from = EventSystem.HandlerAbove<IPointerHandler>(hit.gameObject) is Component over && IsFocusableKind(over)
+            ? over.gameObject.parent : hit.gameObject;
+        var order = ReadingOrder();
+        for (var o = from; o is not null; o = o.parent)
+            foreach (var (control, _) in order)
+                if (Under(control.gameObject, o)) return control;
+        return null;
     }
 
     private void SetCurrent(Component control)
@@ -289,6 +313,7 @@ public sealed class FocusNavigator
             if (tabs.Count < 2) continue;
             tabs.Sort((a, b) => a.transform.worldRect.x.CompareTo(b.transform.worldRect.x));
             int open = tabs.FindIndex(t => !t.IsInteractable());
+            if (open < 0 && isOpenTab is { } lit) open = tabs.FindIndex(t => lit(t));
             if (open < 0 && _lastTab is not null) open = tabs.IndexOf(_lastTab);
             if (open < 0) open = step > 0 ? -1 : tabs.Count;
             for (int i = 1; i <= tabs.Count; i++)

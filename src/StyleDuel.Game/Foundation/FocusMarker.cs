@@ -11,7 +11,8 @@ namespace StyleDuel.Game;
 /// every scene. It follows the control as it moves and is drawn again only when the control, its
 /// place or its size changes; while the pointer is in use it is away. It also names the game's tab
 /// rows, which Page Up and Page Down (the pad's shoulders) go through: the match wardrobe's two
-/// panels, the classic screen's list tabs and its dress-up and make-up switch. Survives scene loads.
+/// panels, the classic screen's list tabs (the open one known by its lit face) and its dress-up and
+/// make-up switch. Survives scene loads.
 /// </summary>
 public sealed class FocusMarker : Behaviour
 {
@@ -36,6 +37,8 @@ public sealed class FocusMarker : Behaviour
             focus.tabRows.Add(Wardrobe.TabsOf(makeUp).Select(t => SceneKit.Op<InGameplayUIManager>(t.Opener.Name)).ToArray());
         focus.tabRows.Add([SceneKit.Op<GameManager>(nameof(GameManager.hideLastSelectedList))]);
         focus.tabRows.Add([SceneKit.Op<GameManager>(nameof(GameManager.showDressupItems)), SceneKit.Op<GameManager>(nameof(GameManager.showMakeupItems))]);
+        // The classic screen's list tabs all stay pressable; the open one wears the lit face.
+        focus.isOpenTab = b => b.targetGraphic is Image { sprite: { } face } && GameManager.instance is { selectedBg: { } lit } && face == lit;
         return marker;
     }
 

@@ -115,6 +115,25 @@ public sealed class FocusNavigatorTests : IDisposable
     }
 
     [Fact]
+    public void A_panel_over_part_of_the_screen_takes_the_focus_to_its_own_first_control()
+    {
+        Focus.Focus(_grid["E"]);
+        // A card over the middle row only; the row above and the wide button still take taps.
+        var panel = UiKit.Layer(_stage, "Card", sortingOrder: 5);
+        var card = UiKit.Box(panel, "Back", 540, 700, 1000, 300);
+        var close = UiKit.Button(card.gameObject, "Close", 940, 60, 80, 80, "Card.Close");
+        UiKit.Button(card.gameObject, "Buy", 500, 200, 300, 100, "Card.Buy");
+        _stage.Step(Frames.At60);
+        _stage.Step(Frames.At60);
+        Assert.Contains(_grid["A"], Focus.Focusable());
+        Assert.Same(close, Focus.current); // not A, the first control of the whole screen
+
+        panel.SetActive(false);
+        _stage.Step(Frames.At60);
+        Assert.Same(_grid["E"], Focus.current);
+    }
+
+    [Fact]
     public void A_focused_control_along_a_scroll_view_is_scrolled_fully_into_view()
     {
         var view = new GameObject("Row", _layer);
@@ -163,6 +182,22 @@ public sealed class FocusNavigatorTests : IDisposable
         Assert.Equal(new[] { 1, 1, 1 }, Clicks());
         Press(KeyCode.PadLeftShoulder);
         Assert.Equal(new[] { 1, 1, 2 }, Clicks());
+    }
+
+    [Fact]
+    public void A_row_whose_tabs_all_stay_pressable_goes_on_from_the_one_the_game_names_open()
+    {
+        var tabs = Enumerable.Range(0, 3).Select(i => UiKit.Button(_layer, "Tab" + i, 240 + 300 * i, 150, 200, 100, "Lit.Open" + i)).ToArray();
+        Focus.tabRows.Add(tabs.Select(t => t.operation).ToArray());
+        var open = tabs[1];
+        foreach (var t in tabs) t.onClick.AddListener(() => open = t);
+        Focus.isOpenTab = t => t == open;
+        _stage.Step(Frames.At60);
+
+        Press(KeyCode.PageDown);
+        Assert.Equal(new[] { 0, 0, 1 }, tabs.Select(t => t.clickCount).ToArray());
+        Press(KeyCode.PageUp);
+        Assert.Equal(new[] { 0, 1, 1 }, tabs.Select(t => t.clickCount).ToArray());
     }
 
     [Fact]
