@@ -41,13 +41,15 @@ public sealed class KeyboardPlayTests(XvfbServer x) : IClassFixture<XvfbServer>
         Assert.True(styled.ShareDifferentFrom(result) > 0.1, $"the result changed only {styled.ShareDifferentFrom(result):P0} of the wardrobe");
     }
 
-    [XvfbFact]
-    public void A_classic_story_level_is_dressed_made_up_with_a_tool_and_submitted_with_the_keys_alone()
+    [XvfbTheory]
+    [InlineData("keys-classic.play")]
+    [InlineData("pad-classic.play")]
+    public void A_classic_story_level_is_dressed_made_up_with_a_tool_and_submitted_without_a_mouse(string script)
     {
         using var data = new TempFolder();
         // A returning player: the hub shows Play and the Classic button, not the welcome card.
         SaveFile.Seed(data.Path, ("GameLaunch", 3));
-        var run = Play(data, "keys-classic.play", TimeSpan.FromSeconds(200));
+        var run = Play(data, script, TimeSpan.FromSeconds(200));
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var log = run.StdOut + run.StdErr;
@@ -60,8 +62,9 @@ public sealed class KeyboardPlayTests(XvfbServer x) : IClassFixture<XvfbServer>
         Assert.Equal(1, SaveFile.ReadInt(data.Path, "selectedlevel"));
         Assert.Null(SaveFile.Read(data.Path, "levelsCompleted"));
 
-        var applying = Png.Load(data.File("keys-classic-applying.png"));
-        var result = Png.Load(data.File("keys-classic-result.png"));
+        string prefix = script.Split('-')[0];
+        var applying = Png.Load(data.File($"{prefix}-classic-applying.png"));
+        var result = Png.Load(data.File($"{prefix}-classic-result.png"));
         Assert.True(applying.ShareDifferentFrom(result) > 0.3, $"the stars differ from the make-up in only {applying.ShareDifferentFrom(result):P0}");
     }
 }
