@@ -66,6 +66,35 @@ public class LookbookTests
     }
 
     [Fact]
+    public void A_look_s_page_saves_its_picture_without_the_page_s_buttons()
+    {
+        var store = Hub.ReturningPlayer();
+        using var game = Hub.Menu(store);
+        var book = game.Find<LookbookPanel>();
+        Lookbook.Keep(store, Look(book.levels, 0, won: true, score: 40));
+        game.Tap(Open);
+        game.Run(1.1);
+        game.Tap(Card);
+        game.Run(0.3);
+        var capture = game.Stage.FindObjectsOfType<CaptureLook>(includeInactive: true).Single();
+        var home = Directory.CreateTempSubdirectory("lookbook-picture").FullName;
+        try
+        {
+            capture.picturesFolder = () => home;
+            var wear = book.wearAgainButton!.gameObject;
+            var stub = new Progression.CaptureStub([0x89, 0x50, 0x4E, 0x47], null, hiddenNow: () => !wear.activeSelf);
+            capture.service = stub;
+            game.Tap("CaptureLook.CaptureScreenshot");
+            game.Run(0.2);
+            Assert.Equal(1, stub.Calls);
+            Assert.True(stub.ControlsWereHidden);
+            Assert.True(wear.activeSelf); // back once the picture is taken
+            Assert.True(File.Exists(capture.lastPath), capture.lastPath);
+        }
+        finally { Directory.Delete(home, recursive: true); }
+    }
+
+    [Fact]
     public void The_hub_lookbook_shows_the_kept_looks_newest_first_through_its_filters_and_pages()
     {
         var store = Hub.ReturningPlayer();

@@ -75,13 +75,19 @@ internal static class LookbookPanelBuilder
         book.pageMargin = SceneKit.Label("Margin", page, "", 480, top + 880, 820, 60, 42, true, Color.FromHex("#c0307a"));
         book.pageMissing = SceneKit.Label("Missing", page, "", 480, top + 960, 820, 90, 30, false, SceneKit.Ink);
         book.pageMissing.wrap = true;
-        var favourite = kit.TextButton("FavouriteToggle", page, "", 480, top + 1080, 560, 110, ButtonStyle.Gold,
+        var favourite = kit.TextButton("FavouriteToggle", page, "", 430, top + 1080, 560, 110, ButtonStyle.Gold,
             SceneKit.Op<LookbookPanel>(nameof(LookbookPanel.ToggleFavourite)), () => { PanelFrame.Forward(); book.ToggleFavourite(); }, IconKind.Heart);
         book.favouriteLabel = favourite.gameObject.Children.Select(c => c.GetComponent<Text>()).First(t => t is not null);
         kit.TextButton("Back", page, "Back", 250, top + 1220, 360, 120, ButtonStyle.Secondary,
             SceneKit.Op<LookbookPanel>(nameof(LookbookPanel.BackToGrid)), () => { PanelFrame.Backward(); book.BackToGrid(); });
         book.wearAgainButton = kit.TextButton("WearAgain", page, "Wear again", 710, top + 1220, 400, 120, ButtonStyle.Primary,
             SceneKit.Op<LookbookPanel>(nameof(LookbookPanel.WearAgain)), book.WearAgain, IconKind.Play);
+        // The look saved as a picture, as the match saves one: the page's buttons left out of it.
+        var saveButton = kit.IconButton("SavePicture", page, IconKind.Camera, 800, top + 1080, 110, ButtonStyle.Gold, "", () => { });
+        var capture = CaptureLookBuilder.Build(kit, favourite.gameObject, saveButton.gameObject,
+            page.Find("Back")!, book.wearAgainButton.gameObject);
+        capture.gameObject.GetComponent<Canvas>()!.sortingOrder = 11; // over the lookbook's own layer
+        saveButton.Bind(SceneKit.Op<CaptureLook>(nameof(CaptureLook.CaptureScreenshot)), () => { PanelFrame.Forward(); capture.CaptureScreenshot(); });
         page.SetActive(false);
         return book;
     }
