@@ -45,6 +45,8 @@ public sealed class CaptureLook : Behaviour
     public GameObject[] ThingsToHide = Array.Empty<GameObject>();
     /// <summary>The notice, shown for <see cref="toastTime"/> seconds of game time.</summary>
     public GameObject? toast;
+    /// <summary>The notice's own canvas when it is on only while the notice shows (a panel's capture, above the panel).</summary>
+    public Canvas? noticeCanvas;
     public float toastTime = 2f;
     /// <summary>The screen capture to use; the registered one when unset.</summary>
     public ICaptureService? service;
@@ -148,9 +150,14 @@ public sealed class CaptureLook : Behaviour
     {
         if (toastText is not null) toastText.text = text;
         CancelInvoke(toastoff);
+        if (noticeCanvas is not null) noticeCanvas.enabled = true;
         toast?.SetActive(true);
         Invoke(toastoff, toastTime);
     }
 
-    public void toastoff() => toast?.SetActive(false);
+    public void toastoff()
+    {
+        toast?.SetActive(false);
+        if (noticeCanvas is not null) noticeCanvas.enabled = false;
+    }
 }

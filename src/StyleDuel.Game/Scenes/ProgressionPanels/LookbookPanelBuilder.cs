@@ -86,7 +86,10 @@ internal static class LookbookPanelBuilder
         var saveButton = kit.IconButton("SavePicture", page, IconKind.Camera, 800, top + 1080, 110, ButtonStyle.Gold, "", () => { });
         var capture = CaptureLookBuilder.Build(kit, favourite.gameObject, saveButton.gameObject,
             page.Find("Back")!, book.wearAgainButton.gameObject);
-        capture.gameObject.GetComponent<Canvas>()!.sortingOrder = 11; // over the lookbook's own layer
+        // Its notice shows over the lookbook's own layer, and only while it shows.
+        capture.noticeCanvas = capture.gameObject.GetComponent<Canvas>()!;
+        capture.noticeCanvas.sortingOrder = 11;
+        capture.noticeCanvas.enabled = false;
         saveButton.Bind(SceneKit.Op<CaptureLook>(nameof(CaptureLook.CaptureScreenshot)), () => { PanelFrame.Forward(); capture.CaptureScreenshot(); });
         page.SetActive(false);
         return book;
