@@ -246,6 +246,13 @@ public sealed class MenuManager : Behaviour
         stage.Quit();
     }
 
+    /// <summary>The lookbook of the player's looks, which lives on the battle hub: the hub opens on it.</summary>
+    public void openLookbook()
+    {
+        LookbookPanel.OpenWhenTheHubLoads(stage);
+        backToBattle();
+    }
+
     /// <summary>Back to the battle game's hub.</summary>
     public void backToBattle()
     {

@@ -155,6 +155,7 @@ public static class ClassicMenuSceneBuilder
         ClassicGameSceneBuilder.Pulse(play.gameObject, "playPulse").defaultState = "playPulse";
         kit.TextButton("Battle", main, "Battle Mode", 300, 1680, 420, 130, ButtonStyle.Secondary, $"{nameof(MenuManager)}.{nameof(MenuManager.backToBattle)}", menu.backToBattle, IconKind.Crown);
         kit.TextButton("Exit", main, "Exit", 780, 1680, 420, 130, ButtonStyle.Neutral, $"{nameof(MenuManager)}.{nameof(MenuManager.showExitPanel)}", menu.showExitPanel, IconKind.Close);
+        kit.TextButton("Lookbook", main, "Lookbook", 540, 1830, 420, 110, ButtonStyle.Gold, SceneKit.Op<MenuManager>(nameof(MenuManager.openLookbook)), menu.openLookbook, IconKind.Heart);
         return main;
     }
 

@@ -66,6 +66,23 @@ public class LookbookTests
     }
 
     [Fact]
+    public void The_classic_menu_s_lookbook_button_opens_the_hub_on_the_lookbook_once()
+    {
+        StyleDuel.Game.Classic.MenuManager.ResetEvents();
+        using var game = new GameFixture("ClassicMenu", Hub.ReturningPlayer());
+        game.Run(0.3);
+        game.Tap("MenuManager.openLookbook");
+        game.Run(1.5);
+        Assert.Equal("MainMenu", game.SceneName);
+        Assert.True(game.Find<LookbookPanel>().shown);
+        // The next visit of the hub opens on the hub itself.
+        game.Find<LookbookPanel>().hide();
+        game.Stage.Scenes.LoadScene("MainMenu");
+        game.Run(1.5);
+        Assert.False(game.Find<LookbookPanel>().shown);
+    }
+
+    [Fact]
     public void A_look_s_page_saves_its_picture_without_the_page_s_buttons()
     {
         var store = Hub.ReturningPlayer();

@@ -50,6 +50,20 @@ public sealed class LookbookPanel : Panel<LookbookPanel>
     /// <summary>The looks the filters let through, newest first.</summary>
     public IReadOnlyList<KeptLook> Shown => _shown;
 
+    /// <summary>The stage whose next hub opens on the lookbook (the classic menu's way to it), or null.</summary>
+    private static Stage? _openOnArrival;
+
+    /// <summary>Asks the next hub of this stage to open on the lookbook.</summary>
+    public static void OpenWhenTheHubLoads(Stage stage) => _openOnArrival = stage;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (_openOnArrival != stage) return;
+        _openOnArrival = null;
+        display();
+    }
+
     public override void display()
     {
         open = null;
