@@ -16,11 +16,7 @@ public readonly record struct MatchOutcome(bool Won, int Coins, int Trophies, in
 public static class MatchResult
 {
     /// <summary>The player's score: the points of every category the model wears now (its points keys are written to match).</summary>
-    public static int ScoreOf(IKeyValueStore prefs, InGameplayUIManager wardrobe)
-    {
-        LevelWin_FailScript.CountWornLook(prefs, wardrobe);
-        return Wardrobe.All.Sum(spec => LevelWin_FailScript.WornItem(spec, wardrobe)?.record?.itemPoints ?? 0);
-    }
+    public static int ScoreOf(IKeyValueStore prefs, InGameplayUIManager wardrobe) => LevelWin_FailScript.CountWornLook(prefs, wardrobe);
 
     /// <summary>The player loses exactly when her score is below the rival's.</summary>
     public static bool PlayerWins(int playerScore, int rivalScore) => playerScore >= rivalScore;

@@ -21,12 +21,18 @@ public sealed class LevelWin_FailScript : Registered<LevelWin_FailScript>
     /// <summary>
     /// Writes each points key from what the model wears now: the points of the category's item on
     /// the model, or 0. However an item came off (a second tap, the undo, the reset, a dress over a
-    /// top and a bottom, a closed buy panel), only what is worn counts.
+    /// top and a bottom, a closed buy panel), only what is worn counts. Returns their sum.
     /// </summary>
-    public static void CountWornLook(IKeyValueStore store, InGameplayUIManager wardrobe)
+    public static int CountWornLook(IKeyValueStore store, InGameplayUIManager wardrobe)
     {
+        int total = 0;
         foreach (var spec in Wardrobe.All)
-            store.SetInt(spec.PointsKey, WornItem(spec, wardrobe)?.record?.itemPoints ?? 0);
+        {
+            int points = WornItem(spec, wardrobe)?.record?.itemPoints ?? 0;
+            store.SetInt(spec.PointsKey, points);
+            total += points;
+        }
+        return total;
     }
 
     /// <summary>The button of the category's item that the model wears, if any.</summary>
