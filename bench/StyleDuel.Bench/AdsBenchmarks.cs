@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
-using StyleDuel.Game;
-using StyleDuel.Game.HouseAds;
+using StyleDuel.Game.Ads;
+using StyleDuel.Game.Ads.HouseAds;
 
 namespace StyleDuel.Bench;
 

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using StyleDuel.Engine;
 using StyleDuel.Game.Classic;
 
 namespace StyleDuel.Bench;

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using StyleDuel.Engine;
-using StyleDuel.Game;
+using StyleDuel.Game.Match;
+using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Bench;
 

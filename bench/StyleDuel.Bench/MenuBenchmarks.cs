@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using StyleDuel.Engine;
-using StyleDuel.Game;
+using StyleDuel.Game.Menu;
 
 namespace StyleDuel.Bench;
 

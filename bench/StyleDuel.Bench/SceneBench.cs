@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
 using StyleDuel.Game;
+using StyleDuel.Game.Ads.HouseAds;
 
 namespace StyleDuel.Bench;
 
@@ -11,7 +12,7 @@ internal static class SceneBench
     public const double Frame = 1 / 60.0;
 
     /// <summary>A stage with the game installed and the given scene open after one frame.</summary>
-    public static Stage Open(string scene, string dataDir, bool diskCache, Game.HouseAds.HouseAdSettings? ads = null, IKeyValueStore? store = null)
+    public static Stage Open(string scene, string dataDir, bool diskCache, HouseAdSettings? ads = null, IKeyValueStore? store = null)
     {
         var stage = new Stage(store ?? new MemoryKeyValueStore(), 7);
         GameBoot.Install(stage, new GameOptions { DataDirectory = dataDir, NoDiskCache = !diskCache, StartScene = scene, Ads = ads });

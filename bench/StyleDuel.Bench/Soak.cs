@@ -4,8 +4,8 @@ using System.Text;
 using System.Text.Json;
 using Raylib_cs;
 using SkiaSharp;
-using StyleDuel.Engine;
-using StyleDuel.Game;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Menu;
 
 namespace StyleDuel.Bench;
 

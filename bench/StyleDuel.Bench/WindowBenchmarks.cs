@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using StyleDuel.Game;
+using StyleDuel.Game.Menu;
 
 namespace StyleDuel.Bench;
 

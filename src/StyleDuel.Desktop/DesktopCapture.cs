@@ -1,5 +1,5 @@
 using StyleDuel.Engine;
-using StyleDuel.Game;
+using StyleDuel.Game.Menu;
 
 namespace StyleDuel.Desktop;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using StyleDuel.Game.Ads.HouseAds;
 
 namespace StyleDuel.Desktop;
 
@@ -16,7 +17,7 @@ public sealed record HostOptions
     public int? DeviceMemoryMb { get; init; }
     public bool Offline { get; init; }
     /// <summary>How the game's own ad network behaves (--ads), and the consent status to start from (--consent).</summary>
-    public Game.HouseAds.HouseAdSettings Ads { get; init; } = new();
+    public HouseAdSettings Ads { get; init; } = new();
     public string? Scene { get; init; }
     public double? QuitAfter { get; init; }
     public IReadOnlyList<ScreenshotRequest> Screenshots { get; init; } = [];
@@ -73,7 +74,7 @@ public static class OptionParser
         new("--size", "WxH", "window size in pixels (default 540x960)"),
         new("--device-memory", "MB", "pretend the machine has this much memory (low values give the low-end settings)"),
         new("--offline", null, "pretend there is no network (no ad loads either)"),
-        new("--ads", Game.HouseAds.HouseAdSettings.Form, "how the game's own ads behave: share of loads filled, seconds a load takes, share of shows that fail, seconds a rewarded video runs (default fill=0.9,latency=0.8,fail=0.02,video=5)"),
+        new("--ads", HouseAdSettings.Form, "how the game's own ads behave: share of loads filled, seconds a load takes, share of shows that fail, seconds a rewarded video runs (default fill=0.9,latency=0.8,fail=0.02,video=5)"),
         new("--consent", "STATUS", "start this run from the consent status unknown, not-required, required or obtained instead of the saved one"),
         new("--scene", "NAME", "scene to open first instead of the splash (Splash, MainMenu, Game1, or Game for the classic mode)"),
         new("--quit-after", "SECONDS", "leave after this many seconds (game seconds when headless)"),
@@ -200,11 +201,11 @@ public static class OptionParser
                     break;
                 case "--offline": o = o with { Offline = true }; break;
                 case "--ads":
-                    if (Game.HouseAds.HouseAdSettings.TryParse(value!, o.Ads, out var ads, out var adsError)) o = o with { Ads = ads };
+                    if (HouseAdSettings.TryParse(value!, o.Ads, out var ads, out var adsError)) o = o with { Ads = ads };
                     else error = $"{name}: {adsError}";
                     break;
                 case "--consent":
-                    if (Game.HouseAds.HouseAdSettings.TryParseConsent(value!, out var consent)) o = o with { Ads = o.Ads with { Consent = consent } };
+                    if (HouseAdSettings.TryParseConsent(value!, out var consent)) o = o with { Ads = o.Ads with { Consent = consent } };
                     else error = Expected(name, "STATUS (unknown, not-required, required or obtained)", value);
                     break;
                 case "--headless": o = o with { Headless = true }; break;

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
-using StyleDuel.Game;
+using StyleDuel.Game.Menu;
 
 namespace StyleDuel.Desktop;
 

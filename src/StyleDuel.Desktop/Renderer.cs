@@ -1,11 +1,8 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using StyleDuel.Art;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
-using EngineColor = StyleDuel.Engine.Color;
 using RlColor = Raylib_cs.Color;
 
 namespace StyleDuel.Desktop;

@@ -2,6 +2,7 @@ using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
 using StyleDuel.Engine.Storage;
 using StyleDuel.Game;
+using StyleDuel.Game.Catalogue;
 
 namespace StyleDuel.Desktop;
 

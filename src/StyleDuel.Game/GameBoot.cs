@@ -16,7 +16,7 @@ public sealed record GameOptions
     /// <summary>Keep generated art in memory only (tests).</summary>
     public bool NoDiskCache { get; init; }
     /// <summary>The game's own ad network and consent step; null runs without any ads.</summary>
-    public HouseAds.HouseAdSettings? Ads { get; init; }
+    public Ads.HouseAds.HouseAdSettings? Ads { get; init; }
 }
 
 /// <summary>The one entry point the host calls: registers the scenes and opens the first one.</summary>

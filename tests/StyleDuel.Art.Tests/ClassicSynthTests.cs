@@ -1,4 +1,3 @@
-using StyleDuel.Art;
 using StyleDuel.Art.Audio;
 
 namespace StyleDuel.Art.Tests;

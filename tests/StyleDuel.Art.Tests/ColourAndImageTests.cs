@@ -1,5 +1,4 @@
 using SkiaSharp;
-using StyleDuel.Art;
 using StyleDuel.Art.Ui;
 
 namespace StyleDuel.Art.Tests;

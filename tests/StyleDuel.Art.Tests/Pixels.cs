@@ -1,5 +1,3 @@
-using StyleDuel.Art;
-
 namespace StyleDuel.Art.Tests;
 
 /// <summary>Small measurements over a sprite's pixels, shared by the art tests.</summary>

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using StyleDuel.Art;
 using StyleDuel.Art.Audio;
 
 namespace StyleDuel.Art.Tests;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Reflection;
 using SkiaSharp;
-using StyleDuel.Art;
 using StyleDuel.Art.Text;
 using Xunit.Sdk;
 

@@ -1,4 +1,3 @@
-using StyleDuel.Art;
 using StyleDuel.Art.Text;
 
 namespace StyleDuel.Art.Tests;

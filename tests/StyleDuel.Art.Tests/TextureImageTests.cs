@@ -1,4 +1,3 @@
-using StyleDuel.Art;
 using StyleDuel.Art.Ui;
 
 namespace StyleDuel.Art.Tests;

@@ -1,6 +1,6 @@
 using StyleDuel.Desktop;
 using StyleDuel.E2E.Tests.Support;
-using StyleDuel.Game.HouseAds;
+using StyleDuel.Game.Ads.HouseAds;
 
 namespace StyleDuel.E2E.Tests;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
-using StyleDuel.Game.HouseAds;
+using StyleDuel.Game.Ads;
+using StyleDuel.Game.Ads.HouseAds;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Menu;
 using StyleDuel.Game.Tests.Ads;
 
 namespace StyleDuel.Game.Tests;

@@ -1,3 +1,4 @@
+using StyleDuel.Game.Catalogue;
 namespace StyleDuel.Game.Tests;
 
 public class ContentTests

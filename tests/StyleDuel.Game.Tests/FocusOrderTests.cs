@@ -1,6 +1,7 @@
 using StyleDuel.Engine;
 using StyleDuel.Game.Classic;
 using StyleDuel.Game.SceneBuilders;
+using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Tests;
 

@@ -1,6 +1,8 @@
 using StyleDuel.Engine;
 using StyleDuel.Game.Classic;
+using StyleDuel.Game.Match;
 using StyleDuel.Game.SceneBuilders;
+using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Tests;
 

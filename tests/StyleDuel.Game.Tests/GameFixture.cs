@@ -1,5 +1,7 @@
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
+using StyleDuel.Game.Ads.HouseAds;
+using StyleDuel.Game.Foundation;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 
@@ -14,7 +16,7 @@ public sealed class GameFixture : IDisposable
     public const double Frame = 1.0 / 60;
 
     public GameFixture(string startScene = "Splash", IKeyValueStore? store = null, int memoryMb = 4096, Action<Stage>? before = null,
-        HouseAds.HouseAdSettings? ads = null)
+        HouseAdSettings? ads = null)
     {
         DataController.ResetEvents();
         Store = store ?? new MemoryKeyValueStore();

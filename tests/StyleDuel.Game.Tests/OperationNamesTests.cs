@@ -1,4 +1,5 @@
 using System.Reflection;
+using StyleDuel.Game.Match;
 
 namespace StyleDuel.Game.Tests;
 

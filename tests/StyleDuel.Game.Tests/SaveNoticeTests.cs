@@ -1,4 +1,5 @@
 using StyleDuel.Engine.Storage;
+using StyleDuel.Game.Foundation;
 
 namespace StyleDuel.Game.Tests;
 

@@ -1,5 +1,7 @@
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Menu;
 
 namespace StyleDuel.Game.Tests;
 

@@ -1,7 +1,8 @@
 using StyleDuel.Engine.Storage;
-using StyleDuel.Game.Tests.Hub;
+using StyleDuel.Game.Menu;
+using StyleDuel.Game.Menu.TrophyNodes;
+using StyleDuel.Game.Styling;
 using StyleDuel.Game.Tests.Match;
-using StyleDuel.Game.TrophyNodes;
 
 namespace StyleDuel.Game.Tests;
 

@@ -1,5 +1,7 @@
 using StyleDuel.Engine;
 using StyleDuel.Game;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Match;
 using StyleDuel.Game.SceneBuilders;
 
 // Prints the duel's balance for the shipped levels (kept in docs/balance.md).

@@ -1,6 +1,6 @@
 using StyleDuel.Engine;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Ads;
 
 /// <summary>What both scene facades share: each call goes to the ad layer only with a network connection.</summary>
 public abstract class AdFacade : Behaviour

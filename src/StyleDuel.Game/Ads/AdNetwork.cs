@@ -1,4 +1,4 @@
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Ads;
 
 // What the game asks of the ad networks, the consent form and the analytics service, by role.
 // The game ships one implementation of each that runs inside the game (HouseAds); another

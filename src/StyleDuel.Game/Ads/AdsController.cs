@@ -1,7 +1,8 @@
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
+using StyleDuel.Game.Foundation;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Ads;
 
 /// <summary>
 /// The ad layer: holds at most one loaded ad (or banner view) of each of the six formats, asks for

@@ -1,7 +1,7 @@
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Ads;
 
 /// <summary>
 /// The consent step: asks the consent service for the player's status, shows its form while

@@ -1,4 +1,4 @@
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Ads;
 
 /// <summary>
 /// When to ask again after a failed load: 1 s after the first failure, doubling with every further

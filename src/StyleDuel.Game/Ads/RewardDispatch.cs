@@ -1,4 +1,4 @@
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Ads;
 
 public sealed partial class AdsController
 {

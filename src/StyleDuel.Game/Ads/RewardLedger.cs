@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Ads;
 
 /// <summary>
 /// What a feature may be owed by a rewarded ad: what one completed ad would give it now (said on the

@@ -1,7 +1,7 @@
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Ads;
 
 /// <summary>What both placement components of the secondary network share: load, show and retry a failed load.</summary>
 public abstract class SecondaryPlacement : Behaviour, ISecondaryAdListener

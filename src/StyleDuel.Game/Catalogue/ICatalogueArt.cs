@@ -2,7 +2,7 @@ using StyleDuel.Art.Fashion;
 using StyleDuel.Art.Themes;
 using StyleDuel.Engine;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Catalogue;
 
 /// <summary>
 /// Where the catalogue gets its pictures. Each call with the same arguments must hand back the same

@@ -1,10 +1,11 @@
 // The opponent's look patterns belong with the level definition; the game names them plainly.
-global using AIState = StyleDuel.Game.LevelsSO.AIState;
+global using AIState = StyleDuel.Game.Catalogue.LevelsSO.AIState;
+using StyleDuel.Game.Styling;
 using System.Collections;
 using StyleDuel.Art.Fashion;
 using StyleDuel.Engine;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Catalogue;
 
 /// <summary>
 /// One wardrobe item of a level: the common layout every category's record shares. The

@@ -7,8 +7,9 @@ using StyleDuel.Art.Fashion;
 using StyleDuel.Art.Themes;
 using StyleDuel.Engine;
 using StyleDuel.Game.SceneBuilders;
+using StyleDuel.Game.Styling;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Catalogue;
 
 /// <summary>
 /// The level table, read from <c>content/levels.json</c> and checked entry by entry.

@@ -1,4 +1,4 @@
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Catalogue;
 
 /// <summary>The match's status; only INGAME and PAUSED are ever set.</summary>
 public enum GameStatus { MENU = 0, PAUSED = 1, INGAME = 2, STARTING = 3, GAMEOVER = 4, CINEMATICS = 5 }

@@ -1,7 +1,7 @@
 using StyleDuel.Art.Fashion;
 using StyleDuel.Engine;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Catalogue;
 
 /// <summary>
 /// The match scene's hub: the level table and every renderer, effect object and animator of the

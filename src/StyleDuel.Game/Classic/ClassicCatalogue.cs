@@ -1,5 +1,7 @@
 using System.Globalization;
 using StyleDuel.Engine;
+using StyleDuel.Game.Ads;
+using StyleDuel.Game.Match;
 
 namespace StyleDuel.Game.Classic;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using StyleDuel.Engine;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Menu;
 
 namespace StyleDuel.Game.Classic;
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using StyleDuel.Art;
 using StyleDuel.Art.Fashion;
+using StyleDuel.Game.Catalogue;
 
 namespace StyleDuel.Game.Classic;
 

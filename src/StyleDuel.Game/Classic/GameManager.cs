@@ -1,5 +1,7 @@
 using System.Numerics;
 using StyleDuel.Engine;
+using StyleDuel.Game.Ads;
+using StyleDuel.Game.Foundation;
 
 namespace StyleDuel.Game.Classic;
 

@@ -1,5 +1,9 @@
 using System.Collections;
 using StyleDuel.Engine;
+using StyleDuel.Game.Ads;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Match;
+using StyleDuel.Game.Menu;
 
 namespace StyleDuel.Game.Classic;
 

@@ -1,5 +1,6 @@
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
+using StyleDuel.Game.Foundation;
 
 namespace StyleDuel.Game.Classic;
 

@@ -1,5 +1,6 @@
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
+using StyleDuel.Game.Match;
 
 namespace StyleDuel.Game.Classic;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using StyleDuel.Engine;
+using StyleDuel.Game.Match;
 
 namespace StyleDuel.Game.Classic;
 

@@ -1,6 +1,6 @@
 using StyleDuel.Engine;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Foundation;
 
 /// <summary>
 /// The back key (Esc) on a screen: it presses the first of <see cref="backs"/> that is on screen, so

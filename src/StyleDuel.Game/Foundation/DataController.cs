@@ -2,7 +2,7 @@ using System.Globalization;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Foundation;
 
 public delegate void VibrationChangedDelegate(float value);
 public delegate void ModelCharacterChangedDelegate();

@@ -1,6 +1,6 @@
 using StyleDuel.Engine;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Foundation;
 
 /// <summary>Frame rate and render resolution by the device's memory, once per run.</summary>
 public sealed class ScreenResolution : Behaviour

@@ -1,10 +1,12 @@
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
 using StyleDuel.Game.Classic;
+using StyleDuel.Game.Match;
 using StyleDuel.Game.SceneBuilders;
+using StyleDuel.Game.Styling;
 using Image = StyleDuel.Engine.Image;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Foundation;
 
 /// <summary>
 /// The glowing pink ring round the control the keyboard or the pad has focused, on a layer above

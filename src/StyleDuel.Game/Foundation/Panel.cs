@@ -1,7 +1,8 @@
 using System.Collections;
 using StyleDuel.Engine;
+using StyleDuel.Game.Menu;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Foundation;
 
 /// <summary>
 /// A panel on its own canvas, reached through its class: <see cref="display"/> shows the canvas and

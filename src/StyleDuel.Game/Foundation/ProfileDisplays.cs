@@ -1,6 +1,6 @@
 using StyleDuel.Engine;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Foundation;
 
 /// <summary>Shows the three currencies in any number of labels; refreshed by explicit calls.</summary>
 public sealed class coinsDiamondTrophies : Behaviour

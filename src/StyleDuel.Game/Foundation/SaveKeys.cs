@@ -1,4 +1,4 @@
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Foundation;
 
 /// <summary>
 /// The battle game's save keys that several places read and write, named once. Keys a single class

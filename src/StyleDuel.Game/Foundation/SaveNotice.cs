@@ -1,7 +1,7 @@
 using StyleDuel.Engine;
 using StyleDuel.Game.SceneBuilders;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Foundation;
 
 /// <summary>
 /// A band across the top of the window that tells the player when progress is not being saved

@@ -1,6 +1,6 @@
 using StyleDuel.Engine;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Foundation;
 
 // Scene-authoring scaffolding: data the scenes may carry for modes, regions and cut-scenes.
 // No game logic drives it; only PlayCutScene has an effect, when a control is bound to it.

@@ -1,7 +1,8 @@
 using System.Collections;
 using StyleDuel.Engine;
+using StyleDuel.Game.Ads;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Foundation;
 
 /// <summary>The battle game's scenes; a member's name is its scene's name.</summary>
 public enum Scenes { Splash = 0, MainMenu = 1, Game1 = 2 }

@@ -1,6 +1,6 @@
 using StyleDuel.Engine;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Foundation;
 
 /// <summary>
 /// The bands the game keeps free of its scenes, as a phone keeps a safe area: the ad strip's at the

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using StyleDuel.Engine;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Foundation;
 
 /// <summary>
 /// The class-wide registration the game's components keep: the registered one while it lives on

@@ -1,6 +1,6 @@
 using StyleDuel.Engine;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Foundation;
 
 /// <summary>
 /// A short line that tells the player why something did not happen and goes away by itself after

@@ -1,4 +1,5 @@
-namespace StyleDuel.Game;
+using StyleDuel.Game.Ads;
+namespace StyleDuel.Game.Match;
 
 /// <summary>
 /// The match's requests to the ad layer. With no ad layer running a request is skipped; whoever

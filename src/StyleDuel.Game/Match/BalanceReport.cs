@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Opponent;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Match;
 
 /// <summary>
 /// The balance of the duel, level by level: the best look with the free wardrobe and with

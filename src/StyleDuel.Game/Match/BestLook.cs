@@ -1,6 +1,8 @@
 using StyleDuel.Engine.Storage;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Styling;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Match;
 
 /// <summary>
 /// What a player can wear in a level and the best score it brings: every category with an item

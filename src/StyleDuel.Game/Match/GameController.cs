@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using StyleDuel.Engine;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Menu;
+using StyleDuel.Game.Styling;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Match;
 
 public delegate void GameStatusHandler();
 public delegate void Cinematic();

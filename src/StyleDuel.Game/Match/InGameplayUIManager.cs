@@ -1,7 +1,11 @@
 using System.Collections;
 using StyleDuel.Engine;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Menu;
+using StyleDuel.Game.Styling;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Match;
 
 /// <summary>An item-button template of the scene: makes one more button like it under a container.</summary>
 public sealed class ButtonTemplate(Func<GameObject, GameObject> make)

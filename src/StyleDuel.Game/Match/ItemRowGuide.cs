@@ -1,6 +1,7 @@
 using StyleDuel.Engine;
+using StyleDuel.Game.Styling;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Match;
 
 /// <summary>
 /// A chip over a shared item row that names one category's stretch of it and scrolls there; its

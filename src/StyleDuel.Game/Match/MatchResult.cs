@@ -1,8 +1,10 @@
 using System.Globalization;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Menu;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Match;
 
 /// <summary>What a decided match paid: who won, the coins and trophies, and the completed-match count it reached.</summary>
 public readonly record struct MatchOutcome(bool Won, int Coins, int Trophies, int Completed);

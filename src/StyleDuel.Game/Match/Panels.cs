@@ -1,7 +1,10 @@
 using System.Collections;
 using StyleDuel.Engine;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Styling;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Match;
 
 /// <summary>The theme intro shown as the match opens; it can be closed from its first second on.</summary>
 public sealed class InGameController : Panel<InGameController>

@@ -1,6 +1,8 @@
 using StyleDuel.Engine;
+using StyleDuel.Game.Ads;
+using StyleDuel.Game.Foundation;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Match;
 
 /// <summary>What the result panels are owed by an ad: +100 coins after a win, +25 after a loss, each once.</summary>
 public sealed class ResultAdRewards : IOwedReward

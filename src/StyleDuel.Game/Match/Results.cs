@@ -1,8 +1,10 @@
 using System.Collections;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Styling;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Match;
 
 /// <summary>The player's score: one points key per category, cleared at match start and summed on demand.</summary>
 public sealed class LevelWin_FailScript : Registered<LevelWin_FailScript>

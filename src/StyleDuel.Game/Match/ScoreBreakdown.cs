@@ -1,8 +1,10 @@
 using System.Globalization;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
+using StyleDuel.Game.Opponent;
+using StyleDuel.Game.Styling;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Match;
 
 /// <summary>One line of a breakdown: a category, the points it adds and, for advice, where the player finds it.</summary>
 public readonly record struct ScoreLine(string Name, int Points, string Where = "");

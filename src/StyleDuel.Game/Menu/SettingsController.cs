@@ -1,7 +1,8 @@
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
+using StyleDuel.Game.Foundation;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Menu;
 
 /// <summary>Opens a store page: only an absolute https address, only through the platform's browser.</summary>
 public static class StorePages

@@ -1,6 +1,7 @@
 using StyleDuel.Engine;
+using StyleDuel.Game.Foundation;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Menu;
 
 /// <summary>
 /// What the menu's and the match's sound controllers share: the effect pools made at start, and the

@@ -1,7 +1,8 @@
 using System.Globalization;
 using StyleDuel.Engine;
+using StyleDuel.Game.Foundation;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Menu;
 
 /// <summary>
 /// The profile panel of the menu: the main page (name, counters, the avatar picture), the avatar

@@ -1,7 +1,11 @@
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Match;
+using StyleDuel.Game.Styling;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Opponent;
 
 /// <summary>
 /// The opponent who dresses herself. When the match scene wakes she draws one of the ten look

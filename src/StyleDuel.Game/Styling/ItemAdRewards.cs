@@ -1,6 +1,7 @@
 using System.Globalization;
+using StyleDuel.Game.Ads;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Styling;
 
 /// <summary>What the item buttons are owed by an ad: the pending button of each category, in the wardrobe's order.</summary>
 public sealed class ItemAdRewards : IOwedReward

@@ -1,8 +1,13 @@
 using System.Globalization;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
+using StyleDuel.Game.Ads;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Match;
+using StyleDuel.Game.Menu;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Styling;
 
 /// <summary>
 /// One wardrobe item's button: a tap puts the item on the player's model or takes it off, keeps the

@@ -1,6 +1,9 @@
 using StyleDuel.Engine;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Match;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Styling;
 
 // The eighteen item-button classes. Each names its record and tap operation and adds only what
 // its category does beyond the shared steps of ItemButton (see the Wardrobe table).

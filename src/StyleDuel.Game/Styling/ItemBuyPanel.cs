@@ -1,7 +1,9 @@
 using System.Globalization;
 using StyleDuel.Engine;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Match;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Styling;
 
 /// <summary>
 /// The buy panel of a locked item: one button per way to pay that the item has (an ad, coins, or the

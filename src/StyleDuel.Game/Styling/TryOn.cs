@@ -1,7 +1,9 @@
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Match;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Styling;
 
 /// <summary>
 /// What the model wore in the categories a tap may change, taken before the tap changes anything:

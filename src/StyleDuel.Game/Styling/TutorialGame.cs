@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using StyleDuel.Engine;
+using StyleDuel.Game.Ads;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Match;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Styling;
 
 /// <summary>
 /// The guided first match (while SaveKeys.GameLaunch is 1): a pointer leads from the MakeUp tab to the

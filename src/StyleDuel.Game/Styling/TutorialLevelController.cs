@@ -1,7 +1,11 @@
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
+using StyleDuel.Game.Ads;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Match;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Styling;
 
 /// <summary>
 /// The guided level that the menu's "How to play" opens: hand pointers and an objective line lead

@@ -1,7 +1,10 @@
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Match;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Styling;
 
 /// <summary>
 /// The second guided level, offered when the "How to play" lesson is over: the dresses are laid

@@ -1,7 +1,10 @@
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Match;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Styling;
 
 /// <summary>
 /// Takes off whatever the model wears in the wardrobe's open category. It keeps no history: an

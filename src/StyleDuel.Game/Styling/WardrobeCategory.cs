@@ -1,8 +1,10 @@
 using System.Collections;
 using StyleDuel.Art.Fashion;
 using StyleDuel.Engine;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Match;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Styling;
 
 /// <summary>The eighteen item lists of a level, one per kind of item button.</summary>
 public enum WardrobeCategory

@@ -1,4 +1,3 @@
-using StyleDuel.Art;
 using StyleDuel.Art.Themes;
 
 namespace StyleDuel.Art.Tests.Themes;

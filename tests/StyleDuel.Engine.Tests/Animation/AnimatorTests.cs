@@ -1,4 +1,3 @@
-using System.Numerics;
 using StyleDuel.Engine.Tests.Support;
 
 namespace StyleDuel.Engine.Tests.Animation;

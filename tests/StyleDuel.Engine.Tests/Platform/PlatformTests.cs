@@ -1,5 +1,3 @@
-using StyleDuel.Engine.Tests.Support;
-
 namespace StyleDuel.Engine.Tests.Platform;
 
 /// <summary>Application events, quitting, the headless platform and the device facts.</summary>

@@ -1,7 +1,11 @@
+using Microsoft.Extensions.Time.Testing;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
-using StyleDuel.Game.HouseAds;
-using Microsoft.Extensions.Time.Testing;
+using StyleDuel.Game.Ads;
+using StyleDuel.Game.Ads.HouseAds;
+using StyleDuel.Game.Match;
+using StyleDuel.Game.Menu;
+using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Tests.Ads;
 

@@ -1,6 +1,7 @@
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
-using StyleDuel.Game.HouseAds;
+using StyleDuel.Game.Ads;
+using StyleDuel.Game.Ads.HouseAds;
 
 namespace StyleDuel.Game.Tests.Ads;
 

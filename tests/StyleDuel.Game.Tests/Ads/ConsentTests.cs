@@ -1,5 +1,6 @@
 using StyleDuel.Engine.Storage;
-using StyleDuel.Game.HouseAds;
+using StyleDuel.Game.Ads;
+using StyleDuel.Game.Ads.HouseAds;
 
 namespace StyleDuel.Game.Tests.Ads;
 

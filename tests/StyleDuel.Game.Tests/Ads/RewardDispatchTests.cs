@@ -1,4 +1,6 @@
-using StyleDuel.Game.HouseAds;
+using StyleDuel.Game.Ads;
+using StyleDuel.Game.Ads.HouseAds;
+using StyleDuel.Game.Styling;
 using StyleDuel.Game.Tests.Match;
 
 namespace StyleDuel.Game.Tests.Ads;

@@ -2,6 +2,8 @@ using System.Text.Json.Nodes;
 using StyleDuel.Art.Fashion;
 using StyleDuel.Art.Themes;
 using StyleDuel.Engine;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Tests.Catalogue;
 

@@ -2,6 +2,7 @@ using StyleDuel.Art;
 using StyleDuel.Art.Fashion;
 using StyleDuel.Art.Themes;
 using StyleDuel.Engine;
+using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.SceneBuilders;
 
 namespace StyleDuel.Game.Tests.Catalogue;

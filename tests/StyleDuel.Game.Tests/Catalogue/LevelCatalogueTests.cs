@@ -1,7 +1,9 @@
 using System.Text.Json.Nodes;
 using StyleDuel.Art.Fashion;
 using StyleDuel.Engine;
+using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.SceneBuilders;
+using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Tests.Catalogue;
 

@@ -1,4 +1,5 @@
 using StyleDuel.Engine;
+using StyleDuel.Game.Ads;
 using StyleDuel.Game.Classic;
 
 namespace StyleDuel.Game.Tests.Classic;

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Classic;
 
 namespace StyleDuel.Game.Tests.Classic;

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using StyleDuel.Engine;
 using Microsoft.Extensions.Time.Testing;
+using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
 using StyleDuel.Game.Classic;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Menu;
 
 namespace StyleDuel.Game.Tests.Classic;
 

@@ -1,4 +1,5 @@
 using StyleDuel.Engine;
+using StyleDuel.Game.Menu;
 
 namespace StyleDuel.Game.Tests.Hub;
 

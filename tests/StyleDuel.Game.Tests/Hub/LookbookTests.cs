@@ -1,5 +1,8 @@
 using StyleDuel.Engine;
-using StyleDuel.Engine.Storage;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Match;
+using StyleDuel.Game.Menu;
+using StyleDuel.Game.Styling;
 using StyleDuel.Game.Tests.Match;
 
 namespace StyleDuel.Game.Tests.Hub;

@@ -1,3 +1,5 @@
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Menu;
 namespace StyleDuel.Game.Tests.Hub;
 
 public class RosterTests

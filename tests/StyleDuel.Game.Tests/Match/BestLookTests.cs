@@ -1,6 +1,9 @@
 using Microsoft.Extensions.Time.Testing;
 using StyleDuel.Engine.Storage;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Match;
 using StyleDuel.Game.SceneBuilders;
+using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Tests.Match;
 

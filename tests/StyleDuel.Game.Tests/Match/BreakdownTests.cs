@@ -1,4 +1,7 @@
-using AIState = StyleDuel.Game.LevelsSO.AIState;
+using StyleDuel.Game.Match;
+using StyleDuel.Game.Opponent;
+using StyleDuel.Game.Styling;
+using AIState = StyleDuel.Game.Catalogue.LevelsSO.AIState;
 
 namespace StyleDuel.Game.Tests.Match;
 

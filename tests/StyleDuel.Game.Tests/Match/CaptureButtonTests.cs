@@ -1,3 +1,4 @@
+using StyleDuel.Game.Menu;
 namespace StyleDuel.Game.Tests.Match;
 
 public class CaptureButtonTests

@@ -1,5 +1,6 @@
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
+using StyleDuel.Game.Match;
 using StyleDuel.Game.SceneBuilders;
 
 namespace StyleDuel.Game.Tests.Match;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using StyleDuel.Engine;
+using StyleDuel.Game.Match;
+using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Tests.Match;
 

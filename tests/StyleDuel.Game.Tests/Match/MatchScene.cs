@@ -1,6 +1,10 @@
 using Microsoft.Extensions.Time.Testing;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
+using StyleDuel.Game.Ads.HouseAds;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Match;
+using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Tests.Match;
 
@@ -9,7 +13,7 @@ public sealed class MatchScene : IDisposable
 {
     /// <param name="wrap">puts a store of the test's own (one that watches the writes, say) in front of the memory store</param>
     public MatchScene(Action<IKeyValueStore>? seed = null, FakeTimeProvider? clock = null, Func<MemoryKeyValueStore, IKeyValueStore>? wrap = null,
-        HouseAds.HouseAdSettings? ads = null)
+        HouseAdSettings? ads = null)
     {
         Store = new MemoryKeyValueStore();
         seed?.Invoke(Store);

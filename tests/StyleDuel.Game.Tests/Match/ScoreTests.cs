@@ -1,6 +1,10 @@
-using AIState = StyleDuel.Game.LevelsSO.AIState;
 using StyleDuel.Engine.Storage;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Match;
+using StyleDuel.Game.Opponent;
 using StyleDuel.Game.SceneBuilders;
+using StyleDuel.Game.Styling;
+using AIState = StyleDuel.Game.Catalogue.LevelsSO.AIState;
 
 namespace StyleDuel.Game.Tests.Match;
 

@@ -1,4 +1,6 @@
 using StyleDuel.Art.Fashion;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Tests.Match;
 

@@ -1,7 +1,9 @@
-using AIState = StyleDuel.Game.LevelsSO.AIState;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
 using StyleDuel.Engine.Storage;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Opponent;
+using AIState = StyleDuel.Game.Catalogue.LevelsSO.AIState;
 
 namespace StyleDuel.Game.Tests.Opponent;
 

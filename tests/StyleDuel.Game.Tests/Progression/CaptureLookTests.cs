@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using StyleDuel.Engine;
+using StyleDuel.Game.Menu;
 
 namespace StyleDuel.Game.Tests.Progression;
 

@@ -1,4 +1,5 @@
 using StyleDuel.Engine.Storage;
+using StyleDuel.Game.Menu;
 
 namespace StyleDuel.Game.Tests.Progression;
 

@@ -1,5 +1,6 @@
 using StyleDuel.Engine.Storage;
-using StyleDuel.Game.TrophyNodes;
+using StyleDuel.Game.Menu;
+using StyleDuel.Game.Menu.TrophyNodes;
 
 namespace StyleDuel.Game.Tests.Progression;
 

@@ -1,6 +1,9 @@
 using StyleDuel.Engine;
-using StyleDuel.Game.HouseAds;
+using StyleDuel.Game.Ads;
+using StyleDuel.Game.Ads.HouseAds;
+using StyleDuel.Game.Foundation;
 using StyleDuel.Game.SceneBuilders;
+using StyleDuel.Game.Styling;
 using StyleDuel.Game.Tests.Ads;
 using StyleDuel.Game.Tests.Match;
 

@@ -1,4 +1,8 @@
 using StyleDuel.Engine;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Match;
+using StyleDuel.Game.Opponent;
+using StyleDuel.Game.Styling;
 using StyleDuel.Game.Tests.Match;
 
 namespace StyleDuel.Game.Tests.Styling;

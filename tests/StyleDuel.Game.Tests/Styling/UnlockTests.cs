@@ -1,5 +1,6 @@
-using Microsoft.Extensions.Time.Testing;
 using System.Globalization;
+using Microsoft.Extensions.Time.Testing;
+using StyleDuel.Game.Styling;
 using StyleDuel.Game.Tests.Match;
 
 namespace StyleDuel.Game.Tests.Styling;

@@ -1,3 +1,5 @@
+using StyleDuel.Game.Match;
+using StyleDuel.Game.Styling;
 using StyleDuel.Game.Tests.Match;
 
 namespace StyleDuel.Game.Tests.Styling;

@@ -1,9 +1,11 @@
 using StyleDuel.Art.Themes;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Menu;
 using StyleDuel.Game.SceneBuilders;
 
-namespace StyleDuel.Game.HouseAds;
+namespace StyleDuel.Game.Ads.HouseAds;
 
 /// <summary>
 /// Sets up the advertising of a run: the ad layer over the house network, the consent step with

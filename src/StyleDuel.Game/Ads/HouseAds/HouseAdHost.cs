@@ -2,10 +2,11 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
+using StyleDuel.Game.Foundation;
 using StyleDuel.Game.SceneBuilders;
 using Color = StyleDuel.Engine.Color;
 
-namespace StyleDuel.Game.HouseAds;
+namespace StyleDuel.Game.Ads.HouseAds;
 
 /// <summary>
 /// Where the house network draws: the banner strip in a band of its own at the foot of the screen,

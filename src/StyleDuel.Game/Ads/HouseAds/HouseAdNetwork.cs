@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using StyleDuel.Engine;
 
-namespace StyleDuel.Game.HouseAds;
+namespace StyleDuel.Game.Ads.HouseAds;
 
 /// <summary>One of the game's own promotions: what it says and the picture the art layer draws for it.</summary>
 public sealed record HousePromotion(string Key, string Title, string Line, Func<SceneBuilders.SceneKit, int, int, Sprite> Picture);

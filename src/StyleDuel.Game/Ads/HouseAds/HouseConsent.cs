@@ -4,7 +4,7 @@ using StyleDuel.Engine.Storage;
 using StyleDuel.Game.SceneBuilders;
 using Color = StyleDuel.Engine.Color;
 
-namespace StyleDuel.Game.HouseAds;
+namespace StyleDuel.Game.Ads.HouseAds;
 
 /// <summary>
 /// The consent service of the house network. The status lives in the save under

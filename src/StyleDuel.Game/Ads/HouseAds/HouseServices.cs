@@ -1,4 +1,4 @@
-namespace StyleDuel.Game.HouseAds;
+namespace StyleDuel.Game.Ads.HouseAds;
 
 /// <summary>
 /// The secondary network, served from the same house promotions: a placement loads like an

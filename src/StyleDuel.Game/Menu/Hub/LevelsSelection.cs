@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using StyleDuel.Engine;
+using StyleDuel.Game.Foundation;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Menu;
 
 /// <summary>The level-card panel: a random card, then a random rival, then the versus screen.</summary>
 public sealed class levelsSelectionController : Panel<levelsSelectionController>

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using StyleDuel.Engine;
+using StyleDuel.Game.Ads;
+using StyleDuel.Game.Foundation;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Menu;
 
 /// <summary>
 /// A menu panel the hub opens and closes without knowing its class: the progression panels plug in

@@ -1,7 +1,9 @@
 using System.Collections;
 using StyleDuel.Engine;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.SceneBuilders;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Menu;
 
 /// <summary>
 /// The match setup: the opponent's avatar and name flick through the rivals and stop on one, then a
@@ -198,7 +200,7 @@ public sealed class LoadingController : Panel<LoadingController>
     public override void display()
     {
         // The match scene follows in a few seconds: let its code be readied meanwhile.
-        SceneManager.HintNextScene(SceneBuilders.SceneRegistry.MatchScenePath);
+        SceneManager.HintNextScene(SceneRegistry.MatchScenePath);
         StartCoroutine(VsSound());
         ShowCanvas();
         NewMatchPanel.SwitchOn(VSPanelAnimator);

@@ -5,8 +5,11 @@ using System.Text.Json.Serialization;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
 using StyleDuel.Engine.Storage;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Match;
+using StyleDuel.Game.Styling;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Menu;
 
 /// <summary>One worn item of a kept look: its category, its position in the level's list, and its content id then.</summary>
 public sealed record LookPiece(string Category, int Position, string Id)

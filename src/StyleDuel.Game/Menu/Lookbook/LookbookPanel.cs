@@ -1,7 +1,11 @@
 using System.Globalization;
 using StyleDuel.Engine;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Match;
+using StyleDuel.Game.SceneBuilders;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Menu;
 
 /// <summary>One card of the lookbook's grid: the button, the small model and the line under her.</summary>
 public sealed class LookCard
@@ -156,7 +160,7 @@ public sealed class LookbookPanel : Panel<LookbookPanel>
         // Starting a duel spends one unit of energy, as the match setup's start does.
         EnergySystem.instance?.UseEnergy();
         hide();
-        StartMatch(null, SceneBuilders.SceneRegistry.MatchScenePath);
+        StartMatch(null, SceneRegistry.MatchScenePath);
     }
 
     private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);

@@ -3,7 +3,7 @@ using System.Globalization;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Menu;
 
 /// <summary>
 /// Takes a picture of the screen as it is drawn, with the controls the capture hides left out, and

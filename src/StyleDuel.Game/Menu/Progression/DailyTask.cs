@@ -2,9 +2,11 @@ using System.Globalization;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
 using StyleDuel.Engine.Storage;
+using StyleDuel.Game.Ads;
+using StyleDuel.Game.Foundation;
 using StyleDuel.Game.SceneBuilders;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Menu;
 
 /// <summary>
 /// The daily missions: complete five matches, buy an item with diamonds, win three matches. The

@@ -1,8 +1,9 @@
 using System.Collections;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
+using StyleDuel.Game.Foundation;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Menu;
 
 /// <summary>
 /// The energy meter: a count of plays that goes down by one when energy is used and comes back one

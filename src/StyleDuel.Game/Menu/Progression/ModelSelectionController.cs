@@ -1,6 +1,7 @@
 using StyleDuel.Engine;
+using StyleDuel.Game.Foundation;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Menu;
 
 /// <summary>The model choice: which of the models the player dresses in matches.</summary>
 public sealed class ModelSelectionController : Panel<ModelSelectionController>

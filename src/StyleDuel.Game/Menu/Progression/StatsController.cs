@@ -1,7 +1,8 @@
 using System.Globalization;
 using StyleDuel.Engine;
+using StyleDuel.Game.Foundation;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Menu;
 
 /// <summary>The statistics: matches completed, won and lost, and the milestone markers at 10, 20 and 30 matches.</summary>
 public sealed class StatsController : Panel<StatsController>

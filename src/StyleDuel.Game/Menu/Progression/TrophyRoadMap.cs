@@ -1,6 +1,7 @@
 using StyleDuel.Engine;
+using StyleDuel.Game.Foundation;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Menu;
 
 /// <summary>The trophy road panel.</summary>
 public sealed class TrophyRoadMap : Panel<TrophyRoadMap>

@@ -1,7 +1,8 @@
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
+using StyleDuel.Game.Foundation;
 
-namespace StyleDuel.Game.TrophyNodes;
+namespace StyleDuel.Game.Menu.TrophyNodes;
 
 // The node class and the panel class differ only by case, so the node lives in a namespace of its own.
 

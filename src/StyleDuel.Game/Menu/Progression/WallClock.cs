@@ -2,7 +2,7 @@ using System.Globalization;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
 
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Menu;
 
 /// <summary>
 /// Local wall-clock times for the progression panels: read through the stage's clock (tests hand in

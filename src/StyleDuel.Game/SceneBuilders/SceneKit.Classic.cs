@@ -2,6 +2,7 @@ using StyleDuel.Art.Audio;
 using StyleDuel.Art.Classic;
 using StyleDuel.Art.Fashion;
 using StyleDuel.Engine;
+using StyleDuel.Game.Catalogue;
 using Rgba = StyleDuel.Art.Rgba;
 
 namespace StyleDuel.Game.SceneBuilders;

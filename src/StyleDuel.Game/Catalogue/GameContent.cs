@@ -1,4 +1,4 @@
-namespace StyleDuel.Game;
+namespace StyleDuel.Game.Catalogue;
 
 /// <summary>Invalid authored data: the message names the file, the path in it and the reason.</summary>
 public sealed class InvalidContentException(string message) : Exception(message);

@@ -3,6 +3,7 @@ using StyleDuel.Art;
 using StyleDuel.Art.Audio;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
+using StyleDuel.Game.Catalogue;
 using Color = StyleDuel.Engine.Color;
 using Image = StyleDuel.Engine.Image;
 

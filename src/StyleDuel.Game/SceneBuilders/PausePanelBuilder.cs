@@ -1,6 +1,8 @@
 using System.Numerics;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Match;
 using Image = StyleDuel.Engine.Image;
 
 namespace StyleDuel.Game.SceneBuilders;

@@ -1,4 +1,6 @@
 using StyleDuel.Engine;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Menu;
 
 namespace StyleDuel.Game.SceneBuilders;
 
@@ -18,7 +20,7 @@ public sealed class ProgressionPanels
     /// <summary>The trophy road panel.</summary>
     public required TrophyRoadMap TrophyRoad { get; init; }
     /// <summary>The trophy road's reward nodes, in road order.</summary>
-    public required TrophyNodes.trophyRoadMap[] TrophyNodes { get; init; }
+    public required Menu.TrophyNodes.trophyRoadMap[] TrophyNodes { get; init; }
 }
 
 /// <summary>Builds the progression panels of the menu scene.</summary>

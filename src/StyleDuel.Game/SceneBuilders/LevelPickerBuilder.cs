@@ -1,6 +1,8 @@
 using System.Numerics;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Menu;
 using Color = StyleDuel.Engine.Color;
 using Image = StyleDuel.Engine.Image;
 

@@ -2,6 +2,10 @@ using System.Numerics;
 using StyleDuel.Art.Audio;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
+using StyleDuel.Game.Ads;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Menu;
+using StyleDuel.Game.Styling;
 using Color = StyleDuel.Engine.Color;
 
 namespace StyleDuel.Game.SceneBuilders;

@@ -1,4 +1,11 @@
 using StyleDuel.Engine;
+using StyleDuel.Game.Ads;
+using StyleDuel.Game.Ads.HouseAds;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Match;
+using StyleDuel.Game.Menu;
+using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.SceneBuilders;
 
@@ -29,7 +36,7 @@ public static class SceneRegistry
         RewardLedger.Register(new ResultAdRewards());
         RewardLedger.Register(new FreeCoinsReward());
         RewardLedger.Register(new Classic.ClassicAdRewards.Owed());
-        if (options.Ads is { } ads) HouseAds.AdLayer.Install(kit, ads);
+        if (options.Ads is { } ads) AdLayer.Install(kit, ads);
         FocusMarker.Install(kit);
         stage.Scenes.Register("Splash", "Scenes/Splash", scene => SplashSceneBuilder.Build(kit, scene));
         stage.Scenes.Register("MainMenu", "Scenes/MainMenu", scene => MainMenuSceneBuilder.Build(kit, scene));

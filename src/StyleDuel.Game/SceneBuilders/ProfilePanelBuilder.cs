@@ -2,6 +2,8 @@ using StyleDuel.Art;
 using StyleDuel.Art.Fashion;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Menu;
 using Color = StyleDuel.Engine.Color;
 
 namespace StyleDuel.Game.SceneBuilders;

@@ -2,6 +2,13 @@ using System.Numerics;
 using StyleDuel.Art.Audio;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
+using StyleDuel.Game.Ads;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Match;
+using StyleDuel.Game.Menu;
+using StyleDuel.Game.Opponent;
+using StyleDuel.Game.Styling;
 using Color = StyleDuel.Engine.Color;
 using Image = StyleDuel.Engine.Image;
 

@@ -1,4 +1,3 @@
-using StyleDuel.Art;
 using StyleDuel.Art.Fashion;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;

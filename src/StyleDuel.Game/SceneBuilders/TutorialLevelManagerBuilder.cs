@@ -1,5 +1,7 @@
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Styling;
 using static StyleDuel.Game.SceneBuilders.TutorialLevelBuilder;
 
 namespace StyleDuel.Game.SceneBuilders;

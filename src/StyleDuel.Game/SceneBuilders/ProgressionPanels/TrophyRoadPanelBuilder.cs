@@ -1,7 +1,8 @@
 using System.Globalization;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
-using StyleDuel.Game.TrophyNodes;
+using StyleDuel.Game.Menu;
+using StyleDuel.Game.Menu.TrophyNodes;
 
 namespace StyleDuel.Game.SceneBuilders;
 

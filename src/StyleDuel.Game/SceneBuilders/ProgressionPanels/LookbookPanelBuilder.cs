@@ -1,6 +1,8 @@
 using StyleDuel.Art.Fashion;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Menu;
 using Color = StyleDuel.Engine.Color;
 
 namespace StyleDuel.Game.SceneBuilders;

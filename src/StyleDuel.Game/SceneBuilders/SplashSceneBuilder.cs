@@ -1,6 +1,7 @@
 using System.Numerics;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
+using StyleDuel.Game.Foundation;
 using Color = StyleDuel.Engine.Color;
 
 namespace StyleDuel.Game.SceneBuilders;

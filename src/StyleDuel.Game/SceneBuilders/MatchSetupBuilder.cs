@@ -3,6 +3,7 @@ using StyleDuel.Art.Fashion;
 using StyleDuel.Art.Themes;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
+using StyleDuel.Game.Menu;
 using Color = StyleDuel.Engine.Color;
 using Image = StyleDuel.Engine.Image;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Match;
+using StyleDuel.Game.Styling;
 using Color = StyleDuel.Engine.Color;
 
 namespace StyleDuel.Game.SceneBuilders;

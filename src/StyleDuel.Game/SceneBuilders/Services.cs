@@ -1,4 +1,5 @@
 using StyleDuel.Engine;
+using StyleDuel.Game.Foundation;
 
 namespace StyleDuel.Game.SceneBuilders;
 

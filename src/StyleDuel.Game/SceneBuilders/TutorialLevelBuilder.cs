@@ -1,5 +1,8 @@
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Match;
+using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.SceneBuilders;
 

@@ -1,6 +1,7 @@
 using StyleDuel.Art.Fashion;
 using StyleDuel.Art.Themes;
 using StyleDuel.Engine;
+using StyleDuel.Game.Catalogue;
 
 namespace StyleDuel.Game.SceneBuilders;
 
