@@ -1,4 +1,5 @@
 using StyleDuel.Engine;
+using StyleDuel.Game.Catalogue;
 
 namespace StyleDuel.Game;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using StyleDuel.Engine;
 using StyleDuel.Game.Foundation;
-using StyleDuel.Game.Menu;
 
 namespace StyleDuel.Game.Classic;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using StyleDuel.Engine;
 using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Foundation;
-using StyleDuel.Game.Menu;
 using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Match;

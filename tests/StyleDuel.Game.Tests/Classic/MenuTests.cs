@@ -5,7 +5,6 @@ using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
 using StyleDuel.Game.Classic;
 using StyleDuel.Game.Foundation;
-using StyleDuel.Game.Menu;
 
 namespace StyleDuel.Game.Tests.Classic;
 

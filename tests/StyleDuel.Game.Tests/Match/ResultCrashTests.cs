@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using StyleDuel.Engine.Storage;
+using StyleDuel.Game.Match;
 using StyleDuel.Tests.Shared;
 using Xunit.Abstractions;
 
@@ -83,7 +84,7 @@ public sealed class ResultCrashTests(ITestOutputHelper output) : IDisposable
         using var save = SqliteKeyValueStore.Open(folder);
         Assert.True(save.IsPersistent, $"stop at {stopAt}: the save did not open");
         var seen = keys.Where(k => k != LooksKept).ToDictionary(k => k, k => save.HasKey(k) ? save.GetInt(k).ToString(CultureInfo.InvariantCulture) : "absent");
-        seen[LooksKept] = save.Records.Newest(Menu.Lookbook.Book).Count.ToString(CultureInfo.InvariantCulture);
+        seen[LooksKept] = save.Records.Newest(Lookbook.Book).Count.ToString(CultureInfo.InvariantCulture);
         return (seen, writes);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using StyleDuel.Engine.Diagnostics;
+using StyleDuel.Game.Foundation;
 using StyleDuel.Game.Menu;
 
 namespace StyleDuel.Game.Tests.Progression;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
+using StyleDuel.Game.Foundation;
 
 namespace StyleDuel.Game.Menu;
 

@@ -2,6 +2,7 @@ using StyleDuel.Art.Fashion;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
 using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Match;
 using StyleDuel.Game.Menu;
 using Color = StyleDuel.Engine.Color;
 

@@ -6,10 +6,10 @@ using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
 using StyleDuel.Engine.Storage;
 using StyleDuel.Game.Catalogue;
-using StyleDuel.Game.Match;
+using StyleDuel.Game.Foundation;
 using StyleDuel.Game.Styling;
 
-namespace StyleDuel.Game.Menu;
+namespace StyleDuel.Game.Match;
 
 /// <summary>One worn item of a kept look: its category, its position in the level's list, and its content id then.</summary>
 public sealed record LookPiece(string Category, int Position, string Id)

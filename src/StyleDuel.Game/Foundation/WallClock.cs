@@ -2,7 +2,7 @@ using System.Globalization;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
 
-namespace StyleDuel.Game.Menu;
+namespace StyleDuel.Game.Foundation;
 
 /// <summary>
 /// Local wall-clock times for the progression panels: read through the stage's clock (tests hand in
