@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
 using StyleDuel.Game.Ads;
-using StyleDuel.Game.Ads.HouseAds;
+using StyleDuel.Game.HouseAds;
 
 namespace StyleDuel.Bench;
 

@@ -2,7 +2,8 @@ using BenchmarkDotNet.Attributes;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
 using StyleDuel.Game;
-using StyleDuel.Game.Ads.HouseAds;
+using StyleDuel.Game.Ads;
+using StyleDuel.Game.Kit;
 
 namespace StyleDuel.Bench;
 

@@ -4,6 +4,7 @@ using StyleDuel.Desktop;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
 using StyleDuel.Game;
+using StyleDuel.Game.Kit;
 
 namespace StyleDuel.Bench;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using StyleDuel.Game.Ads.HouseAds;
+using StyleDuel.Game.Ads;
 
 namespace StyleDuel.Desktop;
 

@@ -3,6 +3,7 @@ using StyleDuel.Engine.Diagnostics;
 using StyleDuel.Engine.Storage;
 using StyleDuel.Game;
 using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Kit;
 
 namespace StyleDuel.Desktop;
 

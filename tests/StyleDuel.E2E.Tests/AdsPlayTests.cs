@@ -1,6 +1,6 @@
 using StyleDuel.Desktop;
 using StyleDuel.E2E.Tests.Support;
-using StyleDuel.Game.Ads.HouseAds;
+using StyleDuel.Game.HouseAds;
 
 namespace StyleDuel.E2E.Tests;
 

@@ -4,6 +4,7 @@ using StyleDuel.E2E.Tests.Support;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
 using StyleDuel.Game;
+using StyleDuel.Game.Kit;
 using StyleDuel.Game.Menu;
 using Color = StyleDuel.Engine.Color;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
 using StyleDuel.Game.Ads;
-using StyleDuel.Game.Ads.HouseAds;
 using StyleDuel.Game.Foundation;
+using StyleDuel.Game.HouseAds;
 using StyleDuel.Game.Menu;
 using StyleDuel.Game.Tests.Ads;
 
@@ -125,7 +125,7 @@ public class BootTests
         using (var first = new GameFixture("Splash", store))
         {
             Assert.False(first.Find<Splash>().canSkip);
-            Assert.False(first.Visible(SceneBuilders.SceneKit.Op<Splash>(nameof(Splash.Skip))));
+            Assert.False(first.Visible(Kit.SceneKit.Op<Splash>(nameof(Splash.Skip))));
             for (int i = 0; i < 8; i++)
             {
                 Assert.False(HintShown(first));
@@ -140,7 +140,7 @@ public class BootTests
         // The menu of that first start wrote the flag the next splash reads.
         using var next = new GameFixture("Splash", store);
         Assert.True(next.Find<Splash>().canSkip && HintShown(next));
-        next.Tap(SceneBuilders.SceneKit.Op<Splash>(nameof(Splash.Skip)));
+        next.Tap(Kit.SceneKit.Op<Splash>(nameof(Splash.Skip)));
         next.Stage.Step(GameFixture.Frame);
         Assert.Equal("MainMenu", next.SceneName);
     }
@@ -187,7 +187,7 @@ public class BootTests
         using var run = new AdsRun(s => s with { Consent = null }, scene: "Splash", store: Returning());
         var dialog = run.Game.Find<HouseConsentDialog>();
         Assert.True(dialog.shown);
-        Assert.False(run.Game.Visible(SceneBuilders.SceneKit.Op<Splash>(nameof(Splash.Skip)))); // under the dialog
+        Assert.False(run.Game.Visible(Kit.SceneKit.Op<Splash>(nameof(Splash.Skip)))); // under the dialog
         run.Game.Stage.Events.Tap(new Vector2(540, 200)); // a tap beside the dialog's card is the dialog's
         run.Settle(0.2);
         Assert.Equal("Splash", run.Game.SceneName);

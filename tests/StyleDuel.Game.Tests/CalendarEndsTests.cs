@@ -1,9 +1,9 @@
 using Microsoft.Extensions.Time.Testing;
 using StyleDuel.Engine.Diagnostics;
 using StyleDuel.Game.Ads;
+using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Classic;
 using StyleDuel.Game.Menu;
-using StyleDuel.Game.Styling;
 using StyleDuel.Game.Tests.Ads;
 using StyleDuel.Game.Tests.Match;
 

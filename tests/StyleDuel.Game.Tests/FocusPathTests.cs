@@ -1,7 +1,7 @@
 using StyleDuel.Engine;
 using StyleDuel.Game.Classic;
+using StyleDuel.Game.Kit;
 using StyleDuel.Game.Match;
-using StyleDuel.Game.SceneBuilders;
 using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Tests;

@@ -1,7 +1,9 @@
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
-using StyleDuel.Game.Ads.HouseAds;
+using StyleDuel.Game.Ads;
 using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Kit;
+using StyleDuel.Game.Menu;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 

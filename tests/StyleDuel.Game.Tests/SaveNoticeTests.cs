@@ -1,5 +1,5 @@
 using StyleDuel.Engine.Storage;
-using StyleDuel.Game.Foundation;
+using StyleDuel.Game.SceneBuilders;
 
 namespace StyleDuel.Game.Tests;
 

@@ -1,7 +1,7 @@
 using StyleDuel.Engine.Storage;
+using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Menu;
 using StyleDuel.Game.Menu.TrophyNodes;
-using StyleDuel.Game.Styling;
 using StyleDuel.Game.Tests.Match;
 
 namespace StyleDuel.Game.Tests;

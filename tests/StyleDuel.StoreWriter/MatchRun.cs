@@ -2,6 +2,7 @@ using System.Globalization;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
 using StyleDuel.Game;
+using StyleDuel.Game.Kit;
 using StyleDuel.Game.Match;
 
 namespace StyleDuel.StoreWriter;

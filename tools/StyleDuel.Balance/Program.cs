@@ -1,8 +1,8 @@
 using StyleDuel.Engine;
-using StyleDuel.Game;
 using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Kit;
 using StyleDuel.Game.Match;
-using StyleDuel.Game.SceneBuilders;
+using StyleDuel.Game.Styling;
 
 // Prints the duel's balance for the shipped levels (kept in docs/balance.md).
 // An optional argument names another content folder.

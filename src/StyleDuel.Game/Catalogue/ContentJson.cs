@@ -4,7 +4,6 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
-using StyleDuel.Game.Menu;
 
 namespace StyleDuel.Game.Catalogue;
 
@@ -18,7 +17,13 @@ internal static class ContentJson
 {
     private static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    private static readonly JsonSerializerOptions Options = new()
+    private static readonly JsonSerializerOptions Options = ReadingWith(ContentFiles.Default);
+
+    /// <summary>
+    /// How a file is read with the shapes a room's own generated context knows (each room keeps the
+    /// shapes of the files it reads): fields named as in the file, unknown fields refused.
+    /// </summary>
+    public static JsonSerializerOptions ReadingWith(IJsonTypeInfoResolver shapes) => new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
@@ -26,8 +31,27 @@ internal static class ContentJson
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         // Made when the game is built, not by reflection at start-up.
-        TypeInfoResolver = ContentFiles.Default,
+        TypeInfoResolver = shapes,
     };
+
+    /// <summary>
+    /// When the file was last written and its length, which tell a changed file from the one read
+    /// before; a missing or unreadable file is refused in one line.
+    /// </summary>
+    public static (DateTime Stamp, long Length) StampOf(string file)
+    {
+        try
+        {
+            var info = new FileInfo(file);
+            if (!info.Exists)
+                throw new InvalidContentException($"{file}: cannot be read: {(Directory.Exists(file) ? "it is a folder, not a file" : "the file is missing")}");
+            return (info.LastWriteTimeUtc, info.Length);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidContentException($"{file}: cannot be read: {e.Message}");
+        }
+    }
 
     /// <summary>The text of a content file; a file that cannot be read is refused in one line.</summary>
     public static string ReadText(string file)
@@ -60,9 +84,9 @@ internal static class ContentJson
     /// and one more naming the first wrong field: an unknown one (and the fields known there) or a value
     /// of the wrong kind.
     /// </summary>
-    public static T Read<T>(JsonElement root, ContentProblems problems) where T : class
+    public static T Read<T>(JsonElement root, ContentProblems problems, JsonSerializerOptions? reading = null) where T : class
     {
-        if (TryRead<T>(root, "", problems) is { } read) return read;
+        if (TryRead<T>(root, "", problems, reading) is { } read) return read;
         problems.ThrowIfAny();
         throw new UnreachableException();
     }
@@ -72,16 +96,17 @@ internal static class ContentJson
     /// <typeparamref name="T"/>. When its shape is wrong, adds a problem naming its first wrong field, as
     /// <see cref="Read{T}"/> does, and returns null, so the other parts of the file are still read and checked.
     /// </summary>
-    public static T? TryRead<T>(JsonElement element, string path, ContentProblems problems) where T : class
+    public static T? TryRead<T>(JsonElement element, string path, ContentProblems problems, JsonSerializerOptions? reading = null) where T : class
     {
+        var options = reading ?? Options;
         try
         {
-            if (element.Deserialize<T>(Options) is { } read) return read;
-            problems.Add(path.Length == 0 ? "(root)" : path, Expected(Options.GetTypeInfo(typeof(T))));
+            if (element.Deserialize<T>(options) is { } read) return read;
+            problems.Add(path.Length == 0 ? "(root)" : path, Expected(options.GetTypeInfo(typeof(T))));
         }
         catch (JsonException e)
         {
-            var (at, reason) = Explain(typeof(T), element, path, e.Path);
+            var (at, reason) = Explain(options, typeof(T), element, path, e.Path);
             problems.Add(at, reason);
         }
         return null;
@@ -91,9 +116,9 @@ internal static class ContentJson
     /// Follows the reader's path ("$.levels[0].items.tops[0].colour") through the types and the document,
     /// named after <paramref name="start"/>, the path of the part read.
     /// </summary>
-    private static (string Path, string Reason) Explain(Type type, JsonElement root, string start, string? readerPath)
+    private static (string Path, string Reason) Explain(JsonSerializerOptions options, Type type, JsonElement root, string start, string? readerPath)
     {
-        var info = Options.GetTypeInfo(type);
+        var info = options.GetTypeInfo(type);
         JsonElement? value = root;
         var shown = new StringBuilder(start);
         foreach (var (name, index) in Segments(readerPath))
@@ -107,15 +132,15 @@ internal static class ContentJson
                 {
                     var member = info.Properties.FirstOrDefault(p => p.Name == name);
                     if (member is null) return (shown.ToString(), $"unknown field; expected {string.Join(", ", info.Properties.Select(p => p.Name))}");
-                    info = Options.GetTypeInfo(member.PropertyType);
+                    info = options.GetTypeInfo(member.PropertyType);
                 }
-                else if (info.ElementType is { } element) info = Options.GetTypeInfo(element);
+                else if (info.ElementType is { } element) info = options.GetTypeInfo(element);
             }
             else
             {
                 shown.Append('[').Append(index.ToString(CultureInfo.InvariantCulture)).Append(']');
                 value = value is { ValueKind: JsonValueKind.Array } list && index < list.GetArrayLength() ? list[index] : null;
-                if (info.ElementType is { } element) info = Options.GetTypeInfo(element);
+                if (info.ElementType is { } element) info = options.GetTypeInfo(element);
             }
         }
         var found = value switch
@@ -190,15 +215,8 @@ internal sealed class ContentProblems(string file, string content)
     }
 }
 
-/// <summary>The shapes of the content files, read by code made when the game is built.</summary>
+/// <summary>The shapes of the catalogue's own content files, read by code made when the game is built.</summary>
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
-[JsonSerializable(typeof(LevelCatalogue.LevelFile))]
 [JsonSerializable(typeof(GameContent.GameFile))]
 [JsonSerializable(typeof(OpponentRoster.RosterFile))]
-[JsonSerializable(typeof(Classic.ClassicContent.ClassicFile))]
-[JsonSerializable(typeof(Classic.ClassicContent.LevelEntry), TypeInfoPropertyName = "ClassicLevelEntry")]
-[JsonSerializable(typeof(Classic.ClassicContent.ChapterEntry))]
-[JsonSerializable(typeof(Classic.ClassicContent.StylingEntry))]
-[JsonSerializable(typeof(Classic.ClassicContent.StoryEntry))]
-[JsonSerializable(typeof(Classic.ClassicContent.MysteryEntry))]
 internal sealed partial class ContentFiles : JsonSerializerContext;

@@ -1,6 +1,5 @@
 // The opponent's look patterns belong with the level definition; the game names them plainly.
 global using AIState = StyleDuel.Game.Catalogue.LevelsSO.AIState;
-using StyleDuel.Game.Styling;
 using System.Collections;
 using StyleDuel.Art.Fashion;
 using StyleDuel.Engine;

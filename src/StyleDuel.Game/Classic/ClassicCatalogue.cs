@@ -1,7 +1,7 @@
 using System.Globalization;
 using StyleDuel.Engine;
 using StyleDuel.Game.Ads;
-using StyleDuel.Game.Match;
+using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Classic;
 

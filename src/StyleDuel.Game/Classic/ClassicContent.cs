@@ -1,9 +1,11 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using StyleDuel.Art;
 using StyleDuel.Art.Fashion;
 using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Classic;
 
@@ -47,6 +49,8 @@ public sealed record ClassicMystery(IReadOnlyList<ItemRecipe> Tops, IReadOnlyLis
 /// </summary>
 public sealed class ClassicContent
 {
+    private static readonly JsonSerializerOptions Reading = ContentJson.ReadingWith(ClassicFiles.Default);
+
     public const string FileName = "classic.json";
     public const int MaxLevels = 30;
     public const int MaxChapters = 6;
@@ -93,20 +97,7 @@ public sealed class ClassicContent
     public static ClassicContent Load(string? directory)
     {
         var file = Path.GetFullPath(Path.Combine(directory ?? GameContent.DefaultDirectory, FileName));
-        DateTime stamp;
-        long length;
-        try
-        {
-            var info = new FileInfo(file);
-            if (!info.Exists)
-                throw new InvalidContentException($"{file}: cannot be read: {(Directory.Exists(file) ? "it is a folder, not a file" : "the file is missing")}");
-            stamp = info.LastWriteTimeUtc;
-            length = info.Length;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidContentException($"{file}: cannot be read: {e.Message}");
-        }
+        var (stamp, length) = ContentJson.StampOf(file);
         if (Parsed.TryGetValue(file, out var cached) && cached.Stamp == stamp && cached.Length == length) return cached.Content;
         var content = Parse(file, ContentJson.ReadText(file));
         Parsed[file] = (stamp, length, content);
@@ -216,11 +207,11 @@ public sealed class ClassicContent
         public ClassicContent Read(string text)
         {
             using var doc = ContentJson.Parse(file, text);
-            var read = ContentJson.Read<ClassicFile>(doc.RootElement, _problems);
+            var read = ContentJson.Read<ClassicFile>(doc.RootElement, _problems, Reading);
             var levels = Entries(read.Levels, "levels", MaxLevels,
-                (e, path) => ContentJson.TryRead<LevelEntry>(e, path, _problems) is { } l ? Level(l, path) : null);
+                (e, path) => ContentJson.TryRead<LevelEntry>(e, path, _problems, Reading) is { } l ? Level(l, path) : null);
             var chapters = Entries(read.Chapters, "chapters", MaxChapters,
-                (e, path) => ContentJson.TryRead<ChapterEntry>(e, path, _problems) is { } c ? Chapter(c, path) : null);
+                (e, path) => ContentJson.TryRead<ChapterEntry>(e, path, _problems, Reading) is { } c ? Chapter(c, path) : null);
             UniqueTags(levels.Select(l => l.Tag), "levels");
             UniqueTags(chapters.Select(c => c.Tag), "chapters");
             var styling = Styling(Section<StylingEntry>(read.Styling, "styling", "missing object"));
@@ -232,7 +223,7 @@ public sealed class ClassicContent
 
         private T? Section<T>(JsonElement? section, string path, string missing) where T : class
         {
-            if (section is { } e) return ContentJson.TryRead<T>(e, path, _problems);
+            if (section is { } e) return ContentJson.TryRead<T>(e, path, _problems, Reading);
             Error(path, missing);
             return null;
         }
@@ -498,3 +489,13 @@ public sealed class ClassicContent
         }
     }
 }
+
+/// <summary>The classic file's shapes, read by code made when the game is built.</summary>
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
+[JsonSerializable(typeof(ClassicContent.ClassicFile))]
+[JsonSerializable(typeof(ClassicContent.LevelEntry), TypeInfoPropertyName = "ClassicLevelEntry")]
+[JsonSerializable(typeof(ClassicContent.ChapterEntry))]
+[JsonSerializable(typeof(ClassicContent.StylingEntry))]
+[JsonSerializable(typeof(ClassicContent.StoryEntry))]
+[JsonSerializable(typeof(ClassicContent.MysteryEntry))]
+internal sealed partial class ClassicFiles : JsonSerializerContext;

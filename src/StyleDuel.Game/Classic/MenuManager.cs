@@ -2,8 +2,8 @@ using System.Collections;
 using StyleDuel.Engine;
 using StyleDuel.Game.Ads;
 using StyleDuel.Game.Foundation;
-using StyleDuel.Game.Match;
 using StyleDuel.Game.Menu;
+using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Classic;
 

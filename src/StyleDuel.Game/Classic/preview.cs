@@ -1,6 +1,6 @@
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
-using StyleDuel.Game.Match;
+using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Classic;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using StyleDuel.Engine;
-using StyleDuel.Game.Match;
+using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Classic;
 

@@ -1,6 +1,4 @@
-using System.Collections;
 using StyleDuel.Engine;
-using StyleDuel.Game.Menu;
 
 namespace StyleDuel.Game.Foundation;
 
@@ -45,17 +43,4 @@ public abstract class Panel<TSelf> : Registered<TSelf> where TSelf : Panel<TSelf
 
     /// <summary>A menu effect, when a menu is loaded.</summary>
     protected void Click(MenuAudioLibrary effect) => (_menuSoundController ?? MenuSoundController.instance)?.PlayFromPool(effect);
-
-    /// <summary>Shows the versus screen and loads the match once it has had its time.</summary>
-    protected void StartMatch(LoadingController? versus, string matchScenePath)
-    {
-        (versus ?? LoadingController.instance)?.display();
-        StartCoroutine(LoadMatch(matchScenePath));
-    }
-
-    private IEnumerator LoadMatch(string matchScenePath)
-    {
-        yield return new WaitForSeconds(LoadingController.MatchDelay);
-        SceneManager.LoadScene(matchScenePath);
-    }
 }

@@ -37,3 +37,24 @@ public abstract class Registered<TSelf> : Behaviour where TSelf : Registered<TSe
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 }
+
+/// <summary>
+/// A part one component plays for the rooms below its own (the match controller is the wardrobe's
+/// shop), found by the part's interface: the one found stays while it lives on the current stage,
+/// otherwise the first that plays it in the loaded scenes.
+/// </summary>
+[SuppressMessage("Design", "CA1000:Do not declare static members on generic types",
+    Justification = "A part is named by its interface (Role<IMatchShop>.Current); there is nothing else to call it by.")]
+public static class Role<T> where T : class
+{
+    [ThreadStatic] private static T? _found;
+
+    public static T? Current
+    {
+        get
+        {
+            if (_found is Component c && !Component.IsNullOrDestroyed(c) && c.stage == Stage.Current) return _found;
+            return _found = Stage.Current?.FindObjectOfType<T>(includeInactive: true);
+        }
+    }
+}

@@ -3,8 +3,8 @@ using System.Globalization;
 using StyleDuel.Engine;
 using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Foundation;
-using StyleDuel.Game.Menu;
 using StyleDuel.Game.Opponent;
+using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Match;
 

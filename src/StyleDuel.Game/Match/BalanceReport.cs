@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Opponent;
+using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Match;
 

@@ -3,7 +3,6 @@ using System.Globalization;
 using StyleDuel.Engine;
 using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Foundation;
-using StyleDuel.Game.Menu;
 using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Match;
@@ -17,7 +16,7 @@ public delegate void Cinematic();
 /// display and the interface sounds. Submitting starts <see cref="AITimer"/>, which decides and
 /// pays the match.
 /// </summary>
-public sealed partial class GameController : Behaviour
+public sealed partial class GameController : Behaviour, IMatchShop
 {
     private static GameStatus _gameStatus = GameStatus.INGAME;
     private static GameController? _instance;
@@ -82,6 +81,14 @@ public sealed partial class GameController : Behaviour
     public Text? BuyPanelCoinsText, BuyPanelDiamondText;
     public GameObject? BuyPanelDiamonds, notEnoughCoinsBuyPanel;
     public Button? BuyWithDiamonds;
+
+    GameObject? IMatchShop.BuyPanel => BuyPanel;
+    Text? IMatchShop.BuyPanelCoinsText => BuyPanelCoinsText;
+    Text? IMatchShop.BuyPanelDiamondText => BuyPanelDiamondText;
+    GameObject? IMatchShop.BuyPanelDiamonds => BuyPanelDiamonds;
+    Button? IMatchShop.BuyWithDiamonds => BuyWithDiamonds;
+    Button? IMatchShop.BuyPanelCrossBtn => BuyPanelCrossBtn;
+    GameObject? IMatchShop.notEnoughCoinsBuyPanel => notEnoughCoinsBuyPanel;
 
     /// <summary>Where the opponent's score comes from (the opponent's controller, wired by the scene).</summary>
     public Func<int>? opponentScore;
@@ -257,6 +264,28 @@ public sealed partial class GameController : Behaviour
 
     /// <summary>The stored key that unlocks a category bought once per profile.</summary>
     private static string LockKey(WardrobeCategory c) => Wardrobe.Of(c).Lock!.Key;
+
+    /// <summary>Keeps the badge a locked category's tab shows, hidden once the category is bought.</summary>
+    public void SetLockBadge(WardrobeCategory category, GameObject badge)
+    {
+        switch (category)
+        {
+            case WardrobeCategory.NosePins: nosepinLock = badge; break;
+            case WardrobeCategory.Blush: blushLock = badge; break;
+            case WardrobeCategory.EyeBrows: eyebrowLock = badge; break;
+        }
+    }
+
+    /// <summary>Offers a locked category when its tab is opened.</summary>
+    public void OfferIfLocked(WardrobeCategory category)
+    {
+        switch (category)
+        {
+            case WardrobeCategory.NosePins: ShowBuyNosePinsIfLocked(); break;
+            case WardrobeCategory.Blush: ShowBuyBlushPanelIfLocked(); break;
+            case WardrobeCategory.EyeBrows: ShowBuyEyebrowsPanelIfLocked(); break;
+        }
+    }
 
     public void ShowBuyBlushPanelIfLocked() => OfferCategory(LockKey(WardrobeCategory.Blush), blushCategoryPriceInCoins, "blush");
     public void ShowBuyNosePinsIfLocked() => OfferCategory(LockKey(WardrobeCategory.NosePins), nosepinsCategoryPriceInCoins, "nosepin");

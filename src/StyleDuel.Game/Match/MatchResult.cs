@@ -2,7 +2,7 @@ using System.Globalization;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
 using StyleDuel.Game.Foundation;
-using StyleDuel.Game.Menu;
+using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Match;
 
@@ -34,7 +34,7 @@ public static class MatchResult
         int completed = 0, coins = 0, trophies = 0;
         using (prefs.BeginTransaction())
         {
-            DailyTask.Count(prefs, today, "completeGames");
+            MissionDay.Count(prefs, today, "completeGames");
             if (data is not null)
             {
                 data.TotalGames = Saturating.Add(data.TotalGames, 1);
@@ -51,7 +51,7 @@ public static class MatchResult
             }
             if (won)
             {
-                DailyTask.Count(prefs, today, "gameWins");
+                MissionDay.Count(prefs, today, "gameWins");
                 // A win at a level opens the next one on the level grid.
                 prefs.SetInt("Unlocked" + playedLevel.ToString(CultureInfo.InvariantCulture), 0);
             }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
+using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Opponent;
 using StyleDuel.Game.Styling;
 

@@ -2,7 +2,6 @@ using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
 using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Foundation;
-using StyleDuel.Game.Match;
 using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Opponent;

@@ -6,6 +6,7 @@ using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
 using StyleDuel.Game.Classic;
 using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Kit;
 using Color = StyleDuel.Engine.Color;
 using Image = StyleDuel.Engine.Image;
 using Rgba = StyleDuel.Art.Rgba;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
+using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Kit;
 using StyleDuel.Game.Menu;
 using Color = StyleDuel.Engine.Color;
 using Image = StyleDuel.Engine.Image;
@@ -44,7 +46,7 @@ public static class LevelPickerBuilder
         controller.panelAnimator!.defaultState = "Open";
         controller._menuSoundController = sound;
         controller._loadingController = versus;
-        controller.matchScenePath = SceneRegistry.MatchScenePath;
+        controller.matchScenePath = ScenePaths.Match;
         controller.username = SceneKit.Label("UserName", card, "", 490, 200, 800, 60, 40, true, SceneKit.Ink);
 
         var draw = card.AddComponent<LevelsSelection>();
@@ -152,7 +154,7 @@ public static class LevelPickerBuilder
         grid.containerGO = group;
         var ui = layer.AddComponent<MainMenuUI>();
         // This build has no scene of that name: the grid's levels are played in the match scene.
-        ui.gameplayScene = SceneRegistry.MatchScenePath;
+        ui.gameplayScene = ScenePaths.Match;
 
         var buttons = new List<Button>();
         var badges = new List<GameObject>();

@@ -3,7 +3,9 @@ using StyleDuel.Art.Audio;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
 using StyleDuel.Game.Ads;
+using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Kit;
 using StyleDuel.Game.Menu;
 using StyleDuel.Game.Styling;
 using Color = StyleDuel.Engine.Color;
@@ -211,7 +213,7 @@ public static class MainMenuSceneBuilder
         var (layer, card) = MatchSetupBuilder.Panel(kit, "EventsPanel", 12, 920, 1320, "Events");
         var events = layer.AddComponent<EventsController>();
         events.containerGO = layer.GetComponent<Canvas>();
-        events.matchScenePath = SceneRegistry.MatchScenePath;
+        events.matchScenePath = ScenePaths.Match;
         SceneKit.Label("Intro", card, "Special duels with bigger stakes", 460, 200, 800, 60, 38, true, SceneKit.Ink);
         for (int i = 0; i < roster.Events.Count; i++)
         {

@@ -5,6 +5,7 @@ using StyleDuel.Engine;
 using StyleDuel.Game.Ads;
 using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Kit;
 using StyleDuel.Game.Match;
 using StyleDuel.Game.Menu;
 using StyleDuel.Game.Opponent;
@@ -61,6 +62,8 @@ public static class MatchSceneBuilder
         cx.Gc = gcGo.AddComponent<GameController>();
         var uiGo = new GameObject("InGameplayUIManager", active: false);
         cx.Ui = uiGo.AddComponent<InGameplayUIManager>();
+        var wardrobe = cx.Ui;
+        wardrobe.PutOnAtOpen = () => Lookbook.PutOnPending(wardrobe, wardrobe.stage);
         cx.Ui.Background = background;
         var aiGo = new GameObject("AIController", active: false);
         aiGo.AddComponent<AIController>();
@@ -536,8 +539,8 @@ public static class MatchSceneBuilder
             var first = cx.Levels.Length > 0 && spec.Records(cx.Levels[0]) is [var head, ..] ? head : null;
             SceneKit.Picture("Icon", tab, first?.icon ?? kit.IconSprite(IconKind.Hanger, 84), (step - 8) / 2, 58, 84, 84);
             SceneKit.Label("Label", tab, label, (step - 8) / 2, 122, step - 16, 36, labelSize, true);
-            if (spec.Lock is { } categoryLock)
-                categoryLock.Badge(cx.Gc, SceneKit.Picture("Lock", tab, kit.IconSprite(IconKind.Lock, 48), step - 36, 26, 48, 48).gameObject);
+            if (spec.Lock is not null)
+                cx.Gc.SetLockBadge(spec.Category, SceneKit.Picture("Lock", tab, kit.IconSprite(IconKind.Lock, 48), step - 36, 26, 48, 48).gameObject);
             var ui = cx.Ui;
             var gc = cx.Gc;
             // A tab opens every category of its state (the extras tab: bracelets, head accessories and scarves).
@@ -546,7 +549,7 @@ public static class MatchSceneBuilder
             {
                 gc.forwardCLick();
                 foreach (var shown in opens) shown.Opener.Run(ui);
-                spec.Lock?.Offer(gc);
+                if (spec.Lock is not null) gc.OfferIfLocked(spec.Category);
                 ui.CreateStateButtons();
                 ui.DisableCurrentlySelectedButton(index);
             });

@@ -3,6 +3,9 @@ using StyleDuel.Art.Fashion;
 using StyleDuel.Art.Themes;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Kit;
 using StyleDuel.Game.Menu;
 using Color = StyleDuel.Engine.Color;
 using Image = StyleDuel.Engine.Image;
@@ -59,7 +62,7 @@ public static class MatchSetupBuilder
         panel.containerGO = layer.GetComponent<Canvas>();
         panel._menuSoundController = sound;
         panel._loadingController = versus;
-        panel.matchScenePath = SceneRegistry.MatchScenePath;
+        panel.matchScenePath = ScenePaths.Match;
         panel.avatarSprites = roster.Opponents.Select(o => (Sprite?)Avatar(kit, o, AvatarSize)).ToArray();
         panel.avatarNames = roster.Opponents.Select(o => o.Name).ToArray();
 

@@ -3,6 +3,7 @@ using StyleDuel.Art.Fashion;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
 using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Kit;
 using StyleDuel.Game.Menu;
 using Color = StyleDuel.Engine.Color;
 

@@ -1,5 +1,5 @@
 using StyleDuel.Engine;
-using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Kit;
 using StyleDuel.Game.Menu;
 
 namespace StyleDuel.Game.SceneBuilders;

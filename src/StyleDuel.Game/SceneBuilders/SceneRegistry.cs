@@ -1,8 +1,9 @@
 using StyleDuel.Engine;
 using StyleDuel.Game.Ads;
-using StyleDuel.Game.Ads.HouseAds;
 using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Foundation;
+using StyleDuel.Game.HouseAds;
+using StyleDuel.Game.Kit;
 using StyleDuel.Game.Match;
 using StyleDuel.Game.Menu;
 using StyleDuel.Game.Styling;
@@ -12,8 +13,6 @@ namespace StyleDuel.Game.SceneBuilders;
 /// <summary>The build list of the game's scenes, in build-index order.</summary>
 public static class SceneRegistry
 {
-    public const string MatchScenePath = "NewVestory/Scene/Game1";
-
     /// <summary>
     /// Reads and checks the authored content files; throws <see cref="InvalidContentException"/> on
     /// bad data. The level and classic files stay parsed (until they change), so a host may run this
@@ -40,7 +39,7 @@ public static class SceneRegistry
         FocusMarker.Install(kit);
         stage.Scenes.Register("Splash", "Scenes/Splash", scene => SplashSceneBuilder.Build(kit, scene));
         stage.Scenes.Register("MainMenu", "Scenes/MainMenu", scene => MainMenuSceneBuilder.Build(kit, scene));
-        stage.Scenes.Register("Game1", MatchScenePath, scene => MatchSceneBuilder.Build(kit, scene));
+        stage.Scenes.Register("Game1", ScenePaths.Match, scene => MatchSceneBuilder.Build(kit, scene));
         stage.Scenes.RegisterWarmer("Game1", CodeWarmer.PrepareMatchCode);
         stage.Scenes.RegisterFirstSprites("Game1", () => MatchSceneBuilder.FirstFrameSprites(kit));
         // The classic mode's scenes follow; its own build indices and names go through Classic.ClassicScenes.

@@ -1,7 +1,8 @@
 using System.Numerics;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
-using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Kit;
+using StyleDuel.Game.Menu;
 using Color = StyleDuel.Engine.Color;
 
 namespace StyleDuel.Game.SceneBuilders;
@@ -48,22 +49,5 @@ public static class SplashSceneBuilder
         splash.skipHint = hint.gameObject;
         splash.skipCatcher = skip;
         skip.Bind(SceneKit.Op<Splash>(nameof(Splash.Skip)), splash.Skip);
-    }
-}
-
-/// <summary>Draws a slider's value as a cut fill and an optional percentage label.</summary>
-public sealed class BarFollower : Behaviour
-{
-    public Slider slider = null!;
-    public Engine.Image? fill;
-    public Text? label;
-    public string labelFormat = "{0}%";
-
-    protected override void LateUpdate()
-    {
-        float n = slider.normalizedValue;
-        if (fill is not null) fill.fillAmount = n;
-        if (label is not null)
-            label.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, labelFormat, (int)MathF.Round(n * 100));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
 using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Kit;
 using StyleDuel.Game.Match;
 using StyleDuel.Game.Styling;
 using Color = StyleDuel.Engine.Color;

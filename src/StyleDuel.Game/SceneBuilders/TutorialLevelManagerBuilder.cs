@@ -1,6 +1,7 @@
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
 using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Kit;
 using StyleDuel.Game.Styling;
 using static StyleDuel.Game.SceneBuilders.TutorialLevelBuilder;
 

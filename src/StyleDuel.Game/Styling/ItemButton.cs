@@ -4,8 +4,6 @@ using StyleDuel.Engine.Diagnostics;
 using StyleDuel.Game.Ads;
 using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Foundation;
-using StyleDuel.Game.Match;
-using StyleDuel.Game.Menu;
 
 namespace StyleDuel.Game.Styling;
 
@@ -107,7 +105,7 @@ public abstract class ItemButton : Behaviour
     private WornLook? _lookBeforeTap;
 
     /// <summary>The match's buy panel, where the open try-on is kept.</summary>
-    protected static ItemBuyPanel? Panel => GameController.instance?.BuyPanel?.GetComponent<ItemBuyPanel>();
+    protected static ItemBuyPanel? Panel => Role<IMatchShop>.Current?.BuyPanel?.GetComponent<ItemBuyPanel>();
 
     /// <summary>
     /// The tap: wear the item, or take it off when the model already wears it. A try-on still open
@@ -286,7 +284,7 @@ public abstract class ItemButton : Behaviour
     public void ShowBuyingOptionsIfItemLocked()
     {
         if (record is null || !record.locked || BuyPanelBarred) return;
-        var gc = GameController.instance;
+        var gc = Role<IMatchShop>.Current;
         if (gc is null) return;
         BuyPanel = gc.BuyPanel;
         BuyPanelCoins = gc.BuyPanelCoinsText;
@@ -319,7 +317,7 @@ public abstract class ItemButton : Behaviour
     }
 
     /// <summary>The dress's diamond offer; the other categories have none.</summary>
-    protected virtual bool OfferDiamonds(GameController gc) => false;
+    protected virtual bool OfferDiamonds(IMatchShop gc) => false;
 
     private static void Rebind(Button? b, string operation, Action listener)
     {
@@ -332,7 +330,7 @@ public abstract class ItemButton : Behaviour
     {
         if (record is null) return;
         var data = DataController.instance;
-        var gc = GameController.instance;
+        var gc = Role<IMatchShop>.Current;
         if (data is null) return;
         if (data.coins < record.priceInCoins)
         {
@@ -354,7 +352,7 @@ public abstract class ItemButton : Behaviour
     {
         if (record is null) return;
         var data = DataController.instance;
-        var gc = GameController.instance;
+        var gc = Role<IMatchShop>.Current;
         if (data is null) return;
         if (data.golds < record.priceInDiamonds)
         {
@@ -368,7 +366,7 @@ public abstract class ItemButton : Behaviour
             record.locked = false;
             CloseBuyPanel();
             gc?.getCoins();
-            DailyTask.Count(Prefs, WallClock.LocalNow(stage), "buyItemsWithGems");
+            MissionDay.Count(Prefs, WallClock.LocalNow(stage), "buyItemsWithGems");
         }
         CheckIfItemBoughtOrNot();
     }
@@ -377,7 +375,7 @@ public abstract class ItemButton : Behaviour
     private static void Refuse(string reason)
     {
         if (Panel is { } panel) panel.Refuse(reason);
-        else GameController.instance?.notEnoughCoinsBuyPanel?.SetActive(true);
+        else Role<IMatchShop>.Current?.notEnoughCoinsBuyPanel?.SetActive(true);
     }
 
     /// <summary>The ad button: with no ad that could come now, the panel says so; otherwise the ad is asked for.</summary>
@@ -421,7 +419,7 @@ public abstract class ItemButton : Behaviour
 
     public virtual void CloseBuyPanel()
     {
-        var gc = GameController.instance;
+        var gc = Role<IMatchShop>.Current;
         gc?.BuyPanelDiamonds?.SetActive(false);
         (BuyPanel ?? gc?.BuyPanel)?.SetActive(false);
         ResetItemIfNotBought();

@@ -1,7 +1,6 @@
 using StyleDuel.Engine;
 using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Foundation;
-using StyleDuel.Game.Match;
 
 namespace StyleDuel.Game.Styling;
 
@@ -99,7 +98,7 @@ public sealed class OnClickDress : ItemButton<OnClickDress>
         CloseBuyPanel();
     }
 
-    protected override bool OfferDiamonds(GameController gc)
+    protected override bool OfferDiamonds(IMatchShop gc)
     {
         if (record is null || record.priceInCoins != 0 || record.priceInDiamonds == 0) return false;
         if (gc.BuyPanelDiamondText is { } t) t.text = record.priceInDiamonds.ToString(System.Globalization.CultureInfo.InvariantCulture);

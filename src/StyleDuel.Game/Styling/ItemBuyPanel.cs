@@ -1,7 +1,6 @@
 using System.Globalization;
 using StyleDuel.Engine;
 using StyleDuel.Game.Foundation;
-using StyleDuel.Game.Match;
 
 namespace StyleDuel.Game.Styling;
 

@@ -1,7 +1,6 @@
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
 using StyleDuel.Game.Catalogue;
-using StyleDuel.Game.Match;
 
 namespace StyleDuel.Game.Styling;
 

@@ -2,8 +2,8 @@ using System.Collections;
 using System.Numerics;
 using StyleDuel.Engine;
 using StyleDuel.Game.Ads;
+using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Foundation;
-using StyleDuel.Game.Match;
 
 namespace StyleDuel.Game.Styling;
 

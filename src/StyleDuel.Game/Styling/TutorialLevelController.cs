@@ -3,7 +3,6 @@ using StyleDuel.Engine.Diagnostics;
 using StyleDuel.Game.Ads;
 using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Foundation;
-using StyleDuel.Game.Match;
 
 namespace StyleDuel.Game.Styling;
 

@@ -2,16 +2,8 @@ using System.Collections;
 using StyleDuel.Art.Fashion;
 using StyleDuel.Engine;
 using StyleDuel.Game.Catalogue;
-using StyleDuel.Game.Match;
 
 namespace StyleDuel.Game.Styling;
-
-/// <summary>The eighteen item lists of a level, one per kind of item button.</summary>
-public enum WardrobeCategory
-{
-    Dress, Top, Bottom, Shoes, Purse, Bracelet, HeadAccessory, Scarf, Necklace, Earrings, NosePins,
-    Lipstick, Blush, EyeShadow, EyeBrows, Lens, EyeLashes, Hair,
-}
 
 /// <summary>The wardrobe's current category. Foundation and Eyeliner have no items and are never entered.</summary>
 public enum PlayerState
@@ -45,7 +37,7 @@ public sealed record CategoryTab(string Label, int Index, int Position);
 /// A category the player buys once per profile: the stored key that unlocks it, where the scene
 /// puts its tab's lock badge and the offer its tab makes while it is locked.
 /// </summary>
-public sealed record CategoryLock(string Key, Action<GameController, GameObject> Badge, Action<GameController> Offer);
+public sealed record CategoryLock(string Key);
 
 /// <summary>
 /// Everything the game knows about one wardrobe category, declared once: its level list and the
@@ -276,7 +268,7 @@ public static class Wardrobe
             Category = WardrobeCategory.NosePins, State = PlayerState.NosePins,
             ListName = "nosePins", IdName = "nose-pin", Art = ItemCategory.NosePin, NewRecord = () => new ClassNosePins(), List = l => l.nosePins,
             PointsKey = "NosepinsPoints", Points = 38, UnlockPrefix = "Nosepins", AdTimePrefix = "NosepinsBoughtWithAds",
-            Lock = new("NosepinsCategoryUnlocked", (gc, badge) => gc.nosepinLock = badge, gc => gc.ShowBuyNosePinsIfLocked()), MakeUp = true,
+            Lock = new("NosepinsCategoryUnlocked"), MakeUp = true,
             Tab = new("Nose Pin", 7, 6), Opener = Open(nameof(InGameplayUIManager.CreateNosePinsButtons), w => w.CreateNosePinsButtons()),
             AddButton = go => go.AddComponent<OnClickNosePins>(),
             Flash = r => F(r.nosepinParticles), Undo = u => u.UnDoNosepins(),
@@ -298,7 +290,7 @@ public static class Wardrobe
             Category = WardrobeCategory.Blush, State = PlayerState.Blush,
             ListName = "blush", IdName = "blush", Art = ItemCategory.Blush, NewRecord = () => new ClassBlush(), List = l => l.blush,
             PointsKey = "BlushPoints", Points = 40, UnlockPrefix = "Blush", AdTimePrefix = "BlushBoughtWithAds", Gate = RecordGate.StopAtLocked,
-            Lock = new("BlushCategoryUnlocked", (gc, badge) => gc.blushLock = badge, gc => gc.ShowBuyBlushPanelIfLocked()), MakeUp = true,
+            Lock = new("BlushCategoryUnlocked"), MakeUp = true,
             Tab = new("Blush", 9, 5), Opener = Open(nameof(InGameplayUIManager.CreateBlushButtons), w => w.CreateBlushButtons()),
             AddButton = go => go.AddComponent<OnClickBlush>(),
             Flash = r => F(r.blush1Particles, r.blush2Particles),
@@ -321,7 +313,7 @@ public static class Wardrobe
             Category = WardrobeCategory.EyeBrows, State = PlayerState.EyeBrows,
             ListName = "eyebrows", IdName = "eyebrows", Art = ItemCategory.Eyebrows, NewRecord = () => new ClassEyeBrows(), List = l => l.eyebrows,
             PointsKey = "EyebrowsPoints", Points = 39, UnlockPrefix = "Eyebrows", AdTimePrefix = "EyebrowsBoughtWithAds",
-            Lock = new("EyebrowsCategoryUnlocked", (gc, badge) => gc.eyebrowLock = badge, gc => gc.ShowBuyEyebrowsPanelIfLocked()), MakeUp = true,
+            Lock = new("EyebrowsCategoryUnlocked"), MakeUp = true,
             Tab = new("Brows", 8, 4), Opener = Open(nameof(InGameplayUIManager.CreateEyebrowsButtons), w => w.CreateEyebrowsButtons()),
             AddButton = go => go.AddComponent<OnClickEyeBrows>(),
             Worn = WornTest.FirstRenderer, Undo = u => u.UnDoEyebrows(), TakesOffAlone = true, BadgeFromRecord = true,

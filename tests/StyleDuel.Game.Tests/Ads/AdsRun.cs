@@ -1,7 +1,7 @@
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
 using StyleDuel.Game.Ads;
-using StyleDuel.Game.Ads.HouseAds;
+using StyleDuel.Game.HouseAds;
 
 namespace StyleDuel.Game.Tests.Ads;
 

@@ -1,8 +1,9 @@
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
 using StyleDuel.Game.Ads;
-using StyleDuel.Game.Ads.HouseAds;
+using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Classic;
+using StyleDuel.Game.HouseAds;
 using StyleDuel.Game.Match;
 using StyleDuel.Game.Styling;
 using StyleDuel.Game.Tests.Match;

@@ -1,6 +1,6 @@
 using StyleDuel.Engine.Storage;
 using StyleDuel.Game.Ads;
-using StyleDuel.Game.Ads.HouseAds;
+using StyleDuel.Game.HouseAds;
 
 namespace StyleDuel.Game.Tests.Ads;
 

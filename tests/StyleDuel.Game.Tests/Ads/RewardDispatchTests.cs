@@ -1,5 +1,5 @@
 using StyleDuel.Game.Ads;
-using StyleDuel.Game.Ads.HouseAds;
+using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Styling;
 using StyleDuel.Game.Tests.Match;
 

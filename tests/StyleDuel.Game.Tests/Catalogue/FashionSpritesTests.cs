@@ -2,8 +2,7 @@ using StyleDuel.Art;
 using StyleDuel.Art.Fashion;
 using StyleDuel.Art.Themes;
 using StyleDuel.Engine;
-using StyleDuel.Game.Catalogue;
-using StyleDuel.Game.SceneBuilders;
+using StyleDuel.Game.Kit;
 
 namespace StyleDuel.Game.Tests.Catalogue;
 
@@ -46,7 +45,7 @@ public sealed class FashionSpritesTests : IDisposable
 
         var (_, _, w, h) = ModelLayout.Rect(Slot.EarringRight);
         Assert.Equal((w, h), (worn.Pixels.Width, worn.Pixels.Height));
-        Assert.Equal((LevelCatalogue.IconSize, LevelCatalogue.IconSize), (icon.Pixels.Width, icon.Pixels.Height));
+        Assert.Equal((SceneKit.IconSize, SceneKit.IconSize), (icon.Pixels.Width, icon.Pixels.Height));
         Assert.Equal((ModelLayout.Rect(Slot.Face).W, ModelLayout.Rect(Slot.Face).H), (face.Pixels.Width, face.Pixels.Height));
         Assert.Equal((96, 96), (avatar.Pixels.Width, avatar.Pixels.Height));
         Assert.Equal((ThemeArt.CardWidth, ThemeArt.CardHeight), (card.Pixels.Width, card.Pixels.Height));

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using StyleDuel.Art.Fashion;
 using StyleDuel.Engine;
 using StyleDuel.Game.Catalogue;
-using StyleDuel.Game.SceneBuilders;
+using StyleDuel.Game.Kit;
 using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Tests.Catalogue;
@@ -56,7 +56,7 @@ public sealed class ShippedLevelsTests : IDisposable
                     Assert.Equal($"{level.key}/{category.IdName}/{i}", r.id);
                     Assert.Equal(i, r.index);
                     Assert.Equal(0, r.itemPoints);
-                    Assert.Equal((LevelCatalogue.IconSize, LevelCatalogue.IconSize), (r.icon!.width, r.icon.height));
+                    Assert.Equal((SceneKit.IconSize, SceneKit.IconSize), (r.icon!.width, r.icon.height));
                     var (_, _, w, h) = ModelLayout.Rect(LevelCatalogue.WornSlot(category.Art));
                     Assert.Equal((w, h), (r.item!.width, r.item.height));
                     Assert.Equal(category.Paired, r.itemRight is not null);

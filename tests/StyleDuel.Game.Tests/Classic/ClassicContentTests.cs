@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Classic;
+using StyleDuel.Game.Kit;
+using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Tests.Classic;
 

@@ -1,6 +1,6 @@
 using StyleDuel.Engine;
 using StyleDuel.Game.Classic;
-using StyleDuel.Game.SceneBuilders;
+using StyleDuel.Game.Kit;
 
 namespace StyleDuel.Game.Tests.Classic;
 

@@ -1,4 +1,6 @@
 using StyleDuel.Engine;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Foundation;
 using StyleDuel.Game.Menu;
 
 namespace StyleDuel.Game.Tests.Hub;

@@ -1,6 +1,6 @@
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
-using StyleDuel.Game.Menu;
+using StyleDuel.Game.Foundation;
 
 namespace StyleDuel.Game.Tests.Hub;
 

@@ -1,5 +1,4 @@
 using StyleDuel.Game.Catalogue;
-using StyleDuel.Game.Menu;
 namespace StyleDuel.Game.Tests.Hub;
 
 public class RosterTests

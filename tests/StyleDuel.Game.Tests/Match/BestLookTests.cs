@@ -1,8 +1,8 @@
 using Microsoft.Extensions.Time.Testing;
 using StyleDuel.Engine.Storage;
 using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Kit;
 using StyleDuel.Game.Match;
-using StyleDuel.Game.SceneBuilders;
 using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Tests.Match;

@@ -1,3 +1,4 @@
+using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Match;
 using StyleDuel.Game.Opponent;
 using StyleDuel.Game.Styling;

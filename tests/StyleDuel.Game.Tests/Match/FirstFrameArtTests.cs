@@ -1,7 +1,7 @@
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
-using StyleDuel.Game.Match;
-using StyleDuel.Game.SceneBuilders;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Tests.Match;
 
@@ -24,11 +24,11 @@ public class FirstFrameArtTests
         var ahead = new List<Sprite>();
         game.Stage.Scenes.spritesAhead += sprites => ahead.AddRange(sprites);
 
-        game.Stage.Scenes.HintNextScene(SceneRegistry.MatchScenePath);
+        game.Stage.Scenes.HintNextScene(ScenePaths.Match);
         Assert.NotEmpty(ahead);
         Assert.All(ahead, s => Assert.False(s.PixelsMade));   // the host makes them, not the hint
 
-        game.Stage.Scenes.LoadScene(SceneRegistry.MatchScenePath);
+        game.Stage.Scenes.LoadScene(ScenePaths.Match);
         game.Run(GameFixture.Frame);
         var list = new DrawList();
         game.Stage.BuildDrawList(list);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using StyleDuel.Engine;
-using StyleDuel.Game.Match;
+using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Tests.Match;

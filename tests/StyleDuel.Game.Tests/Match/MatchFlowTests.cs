@@ -2,7 +2,6 @@ using StyleDuel.Engine;
 using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Match;
 using StyleDuel.Game.Menu;
-using StyleDuel.Game.Styling;
 namespace StyleDuel.Game.Tests.Match;
 
 public class MatchFlowTests

@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Time.Testing;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
-using StyleDuel.Game.Ads.HouseAds;
+using StyleDuel.Game.Ads;
 using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Match;
 using StyleDuel.Game.Styling;

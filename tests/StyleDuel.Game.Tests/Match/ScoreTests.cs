@@ -1,5 +1,6 @@
 using StyleDuel.Engine.Storage;
 using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Kit;
 using StyleDuel.Game.Match;
 using StyleDuel.Game.Opponent;
 using StyleDuel.Game.SceneBuilders;

@@ -1,5 +1,5 @@
+using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Match;
-using StyleDuel.Game.Menu;
 namespace StyleDuel.Game.Tests.Match;
 
 public class StageLooksTests

@@ -1,4 +1,5 @@
 using StyleDuel.Engine.Storage;
+using StyleDuel.Game.Foundation;
 using StyleDuel.Game.Menu;
 
 namespace StyleDuel.Game.Tests.Progression;
@@ -77,7 +78,7 @@ public class DailyTaskTests
         Assert.Equal("To play, win 1 more match.", daily.leftToDoText!.text);
 
         // The last win is counted where a match counts it; the next opening claims.
-        DailyTask.Count(menu.Store, Fifth, "gameWins");
+        MissionDay.Count(menu.Store, Fifth, "gameWins");
         daily.hide();
         daily = Open(menu);
         Assert.Equal(("Claim: Daily Look duel", true), (daily.playLabel!.text, daily.playButton!.interactable));
@@ -150,9 +151,9 @@ public class DailyTaskTests
         using var menu = new MenuWithClock(Fifth, s => { ResetOn(s, Fifth); Counters(s, 5, 1, 3); });
         // The day turns while the menu is open; a match and a purchase count on the new day.
         menu.Clock.Advance(TimeSpan.FromDays(1));
-        DailyTask.Count(menu.Store, sixth, "completeGames");
-        DailyTask.Count(menu.Store, sixth, "buyItemsWithGems");
-        DailyTask.Count(menu.Store, sixth, "completeGames");
+        MissionDay.Count(menu.Store, sixth, "completeGames");
+        MissionDay.Count(menu.Store, sixth, "buyItemsWithGems");
+        MissionDay.Count(menu.Store, sixth, "completeGames");
         var daily = Open(menu);
         Assert.Equal(("2/5", "1/1", "0/3"), Texts(daily));
         Assert.Equal((2, 1, 0), Stored(menu));
@@ -164,7 +165,7 @@ public class DailyTaskTests
     {
         using var menu = new MenuWithClock(Fifth.AddDays(1), s => { ResetOn(s, Fifth); Counters(s, 5, 1, 3); });
         Assert.Equal((0, 0, 0), Stored(menu));
-        DailyTask.Count(menu.Store, Fifth.AddDays(1), "gameWins");
+        MissionDay.Count(menu.Store, Fifth.AddDays(1), "gameWins");
         Assert.Equal("1/3", Open(menu).win1gameText!.text);
     }
 

@@ -1,6 +1,6 @@
 using StyleDuel.Engine;
 using StyleDuel.Game.Ads;
-using StyleDuel.Game.Ads.HouseAds;
+using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Foundation;
 using StyleDuel.Game.SceneBuilders;
 using StyleDuel.Game.Styling;

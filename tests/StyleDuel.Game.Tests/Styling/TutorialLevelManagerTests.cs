@@ -1,6 +1,5 @@
 using StyleDuel.Engine;
 using StyleDuel.Game.Catalogue;
-using StyleDuel.Game.Match;
 using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Tests.Styling;

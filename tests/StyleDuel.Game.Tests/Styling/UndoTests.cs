@@ -1,3 +1,4 @@
+using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Styling;
 using StyleDuel.Game.Tests.Match;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Extensions.Time.Testing;
+using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Styling;
 using StyleDuel.Game.Tests.Match;
 

@@ -41,7 +41,7 @@ public sealed class levelsSelectionController : Panel<levelsSelectionController>
     {
         Click(MenuAudioLibrary.ForwardButtonClick);
         hide();
-        StartMatch(_loadingController, matchScenePath);
+        LoadingController.StartMatch(this, _loadingController, matchScenePath);
     }
 }
 

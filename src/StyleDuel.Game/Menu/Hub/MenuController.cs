@@ -270,7 +270,7 @@ public sealed class EventsController : Panel<EventsController>
         MenuController.instance?.getCoins();
         coinsDiamondTrophies.instance?.setCoins();
         coinsDiamondTrophies.instance?.setTrophies();
-        StartMatch(null, matchScenePath);
+        LoadingController.StartMatch(this, null, matchScenePath);
     }
 
     public void closeNotEnoughCoinsPanel() => notEnoughCoinsPanel?.SetActive(false);

@@ -1,7 +1,6 @@
 using System.Collections;
 using StyleDuel.Engine;
 using StyleDuel.Game.Foundation;
-using StyleDuel.Game.SceneBuilders;
 
 namespace StyleDuel.Game.Menu;
 
@@ -84,7 +83,7 @@ public sealed class NewMatchPanel : Panel<NewMatchPanel>
     {
         Sound?.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
         hide();
-        StartMatch(_loadingController, matchScenePath);
+        LoadingController.StartMatch(this, _loadingController, matchScenePath);
     }
 
     /// <summary>Switching an animator on plays its entrance from the start.</summary>
@@ -183,6 +182,19 @@ public sealed class LoadingController : Panel<LoadingController>
     /// <summary>How long after the versus screen opens its clash sounds.</summary>
     public const float VsSoundDelay = 1.7f;
 
+    /// <summary>Shows the versus screen and loads the match once it has had its time; the panel that asked runs the wait.</summary>
+    public static void StartMatch(Behaviour host, LoadingController? versus, string matchScenePath)
+    {
+        (versus ?? instance)?.display();
+        host.StartCoroutine(LoadMatch(host.stage, matchScenePath));
+    }
+
+    private static IEnumerator LoadMatch(Stage stage, string matchScenePath)
+    {
+        yield return new WaitForSeconds(MatchDelay);
+        stage.Scenes.LoadScene(matchScenePath);
+    }
+
     public Animator? VSPanelAnimator;
     public LevelsSelection? _cardsShuffling;
     public DataController? _dataController;
@@ -200,7 +212,7 @@ public sealed class LoadingController : Panel<LoadingController>
     public override void display()
     {
         // The match scene follows in a few seconds: let its code be readied meanwhile.
-        SceneManager.HintNextScene(SceneRegistry.MatchScenePath);
+        SceneManager.HintNextScene(ScenePaths.Match);
         StartCoroutine(VsSound());
         ShowCanvas();
         NewMatchPanel.SwitchOn(VSPanelAnimator);

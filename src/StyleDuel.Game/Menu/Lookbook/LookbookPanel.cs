@@ -3,7 +3,7 @@ using StyleDuel.Engine;
 using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Foundation;
 using StyleDuel.Game.Match;
-using StyleDuel.Game.SceneBuilders;
+using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Menu;
 
@@ -160,7 +160,7 @@ public sealed class LookbookPanel : Panel<LookbookPanel>
         // Starting a duel spends one unit of energy, as the match setup's start does.
         EnergySystem.instance?.UseEnergy();
         hide();
-        StartMatch(null, SceneRegistry.MatchScenePath);
+        LoadingController.StartMatch(this, null, ScenePaths.Match);
     }
 
     private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);

@@ -1,5 +1,6 @@
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
+using StyleDuel.Game.Kit;
 using StyleDuel.Game.Menu;
 using Color = StyleDuel.Engine.Color;
 

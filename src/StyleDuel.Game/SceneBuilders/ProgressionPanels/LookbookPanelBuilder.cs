@@ -2,8 +2,10 @@ using StyleDuel.Art.Fashion;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
 using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Kit;
 using StyleDuel.Game.Match;
 using StyleDuel.Game.Menu;
+using StyleDuel.Game.Styling;
 using Color = StyleDuel.Engine.Color;
 
 namespace StyleDuel.Game.SceneBuilders;

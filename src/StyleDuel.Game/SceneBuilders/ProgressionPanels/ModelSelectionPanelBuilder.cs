@@ -1,6 +1,7 @@
 using StyleDuel.Art.Fashion;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
+using StyleDuel.Game.Kit;
 using StyleDuel.Game.Menu;
 
 namespace StyleDuel.Game.SceneBuilders;

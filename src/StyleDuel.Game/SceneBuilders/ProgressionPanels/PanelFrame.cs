@@ -1,6 +1,7 @@
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
-using StyleDuel.Game.Menu;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Kit;
 using Color = StyleDuel.Engine.Color;
 
 namespace StyleDuel.Game.SceneBuilders;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
+using StyleDuel.Game.Kit;
 using StyleDuel.Game.Menu;
 using StyleDuel.Game.Menu.TrophyNodes;
 

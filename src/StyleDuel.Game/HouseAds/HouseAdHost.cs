@@ -2,11 +2,12 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
+using StyleDuel.Game.Ads;
 using StyleDuel.Game.Foundation;
-using StyleDuel.Game.SceneBuilders;
+using StyleDuel.Game.Kit;
 using Color = StyleDuel.Engine.Color;
 
-namespace StyleDuel.Game.Ads.HouseAds;
+namespace StyleDuel.Game.HouseAds;
 
 /// <summary>
 /// Where the house network draws: the banner strip in a band of its own at the foot of the screen,

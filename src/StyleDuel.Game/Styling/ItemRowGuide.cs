@@ -1,7 +1,7 @@
 using StyleDuel.Engine;
-using StyleDuel.Game.Styling;
+using StyleDuel.Game.Catalogue;
 
-namespace StyleDuel.Game.Match;
+namespace StyleDuel.Game.Styling;
 
 /// <summary>
 /// A chip over a shared item row that names one category's stretch of it and scrolls there; its

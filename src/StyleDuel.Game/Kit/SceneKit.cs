@@ -7,7 +7,7 @@ using StyleDuel.Game.Catalogue;
 using Color = StyleDuel.Engine.Color;
 using Image = StyleDuel.Engine.Image;
 
-namespace StyleDuel.Game.SceneBuilders;
+namespace StyleDuel.Game.Kit;
 
 /// <summary>
 /// What the scene builders share: sprites and sounds made from the art recipes (made once per run,

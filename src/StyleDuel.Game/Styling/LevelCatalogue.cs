@@ -2,14 +2,15 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using StyleDuel.Art;
 using StyleDuel.Art.Fashion;
 using StyleDuel.Art.Themes;
 using StyleDuel.Engine;
-using StyleDuel.Game.SceneBuilders;
-using StyleDuel.Game.Styling;
+using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Kit;
 
-namespace StyleDuel.Game.Catalogue;
+namespace StyleDuel.Game.Styling;
 
 /// <summary>
 /// The level table, read from <c>content/levels.json</c> and checked entry by entry.
@@ -34,9 +35,10 @@ namespace StyleDuel.Game.Catalogue;
 /// </summary>
 public static class LevelCatalogue
 {
+    private static readonly JsonSerializerOptions Reading = ContentJson.ReadingWith(LevelFiles.Default);
+
     public const string FileName = "levels.json";
     public const int MinimumLevels = 13;
-    public const int IconSize = 170;
 
     /// <summary>The most coins a content file may give or ask for: more is a typing mistake, and would overflow a balance.</summary>
     public const int MostCoins = 1_000_000;
@@ -101,20 +103,7 @@ public static class LevelCatalogue
 
     private static AuthoredLevel[] Parse(string file)
     {
-        DateTime stamp;
-        long length;
-        try
-        {
-            var info = new FileInfo(file);
-            if (!info.Exists)
-                throw new InvalidContentException($"{file}: cannot be read: {(Directory.Exists(file) ? "it is a folder, not a file" : "the file is missing")}");
-            stamp = info.LastWriteTimeUtc;
-            length = info.Length;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidContentException($"{file}: cannot be read: {e.Message}");
-        }
+        var (stamp, length) = ContentJson.StampOf(file);
         if (Parsed.TryGetValue(file, out var cached) && cached.Stamp == stamp && cached.Length == length) return cached.Levels;
 
         var levels = new Checker(file).Read(ContentJson.ReadText(file));
@@ -317,7 +306,7 @@ public static class LevelCatalogue
             if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("levels", out var list) || list.ValueKind != JsonValueKind.Array)
                 Error("levels", "missing list of levels");
             _problems.ThrowIfAny();
-            var entries = ContentJson.Read<LevelFile>(doc.RootElement, _problems).Levels!;
+            var entries = ContentJson.Read<LevelFile>(doc.RootElement, _problems, Reading).Levels!;
 
             var levels = new List<AuthoredLevel>();
             for (int i = 0; i < entries.Count; i++)
@@ -534,3 +523,8 @@ public static class LevelCatalogue
         }
     }
 }
+
+/// <summary>The level file's shapes, read by code made when the game is built.</summary>
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
+[JsonSerializable(typeof(LevelCatalogue.LevelFile))]
+internal sealed partial class LevelFiles : JsonSerializerContext;

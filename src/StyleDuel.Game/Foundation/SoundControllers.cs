@@ -1,7 +1,6 @@
 using StyleDuel.Engine;
-using StyleDuel.Game.Foundation;
 
-namespace StyleDuel.Game.Menu;
+namespace StyleDuel.Game.Foundation;
 
 /// <summary>
 /// What the menu's and the match's sound controllers share: the effect pools made at start, and the

@@ -1,6 +1,6 @@
 using StyleDuel.Engine;
 
-namespace StyleDuel.Game.Menu;
+namespace StyleDuel.Game.Foundation;
 
 /// <summary>Match-scene effects.</summary>
 public enum GameplayAudioLibrary { ForwardClick, BackwardClick, win, lose, slider, undo, variationsSound, ItemClickSound, timer, preview }

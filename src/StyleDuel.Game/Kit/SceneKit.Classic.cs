@@ -2,15 +2,14 @@ using StyleDuel.Art.Audio;
 using StyleDuel.Art.Classic;
 using StyleDuel.Art.Fashion;
 using StyleDuel.Engine;
-using StyleDuel.Game.Catalogue;
 using Rgba = StyleDuel.Art.Rgba;
 
-namespace StyleDuel.Game.SceneBuilders;
+namespace StyleDuel.Game.Kit;
 
 /// <summary>The classic screen's pictures: its face art, tools, effects and dressing room, made once per recipe like every sprite.</summary>
 public sealed partial class SceneKit
 {
-    public const int ClassicIconSize = LevelCatalogue.IconSize;
+    public const int ClassicIconSize = IconSize;
 
     private Sprite InSlot(string key, Slot slot, Func<Art.ArtImage> make)
     {

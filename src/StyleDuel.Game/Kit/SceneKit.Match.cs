@@ -3,7 +3,7 @@ using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
 using Color = StyleDuel.Engine.Color;
 
-namespace StyleDuel.Game.SceneBuilders;
+namespace StyleDuel.Game.Kit;
 
 /// <summary>
 /// The match scene's own pieces: where each layer of a model sits (the art's model layout and

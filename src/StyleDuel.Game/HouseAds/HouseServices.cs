@@ -1,4 +1,5 @@
-namespace StyleDuel.Game.Ads.HouseAds;
+using StyleDuel.Game.Ads;
+namespace StyleDuel.Game.HouseAds;
 
 /// <summary>
 /// The secondary network, served from the same house promotions: a placement loads like an

@@ -1,12 +1,11 @@
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
 using StyleDuel.Game.Classic;
-using StyleDuel.Game.Match;
-using StyleDuel.Game.SceneBuilders;
+using StyleDuel.Game.Kit;
 using StyleDuel.Game.Styling;
 using Image = StyleDuel.Engine.Image;
 
-namespace StyleDuel.Game.Foundation;
+namespace StyleDuel.Game.SceneBuilders;
 
 /// <summary>
 /// The glowing pink ring round the control the keyboard or the pad has focused, on a layer above

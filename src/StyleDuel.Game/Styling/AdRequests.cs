@@ -1,5 +1,5 @@
 using StyleDuel.Game.Ads;
-namespace StyleDuel.Game.Match;
+namespace StyleDuel.Game.Styling;
 
 /// <summary>
 /// The match's requests to the ad layer. With no ad layer running a request is skipped; whoever

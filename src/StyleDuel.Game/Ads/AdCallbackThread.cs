@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using StyleDuel.Engine.Diagnostics;
 
-namespace StyleDuel.Game.Ads.HouseAds;
+namespace StyleDuel.Game.Ads;
 
 /// <summary>
 /// The thread the network calls the game back on, as an ad service's own thread would: one

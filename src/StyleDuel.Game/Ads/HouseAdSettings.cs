@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace StyleDuel.Game.Ads.HouseAds;
+namespace StyleDuel.Game.Ads;
 
 /// <summary>
 /// How the game's own ad network behaves: how many loads get an ad, how long a load takes, how

@@ -1,8 +1,7 @@
 using StyleDuel.Engine.Storage;
 using StyleDuel.Game.Catalogue;
-using StyleDuel.Game.Styling;
 
-namespace StyleDuel.Game.Match;
+namespace StyleDuel.Game.Styling;
 
 /// <summary>
 /// What a player can wear in a level and the best score it brings: every category with an item

@@ -1,10 +1,11 @@
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
-using StyleDuel.Game.SceneBuilders;
+using StyleDuel.Game.Ads;
+using StyleDuel.Game.Kit;
 using Color = StyleDuel.Engine.Color;
 
-namespace StyleDuel.Game.Ads.HouseAds;
+namespace StyleDuel.Game.HouseAds;
 
 /// <summary>
 /// The consent service of the house network. The status lives in the save under

@@ -2,9 +2,8 @@ using System.Collections;
 using StyleDuel.Engine;
 using StyleDuel.Game.Catalogue;
 using StyleDuel.Game.Foundation;
-using StyleDuel.Game.Styling;
 
-namespace StyleDuel.Game.Match;
+namespace StyleDuel.Game.Styling;
 
 /// <summary>An item-button template of the scene: makes one more button like it under a container.</summary>
 public sealed class ButtonTemplate(Func<GameObject, GameObject> make)
@@ -20,6 +19,9 @@ public sealed class ButtonTemplate(Func<GameObject, GameObject> make)
 /// </summary>
 public sealed class InGameplayUIManager : Behaviour
 {
+    /// <summary>What the match puts on as the wardrobe opens: a look picked in the lookbook, with what the player still owns.</summary>
+    public Action? PutOnAtOpen;
+
     private static InGameplayUIManager? _instance;
 
     public static InGameplayUIManager? instance
@@ -145,8 +147,7 @@ public sealed class InGameplayUIManager : Behaviour
         AddDresses();
         // The row shows the category whose tab the opening rule marked, and only that one.
         playerState = opened;
-        // A look picked in the lookbook goes on as the match opens, with what the player still owns.
-        Lookbook.PutOnPending(this, stage);
+        PutOnAtOpen?.Invoke();
         ShowStateButtons();
     }
 
@@ -209,7 +210,7 @@ public sealed class InGameplayUIManager : Behaviour
 
     private static void CloseItemBuyPanel()
     {
-        var gc = GameController.instance;
+        var gc = Role<IMatchShop>.Current;
         if (gc?.BuyPanel is { activeSelf: true }) gc.BuyPanelCrossBtn?.Click();
     }
 

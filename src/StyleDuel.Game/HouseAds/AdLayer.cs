@@ -1,11 +1,11 @@
 using StyleDuel.Art.Themes;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
+using StyleDuel.Game.Ads;
 using StyleDuel.Game.Catalogue;
-using StyleDuel.Game.Menu;
-using StyleDuel.Game.SceneBuilders;
+using StyleDuel.Game.Kit;
 
-namespace StyleDuel.Game.Ads.HouseAds;
+namespace StyleDuel.Game.HouseAds;
 
 /// <summary>
 /// Sets up the advertising of a run: the ad layer over the house network, the consent step with

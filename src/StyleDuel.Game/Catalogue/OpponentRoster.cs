@@ -1,9 +1,8 @@
 using System.Globalization;
 using StyleDuel.Art.Fashion;
 using StyleDuel.Art.Themes;
-using StyleDuel.Game.Catalogue;
 
-namespace StyleDuel.Game.Menu;
+namespace StyleDuel.Game.Catalogue;
 
 /// <summary>One rival of the draw: her name and the look her avatar is drawn from.</summary>
 public sealed record RosterOpponent(string Name, string LookName, ModelLook Look);

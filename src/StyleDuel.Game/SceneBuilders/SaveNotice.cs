@@ -1,7 +1,8 @@
 using StyleDuel.Engine;
-using StyleDuel.Game.SceneBuilders;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Kit;
 
-namespace StyleDuel.Game.Foundation;
+namespace StyleDuel.Game.SceneBuilders;
 
 /// <summary>
 /// A band across the top of the window that tells the player when progress is not being saved

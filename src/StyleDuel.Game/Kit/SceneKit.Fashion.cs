@@ -3,7 +3,7 @@ using StyleDuel.Art.Themes;
 using StyleDuel.Engine;
 using StyleDuel.Game.Catalogue;
 
-namespace StyleDuel.Game.SceneBuilders;
+namespace StyleDuel.Game.Kit;
 
 /// <summary>
 /// The fashion half of the kit: worn items, wardrobe icons, the two models' body parts, avatars,
@@ -28,7 +28,10 @@ public sealed partial class SceneKit : ICatalogueArt
     }
 
     /// <summary>The item's wardrobe button picture at the catalogue's icon size.</summary>
-    public Sprite ItemIcon(ItemRecipe recipe) => ItemIcon(recipe, LevelCatalogue.IconSize);
+    /// <summary>The side of a wardrobe item's button picture.</summary>
+    public const int IconSize = 170;
+
+    public Sprite ItemIcon(ItemRecipe recipe) => ItemIcon(recipe, IconSize);
 
     public Sprite ItemIcon(ItemRecipe recipe, int size) =>
         Sprite($"item-icon/{RecipeKey(recipe)}/{size}", size, size, () => ItemArt.Icon(recipe, size));

@@ -1,10 +1,12 @@
 using System.Collections.Concurrent;
 using StyleDuel.Engine;
+using StyleDuel.Game.Ads;
+using StyleDuel.Game.Kit;
 
-namespace StyleDuel.Game.Ads.HouseAds;
+namespace StyleDuel.Game.HouseAds;
 
 /// <summary>One of the game's own promotions: what it says and the picture the art layer draws for it.</summary>
-public sealed record HousePromotion(string Key, string Title, string Line, Func<SceneBuilders.SceneKit, int, int, Sprite> Picture);
+public sealed record HousePromotion(string Key, string Title, string Line, Func<SceneKit, int, int, Sprite> Picture);
 
 /// <summary>
 /// The game's own ad network. Loads wait their latency on the frame loop's clock (the network's
