@@ -192,6 +192,12 @@ internal sealed class Lifecycle
     }
 
     /// <summary>Whether the class (or a class between it and <see cref="Behaviour"/>) overrides the hook.</summary>
+    /// <remarks>
+    /// This one question is asked by reflection, once per class (the answer is kept in HooksOf): the
+    /// language has no other way to ask whether a virtual is overridden, and a base hook that marked
+    /// itself when run would be run by every override that calls <c>base.Update()</c> too. Calling the
+    /// hooks themselves never goes through reflection.
+    /// </remarks>
     private static bool Overrides(Type type, string hook)
     {
         try

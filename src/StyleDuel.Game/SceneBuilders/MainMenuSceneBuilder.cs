@@ -290,29 +290,15 @@ public static class MainMenuSceneBuilder
         menu.firstTImePanel = layer;
     }
 
-    private static MenuSoundController BuildSound(SceneKit kit)
-    {
-        var go = new GameObject("MenuSoundController");
-        var music = go.AddComponent<AudioSource>();
-        music.loop = true;
-        var controller = go.AddComponent<MenuSoundController>();
-        controller.menuMusicSource = music;
-        controller.musicSounds = new[] { kit.Sound(SoundKind.MenuMusic) };
-        MenuAudioPool Pool(MenuAudioLibrary type, float minInterval, params SoundKind[] clips) => new()
-        {
-            type = type, name = type.ToString(), minInterval = minInterval, clips = clips.Select(kit.Sound).ToArray(),
-        };
-        controller.pool = new[]
-        {
-            Pool(MenuAudioLibrary.ForwardButtonClick, 0.05f, SoundKind.ForwardClick),
-            Pool(MenuAudioLibrary.BackwardButtonCLick, 0.05f, SoundKind.BackwardClick),
-            Pool(MenuAudioLibrary.Slider, 0.08f, SoundKind.SliderTick),
-            Pool(MenuAudioLibrary.VSPanel, 0.2f, SoundKind.VsHit),
-            Pool(MenuAudioLibrary.LevelSelection, 0.2f, SoundKind.ShuffleDone),
-            Pool(MenuAudioLibrary.themeSelectionSpin, 0.05f, SoundKind.Shuffle),
-        };
-        return controller;
-    }
+    private static MenuSoundController BuildSound(SceneKit kit) =>
+        SoundBuilder.Build<MenuSoundController, MenuAudioLibrary, MenuAudioPool>(kit, SoundKind.MenuMusic,
+            (c, music) => c.menuMusicSource = music, t => new MenuAudioPool { type = t },
+            (MenuAudioLibrary.ForwardButtonClick, 0.05f, SoundKind.ForwardClick),
+            (MenuAudioLibrary.BackwardButtonCLick, 0.05f, SoundKind.BackwardClick),
+            (MenuAudioLibrary.Slider, 0.08f, SoundKind.SliderTick),
+            (MenuAudioLibrary.VSPanel, 0.2f, SoundKind.VsHit),
+            (MenuAudioLibrary.LevelSelection, 0.2f, SoundKind.ShuffleDone),
+            (MenuAudioLibrary.themeSelectionSpin, 0.05f, SoundKind.Shuffle));
 
     private static GameObject BuildHub(SceneKit kit)
     {

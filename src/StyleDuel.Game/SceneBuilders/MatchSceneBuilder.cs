@@ -121,33 +121,19 @@ public static class MatchSceneBuilder
 
     // ---- sound -----------------------------------------------------------------------------
 
-    private static GameplaySoundController BuildSound(SceneKit kit)
-    {
-        var go = new GameObject("GameplaySoundController");
-        var music = go.AddComponent<AudioSource>();
-        music.loop = true;
-        var controller = go.AddComponent<GameplaySoundController>();
-        controller.audioMusic = music;
-        controller.musicSounds = new[] { kit.Sound(SoundKind.MatchMusic) };
-        GameAudioPool Pool(GameplayAudioLibrary type, float minInterval, params SoundKind[] clips) => new()
-        {
-            type = type, name = type.ToString(), minInterval = minInterval, clips = clips.Select(kit.Sound).ToArray(),
-        };
-        controller.pool = new[]
-        {
-            Pool(GameplayAudioLibrary.ForwardClick, 0.05f, SoundKind.ForwardClick),
-            Pool(GameplayAudioLibrary.BackwardClick, 0.05f, SoundKind.BackwardClick),
-            Pool(GameplayAudioLibrary.win, 0.5f, SoundKind.WinStinger),
-            Pool(GameplayAudioLibrary.lose, 0.5f, SoundKind.LoseStinger),
-            Pool(GameplayAudioLibrary.slider, 0.08f, SoundKind.SliderTick),
-            Pool(GameplayAudioLibrary.undo, 0.1f, SoundKind.Whoosh),
-            Pool(GameplayAudioLibrary.variationsSound, 0.05f, SoundKind.Sparkle),
-            Pool(GameplayAudioLibrary.ItemClickSound, 0.05f, SoundKind.Coin),
-            Pool(GameplayAudioLibrary.timer, 0.2f, SoundKind.Tick),
-            Pool(GameplayAudioLibrary.preview, 0.2f, SoundKind.Unlock),
-        };
-        return controller;
-    }
+    private static GameplaySoundController BuildSound(SceneKit kit) =>
+        SoundBuilder.Build<GameplaySoundController, GameplayAudioLibrary, GameAudioPool>(kit, SoundKind.MatchMusic,
+            (c, music) => c.audioMusic = music, t => new GameAudioPool { type = t },
+            (GameplayAudioLibrary.ForwardClick, 0.05f, SoundKind.ForwardClick),
+            (GameplayAudioLibrary.BackwardClick, 0.05f, SoundKind.BackwardClick),
+            (GameplayAudioLibrary.win, 0.5f, SoundKind.WinStinger),
+            (GameplayAudioLibrary.lose, 0.5f, SoundKind.LoseStinger),
+            (GameplayAudioLibrary.slider, 0.08f, SoundKind.SliderTick),
+            (GameplayAudioLibrary.undo, 0.1f, SoundKind.Whoosh),
+            (GameplayAudioLibrary.variationsSound, 0.05f, SoundKind.Sparkle),
+            (GameplayAudioLibrary.ItemClickSound, 0.05f, SoundKind.Coin),
+            (GameplayAudioLibrary.timer, 0.2f, SoundKind.Tick),
+            (GameplayAudioLibrary.preview, 0.2f, SoundKind.Unlock));
 
     // ---- the models --------------------------------------------------------------------------
 
@@ -437,6 +423,7 @@ public static class MatchSceneBuilder
         {
             gc.forwardCLick();
             ui.OnDressUpClick();
+            ui.CheckCategoriesWithZeroItemsToDisable();
         });
         kit.TextButton("MakeUpTab", sideTabs, "Make Up", 120, 200, 210, 96, ButtonStyle.Secondary, SceneKit.Op<InGameplayUIManager>(nameof(InGameplayUIManager.OnMakeUpClick)), () =>
         {

@@ -27,7 +27,9 @@ public static class TutorialLevelBuilder
         var ui = Find<InGameplayUIManager>()!;
         // The match's category row and preview, which the lesson keeps out of its way.
         var row = all.SelectMany(r => r.GetComponentsInChildren<Button>(includeInactive: true))
-            .Where(b => b.operation is "InGameplayUIManager.OnDressUpClick" or "InGameplayUIManager.OnMakeUpClick" or "GameController.ShowPreviewPanel")
+            .Where(b => b.operation == SceneKit.Op<InGameplayUIManager>(nameof(InGameplayUIManager.OnDressUpClick))
+                || b.operation == SceneKit.Op<InGameplayUIManager>(nameof(InGameplayUIManager.OnMakeUpClick))
+                || b.operation == SceneKit.Op<GameController>(nameof(GameController.ShowPreviewPanel)))
             .Select(b => b.gameObject).ToArray();
         // The match's own wardrobe and intro give way to the lesson.
         GameObject?[] replaced = [ui.dressUpScroll?.gameObject, ui.makeUpScroll?.gameObject, Find<InGameController>()?.gameObject];

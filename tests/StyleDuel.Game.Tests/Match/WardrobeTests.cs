@@ -1,5 +1,6 @@
 using StyleDuel.Art.Fashion;
 using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Kit;
 using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Tests.Match;
@@ -32,6 +33,31 @@ public class WardrobeTests
         Assert.Equal(opensOnTops ? 12 : 14, Array.FindIndex(ui.categoryButtons, b => !b!.interactable));
         Assert.Equal(topsTab, ui.categoryButtons[12]!.gameObject.activeSelf);
         Assert.Equal(bottomsTab, ui.categoryButtons[13]!.gameObject.activeSelf);
+    }
+
+    [Theory]
+    // tops, dresses in the level -> tops tab, bottoms tab, dress tab shown after the Dress Up tab
+    [InlineData(2, 2, true, true, true)]
+    [InlineData(0, 2, false, false, true)]
+    [InlineData(2, 0, true, true, false)]
+    [InlineData(0, 0, false, false, false)]
+    public void Dress_up_hides_the_tabs_of_categories_the_level_has_no_items_for(int tops, int dresses, bool topsTab, bool bottomsTab, bool dressTab)
+    {
+        // A seasoned player, whom the opening rule shows every tab.
+        using var m = new MatchScene(s => { MatchScene.AfterTheGuidedMatch(s); s.SetInt("levelsCompleted", 19); });
+        m.CloseIntro();
+        var ui = m.Ui;
+        m.Level.tops = Enumerable.Range(0, tops).Select(_ => MatchScene.Record<ClassTops>()).ToList();
+        m.Level.fullDress = Enumerable.Range(0, dresses).Select(_ => MatchScene.Record<ClassFullDress>()).ToList();
+        m.Rebuild(WardrobeCategory.Top);
+        if (tops > 0) m.Open(WardrobeCategory.Top);
+        foreach (var tab in ui.categoryButtons) tab!.gameObject.SetActive(true);
+
+        m.Game.Tap(SceneKit.Op<InGameplayUIManager>(nameof(InGameplayUIManager.OnDressUpClick)));
+        m.Game.Run(0.2);
+
+        bool Shown(WardrobeCategory c) => ui.categoryButtons[Wardrobe.TabIndexOf(c)]!.gameObject.activeSelf;
+        Assert.Equal((topsTab, bottomsTab, dressTab), (Shown(WardrobeCategory.Top), Shown(WardrobeCategory.Bottom), Shown(WardrobeCategory.Dress)));
     }
 
     // Every theme of the draw, with a new player and with a seasoned one: the row shows the marked tab's items alone.

@@ -11,16 +11,8 @@ internal static class DailyTaskPanelBuilder
 {
     public static DailyTask Build(SceneKit kit)
     {
-        var frame = PanelFrame.Build(kit, "DailyTaskPanel", "Daily Tasks", IconKind.Calendar, 920, 1300, openState: "DailyTask");
+        var (frame, daily) = PanelFrame.WithPanel<DailyTask>(kit, "DailyTaskPanel", "Daily Tasks", IconKind.Calendar, 920, 1300, openState: "DailyTask");
         var card = frame.Card;
-        var daily = frame.Layer.AddComponent<DailyTask>();
-        daily.containerGO = frame.Canvas;
-        daily.animator = frame.Animator;
-        frame.CloseButton(kit, "DailyTask.hide", () =>
-        {
-            PanelFrame.Backward();
-            daily.hide();
-        });
 
         float top = frame.BodyTop;
         var countdown = PanelFrame.Tile(kit, "Countdown", card, 460, top + 80, 640, 110);

@@ -18,12 +18,8 @@ public static class ModelSelectionPanelBuilder
 
     internal static ModelSelectionController Build(SceneKit kit)
     {
-        var frame = PanelFrame.Build(kit, "ModelSelectionPanel", "Choose Model", IconKind.Hanger, 920, 1300);
+        var (frame, choice) = PanelFrame.WithPanel<ModelSelectionController>(kit, "ModelSelectionPanel", "Choose Model", IconKind.Hanger, 920, 1300, hideClicks: true);
         var card = frame.Card;
-        var choice = frame.Layer.AddComponent<ModelSelectionController>();
-        choice.containerGO = frame.Canvas;
-        choice.animator = frame.Animator;
-        frame.CloseButton(kit, "ModelSelectionController.hide", choice.hide);
         float top = frame.BodyTop;
 
         choice.models = Looks.Select(l => (Sprite?)Portrait(kit, l, 480)).ToArray();
@@ -42,11 +38,11 @@ public static class ModelSelectionPanelBuilder
             bg.sprite = kit.RoundButtonSprite(170, ButtonStyle.Neutral);
             var button = go.AddComponent<Button>();
             button.targetGraphic = bg;
-            button.Bind("ModelSelectionController.showModel", () => choice.showModel(model));
+            button.Bind(SceneKit.Op<ModelSelectionController>(nameof(ModelSelectionController.showModel)), () => choice.showModel(model));
             SceneKit.Picture("Picture", go, Portrait(kit, Looks[i], 140), 85, 80, 140, 140);
         }
         choice.modelsIconBorders = borders;
-        kit.TextButton("Done", card, "Done", 460, top + 950, 420, 130, ButtonStyle.Green, "ModelSelectionController.hide", choice.hide, IconKind.Check);
+        kit.TextButton("Done", card, "Done", 460, top + 950, 420, 130, ButtonStyle.Green, SceneKit.Op<ModelSelectionController>(nameof(ModelSelectionController.hide)), choice.hide, IconKind.Check);
         return choice;
     }
 }

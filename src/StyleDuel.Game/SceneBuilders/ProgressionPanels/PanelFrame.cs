@@ -34,6 +34,25 @@ internal sealed record PanelFrame(GameObject Layer, Canvas Canvas, GameObject Ca
         return new PanelFrame(layer, layer.GetComponent<Canvas>()!, card, header, animator, width, height);
     }
 
+    /// <summary>
+    /// The frame with its panel on it: the panel shows on the frame's canvas with its animator, and the
+    /// close button hides it with the backward click (a panel whose own hide clicks says so).
+    /// </summary>
+    public static (PanelFrame Frame, T Panel) WithPanel<T>(SceneKit kit, string name, string title, IconKind icon, int width, int height,
+        string openState = "Open", bool hideClicks = false) where T : Panel<T>, new()
+    {
+        var frame = Build(kit, name, title, icon, width, height, openState);
+        var panel = frame.Layer.AddComponent<T>();
+        panel.containerGO = frame.Canvas;
+        panel.animator = frame.Animator;
+        frame.CloseButton(kit, SceneKit.Op<T>(nameof(Panel<T>.hide)), hideClicks ? panel.hide : () =>
+        {
+            Backward();
+            panel.hide();
+        });
+        return (frame, panel);
+    }
+
     /// <summary>The top of the card's body, below the ribbon.</summary>
     public float BodyTop
     {

@@ -10,12 +10,8 @@ internal static class StatsPanelBuilder
 {
     public static StatsController Build(SceneKit kit)
     {
-        var frame = PanelFrame.Build(kit, "StatsPanel", "Statistics", IconKind.Chart, 920, 1180);
+        var (frame, stats) = PanelFrame.WithPanel<StatsController>(kit, "StatsPanel", "Statistics", IconKind.Chart, 920, 1180, hideClicks: true);
         var card = frame.Card;
-        var stats = frame.Layer.AddComponent<StatsController>();
-        stats.containerGO = frame.Canvas;
-        stats.animator = frame.Animator;
-        frame.CloseButton(kit, "StatsController.hide", stats.hide);
         float top = frame.BodyTop;
 
         Text Row(string name, string caption, IconKind icon, float y)
@@ -43,7 +39,7 @@ internal static class StatsPanelBuilder
             int milestone = m, matches = StatsController.Milestones[m];
             float x = left + width * matches / StatsController.Milestones[^1];
             var button = kit.IconButton("Milestone" + m, card, IconKind.Lock, x, top + 640, 120, ButtonStyle.Neutral,
-                "StatsController.showRewards", () => stats.showRewards(milestone));
+                SceneKit.Op<StatsController>(nameof(StatsController.showRewards)), () => stats.showRewards(milestone));
             stats.lockBGImages[m] = (Engine.Image)button.targetGraphic!;
             stats.lockImages[m] = button.gameObject.Children[0].GetComponent<Engine.Image>()!;
             SceneKit.Label("Matches", card, matches.ToString(System.Globalization.CultureInfo.InvariantCulture), x, top + 730, 120, 50, 36, true);

@@ -34,16 +34,8 @@ internal static class TrophyRoadPanelBuilder
 
     public static (TrophyRoadMap Panel, trophyRoadMap[] Nodes) Build(SceneKit kit)
     {
-        var frame = PanelFrame.Build(kit, "TrophyRoadPanel", "Trophy Road", IconKind.Road, 920, 1400);
+        var (frame, road) = PanelFrame.WithPanel<TrophyRoadMap>(kit, "TrophyRoadPanel", "Trophy Road", IconKind.Road, 920, 1400);
         var card = frame.Card;
-        var road = frame.Layer.AddComponent<TrophyRoadMap>();
-        road.containerGO = frame.Canvas;
-        road.animator = frame.Animator;
-        frame.CloseButton(kit, "TrophyRoadMap.hide", () =>
-        {
-            PanelFrame.Backward();
-            road.hide();
-        });
         float top = frame.BodyTop;
 
         var count = PanelFrame.Tile(kit, "Trophies", card, 460, top + 70, 400, 96);
@@ -79,7 +71,7 @@ internal static class TrophyRoadPanelBuilder
             node.unlockedTrophies = trophies;
             node.coins = coins;
             node.gold = diamonds;
-            button.Bind("trophyRoadMap.getReward", node.getReward);
+            button.Bind(SceneKit.Op<trophyRoadMap>(nameof(trophyRoadMap.getReward)), node.getReward);
             nodes[k] = node;
         }
         return (road, nodes);
