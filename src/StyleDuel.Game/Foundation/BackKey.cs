@@ -40,3 +40,18 @@ public sealed class BackKey : Behaviour
         }
     }
 }
+
+/// <summary>The keyboard's ring, as the game's screens steer it.</summary>
+public static class KeyboardRing
+{
+    /// <summary>
+    /// A control that comes into view as a screen's next step (the start button after a draw) takes
+    /// the ring, when the ring is on show; a player using the pointer sees no ring.
+    /// </summary>
+    public static void TakeIfShown(Component? control)
+    {
+        if (control is null) return;
+        var focus = control.stage.Events.Focus;
+        if (focus.shown) focus.Focus(control);
+    }
+}

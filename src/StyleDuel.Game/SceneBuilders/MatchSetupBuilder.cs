@@ -115,7 +115,7 @@ public static class MatchSetupBuilder
 
         var start = kit.TextButton("StartButton", card, "Start Duel", 490, 1420, 600, 160, ButtonStyle.Green,
             SceneKit.Op<NewMatchPanel>(nameof(NewMatchPanel.StartGame)), panel.StartGame, IconKind.Play);
-        panel.startBtnAnimator = Entrance(start.gameObject, Vector2.Zero, 0.5f, 0f);
+        panel.startBtnAnimator = Entrance(start.gameObject, Vector2.Zero, NewMatchPanel.StartEntrance, 0f);
         return panel;
     }
 

@@ -87,6 +87,24 @@ public class DrawTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void When_the_draw_ends_the_start_button_takes_the_keyboard_ring_only_if_it_shows(bool keys)
+    {
+        var game = Hub.Menu(Hub.ReturningPlayer());
+        using (game)
+        {
+            game.Tap("MenuController.showLevelsSelectionPanel");
+            game.Run(0.5);
+            if (keys) FocusOrderTests.Press(game, KeyCode.Down); // during the draw: the first key shows the ring
+            game.Run(14);
+            var focus = game.Stage.Events.Focus;
+            Assert.True(keys == focus.shown, $"shown {focus.shown}");
+            Assert.True(keys == focus.current is Button { operation: "NewMatchPanel.StartGame" }, $"on {(focus.current as Button)?.operation ?? focus.current?.name}");
+        }
+    }
+
     [Fact]
     public void The_heading_says_the_rival_is_found_once_the_draw_stops_on_her_and_searches_again_on_a_new_draw()
     {

@@ -106,6 +106,7 @@ public abstract class CardDrawBase<TSelf> : Registered<TSelf> where TSelf : Card
         Play(MenuAudioLibrary.LevelSelection);
         yield return new WaitForSeconds(0.3f);
         startButton?.SetActive(true);
+        KeyboardRing.TakeIfShown(startButton?.GetComponent<Button>());
     }
 
     private void ShowRival(int i)

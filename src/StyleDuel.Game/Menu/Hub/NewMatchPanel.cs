@@ -16,6 +16,8 @@ public sealed class NewMatchPanel : Panel<NewMatchPanel>
     public const float StepCount = 0.1f;
     /// <summary>...and lasts this long.</summary>
     public const float StepTime = 0.07f;
+    /// <summary>How long the start button takes to come in (its entrance in the setup builder).</summary>
+    public const float StartEntrance = 0.5f;
     /// <summary>The heading while the rivals flick past, and once the draw has stopped on one.</summary>
     public const string FindingText = "Finding your rival...", FoundText = "Rival found!";
 
@@ -163,6 +165,9 @@ public sealed class NewMatchPanel : Panel<NewMatchPanel>
         Sound?.PlayFromPool(MenuAudioLibrary.LevelSelection);
         yield return new WaitForSeconds(0.5f);
         SwitchOn(startBtnAnimator);
+        // Once it has come in, the start button is where a player on the keys goes next.
+        yield return new WaitForSeconds(StartEntrance);
+        KeyboardRing.TakeIfShown(startBtnAnimator?.GetComponent<Button>());
     }
 
     private void StopSpin()
