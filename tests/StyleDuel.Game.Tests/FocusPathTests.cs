@@ -83,6 +83,31 @@ public class FocusPathTests
         Assert.Same(locked, focus.current);
     }
 
+    [Fact]
+    public void A_bottom_worn_from_the_keys_keeps_the_ring_though_the_worn_item_cannot_be_pressed_again()
+    {
+        // A seasoned player, whom the opening rule shows the bottoms tab.
+        using var m = new Match.MatchScene(s => { s.SetInt("GameLaunch", 3); s.SetInt("levelsCompleted", 19); });
+        m.CloseIntro();
+        var game = m.Game;
+        game.Tap(SceneKit.Op<InGameplayUIManager>(nameof(InGameplayUIManager.CreateBottomsButtons)));
+        game.Run(1);
+        var focus = game.Stage.Events.Focus;
+        var item = focus.Focusable().OfType<Button>().First(b => b.GetComponent<ItemButton>() is { record.locked: false });
+        focus.Focus(item);
+
+        FocusOrderTests.Press(game, KeyCode.Enter);
+        game.Run(0.5);
+
+        Assert.True(item.GetComponent<ItemButton>()!.IsWorn());
+        Assert.False(item.interactable); // the worn bottom is dimmed, as the wardrobe does
+        Assert.Same(item, focus.current);
+        FocusOrderTests.Press(game, KeyCode.Enter); // nothing to press: it stays worn and focused
+        game.Run(0.5);
+        Assert.True(item.GetComponent<ItemButton>()!.IsWorn());
+        Assert.Same(item, focus.current);
+    }
+
     private static bool Under(GameObject obj, GameObject ancestor)
     {
         for (var o = obj; o is not null; o = o.parent)

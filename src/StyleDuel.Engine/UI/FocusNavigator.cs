@@ -136,7 +136,7 @@ public sealed class FocusNavigator
     /// <summary>Keeps the focus on something focusable: back from under a panel that has gone, on to a panel that came, or near where it was.</summary>
     private void Keep()
     {
-        if (_current is not null && IsFocusable(_current))
+        if (_current is not null && (IsFocusable(_current) || DimmedInPlace(_current)))
         {
             _lastRect = _current.transform.worldRect;
             return;
@@ -352,13 +352,26 @@ public sealed class FocusNavigator
             if (!IsFocusableKind(handler) || handler is not Component c || !_seen.Add(c)) continue;
             if (IsFocusable(c)) _candidates.Add(c);
         }
+        // The focused button the game has just dimmed stays a stop until the ring moves on from it.
+        if (_current is not null && !_candidates.Contains(_current) && DimmedInPlace(_current)) _candidates.Add(_current);
     }
+
+    /// <summary>
+    /// A focused button the game has made unpressable where it stands (the item the model now wears,
+    /// the tab now open) keeps the ring, so the next key goes on from it instead of from wherever the
+    /// nearest control is; confirming on it does nothing. Anything else (hidden, covered, gone) does not.
+    /// </summary>
+    private bool DimmedInPlace(Component c) =>
+        c is Button { interactable: false } b && b.isActiveAndEnabled && CanvasGroup.AllowInteraction(b.gameObject) && Placed(b);
 
     private static readonly RectF OnCanvas = new(0, 0, RectTransform.ReferenceWidth, RectTransform.ReferenceHeight);
 
-    private bool IsFocusable(Component c)
+    private bool IsFocusable(Component c) => !c.IsDestroyed && c is IPointerHandler { AcceptsPointer: true } && Placed(c);
+
+    /// <summary>Where a control stands lets a player aim at it: on the canvas, within its scroll view, not covered.</summary>
+    private bool Placed(Component c)
     {
-        if (c.IsDestroyed || c is not IPointerHandler h || !h.AcceptsPointer) return false;
+        if (c.IsDestroyed || c is not IPointerHandler h) return false;
         // A button that does nothing, or a backdrop over the whole screen (a tap beside a panel
         // closes it, a tap on the model lands there), is not a control a player aims at.
         if (c is Button { operation.Length: 0 } idle && idle.onClick.listenerCount == 0) return false;

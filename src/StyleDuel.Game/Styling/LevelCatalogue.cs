@@ -407,7 +407,7 @@ public static class LevelCatalogue
             var lp = $"{path}.{category.ListName}";
             if (!lists.TryGetValue(category.ListName, out var list))
             {
-                Error(lp, "missing: every level offers items in all eighteen categories");
+                Error(lp, $"missing: every level offers items in all {Wardrobe.All.Count} categories");
                 return result;
             }
             if (list is null)
@@ -415,7 +415,7 @@ public static class LevelCatalogue
                 Error(lp, "must be a list of items");
                 return result;
             }
-            if (list.Count == 0) Error(lp, "is empty: every level offers items in all eighteen categories");
+            if (list.Count == 0) Error(lp, $"is empty: every level offers items in all {Wardrobe.All.Count} categories");
             AuthoredItem? lastReward = null;
             for (int n = 0; n < list.Count; n++)
             {
