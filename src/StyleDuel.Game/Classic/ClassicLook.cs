@@ -15,9 +15,6 @@ namespace StyleDuel.Game.Classic;
 /// </summary>
 public static class ClassicLook
 {
-    /// <summary>The theme a free-mode look is kept under (no level's story).</summary>
-    public const string FreeModeTheme = "Free mode";
-
     /// <summary>One list a look key points into: the key, the piece's name, the list's items (a shade has no recipe) and their ids, and the key's value at the list's first item.</summary>
     private sealed record Shelf(string Key, string Name, IReadOnlyList<ItemRecipe?> Recipes, IReadOnlyList<string> Ids, int First);
 
@@ -98,7 +95,7 @@ public static class ClassicLook
         {
             Mode = Lookbook.ClassicMode,
             Level = level,
-            Theme = freeMode ? FreeModeTheme : level < levelNames.Count ? levelNames[level] : "",
+            Theme = freeMode ? Lookbook.FreeModeTheme : level < levelNames.Count ? levelNames[level] : "",
             At = WallClock.Write(at),
             Score = starsScript.Count(prefs),
             Note = starsScript.Reason(prefs),

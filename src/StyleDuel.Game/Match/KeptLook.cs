@@ -63,6 +63,8 @@ public static class Lookbook
     public const string Book = "looks";
     public const int Bound = 500;
     public const string BattleMode = "battle", ClassicMode = "classic";
+    /// <summary>The theme a classic look of the free mode is kept under: no level of the story.</summary>
+    public const string FreeModeTheme = "Free mode";
 
     /// <summary>The kept look the next match puts on ("Wear again"), by its number.</summary>
     public const string WearAgainKey = "wearAgainLook";

@@ -68,7 +68,7 @@ public class ClassicLookbookTests
 
         var kept = Assert.Single(Lookbook.All(s.Store)).Look;
         Assert.True(kept.Classic);
-        Assert.Equal((level, free ? ClassicLook.FreeModeTheme : s.Gm.levelsName[level], stars, note), (kept.Level, kept.Theme, kept.Score, kept.Note));
+        Assert.Equal((level, free ? Lookbook.FreeModeTheme : s.Gm.levelsName[level], stars, note), (kept.Level, kept.Theme, kept.Score, kept.Note));
         Assert.Equal(worn.Values.OrderBy(ClassicLook.IdOf), ClassicLook.Recipes(kept, content).OrderBy(ClassicLook.IdOf));
         Assert.Equal(kept.Worn.Count, kept.Lines.Count);
         Assert.Equal(s.Stage.Clock.GetLocalNow().DateTime, kept.When!.Value, TimeSpan.FromSeconds(30));

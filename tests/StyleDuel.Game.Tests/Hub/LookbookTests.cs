@@ -113,6 +113,7 @@ public class LookbookTests
 
         game.Tap(Card);
         Assert.StartsWith("2 of 3 stars\n" + classic.Note, book.pageLines!.text, StringComparison.Ordinal);
+        Assert.Equal((classic.Theme, "Classic level 4, 2 Mar 2026, 12:00"), (book.pageTitle!.text, book.pageDate!.text));
         Assert.Equal(LookbookPanel.ClassicNotWorn, book.pageMissing!.text);
         Assert.False(book.wearAgainButton!.gameObject.activeSelf);
         Assert.False(book.rivalPicture!.gameObject.activeSelf);

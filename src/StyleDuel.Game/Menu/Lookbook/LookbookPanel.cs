@@ -240,7 +240,10 @@ public sealed class LookbookPanel : Panel<LookbookPanel>
     /// <summary>A classic look's page: the level, her stars and the line under them, what she wore; no rival and no "Wear again".</summary>
     private void ShowClassicPage(LookEntry l)
     {
-        if (pageTitle is not null) pageTitle.text = l.Theme == "" ? "Classic level " + N(l.Level + 1) : "Classic: " + l.Theme;
+        // The level's name is the title; which classic level it was goes before the date.
+        string level = "Classic level " + N(l.Level + 1);
+        if (pageTitle is not null) pageTitle.text = l.Theme == "" ? level : l.Theme;
+        if (pageDate is not null && l.Theme != Lookbook.FreeModeTheme) pageDate.text = level + (pageDate.text.Length > 0 ? ", " + pageDate.text : "");
         if (pageLines is not null)
             pageLines.text = N(l.Score) + " of 3 stars\n" + l.Note
                 + (l.Lines.Count == 0 ? "\n\nShe wore nothing of the level's lists" : "\n\nShe wore: " + string.Join(", ", l.Lines.Select(x => x.Name)));
