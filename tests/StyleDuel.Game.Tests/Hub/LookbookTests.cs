@@ -239,7 +239,10 @@ public class LookbookTests
     public void Wear_again_opens_the_next_match_in_the_looks_theme_with_what_the_player_still_owns_on()
     {
         var store = Hub.ReturningPlayer();
+        // A mark left by a run that closed on the match setup is dropped when the hub opens.
+        store.SetString(Lookbook.WearAgainKey, "1");
         using var game = Hub.Menu(store);
+        Assert.False(store.HasKey(Lookbook.WearAgainKey));
         var book = game.Find<LookbookPanel>();
         // An item bought with an ad that has since run out is no longer the player's: the first such
         // item (priced in coins too, so the ad unlock lapses) of a level past the first.

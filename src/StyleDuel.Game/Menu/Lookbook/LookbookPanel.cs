@@ -71,6 +71,9 @@ public sealed class LookbookPanel : Panel<LookbookPanel>
     protected override void Start()
     {
         base.Start();
+        // A look marked to wear again whose duel never started (the game closed on the match setup)
+        // is not put on in some later duel: the hub opens with none waiting.
+        Lookbook.Forget(Prefs);
         if (_openOnArrival != stage) return;
         _openOnArrival = null;
         display();
