@@ -2,6 +2,7 @@ using System.Globalization;
 using StyleDuel.Engine;
 using StyleDuel.Engine.Storage;
 using StyleDuel.Game;
+using StyleDuel.Game.Classic;
 using StyleDuel.Game.Kit;
 using StyleDuel.Game.Match;
 
@@ -11,9 +12,10 @@ namespace StyleDuel.StoreWriter;
 /// Plays the real match scene on the save in a folder, submits, and stops dead after the k-th write
 /// to the save from the submit on (a group's commit counts as a write), saying "paused k" and
 /// waiting to be killed; k = 0 stops just before the submit. With no k reached it says "done n"
-/// (n writes in all) and exits.
+/// (n writes in all) and exits. "classic" plays the classic styling screen instead: a first clear
+/// of story level 3 in a dress and shoes.
 ///
-///   StyleDuel.StoreWriter match &lt;data folder&gt; win|lose &lt;k&gt;
+///   StyleDuel.StoreWriter match &lt;data folder&gt; win|lose|classic &lt;k&gt;
 /// </summary>
 internal static class MatchRun
 {
@@ -21,11 +23,11 @@ internal static class MatchRun
     {
         if (args.Length < 3)
         {
-            Console.Error.WriteLine("usage: StyleDuel.StoreWriter match <data folder> win|lose <k>");
+            Console.Error.WriteLine("usage: StyleDuel.StoreWriter match <data folder> win|lose|classic <k>");
             return 2;
         }
         string folder = args[0];
-        bool win = args[1] == "win";
+        bool win = args[1] == "win", classic = args[1] == "classic";
         int stopAt = int.Parse(args[2], CultureInfo.InvariantCulture);
 
         using var logToStderr = StyleDuel.Engine.Diagnostics.Log.AddSink(Console.Error.WriteLine);
@@ -38,8 +40,15 @@ internal static class MatchRun
         var store = new PausingStore(save, stopAt);
         using var stage = new Stage(store, seed: 1234);
         stage.Device.systemMemorySize = 4096;
-        GameBoot.Install(stage, new GameOptions { DataDirectory = folder, NoDiskCache = true, StartScene = "Game1" });
+        if (classic)
+        {
+            store.SetString(ClassicKeys.Mode, "storyMode");
+            store.SetInt(ClassicKeys.SelectedLevel, 3);
+            store.SetInt(ClassicKeys.Progress, 3);
+        }
+        GameBoot.Install(stage, new GameOptions { DataDirectory = folder, NoDiskCache = true, StartScene = classic ? ClassicScenes.Game : "Game1" });
         stage.Run(2.0);
+        if (classic) return SubmitClassic(stage, store, stopAt);
 
         var gc = stage.FindObjectOfType<GameController>(includeInactive: true)
             ?? throw new InvalidOperationException("the match scene has no GameController");
@@ -50,6 +59,22 @@ internal static class MatchRun
         gc.showSubmitPanel();
         stage.Run(12.0);
 
+        Console.Out.Write(string.Create(CultureInfo.InvariantCulture, $"done {store.Writes}\n"));
+        Console.Out.Flush();
+        return 0;
+    }
+
+    private static int SubmitClassic(Stage stage, PausingStore store, int stopAt)
+    {
+        var level = LevelsModel.instance ?? throw new InvalidOperationException("the classic screen built no level");
+        level.fullDressImages[0].gameObject.GetComponent<Button>()!.Click();
+        level.shoesImages[0].gameObject.GetComponent<Button>()!.Click();
+        GameManager.instance!.showMakeupItems();
+        stage.Run(0.5);
+        store.Counting = true;
+        if (stopAt == 0) PausingStore.Pause(0);
+        stage.FindObjectOfType<preview>(includeInactive: true)!.submitLooks();
+        stage.Run(3.0);
         Console.Out.Write(string.Create(CultureInfo.InvariantCulture, $"done {store.Writes}\n"));
         Console.Out.Flush();
         return 0;

@@ -45,6 +45,8 @@ public sealed class GameManager : Behaviour
     public Animator? makeupBtn, previewBtn;
     public Button? submitBtn;
     public readonly List<GameObject> lipstickDragChilds = new();
+    /// <summary>The classic content the screen was built from: the lists the look keys point into, for the lookbook.</summary>
+    public ClassicContent? content;
     /// <summary>A level-selection panel kept from the classic menu, destroyed when the screen opens.</summary>
     public static GameObject? survivingLevelSelection;
 

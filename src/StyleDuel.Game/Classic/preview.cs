@@ -1,5 +1,7 @@
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
+using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Match;
 using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Classic;
@@ -108,8 +110,17 @@ public sealed class preview : Behaviour
                 if (backBtn is not null) backBtn.interactable = false;
                 if (levelCompleteQuote is not null) levelCompleteQuote.text = Quote(starsScript.Count(Prefs));
                 int paid = 0;
-                if (Prefs.GetString(ClassicKeys.Mode, ClassicKeys.FreeMode) == ClassicKeys.FreeMode) nextBtn?.gameObject.SetActive(false);
-                else paid = Progress(Prefs, coinToAdd);
+                bool free = Prefs.GetString(ClassicKeys.Mode, ClassicKeys.FreeMode) == ClassicKeys.FreeMode;
+                // The lookbook keeps the look with the level's result, read before the result moves the level on.
+                Action? keep = Gm is { content: { } content } gm
+                    ? () => Lookbook.Keep(Prefs, ClassicLook.Of(Prefs, content, gm.levelsName, free, WallClock.LocalNow(stage)))
+                    : null;
+                if (free)
+                {
+                    nextBtn?.gameObject.SetActive(false);
+                    keep?.Invoke();
+                }
+                else paid = Progress(Prefs, coinToAdd, keep);
                 coinsPaid?.SetActive(paid > 0);
                 if (coinsPaidLabel is not null) coinsPaidLabel.text = PaidText(paid);
             }
@@ -132,9 +143,11 @@ public sealed class preview : Behaviour
     /// <summary>
     /// A story level cleared: the first clear of the level at the progress pays its coins and moves
     /// the progress on; a replay pays nothing. Either way the next level is selected. The battle
-    /// game's "levelsCompleted" is its match count and is left alone. Returns the coins paid.
+    /// game's "levelsCompleted" is its match count and is left alone. <paramref name="alsoKept"/> (the
+    /// look the lookbook keeps) is written in the same group, so a kill leaves all of it or none.
+    /// Returns the coins paid.
     /// </summary>
-    internal static int Progress(Engine.Storage.IKeyValueStore prefs, int[] coins)
+    internal static int Progress(Engine.Storage.IKeyValueStore prefs, int[] coins, Action? alsoKept = null)
     {
         int c = ClassicKeys.Selected(prefs), d = prefs.GetInt(ClassicKeys.Progress, 0), paid = 0;
         using (prefs.BeginTransaction())
@@ -145,6 +158,7 @@ public sealed class preview : Behaviour
                 ClassicCoins.Add(paid);
                 prefs.SetInt(ClassicKeys.Progress, Saturating.Add(d, 1));
             }
+            alsoKept?.Invoke();
             prefs.SetInt(ClassicKeys.SelectedLevel, Saturating.Add(c, 1));
         }
         return paid;

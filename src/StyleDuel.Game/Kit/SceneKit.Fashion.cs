@@ -48,9 +48,12 @@ public sealed partial class SceneKit : ICatalogueArt
     public Sprite OpponentPart(Slot slot) => ModelPart(slot, ModelLook.Opponent);
 
     /// <summary>The player's model wearing the items, whole, fitted into a small picture (the lookbook's cards).</summary>
-    public Sprite DressedModel(IReadOnlyList<ItemRecipe> worn, int width, int height) =>
-        Sprite($"dressed/{LookKey(ModelLook.Player)}/{string.Join("+", worn.Select(RecipeKey))}/{width}x{height}", width, height,
-            () => ModelArt.Dressed(ModelLook.Player, worn, width, height));
+    public Sprite DressedModel(IReadOnlyList<ItemRecipe> worn, int width, int height) => DressedModel(ModelLook.Player, worn, width, height);
+
+    /// <summary>A model wearing the items, whole, fitted into a small picture (the lookbook's rival beside the player).</summary>
+    public Sprite DressedModel(ModelLook look, IReadOnlyList<ItemRecipe> worn, int width, int height) =>
+        Sprite($"dressed/{LookKey(look)}/{string.Join("+", worn.Select(RecipeKey))}/{width}x{height}", width, height,
+            () => ModelArt.Dressed(look, worn, width, height));
 
     /// <summary>A round portrait of a model look, for avatars.</summary>
     public Sprite AvatarSprite(ModelLook look, int size) =>

@@ -24,7 +24,8 @@ public sealed record LookLine(string Name, int Points);
 /// <summary>
 /// A submitted look as the lookbook keeps it: what the model wore, the level and its theme, both
 /// scores and the player's lines, the rival and her look, who won, and when (the stage clock's local
-/// time as invariant round-trip text).
+/// time as invariant round-trip text). A classic look keeps its stars as the score, the line under
+/// them as the note and each worn piece's name as a line; it has no rival and neither won nor lost.
 /// </summary>
 public sealed record LookEntry
 {
@@ -40,6 +41,9 @@ public sealed record LookEntry
     public IReadOnlyList<string> RivalLook { get; init; } = [];
     public IReadOnlyList<LookPiece> RivalWorn { get; init; } = [];
     public bool Won { get; init; }
+    public string Note { get; init; } = "";
+
+    [JsonIgnore] public bool Classic => Mode == Lookbook.ClassicMode;
 
     [JsonIgnore] public int Margin => Score - RivalScore;
 
@@ -58,7 +62,9 @@ public static class Lookbook
 {
     public const string Book = "looks";
     public const int Bound = 500;
-    public const string BattleMode = "battle";
+    public const string BattleMode = "battle", ClassicMode = "classic";
+    /// <summary>The theme a classic look of the free mode is kept under: no level of the story.</summary>
+    public const string FreeModeTheme = "Free mode";
 
     /// <summary>The kept look the next match puts on ("Wear again"), by its number.</summary>
     public const string WearAgainKey = "wearAgainLook";
@@ -142,11 +148,22 @@ public static class Lookbook
     {
         if (levels.Count == 0) return look.Worn.Select(p => (p, false)).ToList();
         var level = levels[LevelsSO.Clamp(look.Level, levels.Count)];
-        return look.Worn.Select(p => (p, RecordOf(p, level) is not null && reach.CanWear(Wardrobe.Of(p.CategoryValue!.Value), level, p.Position))).ToList();
+        return look.Worn.Select(p => (p, p.CategoryValue is { } c && RecordOf(p, level) is not null && reach.CanWear(Wardrobe.Of(c), level, p.Position))).ToList();
     }
 
     /// <summary>Marks a kept look for the next match to put on.</summary>
     public static void WearNext(IKeyValueStore prefs, long id) => prefs.SetString(WearAgainKey, id.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The duel look marked for the next match, or null.</summary>
+    public static KeptLook? Pending(IKeyValueStore prefs) =>
+        prefs.HasKey(WearAgainKey) && long.TryParse(prefs.GetString(WearAgainKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out long id)
+        && Find(prefs, id) is { Look.Classic: false } kept ? kept : null;
+
+    /// <summary>The player turned the match down: no look waits for the next one.</summary>
+    public static void Forget(IKeyValueStore prefs)
+    {
+        if (prefs.HasKey(WearAgainKey)) prefs.DeleteKey(WearAgainKey);
+    }
 
     /// <summary>
     /// Puts on the look marked for this match, once: each piece the player still owns, at its place in
@@ -157,10 +174,10 @@ public static class Lookbook
     {
         var prefs = stage.Prefs;
         if (!prefs.HasKey(WearAgainKey)) return 0;
-        string text = prefs.GetString(WearAgainKey);
+        var kept = Pending(prefs);
         prefs.DeleteKey(WearAgainKey);
-        if (TutorialGame.Guides(stage) || wardrobe.PlayedLevel is not { } level) return 0;
-        if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long id) || Find(prefs, id) is not { } kept) return 0;
+        if (TutorialGame.Guides(stage) || wardrobe.PlayedLevel is not { } level || kept is null) return 0;
+        long id = kept.Id;
         int on = 0;
         foreach (var piece in kept.Look.Worn)
         {

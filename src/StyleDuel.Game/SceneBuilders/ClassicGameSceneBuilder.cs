@@ -73,6 +73,7 @@ public static partial class ClassicGameSceneBuilder
         var face = new GameObject("Face", stageLayer);
         var drop = face.AddComponent<dropArea>();
         var cx = new Ctx { Kit = kit, Content = content, Gm = gm, Makeup = makeup, Dresses = dresses, Drop = drop, StageLayer = stageLayer };
+        gm.content = content;
         gm.levelsName = [.. content.Story.Names];
         gm.levelObjectives = [.. content.Story.Objectives];
         dresses.selectedBg = ItemBackground(kit, true);

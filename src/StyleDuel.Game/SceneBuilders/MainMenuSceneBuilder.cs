@@ -69,6 +69,7 @@ public static class MainMenuSceneBuilder
         BuildFirstTimePanel(kit, menu);
         BuildHubButtons(kit, hub, menu, cards, grid);
         var lookbook = LookbookPanelBuilder.Build(kit);
+        lookbook.openMatchSetup = menu.showLevelsSelectionPanel;
         HubButton(kit, hub, "Lookbook", IconKind.Heart, "Lookbook", 540, 1730, ButtonStyle.Secondary, SceneKit.Op<LookbookPanel>(nameof(LookbookPanel.display)), () =>
         {
             sound.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
@@ -90,7 +91,7 @@ public static class MainMenuSceneBuilder
             (() => twin.shown, () => { sound.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick); twin.hide(); }),
             (() => cards.shown, () => { sound.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick); cards.hide(); }),
             (() => grid.shown, () => { sound.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick); grid.hide(); }),
-            (() => setup.shown, () => { sound.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick); setup.hide(); }),
+            (() => setup.shown, () => { sound.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick); setup.Close(); }),
         ];
         // The versus screen is on its way to the match: Esc does nothing there.
         back.othersPanels = [versus.containerGO!];

@@ -66,10 +66,10 @@ public static class MatchSetupBuilder
         panel.avatarSprites = roster.Opponents.Select(o => (Sprite?)Avatar(kit, o, AvatarSize)).ToArray();
         panel.avatarNames = roster.Opponents.Select(o => o.Name).ToArray();
 
-        kit.IconButton("Close", card, IconKind.Close, 910, 92, 110, ButtonStyle.Danger, SceneKit.Op<NewMatchPanel>(nameof(NewMatchPanel.hide)), () =>
+        kit.IconButton("Close", card, IconKind.Close, 910, 92, 110, ButtonStyle.Danger, SceneKit.Op<NewMatchPanel>(nameof(NewMatchPanel.Close)), () =>
         {
             sound.PlayFromPool(MenuAudioLibrary.BackwardButtonCLick);
-            panel.hide();
+            panel.Close();
         });
 
         // The model the player styles can be changed before the duel; that panel's close comes back here.

@@ -233,7 +233,7 @@ public class DrawTests
         using (game)
         {
             game.Run(before);
-            game.Tap("NewMatchPanel.hide");
+            game.Tap("NewMatchPanel.Close");
             var kept = (game.Store.GetInt("selectedAIavatar", -1), game.Store.GetString("selectedAIName"), game.Store.GetInt("selectedLevel", -1));
             var shown = (panel.avatarImage!.sprite, panel.themeBorder.Count(b => b.activeSelf));
             game.Run(12);
@@ -254,7 +254,7 @@ public class DrawTests
             game.Data.AddCoins(500);
             game.Data.AddTrophies(50);
             game.Run(5.5); // the rival is drawn, the theme still to come
-            game.Tap("NewMatchPanel.hide");
+            game.Tap("NewMatchPanel.Close");
             game.TapThrough("MenuController.showEvents");
             game.Tap("EventsController.playGame");
             game.Run(3.4);

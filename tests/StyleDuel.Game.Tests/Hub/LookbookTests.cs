@@ -15,6 +15,8 @@ namespace StyleDuel.Game.Tests.Hub;
 public class LookbookTests
 {
     private const string Open = "LookbookPanel.display", Card = "LookbookPanel.OpenLook";
+    /// <summary>Longer than the match setup's longest draw of a rival and a theme.</summary>
+    private const double DrawTime = 14;
 
     [Theory]
     [InlineData(0, true)]
@@ -44,20 +46,22 @@ public class LookbookTests
         Assert.False(kept.Favourite);
     }
 
+    /// <summary>The first item of the category the player has from the start, in the level's list.</summary>
+    private static LookPiece Free(LevelsSO l, WardrobeCategory c)
+    {
+        var records = Wardrobe.Of(c).Records(l);
+        int i = Enumerable.Range(0, records.Count).First(i => !records[i].locked && !records[i].levelCompletionReward);
+        return new LookPiece(c.ToString(), i, records[i].id);
+    }
+
     /// <summary>A kept look of the level at <paramref name="level"/> wearing the first free top and bottom.</summary>
     private static LookEntry Look(LevelsSO[] levels, int level, bool won, int score)
     {
         var l = levels[level];
-        LookPiece Free(WardrobeCategory c)
-        {
-            var records = Wardrobe.Of(c).Records(l);
-            int i = Enumerable.Range(0, records.Count).First(i => !records[i].locked && !records[i].levelCompletionReward);
-            return new LookPiece(c.ToString(), i, records[i].id);
-        }
         return new LookEntry
         {
             Level = level, Theme = l.themeName, Score = score, RivalScore = 100, Won = won, At = "2026-03-01T12:00:00.0000000",
-            Worn = [Free(WardrobeCategory.Top), Free(WardrobeCategory.Bottom)], Lines = [new("Top", 25), new("Bottom", 25)],
+            Worn = [Free(l, WardrobeCategory.Top), Free(l, WardrobeCategory.Bottom)], Lines = [new("Top", 25), new("Bottom", 25)],
         };
     }
 
@@ -66,6 +70,60 @@ public class LookbookTests
         game.Stage.Input.KeyUp(KeyCode.Escape);
         game.Stage.Input.KeyDown(KeyCode.Escape);
         game.Stage.Step(GameFixture.Frame);
+    }
+
+    [Fact]
+    public void A_classic_look_is_drawn_in_its_level_s_lists_filtered_as_classic_and_its_page_offers_no_wear_again()
+    {
+        var store = Hub.ReturningPlayer();
+        using var game = Hub.Menu(store);
+        var book = game.Find<LookbookPanel>();
+        var content = StyleDuel.Game.Classic.ClassicContent.Load(null);
+        var shoes = content.Levels[3].Shoes.Looks[0];
+        var classic = new LookEntry
+        {
+            Mode = Lookbook.ClassicMode, Level = 3, Theme = content.Story.Names[3], Score = 2, Note = "Add a necklace for the third star",
+            At = "2026-03-02T12:00:00.0000000", Worn = [new LookPiece("shoes", 0, StyleDuel.Game.Classic.ClassicLook.IdOf(shoes))], Lines = [new("Shoes", 0)],
+        };
+        var duel = Look(book.levels, 0, won: true, score: 120) with { Rival = "Rival", RivalWorn = [Free(book.levels[0], WardrobeCategory.Dress)] };
+        Lookbook.Keep(store, duel);
+        Lookbook.Keep(store, classic);
+        // Each is drawn in what she wore: not the bare model.
+        Assert.NotSame(book.picture!(classic with { Worn = [] }, false), book.picture(classic, false));
+        Assert.NotSame(book.rivalModel!(duel with { RivalWorn = [] }), book.rivalModel(duel));
+
+        game.Tap(Open);
+        game.Run(1.1);
+        Assert.Equal(["Classic: 2 stars", LookbookPanel.CaptionOf(duel)], book.Shown.Select(l => LookbookPanel.CaptionOf(l.Look)));
+        // A classic look is neither won nor lost, and the theme filter ends on the classic levels.
+        (string Tap, bool[] Classic)[] filters =
+        [
+            ("LookbookPanel.NextResult", [false]),
+            ("LookbookPanel.NextResult", []),
+            ("LookbookPanel.NextResult", [true, false]),
+            ("LookbookPanel.NextTheme", [false]),
+            ("LookbookPanel.NextTheme", [true]),
+        ];
+        foreach (var (tap, kinds) in filters)
+        {
+            game.Tap(tap);
+            Assert.Equal(kinds, book.Shown.Select(l => l.Look.Classic));
+        }
+        Assert.Equal(LookbookPanel.ClassicThemes, book.themeFilter!.text);
+
+        game.Tap(Card);
+        Assert.StartsWith("2 of 3 stars\n" + classic.Note, book.pageLines!.text, StringComparison.Ordinal);
+        Assert.Equal((classic.Theme, "Classic level 4, 2 Mar 2026, 12:00"), (book.pageTitle!.text, book.pageDate!.text));
+        Assert.Equal(LookbookPanel.ClassicNotWorn, book.pageMissing!.text);
+        Assert.False(book.wearAgainButton!.gameObject.activeSelf);
+        Assert.False(book.rivalPicture!.gameObject.activeSelf);
+        book.BackToGrid();
+        game.Tap("LookbookPanel.NextTheme");
+        game.Tap(Card, 2);
+        Assert.False(book.open!.Look.Classic);
+        Assert.True(book.wearAgainButton.gameObject.activeSelf);
+        Assert.True(book.rivalPicture.gameObject.activeSelf);
+        Assert.Same(book.rivalModel(duel), book.rivalPicture.sprite);
     }
 
     [Fact]
@@ -181,7 +239,10 @@ public class LookbookTests
     public void Wear_again_opens_the_next_match_in_the_looks_theme_with_what_the_player_still_owns_on()
     {
         var store = Hub.ReturningPlayer();
+        // A mark left by a run that closed on the match setup is dropped when the hub opens.
+        store.SetString(Lookbook.WearAgainKey, "1");
         using var game = Hub.Menu(store);
+        Assert.False(store.HasKey(Lookbook.WearAgainKey));
         var book = game.Find<LookbookPanel>();
         // An item bought with an ad that has since run out is no longer the player's: the first such
         // item (priced in coins too, so the ad unlock lapses) of a level past the first.
@@ -205,7 +266,25 @@ public class LookbookTests
         game.Tap(Card);
         Assert.Equal(id, book.open!.Id);
         Assert.Equal("No longer yours, left off: " + ScoreBreakdown.NameOf(lapsedSpec.Category), book.pageMissing!.text);
+        // The usual way into a duel: the match setup draws her rival, its light stops on the look's
+        // theme, and its start spends a unit of energy. Closed, it forgets the look.
+        var setup = game.Find<NewMatchPanel>();
         game.Tap("LookbookPanel.WearAgain");
+        Assert.True(setup.shown);
+        game.Run(1.1);
+        game.Tap("NewMatchPanel.Close");
+        Assert.False(store.HasKey(Lookbook.WearAgainKey));
+        game.Tap(Open);
+        game.Run(1.1);
+        game.Tap(Card);
+        game.Tap("LookbookPanel.WearAgain");
+        Assert.False(book.shown);
+        game.Run(DrawTime);
+        int lit = Array.FindIndex(setup.themeBorder, b => b.activeSelf);
+        Assert.Equal(level < setup.themeBorder.Length ? level : -1, lit);
+        int energy = store.GetInt("totalEnergy", 10);
+        game.Tap("NewMatchPanel.StartGame");
+        Assert.Equal(energy - 1, store.GetInt("totalEnergy", 10));
         game.Run(LoadingController.MatchDelay + 1.5);
 
         Assert.Equal("Game1", game.SceneName);

@@ -8,9 +8,10 @@ using Xunit.Abstractions;
 namespace StyleDuel.Game.Tests.Match;
 
 /// <summary>
-/// A match's result is several keys. The real match scene is played in a child process on a real
-/// save, stopped dead after each of its writes from the submit on in turn and killed there; after
-/// every kill the save holds the whole result or none of it, the look the lookbook keeps included.
+/// A match's result is several keys. The real match scene (or a classic level's styling screen) is
+/// played in a child process on a real save, stopped dead after each of its writes from the submit on
+/// in turn and killed there; after every kill the save holds the whole result or none of it, the look
+/// the lookbook keeps included.
 /// </summary>
 public sealed class ResultCrashTests(ITestOutputHelper output) : IDisposable
 {
@@ -26,6 +27,8 @@ public sealed class ResultCrashTests(ITestOutputHelper output) : IDisposable
     [Theory]
     [InlineData("win", new[] { "completeGames", "gamesWin", "trophy", "levelsCompleted", "coins", "gameWins" })]
     [InlineData("lose", new[] { "completeGames", "gamesFailed", "levelsCompleted", "coins" })]
+    // A classic level's first clear: its coins, the story's progress and the next level, and the kept look.
+    [InlineData("classic", new[] { "subChapters", "selectedlevel", "coins" })]
     public async Task A_kill_at_any_write_of_the_result_leaves_all_of_it_or_none(string outcome, string[] keys)
     {
         // The lookbook's count of kept looks is part of the result too.

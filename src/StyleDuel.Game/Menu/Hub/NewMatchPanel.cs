@@ -1,6 +1,8 @@
 using System.Collections;
 using StyleDuel.Engine;
 using StyleDuel.Game.Foundation;
+using StyleDuel.Game.Match;
+using StyleDuel.Game.SceneBuilders;
 
 namespace StyleDuel.Game.Menu;
 
@@ -81,6 +83,13 @@ public sealed class NewMatchPanel : Panel<NewMatchPanel>
         StopSpin();
     }
 
+    /// <summary>The player closes the setup: the draw stops and a look marked to wear again no longer waits.</summary>
+    public void Close()
+    {
+        Lookbook.Forget(Prefs);
+        hide();
+    }
+
     public void StartGame()
     {
         Sound?.PlayFromPool(MenuAudioLibrary.ForwardButtonClick);
@@ -159,6 +168,13 @@ public sealed class NewMatchPanel : Panel<NewMatchPanel>
             themeBorder[t].SetActive(true);
             elapsed += StepCount;
             yield return new WaitForSeconds(StepTime);
+        }
+        // A look worn again is played in its own theme: the light stops there.
+        if (Lookbook.Pending(Prefs) is { } worn)
+        {
+            foreach (var b in themeBorder) b.SetActive(false);
+            t = worn.Look.Level;
+            if (t >= 0 && t < m) themeBorder[t].SetActive(true);
         }
         data?.setSelectedLevels(t);
         StopSpin();

@@ -17,10 +17,12 @@ public sealed class LookCard
 }
 
 /// <summary>
-/// The lookbook: a grid of the kept looks, newest first, filtered by theme, by won or lost and by
-/// favourites, a page at a time; and a look's own page with its breakdown, the rival and the margin,
-/// the favourite toggle and "Wear again", which starts a match in the look's theme with the look put
-/// on (what the player no longer owns is named there and left off).
+/// The lookbook: a grid of the kept looks of both modes, newest first, filtered by theme (the classic
+/// levels together as one), by won or lost and by favourites, a page at a time; and a look's own page
+/// with its breakdown, the rival beside her and the margin, the favourite toggle and "Wear again",
+/// which opens the match setup; its draw lands on the look's theme and the match opens with the look
+/// on (what the player no longer owns is named there and left off). A classic look's page shows her
+/// stars and what she wore, and is not worn again: each classic level dresses her from its own lists.
 /// </summary>
 public sealed class LookbookPanel : Panel<LookbookPanel>
 {
@@ -28,17 +30,24 @@ public sealed class LookbookPanel : Panel<LookbookPanel>
     public const string AllThemes = "All themes", AnyResult = "Won and lost", WonOnly = "Won", LostOnly = "Lost";
     public const string EmptyText = "No looks yet: every look you submit in a duel is kept here.";
     public const string NoMatchText = "No kept look fits these filters.";
+    /// <summary>The theme filter's last step: every classic look.</summary>
+    public const string ClassicThemes = "Classic levels";
+    public const string ClassicNotWorn = "Classic looks are kept to look back on: each classic level has its own wardrobe, so they are not worn again.";
 
     public LookCard[] cards = Array.Empty<LookCard>();
     public Text? themeFilter, resultFilter, favouritesFilter, pageText, emptyText;
     public GameObject? grid, page;
-    public Image? pagePicture;
+    public Image? pagePicture, rivalPicture;
     public Text? pageTitle, pageDate, pageLines, pageRival, pageMargin, pageMissing, favouriteLabel;
     public Button? wearAgainButton;
     /// <summary>The levels the looks were played in, as the catalogue holds them now.</summary>
     public LevelsSO[] levels = Array.Empty<LevelsSO>();
     /// <summary>The model wearing a look, small for a card (false) or large for its page (true).</summary>
     public Func<LookEntry, bool, Sprite?>? picture;
+    /// <summary>The rival in her look of a kept duel, small, for its page; null when she cannot be drawn.</summary>
+    public Func<LookEntry, Sprite?>? rivalModel;
+    /// <summary>Opens the hub's match setup (the usual way into a duel).</summary>
+    public Action? openMatchSetup;
 
     /// <summary>The filters: a theme (null for all), won (true), lost (false) or both (null), favourites only.</summary>
     public string? theme;
@@ -63,6 +72,9 @@ public sealed class LookbookPanel : Panel<LookbookPanel>
     protected override void Start()
     {
         base.Start();
+        // A look marked to wear again whose duel never started (the game closed on the match setup)
+        // is not put on in some later duel: the hub opens with none waiting.
+        Lookbook.Forget(Prefs);
         if (_openOnArrival != stage) return;
         _openOnArrival = null;
         display();
@@ -85,7 +97,8 @@ public sealed class LookbookPanel : Panel<LookbookPanel>
 
     public void NextTheme()
     {
-        var themes = _all.Select(l => l.Look).OrderBy(l => l.Level).Select(l => l.Theme).Distinct().ToList();
+        var themes = _all.Select(l => l.Look).Where(l => !l.Classic).OrderBy(l => l.Level).Select(l => l.Theme).Distinct().ToList();
+        if (_all.Any(l => l.Look.Classic)) themes.Add(ClassicThemes);
         int at = theme is null ? -1 : themes.IndexOf(theme);
         theme = at + 1 < themes.Count ? themes[at + 1] : null;
         gridPage = 0;
@@ -147,26 +160,30 @@ public sealed class LookbookPanel : Panel<LookbookPanel>
     public IReadOnlyList<(LookPiece Piece, bool Owned)> Ownership() =>
         open is null ? [] : Lookbook.Ownership(open.Look, levels, BestLook.Of(Prefs, stage.Clock, DataController.instance?.levels ?? 0));
 
-    /// <summary>"Wear again": the next match is played in the look's theme and opens with the look on.</summary>
+    /// <summary>
+    /// "Wear again": the look is marked for the next match and the match setup opens as it does from
+    /// the hub: its draw picks the rival and lands on the look's theme, and its start spends the energy.
+    /// </summary>
     public void WearAgain()
     {
-        if (open is null) return;
+        if (open is null || open.Look.Classic) return;
         Click(MenuAudioLibrary.ForwardButtonClick);
         using (Prefs.BeginTransaction()) // the look and its level go together
         {
             Lookbook.WearNext(Prefs, open.Id);
             DataController.instance?.setSelectedLevels(open.Look.Level);
         }
-        // Starting a duel spends one unit of energy, as the match setup's start does.
-        EnergySystem.instance?.UseEnergy();
         hide();
-        LoadingController.StartMatch(this, null, ScenePaths.Match);
+        openMatchSetup?.Invoke();
     }
 
     private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The line under a card: won or lost, and the two scores.</summary>
-    public static string CaptionOf(LookEntry l) => (l.Won ? "Won " : "Lost ") + N(l.Score) + " - " + N(l.RivalScore);
+    public static string CaptionOf(LookEntry l) =>
+        l.Classic ? "Classic: " + StarsOf(l.Score) : (l.Won ? "Won " : "Lost ") + N(l.Score) + " - " + N(l.RivalScore);
+
+    public static string StarsOf(int stars) => N(stars) + (stars == 1 ? " star" : " stars");
 
     public static string MarginOf(LookEntry l) =>
         l.Margin > 0 ? "You won by " + N(l.Margin) : l.Margin == 0 ? "A tie: the win was yours" : "She won by " + N(-l.Margin);
@@ -175,7 +192,7 @@ public sealed class LookbookPanel : Panel<LookbookPanel>
     public void Refresh()
     {
         _all = Lookbook.All(Prefs);
-        _shown = _all.Where(l => (theme is null || l.Look.Theme == theme) && (won is null || l.Look.Won == won) && (!favouritesOnly || l.Favourite)).ToList();
+        _shown = _all.Where(l => Fits(l.Look) && (!favouritesOnly || l.Favourite)).ToList();
         int pages = Math.Max(1, (_shown.Count + CardsPerPage - 1) / CardsPerPage);
         gridPage = Math.Clamp(gridPage, 0, pages - 1);
         if (themeFilter is not null) themeFilter.text = theme ?? AllThemes;
@@ -204,12 +221,45 @@ public sealed class LookbookPanel : Panel<LookbookPanel>
         if (open is not null) ShowPage(open);
     }
 
+    /// <summary>Whether a look passes the theme and result filters: a classic look is neither won nor lost.</summary>
+    private bool Fits(LookEntry l) =>
+        (theme is null || (theme == ClassicThemes ? l.Classic : !l.Classic && l.Theme == theme)) && (won is null || (!l.Classic && l.Won == won));
+
     private void ShowPage(KeptLook kept)
     {
         var l = kept.Look;
+        if (favouriteLabel is not null) favouriteLabel.text = kept.Favourite ? "Favourite" : "Add to favourites";
         if (pagePicture is not null) pagePicture.sprite = picture?.Invoke(l, true);
-        if (pageTitle is not null) pageTitle.text = (l.Theme.Length > 0 ? l.Theme : "Level " + N(l.Level + 1)) + (l.Won ? " - won" : " - lost");
         if (pageDate is not null) pageDate.text = l.When is { } t ? t.ToString("d MMM yyyy, HH:mm", CultureInfo.InvariantCulture) : "";
+        var rival = l.Classic ? null : rivalModel?.Invoke(l);
+        if (rivalPicture is not null)
+        {
+            rivalPicture.sprite = rival;
+            rivalPicture.gameObject.SetActive(rival is not null);
+        }
+        if (l.Classic) ShowClassicPage(l);
+        else ShowDuelPage(l);
+    }
+
+    /// <summary>A classic look's page: the level, her stars and the line under them, what she wore; no rival and no "Wear again".</summary>
+    private void ShowClassicPage(LookEntry l)
+    {
+        // The level's name is the title; which classic level it was goes before the date.
+        string level = "Classic level " + N(l.Level + 1);
+        if (pageTitle is not null) pageTitle.text = l.Theme == "" ? level : l.Theme;
+        if (pageDate is not null && l.Theme != Lookbook.FreeModeTheme) pageDate.text = level + (pageDate.text.Length > 0 ? ", " + pageDate.text : "");
+        if (pageLines is not null)
+            pageLines.text = N(l.Score) + " of 3 stars\n" + l.Note
+                + (l.Lines.Count == 0 ? "\n\nShe wore nothing of the level's lists" : "\n\nShe wore: " + string.Join(", ", l.Lines.Select(x => x.Name)));
+        if (pageRival is not null) pageRival.text = "";
+        if (pageMargin is not null) pageMargin.text = "";
+        if (pageMissing is not null) pageMissing.text = ClassicNotWorn;
+        wearAgainButton?.gameObject.SetActive(false);
+    }
+
+    private void ShowDuelPage(LookEntry l)
+    {
+        if (pageTitle is not null) pageTitle.text = (l.Theme.Length > 0 ? l.Theme : "Level " + N(l.Level + 1)) + (l.Won ? " - won" : " - lost");
         if (pageLines is not null)
             pageLines.text = l.Lines.Count == 0 ? "Nothing worn scored"
                 : string.Join("\n", l.Lines.Select(x => x.Name + "  +" + N(x.Points))) + "\nTotal  " + N(l.Score);
@@ -222,8 +272,11 @@ public sealed class LookbookPanel : Panel<LookbookPanel>
             pageMissing.text = l.Worn.Count == 0 ? "Nothing to wear again"
                 : missing.Count == 0 ? "Every piece is still yours"
                 : "No longer yours, left off: " + string.Join(", ", missing);
-        if (favouriteLabel is not null) favouriteLabel.text = kept.Favourite ? "Favourite" : "Add to favourites";
-        if (wearAgainButton is not null) wearAgainButton.interactable = l.Worn.Count > missing.Count;
+        if (wearAgainButton is not null)
+        {
+            wearAgainButton.gameObject.SetActive(true);
+            wearAgainButton.interactable = l.Worn.Count > missing.Count;
+        }
     }
 
     private static string NameOf(LookPiece p) => p.CategoryValue is { } c ? ScoreBreakdown.NameOf(c) : p.Category;

@@ -59,6 +59,8 @@ public sealed class CaptureLook : Behaviour
 
     private static int _counter;
     private bool _busy;
+    /// <summary>The controls this picture hid: only those come back, so one that was away stays away.</summary>
+    private GameObject[] _hidden = Array.Empty<GameObject>();
 
     /// <summary>The last picture written, for the log and for tests.</summary>
     public string? lastPath { get; private set; }
@@ -67,7 +69,8 @@ public sealed class CaptureLook : Behaviour
     {
         if (_busy) return; // one picture at a time
         _busy = true;
-        foreach (var thing in ThingsToHide) thing.SetActive(false);
+        _hidden = ThingsToHide.Where(t => t.activeSelf).ToArray();
+        foreach (var thing in _hidden) thing.SetActive(false);
         StartCoroutine(Capture());
     }
 
@@ -87,7 +90,7 @@ public sealed class CaptureLook : Behaviour
 
     private void Finish(byte[]? png, string? error)
     {
-        foreach (var thing in ThingsToHide) thing.SetActive(true);
+        foreach (var thing in _hidden) thing.SetActive(true);
         _busy = false;
         if (error is null && (png is null || png.Length == 0)) error = "the screen capture gave no picture";
         string notice;

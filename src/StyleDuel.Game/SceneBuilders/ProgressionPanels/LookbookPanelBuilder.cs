@@ -2,6 +2,7 @@ using StyleDuel.Art.Fashion;
 using StyleDuel.Art.Ui;
 using StyleDuel.Engine;
 using StyleDuel.Game.Catalogue;
+using StyleDuel.Game.Classic;
 using StyleDuel.Game.Kit;
 using StyleDuel.Game.Match;
 using StyleDuel.Game.Menu;
@@ -16,7 +17,7 @@ namespace StyleDuel.Game.SceneBuilders;
 /// </summary>
 internal static class LookbookPanelBuilder
 {
-    private const int CardW = 260, CardH = 420, ThumbW = 200, ThumbH = 340, BigW = 360, BigH = 640;
+    private const int CardW = 260, CardH = 420, ThumbW = 200, ThumbH = 340, BigW = 360, BigH = 640, RivalW = 130, RivalH = 230;
 
     public static LookbookPanel Build(SceneKit kit)
     {
@@ -27,7 +28,11 @@ internal static class LookbookPanelBuilder
         book.animator = frame.Animator;
         var levels = LevelCatalogue.ForRun(kit);
         book.levels = levels;
-        book.picture = (look, large) => Picture(kit, levels, look, large);
+        // The classic lists are read only when a classic look is drawn.
+        var classic = new Lazy<ClassicContent>(() => ClassicContent.Load(kit.Options.ContentDirectory));
+        book.picture = (look, large) => Picture(kit, levels, classic, look, large);
+        var roster = new Lazy<IReadOnlyList<RosterOpponent>>(() => MatchLooks.Roster(kit));
+        book.rivalModel = look => Rival(kit, levels, roster.Value, look);
         frame.CloseButton(kit, SceneKit.Op<LookbookPanel>(nameof(LookbookPanel.hide)), () => { PanelFrame.Backward(); book.hide(); });
         float top = frame.BodyTop;
 
@@ -75,7 +80,9 @@ internal static class LookbookPanelBuilder
         book.pagePicture = SceneKit.Picture("Model", backdrop, null, (BigW + 40) / 2f, (BigH + 40) / 2f, BigW, BigH);
         book.pageLines = SceneKit.Label("Lines", page, "", 700, top + 380, 420, 460, 34, false, SceneKit.Ink, TextAnchor.UpperLeft);
         book.pageLines.wrap = true;
-        book.pageRival = SceneKit.Label("Rival", page, "", 700, top + 700, 420, 140, 30, false, SceneKit.Ink, TextAnchor.UpperLeft);
+        // The rival small beside her, in the look she wore, and her name, score and look beside that.
+        book.rivalPicture = SceneKit.Picture("RivalModel", page, null, 560, top + 720, RivalW, RivalH);
+        book.pageRival = SceneKit.Label("Rival", page, "", 785, top + 720, 290, 220, 30, false, SceneKit.Ink, TextAnchor.UpperLeft);
         book.pageRival.wrap = true;
         book.pageMargin = SceneKit.Label("Margin", page, "", 480, top + 880, 820, 60, 42, true, Color.FromHex("#c0307a"));
         book.pageMissing = SceneKit.Label("Missing", page, "", 480, top + 960, 820, 90, 30, false, SceneKit.Ink);
@@ -100,14 +107,32 @@ internal static class LookbookPanelBuilder
         return book;
     }
 
-    /// <summary>The model in a kept look, drawn from the items still at their places in the level's lists.</summary>
-    private static Sprite? Picture(SceneKit kit, LevelsSO[] levels, LookEntry look, bool large)
+    /// <summary>
+    /// The model in a kept look, drawn from the items still at their places in the level's lists (a
+    /// classic look's in the classic level's, on the same model the classic screen dresses).
+    /// </summary>
+    private static Sprite? Picture(SceneKit kit, LevelsSO[] levels, Lazy<ClassicContent> classic, LookEntry look, bool large)
     {
-        if (levels.Length == 0) return null;
-        var level = levels[LevelsSO.Clamp(look.Level, levels.Length)];
-        var recipes = new List<ItemRecipe>();
-        foreach (var piece in look.Worn)
-            if (Lookbook.RecordOf(piece, level)?.recipe is { } recipe) recipes.Add(recipe);
+        IReadOnlyList<ItemRecipe> recipes;
+        if (look.Classic) recipes = ClassicLook.Recipes(look, classic.Value);
+        else if (levels.Length == 0) return null;
+        else recipes = RecipesOf(look.Worn, levels[LevelsSO.Clamp(look.Level, levels.Length)]);
         return large ? kit.DressedModel(recipes, BigW, BigH) : kit.DressedModel(recipes, ThumbW, ThumbH);
+    }
+
+    /// <summary>The rival of a kept duel on her own model, in the pieces of hers the level's lists still hold; null when no rival was kept.</summary>
+    private static Sprite? Rival(SceneKit kit, LevelsSO[] levels, IReadOnlyList<RosterOpponent> roster, LookEntry look)
+    {
+        if (levels.Length == 0 || look.Rival.Length == 0) return null;
+        var her = roster.FirstOrDefault(o => o.Name == look.Rival)?.Look ?? ModelLook.Opponent;
+        return kit.DressedModel(her, RecipesOf(look.RivalWorn, levels[LevelsSO.Clamp(look.Level, levels.Length)]), RivalW, RivalH);
+    }
+
+    private static List<ItemRecipe> RecipesOf(IEnumerable<LookPiece> pieces, LevelsSO level)
+    {
+        var recipes = new List<ItemRecipe>();
+        foreach (var piece in pieces)
+            if (Lookbook.RecordOf(piece, level)?.recipe is { } recipe) recipes.Add(recipe);
+        return recipes;
     }
 }
