@@ -9,13 +9,6 @@ namespace StyleDuel.Game.Foundation;
 /// </summary>
 internal static class Singleton
 {
-    /// <summary>The registered one while it lives on the current stage, otherwise the first of its kind found in the loaded scenes.</summary>
-    public static T? Fresh<T>(ref T? field) where T : Component
-    {
-        if (Live(field) is null) field = Stage.Current?.FindObjectOfType<T>(includeInactive: true);
-        return field;
-    }
-
     /// <summary>The registered one while it lives on the current stage, otherwise none.</summary>
     public static T? Live<T>(T? field) where T : Component =>
         Component.IsNullOrDestroyed(field) || field!.stage != Stage.Current ? null : field;
