@@ -1,9 +1,10 @@
 using StyleDuel.Engine;
+using StyleDuel.Game.Foundation;
 
 namespace StyleDuel.Game.Ads;
 
 /// <summary>What both scene facades share: each call goes to the ad layer only with a network connection.</summary>
-public abstract class AdFacade : Behaviour
+public abstract class AdFacade<TSelf> : Registered<TSelf> where TSelf : AdFacade<TSelf>
 {
     protected bool Online => Device.internetReachability != NetworkReachability.NotReachable;
 
@@ -19,15 +20,13 @@ public abstract class AdFacade : Behaviour
 }
 
 /// <summary>The match scene's way to the ad layer.</summary>
-public sealed class GameAdsController : AdFacade
+[NotSearched]
+public sealed class GameAdsController : AdFacade<GameAdsController>
 {
-    private static GameAdsController? _instance;
-
-    public static GameAdsController? instance => IsNullOrDestroyed(_instance) ? null : _instance;
-
+    /// <summary>The first facade of the scene is the one the match's ad requests go through.</summary>
     protected override void Awake()
     {
-        if (instance is null) _instance = this;
+        RegisterFirst();
         showbanner();
     }
 
@@ -41,15 +40,10 @@ public sealed class GameAdsController : AdFacade
     {
         AdsController.Instance?.ShowRewarded(Online);
     }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
 }
 
 /// <summary>The menu scene's way to the ad layer.</summary>
-public sealed class MenuAdsContoller : AdFacade
+public sealed class MenuAdsContoller : AdFacade<MenuAdsContoller>
 {
     protected override void Start() => showbanner();
 

@@ -14,16 +14,11 @@ namespace StyleDuel.Game.Ads;
 /// rewards, the notice, the app-open ad on return) runs in <see cref="Update"/> on the frame loop,
 /// handed over through <see cref="complete"/> and the retry clocks.
 /// </summary>
-public sealed partial class AdsController : Behaviour
+[NotSearched]
+public sealed partial class AdsController : Registered<AdsController>
 {
-    private static AdsController? _instance;
-
-    /// <summary>The registered controller; null before the consent step has created one, or once it is gone.</summary>
-    public static AdsController? Instance
-    {
-        get => IsNullOrDestroyed(_instance) ? null : _instance;
-        set => _instance = value;
-    }
+    /// <summary>The registered controller (the name the layer's callers know it by); null before the consent step has created one, or once it is gone.</summary>
+    public static AdsController? Instance => instance;
 
     public volatile IFullScreenAd? appOpenAdLowPriority;
     /// <summary>Ticks of the local time before which the loaded app-open ad may be shown (written from callbacks).</summary>
@@ -71,15 +66,10 @@ public sealed partial class AdsController : Behaviour
 
     protected override void Awake()
     {
-        _instance = this;
+        base.Awake();
         DontDestroyOnLoad(gameObject);
         _clock = stage.Clock;
         _doNotShowAds = Prefs.HasKey(SaveKeys.DoNotShowAds);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
     }
 
     private void Debug(string line)

@@ -1,4 +1,5 @@
 using StyleDuel.Engine;
+using StyleDuel.Game.Foundation;
 using StyleDuel.Engine.Diagnostics;
 
 namespace StyleDuel.Game.Ads;
@@ -8,10 +9,9 @@ namespace StyleDuel.Game.Ads;
 /// consent is required, and starts the ad layer once per run as soon as the status allows ads
 /// (obtained, or not required). Lives for the whole run.
 /// </summary>
-public sealed class GDPRController : Behaviour
+public sealed class GDPRController : Registered<GDPRController>
 {
     public volatile IConsentForm? _consentForm;
-    private static GDPRController? _instance;
     /// <summary>The ad layer has been started in this run.</summary>
     public bool avoidRep;
 
@@ -20,33 +20,18 @@ public sealed class GDPRController : Behaviour
     /// <summary>The hashed identifier of the one test device of the consent request.</summary>
     public string testDeviceHashedId = "5D3A8E1C0B9F47E2A6C1D8B03F4E7A92";
 
-    public static GDPRController? Instance
-    {
-        get
-        {
-            if (IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current)
-            {
-                _instance = Stage.Current?.FindObjectOfType<GDPRController>(includeInactive: true);
-                if (_instance is not null) DontDestroyOnLoad(_instance.gameObject);
-            }
-            return _instance;
-        }
-    }
+    /// <summary>The consent step of the run, by the name its callers know it by.</summary>
+    public static GDPRController? Instance => instance;
 
+    /// <summary>The first consent step of the run stays; a second one made later removes itself.</summary>
     protected override void Awake()
     {
-        if (!IsNullOrDestroyed(_instance) && _instance != this && _instance!.stage == stage)
+        if (!RegisterFirst())
         {
             Destroy(gameObject);
             return;
         }
-        _instance = this;
         DontDestroyOnLoad(gameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
     }
 
     protected override void Start()

@@ -1,10 +1,11 @@
 using StyleDuel.Engine;
 using StyleDuel.Engine.Diagnostics;
+using StyleDuel.Game.Foundation;
 
 namespace StyleDuel.Game.Ads;
 
 /// <summary>What both placement components of the secondary network share: load, show and retry a failed load.</summary>
-public abstract class SecondaryPlacement : Behaviour, ISecondaryAdListener
+public abstract class SecondaryPlacement<TSelf> : Registered<TSelf>, ISecondaryAdListener where TSelf : SecondaryPlacement<TSelf>
 {
     public string _androidAdUnitId = "";
     /// <summary>The secondary network; set with the object. Nothing in the game calls it.</summary>
@@ -51,16 +52,11 @@ public abstract class SecondaryPlacement : Behaviour, ISecondaryAdListener
 }
 
 /// <summary>The secondary network's rewarded placement: it grants nothing.</summary>
-public sealed class RewardedAdSecondary : SecondaryPlacement
+public sealed class RewardedAdSecondary : SecondaryPlacement<RewardedAdSecondary>
 {
-    public static RewardedAdSecondary? instance;
-
     public RewardedAdSecondary() => _androidAdUnitId = "Rewarded_Android";
 
-    protected override void Awake()
-    {
-        if (IsNullOrDestroyed(instance)) instance = this;
-    }
+    protected override void Awake() => RegisterFirst();
 
     public override void OnShowComplete(string placement, ShowCompletionState state)
     {
@@ -68,35 +64,21 @@ public sealed class RewardedAdSecondary : SecondaryPlacement
         Log.Info($"secondary ads: {placement} watched to the end");
         LoadAd();
     }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 }
 
 /// <summary>The secondary network's interstitial placement.</summary>
-public sealed class InterstitialAdSecondary : SecondaryPlacement
+public sealed class InterstitialAdSecondary : SecondaryPlacement<InterstitialAdSecondary>
 {
-    public static InterstitialAdSecondary? instance;
     public volatile bool isLoaded;
 
     public InterstitialAdSecondary() => _androidAdUnitId = "Interstitial_Android";
 
-    protected override void Awake()
-    {
-        if (IsNullOrDestroyed(instance)) instance = this;
-    }
+    protected override void Awake() => RegisterFirst();
 
     public override void OnAdLoaded(string placement)
     {
         base.OnAdLoaded(placement);
         isLoaded = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 }
 

@@ -1,5 +1,6 @@
 using StyleDuel.Art.Fashion;
 using StyleDuel.Engine;
+using StyleDuel.Game.Foundation;
 
 namespace StyleDuel.Game.Catalogue;
 
@@ -8,10 +9,8 @@ namespace StyleDuel.Game.Catalogue;
 /// two models on stage, all wired by the scene builder. When it wakes it registers itself (if none
 /// is registered), switches on the match's three controllers in order and shows the theme intro.
 /// </summary>
-public sealed class References : Behaviour
+public sealed class References : Registered<References>
 {
-    public static References? instance;
-
     // Default looks.
     public GameObject? defaultTop, defaultBottom;
     public Sprite? lensDefault;
@@ -78,15 +77,10 @@ public sealed class References : Behaviour
 
     protected override void Awake()
     {
-        if (IsNullOrDestroyed(instance) || instance!.stage != stage) instance = this;
+        RegisterFirst();
         gameController?.SetActive(true);
         inGameUI?.SetActive(true);
         aiController?.SetActive(true);
         showThemeIntro?.Invoke();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 }

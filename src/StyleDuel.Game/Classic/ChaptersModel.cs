@@ -1,5 +1,6 @@
 using System.Globalization;
 using StyleDuel.Engine;
+using StyleDuel.Game.Foundation;
 
 namespace StyleDuel.Game.Classic;
 
@@ -12,7 +13,9 @@ public sealed class ChaptersModel
 {
     public const string ClassName = "CHAP_MODEL";
 
-    public static ChaptersModel? instance;
+    // An asset, not a component: the one opened last on the current stage.
+    private static Opened<ChaptersModel> _open;
+    public static ChaptersModel? instance => _open.Current;
     public static event Action? OnPlayMusic;
 
     public string chpNbr = "";
@@ -86,7 +89,7 @@ public sealed class ChaptersModel
 
     public void init()
     {
-        instance = this;
+        _open.Open(this);
         if (dressesFunctionality.instance is { } d)
         {
             necklace = d.necklaces; necklaceShine = d.necklacesShine;
@@ -142,7 +145,7 @@ public sealed class ChaptersModel
     internal static void ResetEvents()
     {
         OnPlayMusic = null;
-        instance = null;
+        _open.Close();
     }
 }
 

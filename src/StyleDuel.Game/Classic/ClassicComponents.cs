@@ -64,20 +64,17 @@ public sealed class TemporaryPlayScript : Behaviour
 /// A countdown that goes on while the app is closed: when made it takes what was left at the last
 /// quit minus the whole seconds since; each frame it runs down, and at zero its time is over.
 /// </summary>
-public sealed class timerrrr : Behaviour
+public sealed class timerrrr : Registered<timerrrr>
 {
     public const string ValueKey = "TimerValueOnExit", TimeKey = "TimeOnExit";
     public const float Start20 = 20;
-
-    private static timerrrr? _instance;
-    public static timerrrr? instance => Singleton.Fresh(ref _instance);
 
     public float countDown;
     public bool timeOver;
 
     protected override void Awake()
     {
-        _instance = this;
+        base.Awake();
         countDown = Resume(Prefs, WallClock.LocalNow(stage));
     }
 
@@ -113,10 +110,8 @@ public sealed class timerrrr : Behaviour
 #pragma warning restore CS8981
 
 /// <summary>The classic tap effect: it lives for the whole run and pops a sparkle where the pointer presses.</summary>
-public sealed class OnClickEffects : Behaviour
+public sealed class OnClickEffects : Registered<OnClickEffects>
 {
-    private static OnClickEffects? _instance;
-
     /// <summary>The effect it shows: moved to each press and played from its start.</summary>
     public GameObject? onClickEffect;
     /// <summary>Where the last press landed, in canvas space.</summary>
@@ -125,12 +120,11 @@ public sealed class OnClickEffects : Behaviour
 
     protected override void Awake()
     {
-        if (!Component.IsNullOrDestroyed(_instance) && _instance!.stage == stage && _instance != this)
+        if (!RegisterFirst())
         {
             Destroy(gameObject);
             return;
         }
-        _instance = this;
         DontDestroyOnLoad(gameObject);
     }
 

@@ -75,23 +75,19 @@ public static class ClassicCoins
 /// The classic sound controller's sources. The screen plays its effects through it; the volumes
 /// follow the classic settings store. Lives for the whole run once made.
 /// </summary>
-public sealed class soundManager : Behaviour
+public sealed class soundManager : Registered<soundManager>
 {
-    private static soundManager? _instance;
-    public static soundManager? instance => Singleton.Fresh(ref _instance);
-
     public AudioSource? mysteryBox, mainMenuMusic, backButtonClick, forwardButtonClick, previewWindow, selectButtonClick,
         itemClick, chapterUnlock, levelComplete, makeupTool, gamePlayMusic, sliderSound;
     public readonly List<AudioSource> cutSceneSounds = new();
 
     protected override void Awake()
     {
-        if (_instance is not null && !_instance.IsDestroyed && _instance.stage == stage && _instance != this)
+        if (!RegisterFirst())
         {
             Destroy(gameObject);
             return;
         }
-        _instance = this;
         DontDestroyOnLoad(gameObject);
     }
 
@@ -183,18 +179,13 @@ public static class dataController
 }
 
 /// <summary>The undo controller of the classic screen: the per-category undo visuals and the button whose action the screen switches.</summary>
-public sealed class undoRedo : Behaviour
+public sealed class undoRedo : Registered<undoRedo>
 {
-    private static undoRedo? _instance;
-    public static undoRedo? instance => Singleton.Fresh(ref _instance);
-
     public Button? undoButton;
     public GameObject?[] listOfItems = [];
 
-    protected override void Awake()
-    {
-        if (Component.IsNullOrDestroyed(_instance) || _instance!.stage != stage) _instance = this;
-    }
+    /// <summary>The first undo controller of the screen is the one the category buttons point at.</summary>
+    protected override void Awake() => RegisterFirst();
 
     /// <summary>Shows one undo visual and hides the others.</summary>
     public void Show(int entry)

@@ -10,12 +10,9 @@ namespace StyleDuel.Game.Classic;
 /// dress-up and make-up panels, opens one category's list at a time (pointing the undo button at
 /// that category's reset), shows toasts, and handles settings, home and restart.
 /// </summary>
-public sealed class GameManager : Behaviour
+public sealed class GameManager : Registered<GameManager>
 {
     public const string NoDressToast = "No Dress Available for this category.";
-
-    private static GameManager? _instance;
-    public static GameManager? instance => Singleton.Fresh(ref _instance);
 
     public static event Action? OnMusicOn;
     public static event Action? OnSfxOff;
@@ -85,8 +82,6 @@ public sealed class GameManager : Behaviour
         ];
         return rows.ToDictionary(r => r.Number);
     }
-
-    protected override void Awake() => _instance = this;
 
     protected override void Start()
     {
@@ -302,7 +297,6 @@ public sealed class GameManager : Behaviour
     {
         OnMusicOn = null;
         OnSfxOff = null;
-        _instance = null;
         survivingLevelSelection = null;
     }
 }

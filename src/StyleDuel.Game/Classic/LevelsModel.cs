@@ -1,5 +1,6 @@
 using System.Globalization;
 using StyleDuel.Engine;
+using StyleDuel.Game.Foundation;
 
 namespace StyleDuel.Game.Classic;
 
@@ -13,7 +14,9 @@ public sealed class LevelsModel
 {
     public const string ClassName = "LEVELS_MODEL";
 
-    public static LevelsModel? instance;
+    // An asset, not a component: the one opened last on the current stage.
+    private static Opened<LevelsModel> _open;
+    public static LevelsModel? instance => _open.Current;
     /// <summary>Raised after an item was unlocked by ads.</summary>
     public static event Action? OnPlayMusic;
 
@@ -152,7 +155,7 @@ public sealed class LevelsModel
     /// <summary>Registers the asset, takes the model's renderers from the screen and opens the first list.</summary>
     public void init()
     {
-        instance = this;
+        _open.Open(this);
         if (dressesFunctionality.instance is { } d)
         {
             fullDressSpriteTop = d.fullDressSpriteTop; fullDressSpriteTopHeart = d.fullDressSpriteTopHeart;
@@ -327,6 +330,6 @@ public sealed class LevelsModel
     internal static void ResetEvents()
     {
         OnPlayMusic = null;
-        instance = null;
+        _open.Close();
     }
 }

@@ -63,14 +63,11 @@ public sealed class SplashScreen : Behaviour
 /// The classic menu: the profile name, the main, mode, level-list, settings, profile and exit
 /// panels, the volume sliders and the menu music; its mode choice opens a level or the cut-scene.
 /// </summary>
-public sealed class MenuManager : Behaviour
+public sealed class MenuManager : Registered<MenuManager>
 {
     public const string DefaultName = "Profile 1";
     /// <summary>The classic mode's own name for the player, set on its profile panel.</summary>
     public const string NameKey = "PlayerName";
-
-    private static MenuManager? _instance;
-    public static MenuManager? instance => Singleton.Fresh(ref _instance);
 
     public static event Action? OnMusicOn;
     public static event Action? OnSfxOff;
@@ -89,12 +86,10 @@ public sealed class MenuManager : Behaviour
     /// <summary>The settings card, which closes up when it offers no store link.</summary>
     public ClassicSettingsCard? settingsCard;
 
-    protected override void Awake() => _instance = this;
-
     protected override void Start()
     {
         Time.timeScale = 1;
-        _instance = this;
+        Register();
         if (UserName is not null) UserName.text = ShownName();
         ShowStoreLinks();
         if (!Prefs.HasKey("new_user")) Prefs.SetInt("new_user", 0);
@@ -316,7 +311,6 @@ public sealed class MenuManager : Behaviour
     {
         OnMusicOn = null;
         OnSfxOff = null;
-        _instance = null;
     }
 }
 
@@ -339,13 +333,10 @@ public sealed class ClassicSettingsCard : Behaviour
 /// The classic level list: the coins, one button per level with its lock by the classic progress,
 /// the selected level framed; a level beyond the progress says so and loads nothing.
 /// </summary>
-public sealed class levelsManager : Behaviour
+public sealed class levelsManager : Registered<levelsManager>
 {
     public const string LockedToast = "You need to complete previous levels in order to unlock this...!";
     public const int FirstStartCoins = 1100;
-
-    private static levelsManager? _instance;
-    public static levelsManager? instance => Singleton.Fresh(ref _instance);
 
     public Sprite? selectedBgChpter, unselectedBgChpter;
     public Image?[] subChaptersButtons = [];
@@ -354,8 +345,6 @@ public sealed class levelsManager : Behaviour
     public int[] coinsForEachChapter = [];
     public GameObject? loadingPanel;
     public GameObject? toastmessage;
-
-    protected override void Awake() => _instance = this;
 
     protected override void Start()
     {

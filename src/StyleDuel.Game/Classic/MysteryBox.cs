@@ -18,16 +18,13 @@ public sealed class mysteryDressModel
 /// rewarded ad; the revealed garment is drawn at random from its kind's list, and its button then
 /// puts it on. A garment from the box is stored as 1000 in its look key.
 /// </summary>
-public sealed class MysteryBox : Behaviour
+public sealed class MysteryBox : Registered<MysteryBox>
 {
     /// <summary>The look-key value of a garment from the mystery box.</summary>
     public const int Marker = 1000;
 
     /// <summary>Its name in "className" while its ad is the one asked for last.</summary>
     public const string ClassName = nameof(MysteryBox);
-
-    private static MysteryBox? _instance;
-    public static MysteryBox? instance => Singleton.Fresh(ref _instance);
 
     public GameObject? ItemFoundPanel;
     /// <summary>The box's own panel: the wrapped garments to choose from.</summary>
@@ -45,7 +42,7 @@ public sealed class MysteryBox : Behaviour
 
     protected override void Awake()
     {
-        _instance = this;
+        base.Awake();
         for (int i = 0; i < mysteryBoxButtons.Length && i < Kinds.Length; i++)
         {
             string kind = Kinds[i];

@@ -4,11 +4,8 @@ using StyleDuel.Game.Foundation;
 namespace StyleDuel.Game.Classic;
 
 /// <summary>The model's garment layers on the classic screen, with her default shirt and trousers, and the take-off operations.</summary>
-public sealed class dressesFunctionality : Behaviour
+public sealed class dressesFunctionality : Registered<dressesFunctionality>
 {
-    private static dressesFunctionality? _instance;
-    public static dressesFunctionality? instance => Singleton.Fresh(ref _instance);
-
     public Sprite? DefaultshirtSprite, DefaultpantSprite;
     public SpriteRenderer? defaultshirt, defaultpant;
     public Sprite? selectedBg, unselectedBg;
@@ -16,8 +13,6 @@ public sealed class dressesFunctionality : Behaviour
     public GameObject? fullDressSpriteTopHeart, fullDressSpriteMidHeart, fullDressSpriteBottomHeart, shirtSpriteTopHeart, pantSpriteTopHeart, pantSpriteMidHeart, pantSpriteBottomHeart;
     public SpriteRenderer? shoes, necklaces, earrings;
     public GameObject? shoesShine, necklacesShine, earringsShine;
-
-    protected override void Awake() => _instance = this;
 
     protected override void Start()
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using StyleDuel.Engine;
+using StyleDuel.Game.Foundation;
 
 namespace StyleDuel.Game.Classic;
 
@@ -10,11 +11,9 @@ namespace StyleDuel.Game.Classic;
 /// the input cover (<see cref="BusyCover"/>) stays on until the sequence ends; the tap it kept
 /// meanwhile is pressed then.
 /// </summary>
-public sealed class dropArea : Behaviour
+[NotSearched]
+public sealed class dropArea : Registered<dropArea>
 {
-    private static dropArea? _instance;
-    public static dropArea? instance => Component.IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current ? null : _instance;
-
     public SpriteRenderer? lipsticks, foundation, blush, eyeLiners, eyeBrows, eyeBrowsDefault, eyeLashes, eyeShadow, closedEyeShadow, contour;
     public Sprite? foundationSprite, contourSprite;
     public Sprite?[] blushSprite = [], eyeLinersSprite = [], eyeBrowsSprite = [], eyeLashesSprite = [], eyeShadowSprite = [], closedEyeShadowSprite = [];
@@ -22,7 +21,10 @@ public sealed class dropArea : Behaviour
     public GameObject? buttonLock2;
     public Animator? animator;
 
-    protected override void OnEnable() => _instance = this;
+    /// <summary>The face registers each time it is shown, not when it wakes: the one shown last is the one the make-up goes to.</summary>
+    protected override void Awake() { }
+
+    protected override void OnEnable() => Register();
 
     /// <summary>One kind's sequence: its tool state, its alpha steps with the wait after each, and its tool object.</summary>
     internal sealed record Sequence(string State, float[] Alphas, float[] Waits, string? BackState = null);

@@ -9,11 +9,8 @@ namespace StyleDuel.Game.Classic;
 /// item number v (1-based; 0 takes the item off) and ends with the item click sound. The make-up
 /// kinds with a tool record the kind and start its application sequence on the face.
 /// </summary>
-public sealed class listSubCategoryManager : Behaviour
+public sealed class listSubCategoryManager : Registered<listSubCategoryManager>
 {
-    private static listSubCategoryManager? _instance;
-    public static listSubCategoryManager? instance => Singleton.Fresh(ref _instance);
-
     public GameObject? buttonLock2;
     public SpriteRenderer? closedEyeShadow;
     public Sprite? defaultClosedEyeShadowSprite;
@@ -29,8 +26,6 @@ public sealed class listSubCategoryManager : Behaviour
     public GameObject? lipstickBg, lipstickDrag, foundationDrag, blushDrag, contourDrag, linerDrag, lashesDrag, eyeShadowDrag, eyeBrowDrag;
     public SpriteRenderer? eyeBrowDefault, eyebrows, eyeShadow, lashes, liner, contour, blush, lipstick, foundation, foundationBody;
     public Sprite?[] dragLipstickSprite = [], dragFoundationSprite = [], dragFoundationBodySprite = [];
-
-    protected override void Awake() => _instance = this;
 
     private static Sprite? At(Sprite?[] sprites, int v) => v >= 1 && v <= sprites.Length ? sprites[v - 1] : null;
 

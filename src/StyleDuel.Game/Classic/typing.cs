@@ -1,5 +1,6 @@
 using System.Collections;
 using StyleDuel.Engine;
+using StyleDuel.Game.Foundation;
 using StyleDuel.Game.Styling;
 
 namespace StyleDuel.Game.Classic;
@@ -124,16 +125,12 @@ public sealed class changeSceneOnClick : Behaviour
 }
 
 /// <summary>Made by the cut-scene's skip, it outlives the scene change so the menu opens on the level list; the styling screen destroys it.</summary>
-public sealed class openLevelSelectionPanel : Behaviour
+[NotSearched]
+public sealed class openLevelSelectionPanel : Registered<openLevelSelectionPanel>
 {
-    private static openLevelSelectionPanel? _instance;
-
-    public static openLevelSelectionPanel? instance =>
-        Component.IsNullOrDestroyed(_instance) || _instance!.stage != Stage.Current ? null : _instance;
-
     protected override void Awake()
     {
-        _instance = this;
+        base.Awake();
         DontDestroyOnLoad(gameObject);
         GameManager.survivingLevelSelection = gameObject;
     }

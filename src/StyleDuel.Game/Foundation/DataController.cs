@@ -19,7 +19,7 @@ public delegate void musicVolumeChangedDelegate(float value);
 /// Cached values are read once (the -1 / empty sentinel means "not read yet") and every change is
 /// written through at once. Survives scene loads for the whole run.
 /// </summary>
-public sealed class DataController : Behaviour
+public sealed class DataController : Registered<DataController>
 {
     // In-memory copies, in the order the profile declares them.
     private float _Vibration = -1;
@@ -38,8 +38,6 @@ public sealed class DataController : Behaviour
     private float _sfxVolume = -1;
     private float _musicVolume = -1;
 
-    private static DataController? _instance;
-
     public static event VibrationChangedDelegate? _VibrationChanged;
     public static event ModelCharacterChangedDelegate? modelCharacterChanged;
     public static event UserNameChangedDelegate? userNameChanged;
@@ -50,19 +48,10 @@ public sealed class DataController : Behaviour
     public static event sfxVolumeChangedDelegate? sfxVolumeChanged;
     public static event musicVolumeChangedDelegate? musicVolumeChanged;
 
-    /// <summary>The registered store; when none is (or it was destroyed), the loaded scenes are searched.</summary>
-    public static DataController? instance
-    {
-        get
-        {
-            return Singleton.Fresh(ref _instance);
-        }
-    }
-
     protected override void Awake()
     {
         DontDestroyOnLoad(gameObject);
-        _instance = this;
+        base.Awake();
     }
 
     private int CachedInt(ref int field, string key, int def)
@@ -227,7 +216,6 @@ public sealed class DataController : Behaviour
     {
         _VibrationChanged = null; modelCharacterChanged = null; userNameChanged = null; userAgeChanged = null;
         coinsChanged = null; trophyChanged = null; goldChanged = null; sfxVolumeChanged = null; musicVolumeChanged = null;
-        _instance = null;
     }
 
     // Keeps the analyzers quiet about an event nothing raises, as the profile declares it anyway.

@@ -3,19 +3,16 @@ using StyleDuel.Engine;
 namespace StyleDuel.Game.Foundation;
 
 /// <summary>Frame rate and render resolution by the device's memory, once per run.</summary>
-public sealed class ScreenResolution : Behaviour
+public sealed class ScreenResolution : Registered<ScreenResolution>
 {
-    public static ScreenResolution? instance;
-
     protected override void Awake()
     {
-        if (!IsNullOrDestroyed(instance) && instance!.stage == stage)
+        if (!RegisterFirst())
         {
             Destroy(gameObject);
             return;
         }
         DontDestroyOnLoad(gameObject);
-        instance = this;
         Device.targetFrameRate = 60;
         int memory = Device.systemMemorySize;
         if (memory <= 1024) Scale(0.5f);
@@ -63,23 +60,16 @@ public sealed class CameraViewportHandler : Behaviour
     }
 }
 
-public sealed class CameraController : Behaviour
-{
-    public static CameraController? instance;
-    protected override void Awake() => instance = this;
-}
+public sealed class CameraController : Registered<CameraController>;
 
-public sealed class ApplicationController : Behaviour
+public sealed class ApplicationController : Registered<ApplicationController>
 {
-    public static ApplicationController? instance;
 
     // Carried by the scene; nothing reads or writes them.
     public Model SelectedModel;
     public Themes SelectedThemes;
     public CharacterAvatar SelectedCharacterAvatar;
     public int SelectedLevel;
-
-    protected override void Awake() => instance = this;
 }
 
 public enum Model { Model1, Model2, Model3, Model4 }

@@ -3,18 +3,14 @@ using StyleDuel.Engine;
 namespace StyleDuel.Game.Foundation;
 
 /// <summary>Shows the three currencies in any number of labels; refreshed by explicit calls.</summary>
-public sealed class coinsDiamondTrophies : Behaviour
+public sealed class coinsDiamondTrophies : Registered<coinsDiamondTrophies>
 {
     public Text[] coins = Array.Empty<Text>();
     public Text[] diamonds = Array.Empty<Text>();
     public Text[] trophies = Array.Empty<Text>();
 
-    public static coinsDiamondTrophies? instance;
-
-    protected override void Awake()
-    {
-        if (IsNullOrDestroyed(instance)) instance = this;
-    }
+    /// <summary>The first bar of a scene is the one refreshed; a second keeps its labels to itself.</summary>
+    protected override void Awake() => RegisterFirst();
 
     protected override void Start()
     {
@@ -31,11 +27,6 @@ public sealed class coinsDiamondTrophies : Behaviour
     {
         var s = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         foreach (var label in labels) if (label is not null) label.text = s;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 }
 

@@ -137,18 +137,14 @@ public sealed class MainMenuMusicController : Behaviour
 }
 
 /// <summary>The slider-driven menu effects, keyed by <see cref="AudioType"/>.</summary>
-public sealed class MainMenuSoundController : Behaviour
+public sealed class MainMenuSoundController : Registered<MainMenuSoundController>
 {
-    public static MainMenuSoundController? _instance;
-
     public float sfxVolume;
     public float musicVolume;
     public AudioSource[] gameAudioSources = Array.Empty<AudioSource>();
     public MainMenuAudioPool[] pool = Array.Empty<MainMenuAudioPool>();
     public Dictionary<AudioType, MainMenuAudioPool> audioList = new();
     public Slider? menu_Sound_SfxSlider;
-
-    protected override void Awake() => _instance = this;
 
     protected override void Start()
     {
@@ -171,10 +167,5 @@ public sealed class MainMenuSoundController : Behaviour
         sfxVolume = menu_Sound_SfxSlider.value;
         foreach (var p in audioList.Values) p.setVolume(sfxVolume);
         Prefs.SetFloat("MenuSfxSliderValue", sfxVolume);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
     }
 }

@@ -16,18 +16,11 @@ public delegate void Cinematic();
 /// display and the interface sounds. Submitting starts <see cref="AITimer"/>, which decides and
 /// pays the match.
 /// </summary>
-public sealed partial class GameController : Behaviour, IMatchShop
+public sealed partial class GameController : Registered<GameController>, IMatchShop
 {
     private static GameStatus _gameStatus = GameStatus.INGAME;
-    private static GameController? _instance;
 
     public static GameStatus gameStatus { get => _gameStatus; set => _gameStatus = value; }
-
-    public static GameController? instance
-    {
-        get => Singleton.Fresh(ref _instance);
-        set => _instance = value;
-    }
 
     public static event GameStatusHandler? gamePaused;
     public static event GameStatusHandler? gameResumed;
@@ -111,7 +104,7 @@ public sealed partial class GameController : Behaviour, IMatchShop
     protected override void Awake()
     {
         Labels()?.Refresh();
-        _instance = this;
+        base.Awake();
         _references = References.instance;
         _dataController = DataController.instance;
         _sceneMngmtController = SceneMngmtController.instance;
@@ -400,11 +393,6 @@ public sealed partial class GameController : Behaviour, IMatchShop
 
     internal static void RaiseGameEnded() => gameEnded?.Invoke();
     internal static void RaiseCinematic() => cinematicEvent?.Invoke();
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
 }
 
 internal static class LabelsExtensions

@@ -99,9 +99,10 @@ public sealed class Splash : Behaviour
 }
 
 /// <summary>The loading overlay every menu panel change shows for a moment.</summary>
-public sealed class LoadScreenManager : Behaviour
+public sealed class LoadScreenManager : Registered<LoadScreenManager>
 {
-    public static LoadScreenManager? Instance;
+    /// <summary>The overlay, by the name the menu panels know it by.</summary>
+    public static LoadScreenManager? Instance => instance;
 
     public Canvas loadingPanel = null!;
     public float loadingTime = 1f;
@@ -109,7 +110,7 @@ public sealed class LoadScreenManager : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        base.Awake();
         if (loadingPanel is not null) loadingPanel.enabled = false;
     }
 
@@ -140,10 +141,5 @@ public sealed class LoadScreenManager : Behaviour
         }
         yield return new WaitForSeconds(0.25f);
         loadingPanel.enabled = false;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 }

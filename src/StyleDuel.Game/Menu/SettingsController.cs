@@ -38,11 +38,10 @@ public static class StorePages
 /// (vibration on a machine without a motor, a store page that is not configured) is not offered,
 /// and the page closes up around it.
 /// </summary>
-public sealed class SettingsController : Behaviour
+public sealed class SettingsController : Registered<SettingsController>
 {
     public DataController? _dataController;
     public GameObject? VibrationOn, VibrationOff, SoundOn, SoundOff, MusicOn, MusicOff;
-    public static SettingsController? _instance;
     /// <summary>The profile panel this page belongs to (its close returns to the main page).</summary>
     public UserProfileController? profile;
     /// <summary>The game's store page and the developer's, from the game's configuration.</summary>
@@ -94,7 +93,7 @@ public sealed class SettingsController : Behaviour
 
     protected override void Awake()
     {
-        _instance = this;
+        base.Awake();
         _dataController = DataController.instance;
         var data = _dataController;
         if (data is null) return;

@@ -12,17 +12,8 @@ namespace StyleDuel.Game.Opponent;
 /// renderers from those pools as the pattern says, and fixes her score, which depends on the pattern
 /// alone. The reveal reads <see cref="AIScore"/> when the player submits.
 /// </summary>
-public sealed class AIController : Behaviour
+public sealed class AIController : Registered<AIController>
 {
-    private static AIController? _instance;
-
-    /// <summary>The registered controller; when none is (or it belongs to another run), the one in the loaded scenes.</summary>
-    public static AIController? instance
-    {
-        get => Singleton.Fresh(ref _instance);
-        set => _instance = value;
-    }
-
     /// <summary>Index of the played level in the wardrobe's level table.</summary>
     public int lvlNum;
     /// <summary>The opponent's score of this match: her pattern's score, never more than <see cref="bestLook"/>.</summary>
@@ -96,7 +87,7 @@ public sealed class AIController : Behaviour
     protected override void Awake()
     {
         references = References.instance;
-        instance = this;
+        base.Awake();
         inGameUIManager = InGameplayUIManager.instance;
         aistateAssign = (AIState)Random.Range(0, 10);
         // Without a wardrobe in the scene, its lvlNum is the profile's selected level all the same.
@@ -136,11 +127,6 @@ public sealed class AIController : Behaviour
 
         addLevelItemsToAIForAIUse();
         ChooseRandomlyAccordingToRandomAiState();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
     }
 
     /// <summary>

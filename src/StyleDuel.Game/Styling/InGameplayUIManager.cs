@@ -17,18 +17,10 @@ public sealed class ButtonTemplate(Func<GameObject, GameObject> make)
 /// from the played level's list and through the category's gate; which category shows is
 /// <see cref="playerState"/>.
 /// </summary>
-public sealed class InGameplayUIManager : Behaviour
+public sealed class InGameplayUIManager : Registered<InGameplayUIManager>
 {
     /// <summary>What the match puts on as the wardrobe opens: a look picked in the lookbook, with what the player still owns.</summary>
     public Action? PutOnAtOpen;
-
-    private static InGameplayUIManager? _instance;
-
-    public static InGameplayUIManager? instance
-    {
-        get => Singleton.Fresh(ref _instance);
-        set => _instance = value;
-    }
 
     public DataController? _dataController;
     public GameObject? topbtn, bottombtn;
@@ -130,7 +122,7 @@ public sealed class InGameplayUIManager : Behaviour
         }
         _girl = references?.GirlAnimator ?? _girl;
         Prefs.SetString(SaveKeys.LastOpened, "Makeup");
-        _instance = this;
+        base.Awake();
         lvlNum = _dataController?.selectedLevels ?? 0;
     }
 
@@ -391,31 +383,11 @@ public sealed class InGameplayUIManager : Behaviour
         }
         LayoutRow();
     }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
 }
 
 /// <summary>The category tabs that hide when their category has nothing to offer.</summary>
-public sealed class DisableButtonsWithZeroItems : Behaviour
+public sealed class DisableButtonsWithZeroItems : Registered<DisableButtonsWithZeroItems>
 {
-    private static DisableButtonsWithZeroItems? _instance;
-
-    public static DisableButtonsWithZeroItems? instance
-    {
-        get => Singleton.Fresh(ref _instance);
-        set => _instance = value;
-    }
-
     public GameObject? bottom, dress, earrings, eyebrows, eyeliner, eyelashes, eyeshadow, hair, headaccessory, lens, lipstick,
         necklace, nosepins, purse, shoes, tops;
-
-    protected override void Awake() => _instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
 }

@@ -459,24 +459,29 @@ public abstract class ItemButton : Behaviour
 /// <summary>The per-class half: the class-wide pending request of each item class.</summary>
 public abstract class ItemButton<TSelf> : ItemButton where TSelf : ItemButton<TSelf>
 {
-    /// <summary>The button of this class whose rewarded ad is pending.</summary>
-    public static TSelf? instance;
+    // Not Registered<>: it derives from the shared item-button half, and it registers when its ad is asked for, not when it wakes.
+    private static TSelf? _pending;
+
+    /// <summary>The button of this class whose rewarded ad is pending on the current stage; none is searched for.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1000:Do not declare static members on generic types",
+        Justification = "Reached through the item class that closes it (OnClickShoes.instance); no caller names the type argument.")]
+    public static TSelf? instance => Singleton.Live(_pending);
 
     protected override void RegisterInstance()
     {
-        instance = (TSelf)this;
+        _pending = (TSelf)this;
         PendingByCategory[Spec.Category] = this;
     }
 
     protected override void ClearInstance()
     {
-        instance = null;
+        _pending = null;
         ForgetPending();
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (ReferenceEquals(_pending, this)) _pending = null;
         ForgetPending();
     }
 }

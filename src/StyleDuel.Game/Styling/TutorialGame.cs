@@ -12,7 +12,7 @@ namespace StyleDuel.Game.Styling;
 /// lipsticks, to the preview and to the submit button, and the controls that are not part of the
 /// current step stay locked.
 /// </summary>
-public sealed class TutorialGame : Behaviour
+public sealed class TutorialGame : Registered<TutorialGame>
 {
     public Button? pauseBtn;
     /// <summary>Blockers over the dress-up categories, the make-up categories and the item row.</summary>
@@ -22,8 +22,6 @@ public sealed class TutorialGame : Behaviour
     public ScrollRect? bottomScroll;
     /// <summary>Moves the pointer from step to step.</summary>
     public Animator? TopCanvas;
-
-    public static TutorialGame? instance;
 
     /// <summary>How long the player has among the lipsticks before the pointer moves to the preview.</summary>
     public const float LipstickSeconds = 5f;
@@ -37,15 +35,8 @@ public sealed class TutorialGame : Behaviour
     /// <summary>The lipstick buttons this step already listens to.</summary>
     private readonly HashSet<Button> _heard = new();
 
-    protected override void Awake()
-    {
-        if (Component.IsNullOrDestroyed(instance)) instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    /// <summary>The first guidance of the stage is the one the match asks.</summary>
+    protected override void Awake() => RegisterFirst();
 
     protected override void Start()
     {

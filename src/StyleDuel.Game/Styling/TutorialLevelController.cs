@@ -11,7 +11,7 @@ namespace StyleDuel.Game.Styling;
 /// the player to choose and wear a dress, then shoes, then a lipstick, with the item buttons of
 /// the wardrobe made from the tutorial's own level.
 /// </summary>
-public sealed class TutorialLevelController : Behaviour
+public sealed class TutorialLevelController : Registered<TutorialLevelController>
 {
     /// <summary>The guided level's own categories (not the wardrobe's).</summary>
     public enum PlayerState
@@ -19,8 +19,6 @@ public sealed class TutorialLevelController : Behaviour
         Top = 0, Bottom = 1, Dress = 2, Shoes = 3, Purse = 4, Necklace = 5, Lipstick = 6, Foundation = 7, Eyeliner = 8,
         EyeShadow = 9, EyeBrows = 10, Lens = 11, Hair = 12, Blush = 13, Earrings = 14, NosePins = 15, Eyelashes = 16,
     }
-
-    public static TutorialLevelController? instance;
 
     public LevelsSO? Tutoriallevel;
     public GameObject[] ButtonsToDisable = Array.Empty<GameObject>();
@@ -41,13 +39,8 @@ public sealed class TutorialLevelController : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        base.Awake();
         if (Device.internetReachability != NetworkReachability.NotReachable) AdsController.Instance?.ShowBanner();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Start()

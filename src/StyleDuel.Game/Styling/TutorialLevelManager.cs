@@ -10,10 +10,8 @@ namespace StyleDuel.Game.Styling;
 /// out at once, a hand leads to wearing one, then to the make-up and a lipstick of the level the
 /// player last picked, and a submit button ends the lesson on its finished card.
 /// </summary>
-public sealed class TutorialLevelManager : Behaviour
+public sealed class TutorialLevelManager : Registered<TutorialLevelManager>
 {
-    public static TutorialLevelManager? instance;
-
     public LevelsSO? level;
     public int lvlNum;
     public GameObject[] referencesToDisable = Array.Empty<GameObject>(), referencesToEnable = Array.Empty<GameObject>();
@@ -45,15 +43,10 @@ public sealed class TutorialLevelManager : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        base.Awake();
         lvlNum = 1;
         SwapReferences();
         TutLvL = 1;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Start()

@@ -10,18 +10,13 @@ namespace StyleDuel.Game.Styling;
 /// undo acts on the present only and never brings anything back. Points and highlights are left
 /// to the item buttons.
 /// </summary>
-public sealed class Undo1 : Behaviour
+public sealed class Undo1 : Registered<Undo1>
 {
-    private static Undo1? _instance;
-    public static Undo1? instance { get => Singleton.Fresh(ref _instance); set => _instance = value; }
-
     public PlayerState playerState;
     public SpriteRenderer? top, bottom, dress, shoes, purse, lipstick, eyeshadow, eyeshadow2, eyebrows1, eyebrows2,
         eyelashes, eyelashes2, necklace, earrings, earrings2, nosepins, hair, lens, lens2, blush, blush2, hat, locket,
         bracelet, scarf, headaccessory;
     public GameObject? defaultTop, defaultBottom;
-
-    protected override void Awake() => _instance = this;
 
     protected override void Start() => GetReferences();
 
@@ -181,9 +176,4 @@ public sealed class Undo1 : Behaviour
     private static void EnableNosepinsButtonsAfterUndo() => Enable(WardrobeCategory.NosePins);
     private static void EnableHairsButtonsAfterUndo() => Enable(WardrobeCategory.Hair);
     private static void EnableLensButtonsAfterUndo() => Enable(WardrobeCategory.Lens);
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
 }

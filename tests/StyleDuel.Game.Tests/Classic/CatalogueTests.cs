@@ -186,37 +186,29 @@ public class CatalogueTests
     public void A_locked_item_records_what_it_is_owed_and_asks_for_a_rewarded_ad_when_there_is_an_ad_layer(bool adLayer, bool offline)
     {
         var ads = new CountingAd();
-        try
-        {
-            using var s = new ClassicScene();
-            AdsController.Instance = null;
-            if (adLayer) new GameObject("AdsController").AddComponent<AdsController>().rewardedAdLowPriority = ads;
-            if (offline) s.Stage.Device.internetReachability = NetworkReachability.NotReachable;
-            int plays = 0;
-            LevelsModel.OnPlayMusic += () => plays++;
-            var shoe = s.Level.shoesImages[7];
-            ClassicScene.ButtonOf(shoe).Click();
-            Assert.Equal(adLayer && !offline ? 1 : 0, ads.Shown);
-            Assert.True(s.Level.isDressUnlocking);
-            Assert.Equal("LEVELS_MODEL", s.Store.GetString("className"));
-            Assert.Equal(7, s.Level.pendingUnlock!.Id);
-            Assert.True(ClassicScene.Covered(shoe));
+        using var s = new ClassicScene();
+        if (adLayer) new GameObject("AdsController").AddComponent<AdsController>().rewardedAdLowPriority = ads;
+        if (offline) s.Stage.Device.internetReachability = NetworkReachability.NotReachable;
+        int plays = 0;
+        LevelsModel.OnPlayMusic += () => plays++;
+        var shoe = s.Level.shoesImages[7];
+        ClassicScene.ButtonOf(shoe).Click();
+        Assert.Equal(adLayer && !offline ? 1 : 0, ads.Shown);
+        Assert.True(s.Level.isDressUnlocking);
+        Assert.Equal("LEVELS_MODEL", s.Store.GetString("className"));
+        Assert.Equal(7, s.Level.pendingUnlock!.Id);
+        Assert.True(ClassicScene.Covered(shoe));
 
-            ClassicAdRewards.OnRewardedAdCompleted();
-            Assert.Null(s.Level.pendingUnlock);
-            Assert.False(ClassicScene.Covered(shoe));
-            Assert.Equal(0, s.Store.GetInt("dressLocked7L01"));
-            Assert.Equal(1, plays);
-            ClassicScene.ButtonOf(shoe).Click();
-            Assert.Equal(8, s.Store.GetInt("shoes"));
-            // A second completion finds nothing pending and grants nothing.
-            ClassicAdRewards.OnRewardedAdCompleted();
-            Assert.Equal(1, plays);
-        }
-        finally
-        {
-            AdsController.Instance = null;
-        }
+        ClassicAdRewards.OnRewardedAdCompleted();
+        Assert.Null(s.Level.pendingUnlock);
+        Assert.False(ClassicScene.Covered(shoe));
+        Assert.Equal(0, s.Store.GetInt("dressLocked7L01"));
+        Assert.Equal(1, plays);
+        ClassicScene.ButtonOf(shoe).Click();
+        Assert.Equal(8, s.Store.GetInt("shoes"));
+        // A second completion finds nothing pending and grants nothing.
+        ClassicAdRewards.OnRewardedAdCompleted();
+        Assert.Equal(1, plays);
     }
 
     [Fact]
