@@ -60,6 +60,25 @@ internal static partial class Outside
         return ticks / 100.0; // USER_HZ
     }
 
+    /// <summary>The process's resident high-water mark in MB of 10^6 bytes (/proc says kB, of 1024 bytes), while it lives.</summary>
+    public static double? HighWaterMarkMb(int pid)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+            {
+                if (!line.StartsWith("VmHWM:", StringComparison.Ordinal)) continue;
+                var kib = long.Parse(line["VmHWM:".Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
+                return kib * 1024 / 1e6;
+            }
+        }
+        catch (IOException)
+        {
+            // It ended between the look and the read.
+        }
+        return null;
+    }
+
     public static double Median(IEnumerable<double> values) => Quantile(values, 0.5);
 
     public static double Quantile(IEnumerable<double> values, double q)

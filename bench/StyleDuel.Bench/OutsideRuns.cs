@@ -8,12 +8,13 @@ namespace StyleDuel.Bench;
 /// (the order turns round by round) so a loaded machine weighs on all of them alike:
 ///   --startup-outside ROUNDS NAME=COMMAND...   process start to the first frame on the display
 ///   --idle-outside ROUNDS WARMUP SECONDS NAME=COMMAND...   whole-process and main-thread CPU at rest
+///   --memory-outside ROUNDS NAME=COMMAND...   the resident high-water mark (VmHWM) of a whole run
 /// The first command is the reference each round's ratios are taken to. bench/startup.sh and
-/// bench/idle-cpu.sh build, publish and call these.
+/// bench/idle-cpu.sh and bench/memory-loop.sh build, publish and call these.
 /// </summary>
 internal static class OutsideRuns
 {
-    public const string StartupOption = "--startup-outside", IdleOption = "--idle-outside";
+    public const string StartupOption = "--startup-outside", IdleOption = "--idle-outside", MemoryOption = "--memory-outside";
 
     private const string FirstFrameLine = "first-frame ", FramesLine = "frames: ";
 
@@ -81,6 +82,32 @@ internal static class OutsideRuns
         });
         Summary($"CPU at rest, % of one core over {seconds} s after {warmup} s, whole process", commands, whole, "0.0",
             c => $", main thread {main.Spread(c.Name, "0.0")}" + (p99.Has(c.Name) ? $", p99 frame interval {p99.Spread(c.Name, "0.00")} ms" : ""));
+        return 0;
+    }
+
+    public static int Memory(string[] args)
+    {
+        int rounds = int.Parse(args[0], CultureInfo.InvariantCulture);
+        var commands = args[1..].Select(Outside.Command.Parse).ToList();
+        var seconds = new Samples();
+        var peaks = TakeTurns(commands, rounds, countFrom: 0, "0.0", (command, _) =>
+        {
+            using var run = command.Start();
+            long start = Stopwatch.GetTimestamp();
+            double peak = 0;
+            // The mark only grows while the process lives: the last reading before it ends is its peak.
+            while (!run.Process.HasExited)
+            {
+                peak = Math.Max(peak, Outside.HighWaterMarkMb(run.Process.Id) ?? 0);
+                Thread.Sleep(200);
+            }
+            WaitForEnd(run, command);
+            if (run.Process.ExitCode != 0) throw new InvalidOperationException($"{command.Name} exited {run.Process.ExitCode}: {run.Output.Result}");
+            seconds.Add(command.Name, Stopwatch.GetElapsedTime(start).TotalSeconds);
+            return peak;
+        });
+        Summary("resident high-water mark (VmHWM) of the whole run, MB of 10^6 bytes", commands, peaks, "0.0",
+            c => $", run {seconds.Spread(c.Name, "0")} s");
         return 0;
     }
 
