@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # The resident high-water mark (VmHWM, read from outside in /proc) of the published game in a
-# windowed menu -> match -> menu loop: MATCHES duels one after another from the hub (a dress, a top,
-# shoes, a lipstick, submit, Home), then quit. No ad loads (--ads fill=0), so the loop's taps never
+# windowed menu -> match -> menu loop: MATCHES duels one after another from the hub (shoes, a
+# lipstick, submit, Home), then quit. No ad loads (--ads fill=0), so the loop's taps never
 # meet an interstitial; a save past the guided first match, with its full energy (at most 10 matches).
 #   bench/memory-loop.sh [MATCHES=6] [ROUNDS=1] [OTHER_GAME_BINARY]
 matches="${1:-6}" rounds="${2:-1}" other="${3:-}"
@@ -19,7 +19,6 @@ tap NewMatchPanel.StartGame
 wait-for InGameController.hide 20
 tap InGameController.hide
 wait 1
-tap OnClickTop.Switch
 tap InGameplayUIManager.CreateShoesButtons
 wait 1
 tap OnClickShoes.Switch

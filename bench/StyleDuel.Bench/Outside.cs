@@ -34,13 +34,12 @@ internal static partial class Outside
             };
             foreach (var a in Arguments) info.ArgumentList.Add(a);
             var process = Process.Start(info)!;
-            _ = process.StandardError.ReadToEndAsync();
-            return new Running(process, process.StandardOutput.ReadToEndAsync());
+            return new Running(process, process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
         }
     }
 
-    /// <summary>A started program and all it prints on its standard output, once it has ended.</summary>
-    public sealed record Running(Process Process, Task<string> Output) : IDisposable
+    /// <summary>A started program and all it prints on its standard output and error, once it has ended.</summary>
+    public sealed record Running(Process Process, Task<string> Output, Task<string> Errors) : IDisposable
     {
         public void Dispose() => Process.Dispose();
     }

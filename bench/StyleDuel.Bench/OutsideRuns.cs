@@ -102,7 +102,7 @@ internal static class OutsideRuns
                 Thread.Sleep(200);
             }
             WaitForEnd(run, command);
-            if (run.Process.ExitCode != 0) throw new InvalidOperationException($"{command.Name} exited {run.Process.ExitCode}: {run.Output.Result}");
+            if (run.Process.ExitCode != 0) throw new InvalidOperationException($"{command.Name} exited {run.Process.ExitCode}: {run.Errors.Result}");
             seconds.Add(command.Name, Stopwatch.GetElapsedTime(start).TotalSeconds);
             return peak;
         });
