@@ -20,7 +20,12 @@ internal sealed partial class FramePacer
 
     private long _deadline;
     private long _lastSwap;
-    private readonly List<float> _intervals = new(4096);
+    // The intervals between swaps, counted in steps of BinMs up to the last bin (which also holds
+    // everything longer), so a run of any length keeps the same few kilobytes.
+    private const double BinMs = 0.05;
+    private readonly int[] _bins = new int[2000];
+    private int _frames;
+    private double _longestMs;
 
     /// <summary>Sleeps until this frame's deadline at <paramref name="fps"/> frames a second; the first call does not wait.</summary>
     public void WaitForFrame(int fps)
@@ -39,20 +44,31 @@ internal sealed partial class FramePacer
     public void FrameShown()
     {
         long now = Stopwatch.GetTimestamp();
-        if (_lastSwap != 0 && _intervals.Count < 1 << 20)
-            _intervals.Add((float)((now - _lastSwap) * 1000.0 / Stopwatch.Frequency));
+        _frames++;
+        if (_lastSwap != 0)
+        {
+            double ms = (now - _lastSwap) * 1000.0 / Stopwatch.Frequency;
+            _bins[Math.Min(_bins.Length - 1, (int)(ms / BinMs))]++;
+            _longestMs = Math.Max(_longestMs, ms);
+        }
         _lastSwap = now;
     }
 
     /// <summary>"frames: N, intervals median / p99 / longest ms" over the run, or null before two frames.</summary>
     public string? Summary()
     {
-        if (_intervals.Count == 0) return null;
-        var sorted = _intervals.ToArray();
-        Array.Sort(sorted);
-        float At(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+        if (_frames < 2) return null;
+        int intervals = _frames - 1;
+        double At(double q)
+        {
+            // The middle of the bin that holds the q-th interval.
+            int rank = Math.Min(intervals - 1, (int)(q * intervals)), seen = 0;
+            for (int b = 0; b < _bins.Length; b++)
+                if ((seen += _bins[b]) > rank) return (b + 0.5) * BinMs;
+            return _longestMs;
+        }
         return string.Create(CultureInfo.InvariantCulture,
-            $"frames: {sorted.Length + 1}, intervals median {At(0.5):0.00} ms, p99 {At(0.99):0.00} ms, longest {sorted[^1]:0.00} ms");
+            $"frames: {_frames}, intervals median {At(0.5):0.00} ms, p99 {At(0.99):0.00} ms, longest {_longestMs:0.00} ms");
     }
 
     private static void SleepUntil(long deadline)
