@@ -177,7 +177,9 @@ public static partial class Program
         using var releases = X11Releases.TryOpen();
         var pointer = new MousePointer { releases = releases };
         var pads = new Gamepads();
-        int targetFps = 0;
+        // The game paces its frames itself (see FramePacer); the window library's pacing busy-waits.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer();
         bool focused = true, minimised = false, firstFrame = true;
         double last = 0;
         string endedBy;
@@ -189,7 +191,6 @@ public static partial class Program
 
             // ---- window and device facts
             int fps = FrameRate(stage);
-            if (fps != targetFps) { Raylib.SetTargetFPS(fps); targetFps = fps; }
             if (Raylib.IsWindowResized()) stage.Device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (Raylib.IsWindowFocused() != focused) { focused = !focused; stage.FocusApplication(focused); }
             if (Raylib.IsWindowMinimized() != minimised) { minimised = !minimised; stage.PauseApplication(minimised); }
@@ -225,7 +226,9 @@ public static partial class Program
             while (host.Shots.Count > 0) Capture(renderer, options.ResolveCapturePath(host.Shots.Dequeue()));
             Raylib.BeginDrawing();
             renderer.Present(box);
+            pacer.WaitForFrame(fps);
             Raylib.EndDrawing();
+            pacer.FrameShown();
             stage.EndFrame();
 
             if (firstFrame)
@@ -248,6 +251,7 @@ public static partial class Program
         foreach (var missed in shots)
             Console.Error.WriteLine($"screenshot {options.ResolveCapturePath(missed.File)} not taken: the game ended before {missed.Seconds} s");
         NoteUnfinished(player, endedBy);
+        if (pacer.Summary() is { } frames) session.WriteToLogFileOnly(frames);
         return ExitCode.Ok;
     }
 

@@ -47,7 +47,7 @@ public sealed unsafe partial class Renderer : IDisposable
     private CancellationTokenSource? _aheadWork;
     private double _aheadUntil = double.NaN;
     private RenderTexture2D _canvas;
-    private bool _hasCanvas;
+    private bool _hasCanvas, _canvasPointFiltered;
     private float _kx, _ky;          // canvas-texture pixels per reference pixel
     // The canvas pixels drawing is limited to now (null: all of them), and where the canvas lies
     // in the target drawn into: its top left corner, and the target's height.
@@ -286,6 +286,15 @@ public sealed unsafe partial class Renderer : IDisposable
         Raylib.ClearBackground(BarColor);
         if (!_hasCanvas) return;
         var tex = _canvas.Texture;
+        // Drawn one to one, every window pixel is one canvas pixel: sampled at its centre, the
+        // nearest texel is what the bilinear filter gives too, at a fraction of a software
+        // renderer's cost. Scaled (a lower render resolution), it is filtered as a phone would.
+        bool oneToOne = tex.Width == box.Width && tex.Height == box.Height;
+        if (oneToOne != _canvasPointFiltered)
+        {
+            Raylib.SetTextureFilter(tex, oneToOne ? TextureFilter.Point : TextureFilter.Bilinear);
+            _canvasPointFiltered = oneToOne;
+        }
         // Render textures are stored bottom row first: flip while drawing.
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, RlColor.White);
@@ -394,6 +403,7 @@ public sealed unsafe partial class Renderer : IDisposable
         if (_hasCanvas) Raylib.UnloadRenderTexture(_canvas);
         _canvas = LoadCanvas(w, h);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
+        _canvasPointFiltered = false;
         _hasCanvas = true;
         _scissorHeight = h;
         _lastSeen.Clear();

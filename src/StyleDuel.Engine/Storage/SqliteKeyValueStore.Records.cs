@@ -120,7 +120,7 @@ public sealed partial class SqliteKeyValueStore
         {
             if (_transaction is not null && SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) != 0)
                 throw new InvalidOperationException("the group of writes this belongs to was rolled back");
-            _unfolded = true;
+            Written();
             using var command = connection.CreateCommand();
             command.Transaction = _transaction;
             write(command);

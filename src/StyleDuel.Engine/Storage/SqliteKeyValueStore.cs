@@ -56,8 +56,10 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private SqliteCommand? _deleteAll;
     private SqliteTransaction? _transaction;
     private int _groupDepth;
-    // Something was written since the log was last folded into the save.
-    private bool _unfolded;
+    // Something was written since the log was last synced to disk, and how many writes went into
+    // the log since it last started over.
+    private bool _unsynced;
+    private int _writesSinceFold;
     private bool _disposed;
 
     /// <summary>Full path of the save file (also when the store had to fall back to memory).</summary>
@@ -186,7 +188,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
         ThrowIfDisposed();
         _values.DeleteAll();
         if (_deleteAll is null) return;
-        _unfolded = true;
+        Written();
         try
         {
             _deleteAll.ExecuteNonQuery();
@@ -245,18 +247,26 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     }
 
     /// <summary>
-    /// Folds the log of this run's writes back into save.db and starts the log over, so the
-    /// writes that follow only append to it. The host calls this at a quiet moment (the settle
-    /// after a scene change); it costs a few disk syncs and does nothing when nothing was written
-    /// since the last time, while a group of writes is open, or once the save is closed (closing
-    /// folds the log in). A failure is noted, not thrown: every write is in the log already, and
-    /// SQLite folds it in at the next chance.
+    /// Makes this run's writes safe on disk at a quiet moment (the host calls it in the settle after
+    /// a scene change): the log is synced to disk (one commit with a disk flush), and once more than
+    /// <see cref="FoldAfterWrites"/> writes have gone into it since it last started over, it is also
+    /// folded back into save.db and starts over, so a write in play only ever appends to a short
+    /// log. Either way a power cut loses nothing written before the quiet moment. It does nothing
+    /// when nothing was written since the last time, while a group of writes is open, or once the
+    /// save is closed (closing folds the log in). A failure is noted, not thrown: every write is in
+    /// the log already, and SQLite folds it in at the next chance.
     /// </summary>
     public void Checkpoint()
     {
-        if (_disposed || !_unfolded || _connection is not { } connection || _groupDepth > 0) return;
+        if (_disposed || !_unsynced || _connection is not { } connection || _groupDepth > 0) return;
         try
         {
+            if (_writesSinceFold < FoldAfterWrites)
+            {
+                SyncLog(connection);
+                _unsynced = false;
+                return;
+            }
             using (var command = connection.CreateCommand())
             {
                 command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
@@ -267,8 +277,9 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 long frames = reader.GetInt64(1);
                 if (frames <= 0 || frames != reader.GetInt64(2)) return;
             }
-            StartLog(connection);
-            _unfolded = false;
+            // Folding synced the log before it copied it into save.db, and save.db after.
+            RewriteHeader(connection);
+            (_unsynced, _writesSinceFold) = (false, 0);
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException)
         {
@@ -277,11 +288,31 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     }
 
     /// <summary>
-    /// The first commit into a fresh log writes the log's header and syncs it to disk (and cuts
-    /// the file back to its size limit). Rewriting the database header as it stands does that
-    /// now, rather than in the next coin pickup.
+    /// Writes past which a quiet moment folds the log into save.db: a page or two each, so the log
+    /// stays about 4 MB at most, within its size limit, and far from SQLite's own fold inside a write.
     /// </summary>
-    private static void StartLog(SqliteConnection connection)
+    internal const int FoldAfterWrites = 512;
+
+    /// <summary>One commit that flushes the log to disk, and with it every write before it.</summary>
+    private static void SyncLog(SqliteConnection connection)
+    {
+        Execute(connection, "PRAGMA synchronous=FULL");
+        try
+        {
+            RewriteHeader(connection);
+        }
+        finally
+        {
+            Execute(connection, "PRAGMA synchronous=NORMAL");
+        }
+    }
+
+    /// <summary>
+    /// Rewrites the database header as it stands: a commit of one page. The first commit into a
+    /// fresh log writes the log's header and syncs it to disk (and cuts the file back to its size
+    /// limit), so after a fold this does that now, rather than in the next coin pickup.
+    /// </summary>
+    private static void RewriteHeader(SqliteConnection connection)
     {
         object? version = Scalar(connection, "PRAGMA user_version");
         Execute(connection, string.Create(CultureInfo.InvariantCulture, $"PRAGMA user_version={version}"));
@@ -329,7 +360,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
             // the group must not then be saved on its own, as if the group had never begun.
             if (_transaction is not null && SQLitePCL.raw.sqlite3_get_autocommit(_connection!.Handle) != 0)
                 throw new InvalidOperationException("the group of writes this belongs to was rolled back");
-            _unfolded = true;
+            Written();
             statement.Run();
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException)
@@ -338,6 +369,9 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
             WriteFailed($"save '{key}'", e);
         }
     }
+
+    /// <summary>A write is going into the log.</summary>
+    private void Written() => (_unsynced, _writesSinceFold) = (true, _writesSinceFold + 1);
 
     private void WriteFailed(string what, Exception e)
     {
@@ -485,11 +519,11 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
             // every commit. Each commit is still written into the log file before the write
             // returns, so it sits in the operating system's file cache and survives the game being
             // killed or crashing; only a power cut or an OS crash could lose the writes since the
-            // last checkpoint (or the system's own flush), and even then the file stays
-            // consistent. FULL would add a disk flush to every coin pickup.
+            // last quiet moment (see Checkpoint; or the system's own flush), and even then the
+            // file stays consistent. FULL would add a disk flush to every coin pickup.
             Execute(connection, "PRAGMA synchronous=NORMAL");
-            // The log is folded back into save.db at the game's quiet moments (see Checkpoint), so
-            // a write in play only appends to the log; this is the cap for a run that writes a lot
+            // The log is synced and, once long, folded back into save.db at the game's quiet
+            // moments (see Checkpoint), so a write in play only appends to the log; this is the cap for a run that writes a lot
             // with no quiet moment in between, and the log file is cut back to a few megabytes
             // whenever it starts over.
             Execute(connection, string.Create(CultureInfo.InvariantCulture, $"PRAGMA wal_autocheckpoint={AutoCheckpointPages}"));

@@ -152,28 +152,36 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void Checkpoint_folds_the_log_into_the_save_file_and_cuts_the_log_back()
+    public void A_quiet_moment_folds_a_long_log_into_the_save_file_and_cuts_it_back_but_only_syncs_a_short_one()
     {
         using var store = SqliteKeyValueStore.Open(_folder.Path);
-        store.SetInt("coins0", 0);
+        int written = SqliteKeyValueStore.FoldAfterWrites;
+        for (int i = 0; i < written; i++) store.SetInt($"coins{i % 50}", i);
         store.Checkpoint();
-        Assert.Equal(0L, InSaveFileAlone("SELECT max(value) FROM prefs"));
+        Assert.Equal((long)written - 1, InSaveFileAlone("SELECT max(value) FROM prefs"));
+
+        // A short log stays a log: save.db alone is as it was, and the log holds the write.
+        store.SetInt("coins0", written);
+        store.Checkpoint();
+        Assert.Equal((long)written - 1, InSaveFileAlone("SELECT max(value) FROM prefs"));
+        Assert.Equal((long)written, RawSqlite.ScalarOnDisk(_folder.SaveFile, "SELECT max(value) FROM prefs"));
+
         // More than 4 MB of log: a page per write, and more writes than SQLite's own default
         // would let pass before folding them in by itself.
         const int writes = 1100;
-        for (int i = 1; i <= writes; i++) store.SetInt($"coins{i % 50}", i);
+        for (int i = 1; i <= writes; i++) store.SetInt($"coins{i % 50}", written + i);
         string log = _folder.SaveFile + "-wal";
         Assert.True(new FileInfo(log).Length > 4 << 20, $"log is {new FileInfo(log).Length} bytes");
-        Assert.Equal(0L, InSaveFileAlone("SELECT max(value) FROM prefs"));
+        Assert.Equal((long)written - 1, InSaveFileAlone("SELECT max(value) FROM prefs"));
 
         store.Checkpoint();
 
-        Assert.Equal((long)writes, InSaveFileAlone("SELECT max(value) FROM prefs"));
+        Assert.Equal((long)written + writes, InSaveFileAlone("SELECT max(value) FROM prefs"));
         Assert.InRange(new FileInfo(log).Length, 1, 4 << 20);
         // The next writes go into the fresh log, and they are kept as any write is.
-        store.SetInt("coins0", writes + 1);
-        Assert.Equal((long)writes + 1, RawSqlite.ScalarOnDisk(_folder.SaveFile, "SELECT value FROM prefs WHERE key = 'coins0'"));
-        Assert.Equal((long)writes, InSaveFileAlone("SELECT max(value) FROM prefs"));
+        store.SetInt("coins0", written + writes + 1);
+        Assert.Equal((long)written + writes + 1, RawSqlite.ScalarOnDisk(_folder.SaveFile, "SELECT value FROM prefs WHERE key = 'coins0'"));
+        Assert.Equal((long)written + writes, InSaveFileAlone("SELECT max(value) FROM prefs"));
     }
 
     /// <summary>What save.db holds by itself, without its write-ahead log.</summary>
