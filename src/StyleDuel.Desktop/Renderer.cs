@@ -283,7 +283,12 @@ public sealed unsafe partial class Renderer : IDisposable
     /// </summary>
     public void Present(Letterbox box)
     {
-        Raylib.ClearBackground(BarColor);
+        // The canvas is opaque everywhere (it starts black and every blend keeps its alpha whole),
+        // so where it fills the window there are no bars to clear: a software renderer would
+        // otherwise fill every pixel twice a frame.
+        bool fillsWindow = _hasCanvas && box.X == 0 && box.Y == 0
+            && box.Width == Raylib.GetRenderWidth() && box.Height == Raylib.GetRenderHeight();
+        if (!fillsWindow) Raylib.ClearBackground(BarColor);
         if (!_hasCanvas) return;
         var tex = _canvas.Texture;
         // Drawn one to one, every window pixel is one canvas pixel: sampled at its centre, the
