@@ -119,6 +119,17 @@ public static class MatchSceneBuilder
         return sprites;
     }
 
+    /// <summary>The reveal's hop of the winner and sink of the loser, the same for both models from where each stands.</summary>
+    private static void WinAndLose(Animator anim, GameObject model, string who, Vector2 at)
+    {
+        var win = anim.AddState(who + "Win", 0.8f);
+        win.Track(model, TrackProperty.Offset).Key(0, at).Key(0.3f, at + new Vector2(0, -40), Ease.OutQuad).Key(0.8f, at, Ease.OutBack);
+        win.Track(model, TrackProperty.Scale).Key(0, 0.78f).Key(0.8f, 0.84f, Ease.OutBack);
+        var lose = anim.AddState(who + "Lose", 0.8f);
+        lose.Track(model, TrackProperty.Offset).Key(0, at).Key(0.8f, at + new Vector2(0, 30), Ease.OutQuad);
+        lose.Track(model, TrackProperty.Scale).Key(0, 0.78f).Key(0.8f, 0.74f, Ease.OutQuad);
+    }
+
     // ---- sound -----------------------------------------------------------------------------
 
     private static GameplaySoundController BuildSound(SceneKit kit) =>
@@ -285,12 +296,7 @@ public static class MatchSceneBuilder
         State("previewToDressup", 0.4f, preview, 1.0f, dress, ModelScale);
         State("previewToMakeup", 0.4f, preview, 1.0f, makeup, 1.9f);
         State("girlWithAI", 0.6f, preview, 1.0f, duel, 0.78f);
-        var win = anim.AddState("GirlWin", 0.8f);
-        win.Track(model, TrackProperty.Offset).Key(0, duel).Key(0.3f, duel + new Vector2(0, -40), Ease.OutQuad).Key(0.8f, duel, Ease.OutBack);
-        win.Track(model, TrackProperty.Scale).Key(0, 0.78f).Key(0.8f, 0.84f, Ease.OutBack);
-        var lose = anim.AddState("GirlLose", 0.8f);
-        lose.Track(model, TrackProperty.Offset).Key(0, duel).Key(0.8f, duel + new Vector2(0, 30), Ease.OutQuad);
-        lose.Track(model, TrackProperty.Scale).Key(0, 0.78f).Key(0.8f, 0.74f, Ease.OutQuad);
+        WinAndLose(anim, model, "Girl", duel);
         return anim;
     }
 
@@ -344,12 +350,7 @@ public static class MatchSceneBuilder
         enter.Track(model, TrackProperty.Offset).Key(0, new Vector2(900, 90)).Key(0.7f, rest, Ease.OutBack);
         enter.Track(model, TrackProperty.Scale).Key(0, 0.78f).Key(0.7f, 0.78f);
         enter.Track(model, TrackProperty.Opacity).Key(0, 0f).Key(0.3f, 1f, Ease.OutQuad);
-        var win = anim.AddState("AIWin", 0.8f);
-        win.Track(model, TrackProperty.Offset).Key(0, rest).Key(0.3f, rest + new Vector2(0, -40), Ease.OutQuad).Key(0.8f, rest, Ease.OutBack);
-        win.Track(model, TrackProperty.Scale).Key(0, 0.78f).Key(0.8f, 0.84f, Ease.OutBack);
-        var lose = anim.AddState("AILose", 0.8f);
-        lose.Track(model, TrackProperty.Offset).Key(0, rest).Key(0.8f, rest + new Vector2(0, 30), Ease.OutQuad);
-        lose.Track(model, TrackProperty.Scale).Key(0, 0.78f).Key(0.8f, 0.74f, Ease.OutQuad);
+        WinAndLose(anim, model, "AI", rest);
         anim.defaultState = "AIEnter";
         r.AIAnimator = anim;
     }
