@@ -74,8 +74,13 @@ public class ArchitectureTests
                         Use(g.ElementType);
                         foreach (var a in g.GenericArguments) Use(a);
                         return;
-                    case TypeSpecification s: Use(s.ElementType); return;
                     case GenericParameter: return;
+                }
+                // An array, a pointer, a by-ref or a modified type names the type it is made of.
+                if (t.GetElementType() is { } element && element != t)
+                {
+                    Use(element);
+                    return;
                 }
                 if (t.Scope == module) edges.Add((type, t));
             }

@@ -101,7 +101,7 @@ public static class Role<T> where T : class
     {
         get
         {
-            if (_found is Component c && !Component.IsNullOrDestroyed(c) && c.stage == Stage.Current) return _found;
+            if (_found is Component c && Singleton.Live(c) is not null) return _found;
             return _found = Stage.Current?.FindObjectOfType<T>(includeInactive: true);
         }
     }
