@@ -104,6 +104,16 @@ public static partial class Program
             return ExitCode.BadOptions;
         }
 
+        // A window run of a build without a runtime (ReadyToRunBuild.targets sets the switch) notes
+        // the methods its start compiles in the data folder and, from the next start on, has the
+        // runtime compile them on spare cores before the start needs them (its multi-core start-up
+        // compile). A folder it cannot write to is no matter: the start compiles as before.
+        if (!options.Headless && AppContext.TryGetSwitch(Session.StartupProfileSwitch, out bool profile) && profile)
+        {
+            System.Runtime.ProfileOptimization.SetProfileRoot(options.DataDirectory);
+            System.Runtime.ProfileOptimization.StartProfile(Session.StartupProfileFileName);
+        }
+
         var session = Session.Open(options, out var openError, saveInBackground: !options.Headless);
         if (session is null) return BadOptions(openError!);
         using var signals = CatchInterrupts();

@@ -14,6 +14,10 @@ namespace StyleDuel.Desktop;
 public sealed class Session : IDisposable
 {
     public const string LogFileName = "style-duel.log";
+    /// <summary>The methods a window run's start compiled, for the next start to compile ahead (see Program.Main).</summary>
+    public const string StartupProfileFileName = "startup.jitprofile";
+    /// <summary>The switch that turns <see cref="StartupProfileFileName"/> on, set by the builds without a runtime.</summary>
+    public const string StartupProfileSwitch = "StyleDuel.StartupCompileProfile";
 
     private readonly List<IDisposable> _sinks = new();
     private LogFile? _logFile;

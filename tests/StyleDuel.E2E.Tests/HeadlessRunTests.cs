@@ -26,6 +26,8 @@ public sealed class HeadlessRunTests
         var run = GameProcess.Run(["--headless", "--quit-after", "2", "--data-dir", data.Path, "--device-memory", "512"], display: null);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Equal(("int", (object)1L), SaveFile.Read(data.Path, "DoNotShowAds"));
+        // The start-up compile list is a window start's: a headless run leaves the folder to the save and the log.
+        Assert.False(File.Exists(data.File(StyleDuel.Desktop.Session.StartupProfileFileName)));
     }
 
     [Fact]

@@ -35,6 +35,26 @@ public sealed class WindowStartTests(XvfbServer x) : IClassFixture<XvfbServer>
     }
 
     [XvfbFact]
+    public void A_window_start_notes_what_it_compiled_and_the_start_that_compiles_it_ahead_shows_the_same_first_frame()
+    {
+        using var data = new TempFolder();
+        var profile = data.File(StyleDuel.Desktop.Session.StartupProfileFileName);
+        string[] common = ["--data-dir", data.Path, "--scene", "Game1", "--seed", "3", "--offline", "--quit-after", "0.5", .. GameProcess.NoAds];
+
+        var noting = GameProcess.Run([.. common, "--screenshot", "noting.png@0"], x.Display);
+        Assert.True(noting.ExitCode == 0, noting.ToString());
+        Assert.True(File.Exists(profile) && new FileInfo(profile).Length > 0, "the window run left no start-up compile list");
+        var ahead = GameProcess.Run([.. common, "--screenshot", "ahead.png@0"], x.Display);
+        Assert.True(ahead.ExitCode == 0, ahead.ToString());
+
+        var first = Png.Load(data.File("noting.png"));
+        var again = Png.Load(data.File("ahead.png"));
+        Assert.Equal((first.Width, first.Height), (again.Width, again.Height));
+        Assert.True(again.Rgba.AsSpan().SequenceEqual(first.Rgba),
+            $"{again.ShareDifferentFrom(first):P1} of the first frame's pixels differ once the start compiles ahead");
+    }
+
+    [XvfbFact]
     public void An_unknown_scene_ends_a_window_run_with_its_message_not_a_crash()
     {
         using var data = new TempFolder();
