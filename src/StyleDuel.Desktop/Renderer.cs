@@ -300,9 +300,15 @@ public sealed unsafe partial class Renderer : IDisposable
             Raylib.SetTextureFilter(tex, oneToOne ? TextureFilter.Point : TextureFilter.Bilinear);
             _canvasPointFiltered = oneToOne;
         }
+        // Opaque, it is copied in without blending: a blend would only give back the canvas's own
+        // pixels, after reading each window pixel under it (a software renderer's cost per pixel).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         // Render textures are stored bottom row first: flip while drawing.
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         if (!_hotInCanvas) DrawHot(box.X, box.Y, Raylib.GetRenderHeight());
     }
 
