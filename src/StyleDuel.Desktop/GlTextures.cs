@@ -13,7 +13,7 @@ internal static unsafe class GlTextures
 {
     private const int GlTexture2D = 0x0DE1, GlRgba = 0x1908, GlRgba8 = 0x8058, GlUnsignedByte = 0x1401, GlTextureMaxLevel = 0x813D;
     private const int GlTextureMinFilter = 0x2801, GlTextureMagFilter = 0x2800, GlLinear = 0x2601, GlLinearMipmapLinear = 0x2703;
-    private const int GlTextureWrapS = 0x2802, GlTextureWrapT = 0x2803, GlClampToEdge = 0x812F;
+    private const int GlTextureWrapS = 0x2802, GlTextureWrapT = 0x2803, GlClampToEdge = 0x812F, GlTextureBaseLevel = 0x813C;
 
     // Where the window's GL loader keeps each entry point: read at each call, as each window loads its own.
     private static readonly nint SubImageSlot = Find("glad_glTexSubImage2D"), ImageSlot = Find("glad_glTexImage2D"), ParameterSlot = Find("glad_glTexParameteri"), GenSlot = Find("glad_glGenTextures");
@@ -77,6 +77,19 @@ internal static unsafe class GlTextures
         var texSubImage = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)*(nint*)SubImageSlot;
         Rlgl.EnableTexture(texture);
         texSubImage(GlTexture2D, level, 0, y, width, rows, GlRgba, GlUnsignedByte, rgba);
+        Rlgl.DisableTexture();
+    }
+
+    /// <summary>
+    /// From now on the texture is sampled from <paramref name="level"/> alone, bilinear, or from
+    /// all its levels, trilinear, as <see cref="Create"/> made it (a negative level).
+    /// </summary>
+    public static void SampleFrom(uint texture, int level)
+    {
+        var parameter = (delegate* unmanaged<int, int, int, void>)*(nint*)ParameterSlot;
+        Rlgl.EnableTexture(texture);
+        parameter(GlTexture2D, GlTextureBaseLevel, Math.Max(0, level));
+        parameter(GlTexture2D, GlTextureMinFilter, level < 0 ? GlLinearMipmapLinear : GlLinear);
         Rlgl.DisableTexture();
     }
 }

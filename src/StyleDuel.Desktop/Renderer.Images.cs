@@ -92,6 +92,7 @@ public sealed unsafe partial class Renderer
                 v0 = 1f - amount;
                 break;
             case FillMethod.Radial when amount < 1f:
+                if (cmd.sprite?.hostHandle is SpriteTexture fanned) SampleLevel(fanned, AllLevels);
                 DrawRadial(dst, tex, cmd.flipX, amount, tint);
                 return;
         }
@@ -104,7 +105,49 @@ public sealed unsafe partial class Renderer
         if (cmd.flipX) (u0, u1) = (1f - u1, 1f - u0);
         var src = new Rectangle(u0 * t.Width, v0 * t.Height, (u1 - u0) * t.Width, (v1 - v0) * t.Height);
         if (cmd.flipX) src.Width = -src.Width;
+        if (cmd.sprite?.hostHandle is SpriteTexture entry) SampleLevel(entry, OneLevelSampling ? OneLevel(t.Width, t.Height, t.Mipmaps, src, dst) : AllLevels);
         Raylib.DrawTexturePro(t, src, dst, Vector2.Zero, 0, tint);
+    }
+
+    /// <summary>Whether sprites drawn at a level's own size are sampled from that level alone (tests compare with it off).</summary>
+    internal bool OneLevelSampling { get; init; } = true;
+
+    /// <summary>The level the sprite's texture is sampled from now (<see cref="AllLevels"/> for all of them, or when it has no texture).</summary>
+    internal static int SampledLevelOf(Sprite sprite) => sprite.hostHandle is SpriteTexture entry ? entry.SampledLevel : AllLevels;
+
+    /// <summary>Sampling from every level of a texture, trilinear: how sprite textures are made.</summary>
+    internal const int AllLevels = -1;
+
+    /// <summary>
+    /// The one level a sprite texture drawn whole into <paramref name="dst"/> can be sampled from
+    /// with the pixels trilinear filtering gives, or <see cref="AllLevels"/>. Drawn at exactly its
+    /// size halved k times, with sides that halve evenly k times, trilinear filtering lands on level
+    /// k and takes nothing of the next, so level k alone, bilinear, is the same picture (the hub's
+    /// art, made at the reference size, is mostly drawn at half of it). Odd sides are left out: a
+    /// level rounds their half down, and the software renderer's pick of level then differs by a
+    /// step in a few pixels.
+    /// </summary>
+    internal static int OneLevel(int width, int height, int levels, Rectangle src, Rectangle dst)
+    {
+        if (levels < 2 || src.X != 0 || src.Y != 0 || src.Width != width || src.Height != height) return AllLevels;
+        for (int k = 0; k < levels; k++)
+        {
+            int halves = 1 << k;
+            if (width % halves != 0 || height % halves != 0) break;
+            if (dst.Width * halves == width && dst.Height * halves == height) return k;
+        }
+        return AllLevels;
+    }
+
+    /// <summary>Samples the sprite's texture from that level alone (bilinear) or from all of them, for the draws from now on.</summary>
+    private static void SampleLevel(SpriteTexture entry, int level)
+    {
+        // (A texture of one level is sampled from it alone anyway.)
+        if (entry.SampledLevel == level || entry.Texture.Mipmaps < 2 || !GlTextures.Available) return;
+        // What is batched with the texture is drawn as it was sampled.
+        Rlgl.DrawRenderBatchActive();
+        GlTextures.SampleFrom(entry.Texture.Id, level);
+        entry.SampledLevel = level;
     }
 
     /// <summary>
@@ -225,6 +268,8 @@ public sealed unsafe partial class Renderer
         public bool Held { get; set; }
         /// <summary>Big art without a see-through pixel: drawn over the whole canvas, it hides all below.</summary>
         public bool Opaque { get; init; }
+        /// <summary>The one level the texture is sampled from now, or <see cref="AllLevels"/>.</summary>
+        public int SampledLevel { get; set; } = AllLevels;
     }
 
     /// <summary>Whether art is big enough to be a backdrop and has no see-through pixel in its full size.</summary>

@@ -200,27 +200,31 @@ public sealed unsafe partial class Renderer : IDisposable
     public void RedrawWhole() => _redrawWhole = true;
 
     /// <summary>
-    /// Draws the commands in order, each into every region it touches (all of the canvas when
-    /// <paramref name="regions"/> is null) and below the region's floor. Regions never overlap, so
-    /// every pixel still gets its commands in draw order, and a command's texture is bound once for
-    /// all its regions.
+    /// Draws the commands in order into every region (all of the canvas when
+    /// <paramref name="regions"/> is null), each region with the commands below its floor that touch
+    /// it. Regions never overlap, so every pixel still gets its commands in draw order; a region at
+    /// a time, the limit to its pixels is set once for all its commands (a new limit draws what was
+    /// batched under the old one), not again at each command that touches several regions.
     /// </summary>
     private void DrawCommands(DrawList list, List<RectF>? regions)
     {
         var commands = list.commands;
-        for (int i = 0; i < commands.Count; i++)
+        if (regions is null)
         {
-            if (!IsVisible(i)) continue;
-            var cmd = commands[i];
-            if (regions is null)
+            for (int i = 0; i < commands.Count; i++)
             {
-                SetScissor(ScissorOf(cmd, null));
-                Draw(i, cmd);
-                continue;
+                if (!IsVisible(i)) continue;
+                SetScissor(ScissorOf(commands[i], null));
+                Draw(i, commands[i]);
             }
-            for (int k = 0; k < regions.Count; k++) // (a foreach over the interface would allocate)
+            return;
+        }
+        for (int k = 0; k < regions.Count; k++) // (a foreach over the interface would allocate)
+        {
+            for (int i = 0; i < commands.Count && i < _redrawFloors[k]; i++)
             {
-                if (i >= _redrawFloors[k] || !DirtyRegions.Overlap(regions[k], _seenBounds[i])) continue;
+                if (!IsVisible(i) || !DirtyRegions.Overlap(regions[k], _seenBounds[i])) continue;
+                var cmd = commands[i];
                 SetScissor(ScissorOf(cmd, regions[k]));
                 Draw(i, cmd);
             }
@@ -300,9 +304,15 @@ public sealed unsafe partial class Renderer : IDisposable
             Raylib.SetTextureFilter(tex, oneToOne ? TextureFilter.Point : TextureFilter.Bilinear);
             _canvasPointFiltered = oneToOne;
         }
+        // Opaque, it is copied in without blending: a blend would only give back the canvas's own
+        // pixels, after reading each window pixel under it (a software renderer's cost per pixel).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         // Render textures are stored bottom row first: flip while drawing.
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         if (!_hotInCanvas) DrawHot(box.X, box.Y, Raylib.GetRenderHeight());
     }
 

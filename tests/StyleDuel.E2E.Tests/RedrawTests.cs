@@ -236,7 +236,7 @@ public sealed class RedrawTests
     }
 
     /// <summary>The window's pixels as the canvas holds them (bottom row first), read before the frame is shown.</summary>
-    private static byte[] WindowPixels()
+    internal static byte[] WindowPixels()
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -316,7 +316,7 @@ public sealed class RedrawTests
         Assert.True(at < 0, $"{then}: window pixel {at / 4 % 540},{959 - at / 4 / 540} differs from a whole redraw");
     }
 
-    private static int FirstDifference(byte[] a, byte[] b, int tolerance = 0)
+    internal static int FirstDifference(byte[] a, byte[] b, int tolerance = 0)
     {
         Assert.Equal(a.Length, b.Length);
         for (int i = 0; i < a.Length; i++)
