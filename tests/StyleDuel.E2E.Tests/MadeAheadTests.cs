@@ -159,6 +159,55 @@ public sealed class MadeAheadTests
         });
     }
 
+    [XvfbFact]
+    public void A_screen_moved_on_lets_go_of_the_art_it_no_longer_draws_keeps_what_is_held_and_makes_it_again_as_before_when_drawn()
+    {
+        InWindow(() =>
+        {
+            var made = new int[3];
+            var backdrop = Pattern("backdrop", 1080, 1920, () => made[0]++);
+            var item = Pattern("item", 300, 200, () => made[1]++);
+            var next = Pattern("next", 256, 256, () => made[2]++);
+            DrawList Wardrobe()
+            {
+                var list = new DrawList();
+                list.commands.Add(Image(backdrop, WholeCanvas));
+                list.commands.Add(Image(item, new RectF(100, 1500, 300, 200)));
+                return list;
+            }
+            var reveal = new DrawList();
+            reveal.commands.Add(Image(backdrop, WholeCanvas));
+            using var renderer = new Renderer(new TextTextures(TextTextures.CreateRasterizer(null)));
+            double now = Frame(renderer, Wardrobe(), 0);
+            var first = renderer.ReadCanvas();
+            Assert.Equal([1, 1, 0], made);
+            // The next scene's art is made ahead while the wardrobe still shows.
+            renderer.MakeAhead([next]);
+            for (int frame = 0; frame < 3000 && renderer.Ahead.Making > 0; frame++)
+            {
+                now = Frame(renderer, Wardrobe(), now);
+                Thread.Sleep(2);
+            }
+            Assert.Equal([1, 1, 1], made);
+
+            renderer.ScreenMovedOn();
+            now = Frame(renderer, reveal, now);
+            Assert.Equal([1, 1, 1], made);
+            Assert.Null(item.hostHandle);
+            Assert.NotNull(backdrop.hostHandle);
+            Assert.Equal(1, renderer.Ahead.Held);
+            // Past the settle the held art is still there for the next scene.
+            for (int frame = 0; frame < 60; frame++) now = Frame(renderer, reveal, now);
+            Assert.NotNull(next.hostHandle);
+            Assert.Equal(1, renderer.Ahead.Held);
+
+            // Drawn again, the art let go is made again and shows as it did.
+            Frame(renderer, Wardrobe(), now);
+            Assert.Equal([1, 2, 1], made);
+            Assert.True(first.AsSpan().SequenceEqual(renderer.ReadCanvas()), "art made again after the screen moved on draws differently");
+        });
+    }
+
     /// <summary>A card drawn at two sizes and a title over it.</summary>
     private static DrawList Titled(Sprite card)
     {
