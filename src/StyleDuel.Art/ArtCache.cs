@@ -158,8 +158,27 @@ public sealed class ArtCache
         return texture;
     }
 
-    private TextureImage? TryReadTexture(string path, string key)
+    private TextureImage? TryReadTexture(string path, string key) =>
+        ReadTextureFile(path, key, (w, h, levels, bytes) => new TextureImage(w, h, levels, new byte[bytes]), texture => texture.Data, drop: null);
+
+    /// <summary>
+    /// The texture of <paramref name="recipeKey"/> read from its cache file into memory of its own
+    /// (<see cref="NativeBytes"/>, the caller's to dispose once uploaded), or null when there is no
+    /// folder or no good file for it yet (then <see cref="GetOrCreateTexture"/> makes it as ever).
+    /// </summary>
+    public ApartTexture? TryReadTextureApart(string recipeKey)
     {
+        ArgumentNullException.ThrowIfNull(recipeKey);
+        return TexturePathFor(recipeKey) is { } path
+            ? ReadTextureFile(path, recipeKey, (w, h, levels, bytes) => new ApartTexture(w, h, levels, new NativeBytes(bytes)),
+                texture => texture.Pixels.GetSpan(), drop: texture => ((IDisposable)texture.Pixels).Dispose())
+            : null;
+    }
+
+    /// <summary>A texture file's pixels in a buffer <paramref name="make"/> gives, or null (the buffer dropped) if anything about the file is off.</summary>
+    private T? ReadTextureFile<T>(string path, string key, Func<int, int, int, long, T> make, Func<T, Span<byte>> bytesOf, Action<T>? drop) where T : class
+    {
+        T? texture = null;
         try
         {
             if (!File.Exists(path)) return null;
@@ -174,16 +193,17 @@ public sealed class ArtCache
             var keyBytes = new byte[keyLength];
             file.ReadExactly(keyBytes);
             if (!keyBytes.AsSpan().SequenceEqual(Encoding.UTF8.GetBytes(key))) return null;
-            var data = new byte[dataBytes];
+            texture = make(w, h, levels, dataBytes);
+            var data = bytesOf(texture);
             file.ReadExactly(data);
-            if (Checksum(data) != checksum) return null;
-            return new TextureImage(w, h, levels, data);
+            if (Checksum(data) == checksum) return texture;
         }
         catch (Exception e)
         {
             Warn($"Art cache file '{path}' could not be read ({e.Message}); making it again.");
-            return null;
         }
+        if (texture is not null) drop?.Invoke(texture);
+        return null;
     }
 
     /// <summary>A texture file: its header, the key, then the levels' pixels, straight from the image.</summary>
@@ -302,3 +322,6 @@ public sealed class ArtCache
         if (Interlocked.Increment(ref _diskFailuresLogged) <= 5) _log(message);
     }
 }
+
+/// <summary>A texture as the GPU takes it (see <see cref="TextureImage"/>), its pixels held outside the collected heap.</summary>
+public sealed record ApartTexture(int Width, int Height, int Levels, NativeBytes Pixels);

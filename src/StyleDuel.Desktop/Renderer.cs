@@ -105,6 +105,7 @@ public sealed unsafe partial class Renderer : IDisposable
         MakeHotArt(list);
         // Pixels made for sprites this frame did not draw after all (prepared before the window
         // for a list that changed) are not kept waiting.
+        foreach (var pixels in _prepared.Values) pixels.Release();
         _prepared.Clear();
         _prepareFailures.Clear();
         _text.EndFrame(now);

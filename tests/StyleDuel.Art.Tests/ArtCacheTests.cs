@@ -192,10 +192,29 @@ public sealed class ArtCacheTests : IDisposable
             _ => throw new ArgumentOutOfRangeException(nameof(damage)),
         });
 
+        // Read apart, the damaged file gives nothing, and the texture is made the usual way.
+        Assert.Null(new ArtCache(_dir).TryReadTextureApart(key));
         int calls = 0;
         Assert.Equal(good.Data, new ArtCache(_dir).GetOrCreateTexture(key, Counting(Sample, () => calls++)).Data);
         Assert.Equal(1, calls);
         Assert.Equal(good.Data, new ArtCache(_dir).GetOrCreateTexture(key, Never).Data);
+    }
+
+    [Fact]
+    public void A_texture_read_apart_holds_what_its_file_holds_and_gives_its_memory_back_when_disposed()
+    {
+        const string key = "icon:heart:64";
+        Assert.Null(new ArtCache(null).TryReadTextureApart(key));
+        Assert.Null(new ArtCache(_dir).TryReadTextureApart(key)); // not made yet
+        var made = new ArtCache(_dir).GetOrCreateTexture(key, Sample);
+
+        var read = new ArtCache(_dir).TryReadTextureApart(key);
+        Assert.NotNull(read);
+        Assert.Equal((made.Width, made.Height, made.Levels), (read.Width, read.Height, read.Levels));
+        Assert.Equal(made.Data, read.Pixels.GetSpan().ToArray());
+        ((IDisposable)read.Pixels).Dispose();
+        Assert.True(read.Pixels.IsDisposed);
+        Assert.Throws<ObjectDisposedException>(() => read.Pixels.GetSpan());
     }
 
     [Fact]

@@ -208,6 +208,39 @@ public sealed class MadeAheadTests
         });
     }
 
+    [XvfbFact]
+    public void Pixels_held_apart_draw_as_the_same_pixels_in_an_array_do_made_ahead_or_at_the_frame_and_go_back_once_uploaded()
+    {
+        InWindow(() =>
+        {
+            var apart = new List<NativeBytes>();
+            // The art as the cache reads it: every level made, its bytes outside the collected heap.
+            Sprite Apart(Sprite made) => new(made.key, made.width, made.height, () => throw new InvalidOperationException("only its texture is asked for"), () =>
+            {
+                var p = made.Pixels;
+                var texture = TextureImage.From(p.Width, p.Height, p.Rgba);
+                var bytes = new NativeBytes(texture.Data.LongLength);
+                texture.Data.CopyTo(bytes.GetSpan());
+                lock (apart) apart.Add(bytes);
+                return new SpritePixels(texture.Width, texture.Height, [], texture.Levels, EdgesFilled: true) { Apart = bytes };
+            });
+            var backdrop = Apart(Pattern("backdrop", 1080, 1920, () => { }));
+            var card = Apart(Pattern("card", 600, 400, () => { }));
+            using var renderer = new Renderer(new TextTextures(TextTextures.CreateRasterizer(null)));
+            double now = Frame(renderer, Moving(0), 0);
+            renderer.MakeAhead([backdrop]); // in bands, over frames
+            now = UntilMade(renderer, now);
+            renderer.SceneLoaded();
+            Frame(renderer, Match(backdrop, card), now); // the card at the frame
+            Assert.Equal(2, apart.Count);
+            Assert.All(apart, bytes => Assert.True(bytes.IsDisposed, "pixels held apart were kept after their upload"));
+
+            using var reference = new Renderer(new TextTextures(TextTextures.CreateRasterizer(null)));
+            Frame(reference, Match(Pattern("backdrop", 1080, 1920, () => { }), Pattern("card", 600, 400, () => { })), 0);
+            Assert.True(renderer.ReadCanvas().AsSpan().SequenceEqual(reference.ReadCanvas()), "art held apart draws differently from the same art in arrays");
+        });
+    }
+
     /// <summary>A card drawn at two sizes and a title over it.</summary>
     private static DrawList Titled(Sprite card)
     {
