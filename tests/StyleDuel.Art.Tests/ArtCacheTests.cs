@@ -214,29 +214,46 @@ public sealed class ArtCacheTests : IDisposable
             _ => throw new ArgumentOutOfRangeException(nameof(damage)),
         });
 
-        // Read apart, the damaged file gives nothing, and the texture is made the usual way.
-        Assert.Null(new ArtCache(_dir).TryReadTextureApart(key));
         int calls = 0;
         Assert.Equal(good.Data, new ArtCache(_dir).GetOrCreateTexture(key, Counting(Sample, () => calls++)).Data);
         Assert.Equal(1, calls);
         Assert.Equal(good.Data, new ArtCache(_dir).GetOrCreateTexture(key, Never).Data);
     }
 
-    [Fact]
-    public void A_texture_read_apart_holds_what_its_file_holds_and_gives_its_memory_back_when_disposed()
+    [Theory]
+    [InlineData("made")]
+    [InlineData("from-its-file")]
+    [InlineData("from-the-sprite-file")]
+    [InlineData("damaged-file")]
+    public void A_texture_apart_holds_what_one_in_an_array_holds_keeps_its_file_and_gives_its_memory_back_when_disposed(string source)
     {
         const string key = "icon:heart:64";
-        Assert.Null(new ArtCache(null).TryReadTextureApart(key));
-        Assert.Null(new ArtCache(_dir).TryReadTextureApart(key)); // not made yet
-        var made = new ArtCache(_dir).GetOrCreateTexture(key, Sample);
+        var want = TextureImage.From(Sample());
+        if (source == "from-its-file") new ArtCache(_dir).GetOrCreateTexture(key, Sample);
+        if (source == "from-the-sprite-file") new ArtCache(_dir).GetOrCreate(key, Sample);
+        if (source == "damaged-file")
+        {
+            new ArtCache(_dir).GetOrCreateTexture(key, Sample);
+            string file = new ArtCache(_dir).TexturePathFor(key)!;
+            File.WriteAllBytes(file, Flip(File.ReadAllBytes(file), 200));
+        }
+        int calls = 0;
+        var apart = new ArtCache(_dir).GetOrCreateTextureApart(key, Counting(Sample, () => calls++));
+        Assert.NotNull(apart);
+        Assert.Equal(source is "made" or "damaged-file" ? 1 : 0, calls);
+        Assert.Equal((want.Width, want.Height, want.Levels), (apart.Width, apart.Height, apart.Levels));
+        Assert.Equal(want.Data, apart.Pixels.GetSpan().ToArray());
+        ((IDisposable)apart.Pixels).Dispose();
+        Assert.True(apart.Pixels.IsDisposed);
+        Assert.Throws<ObjectDisposedException>(() => apart.Pixels.GetSpan());
+        // Its file is good for either way of reading it next time.
+        Assert.Equal(want.Data, new ArtCache(_dir).GetOrCreateTexture(key, Never).Data);
+    }
 
-        var read = new ArtCache(_dir).TryReadTextureApart(key);
-        Assert.NotNull(read);
-        Assert.Equal((made.Width, made.Height, made.Levels), (read.Width, read.Height, read.Levels));
-        Assert.Equal(made.Data, read.Pixels.GetSpan().ToArray());
-        ((IDisposable)read.Pixels).Dispose();
-        Assert.True(read.Pixels.IsDisposed);
-        Assert.Throws<ObjectDisposedException>(() => read.Pixels.GetSpan());
+    [Fact]
+    public void Without_a_folder_there_is_no_texture_apart()
+    {
+        Assert.Null(new ArtCache(null).GetOrCreateTextureApart("icon:heart:64", Never));
     }
 
     [Fact]
