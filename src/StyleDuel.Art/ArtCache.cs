@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace StyleDuel.Art;
@@ -133,7 +132,7 @@ public sealed class ArtCache
     public static string FileNameFor(string recipeKey)
     {
         ArgumentNullException.ThrowIfNull(recipeKey);
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes($"{recipeKey}\n#v{RecipeVersion}"));
+        var hash = Sha256.Hash(Encoding.UTF8.GetBytes($"{recipeKey}\n#v{RecipeVersion}"));
         return Convert.ToHexStringLower(hash) + ".sprite";
     }
 
@@ -150,16 +149,55 @@ public sealed class ArtCache
     {
         string? path = TexturePathFor(key);
         if (path is not null && TryReadTexture(path, key) is { } cached) return cached;
-        // A sprite already on disk (or in memory) is not drawn again.
-        var image = _memory.TryGet<ArtImage>(key) ?? (PathFor(key) is { } spritePath ? TryRead(spritePath, key) : null)
-            ?? make() ?? throw new InvalidOperationException($"The recipe '{key}' produced no image.");
+        var image = SpriteFor(key, make);
         var texture = TextureImage.From(image);
         if (path is not null) TryWriteFile(path, file => WriteTexture(file, texture, key));
         return texture;
     }
 
-    private TextureImage? TryReadTexture(string path, string key)
+    /// <summary>The sprite a texture is made from: one already on disk (or in memory) is not drawn again.</summary>
+    private ArtImage SpriteFor(string key, Func<ArtImage> make) =>
+        _memory.TryGet<ArtImage>(key) ?? (PathFor(key) is { } spritePath ? TryRead(spritePath, key) : null)
+            ?? make() ?? throw new InvalidOperationException($"The recipe '{key}' produced no image.");
+
+    /// <summary>
+    /// The sprite for <paramref name="recipeKey"/> as the GPU takes it, its pixels in memory of their
+    /// own (<see cref="NativeBytes"/>, the caller's to dispose once uploaded) so they never pass
+    /// through the collected heap: read from its texture file, else made from the sprite (its own
+    /// file, or <paramref name="make"/>) and written to it. Null when the cache has no folder: then
+    /// <see cref="GetOrCreateTexture"/> keeps the texture in memory.
+    /// </summary>
+    public ApartTexture? GetOrCreateTextureApart(string recipeKey, Func<ArtImage> make)
     {
+        ArgumentNullException.ThrowIfNull(recipeKey);
+        ArgumentNullException.ThrowIfNull(make);
+        if (TexturePathFor(recipeKey) is not { } path) return null;
+        if (ReadTextureFile(path, recipeKey, (w, h, levels, bytes) => new ApartTexture(w, h, levels, new NativeBytes(bytes)),
+                texture => texture.Pixels.GetSpan(), drop: texture => ((IDisposable)texture.Pixels).Dispose()) is { } cached)
+            return cached;
+        var image = SpriteFor(recipeKey, make);
+        int levelCount = TextureImage.LevelCount(image.Width, image.Height);
+        var made = new ApartTexture(image.Width, image.Height, levelCount, new NativeBytes(TextureImage.ByteCount(image.Width, image.Height, levelCount)));
+        try
+        {
+            TextureImage.MakeLevels(image.Width, image.Height, image.Rgba, made.Pixels.GetSpan(), levelCount);
+        }
+        catch
+        {
+            ((IDisposable)made.Pixels).Dispose();
+            throw;
+        }
+        TryWriteFile(path, file => WriteTexture(file, made.Width, made.Height, made.Levels, made.Pixels.GetSpan(), recipeKey));
+        return made;
+    }
+
+    private TextureImage? TryReadTexture(string path, string key) =>
+        ReadTextureFile(path, key, (w, h, levels, bytes) => new TextureImage(w, h, levels, new byte[bytes]), texture => texture.Data, drop: null);
+
+    /// <summary>A texture file's pixels in a buffer <paramref name="make"/> gives, or null (the buffer dropped) if anything about the file is off.</summary>
+    private T? ReadTextureFile<T>(string path, string key, Func<int, int, int, long, T> make, Func<T, Span<byte>> bytesOf, Action<T>? drop) where T : class
+    {
+        T? texture = null;
         try
         {
             if (!File.Exists(path)) return null;
@@ -174,28 +212,32 @@ public sealed class ArtCache
             var keyBytes = new byte[keyLength];
             file.ReadExactly(keyBytes);
             if (!keyBytes.AsSpan().SequenceEqual(Encoding.UTF8.GetBytes(key))) return null;
-            var data = new byte[dataBytes];
+            texture = make(w, h, levels, dataBytes);
+            var data = bytesOf(texture);
             file.ReadExactly(data);
-            if (Checksum(data) != checksum) return null;
-            return new TextureImage(w, h, levels, data);
+            if (Checksum(data) == checksum) return texture;
         }
         catch (Exception e)
         {
             Warn($"Art cache file '{path}' could not be read ({e.Message}); making it again.");
-            return null;
         }
+        if (texture is not null) drop?.Invoke(texture);
+        return null;
     }
 
     /// <summary>A texture file: its header, the key, then the levels' pixels, straight from the image.</summary>
-    internal static void WriteTexture(Stream file, TextureImage texture, string key)
+    internal static void WriteTexture(Stream file, TextureImage texture, string key) =>
+        WriteTexture(file, texture.Width, texture.Height, texture.Levels, texture.Data, key);
+
+    private static void WriteTexture(Stream file, int width, int height, int levels, ReadOnlySpan<byte> data, string key)
     {
         var keyBytes = Encoding.UTF8.GetBytes(key);
         Span<byte> header = stackalloc byte[TextureHeaderSize];
-        WriteHeader(header, TextureMagic, texture.Width, texture.Height, Checksum(texture.Data), keyBytes.Length);
-        BinaryPrimitives.WriteInt32LittleEndian(header[HeaderSize..], texture.Levels);
+        WriteHeader(header, TextureMagic, width, height, Checksum(data), keyBytes.Length);
+        BinaryPrimitives.WriteInt32LittleEndian(header[HeaderSize..], levels);
         file.Write(header);
         file.Write(keyBytes);
-        file.Write(texture.Data);
+        file.Write(data);
     }
 
     /// <summary>The header's fields, and whether they belong to this kind of file and this recipe version and make sense.</summary>
@@ -302,3 +344,6 @@ public sealed class ArtCache
         if (Interlocked.Increment(ref _diskFailuresLogged) <= 5) _log(message);
     }
 }
+
+/// <summary>A texture as the GPU takes it (see <see cref="TextureImage"/>), its pixels held outside the collected heap.</summary>
+public sealed record ApartTexture(int Width, int Height, int Levels, NativeBytes Pixels);

@@ -67,17 +67,28 @@ public sealed class TextureImage
         ArgumentNullException.ThrowIfNull(rgba);
         int levels = mipmaps ? LevelCount(width, height) : 1;
         var data = new byte[ByteCount(width, height, levels)];
+        MakeLevels(width, height, rgba, data, levels);
+        return new TextureImage(width, height, levels, data);
+    }
+
+    /// <summary>
+    /// What <see cref="From(int, int, byte[], bool)"/> makes, written into <paramref name="data"/>
+    /// (<see cref="ByteCount"/> of the levels long), wherever that is held.
+    /// </summary>
+    public static void MakeLevels(int width, int height, ReadOnlySpan<byte> rgba, Span<byte> data, int levels)
+    {
+        if (data.Length != ByteCount(width, height, levels))
+            throw new ArgumentException($"Expected {ByteCount(width, height, levels)} bytes for {width}x{height} in {levels} levels, got {data.Length}.", nameof(data));
         FillTransparentEdges(width, height, rgba, data);
         int offset = 0, w = width, h = height;
         for (int level = 1; level < levels; level++)
         {
             int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
             int next = offset + w * h * 4;
-            Halve(data.AsSpan(offset, w * h * 4), w, h, data.AsSpan(next, nw * nh * 4), nw, nh);
+            Halve(data.Slice(offset, w * h * 4), w, h, data.Slice(next, nw * nh * 4), nw, nh);
             offset = next;
             (w, h) = (nw, nh);
         }
-        return new TextureImage(width, height, levels, data);
     }
 
     /// <summary>

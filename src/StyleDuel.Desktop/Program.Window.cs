@@ -102,6 +102,7 @@ public static partial class Program
         Volatile.Write(ref parts.Renderer, renderer);
         stage.Scenes.sceneLoaded += (_, _) => renderer.SceneLoaded();
         stage.Scenes.spritesAhead += renderer.MakeAhead;
+        stage.Scenes.screenMovedOn += renderer.ScreenMovedOn;
         CaptureServices.Current = new DesktopCapture(renderer, stage);
         content.GetAwaiter().GetResult();
         if (!session.Boot(out var bootError)) throw new BadOptionException(bootError!);

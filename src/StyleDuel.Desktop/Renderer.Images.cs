@@ -235,9 +235,10 @@ public sealed unsafe partial class Renderer
     private SpriteTexture Adopt(Sprite sprite, SpritePixels pixels, Texture2D? uploaded = null)
     {
         var tex = uploaded ?? Upload(pixels);
-        // The GPU has them now: the sprite need not keep its own copy.
+        // The GPU has them now: the sprite need not keep its own copy, and pixels held apart go back.
         sprite.ReleasePixels();
-        var entry = new SpriteTexture(tex, pixels.Rgba.LongLength) { LastUsed = _now, Opaque = CanCover(pixels) };
+        var entry = new SpriteTexture(tex, pixels.ByteLength) { LastUsed = _now, Opaque = CanCover(pixels) };
+        pixels.Release();
         sprite.hostHandle = entry;
         _spriteTextures[sprite] = entry;
         _textureBytes += entry.Bytes;
@@ -252,8 +253,8 @@ public sealed unsafe partial class Renderer
     {
         var pixels = sprite.TexturePixels();
         if (pixels.Width <= 0 || pixels.Height <= 0 || pixels.Levels < 1 || pixels.Levels > TextureImage.LevelCount(pixels.Width, pixels.Height)
-            || pixels.Rgba.LongLength < TextureImage.ByteCount(pixels.Width, pixels.Height, pixels.Levels))
-            throw new InvalidDataException($"{pixels.Width}x{pixels.Height} in {pixels.Levels} levels with {pixels.Rgba.Length} bytes");
+            || pixels.ByteLength < TextureImage.ByteCount(pixels.Width, pixels.Height, pixels.Levels))
+            throw new InvalidDataException($"{pixels.Width}x{pixels.Height} in {pixels.Levels} levels with {pixels.ByteLength} bytes");
         if (pixels.EdgesFilled) return pixels;
         var texture = TextureImage.From(pixels.Width, pixels.Height, pixels.Rgba);
         return new SpritePixels(texture.Width, texture.Height, texture.Data, texture.Levels, EdgesFilled: true);
@@ -276,7 +277,7 @@ public sealed unsafe partial class Renderer
     private static bool CanCover(SpritePixels pixels)
     {
         if (!BitConverter.IsLittleEndian || (long)pixels.Width * pixels.Height * 4 < (long)Letterbox.CanvasWidth * Letterbox.CanvasHeight) return false;
-        var level0 = MemoryMarshal.Cast<byte, uint>(pixels.Rgba.AsSpan(0, pixels.Width * pixels.Height * 4));
+        var level0 = MemoryMarshal.Cast<byte, uint>(pixels.Bytes[..(pixels.Width * pixels.Height * 4)]);
         foreach (uint px in level0)
             if (px < 0xFF000000u) return false; // alpha is the top byte of a little-endian RGBA pixel
         return true;
@@ -315,14 +316,14 @@ public sealed unsafe partial class Renderer
     /// <summary>A texture of every level the pixels hold, smoothed between levels when there are several.</summary>
     internal static Texture2D Upload(SpritePixels pixels)
     {
-        var tex = Upload(pixels.Width, pixels.Height, pixels.Rgba, pixels.Levels);
+        var tex = Upload(pixels.Width, pixels.Height, pixels.Bytes, pixels.Levels);
         // Big art drawn small stays smooth instead of sparkling.
         Raylib.SetTextureFilter(tex, pixels.Levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return tex;
     }
 
     /// <summary>An RGBA8 texture from pixels, top row first, of one level or as many as they hold.</summary>
-    internal static Texture2D Upload(int width, int height, byte[] rgba, int levels = 1)
+    internal static Texture2D Upload(int width, int height, ReadOnlySpan<byte> rgba, int levels = 1)
     {
         Texture2D tex;
         fixed (byte* p = rgba)

@@ -327,7 +327,7 @@ public sealed unsafe partial class Renderer
             }
             // Small levels go whole; bands keep a big level's rows together.
             int rows = small ? h - _row : Math.Min(UploadBandRows, h - _row);
-            fixed (byte* p = Pixels.Rgba)
+            fixed (byte* p = Pixels.Bytes)
                 GlTextures.SubImage(_id, _level, _row, w, rows, p + _offset + (long)_row * w * 4);
             _row += rows;
             if (_row < h) return;
@@ -341,6 +341,7 @@ public sealed unsafe partial class Renderer
         public void Abandon()
         {
             if (_id != 0) Rlgl.UnloadTexture(_id);
+            Pixels.Release();
         }
     }
 }

@@ -36,7 +36,7 @@ public sealed unsafe partial class Renderer : IDisposable
     private readonly Dictionary<Sprite, SpriteTexture> _spriteTextures = new();
     private long _textureBytes;
     private double _sceneLoadedAt = double.NaN;
-    private bool _sceneLoaded;
+    private bool _sceneLoaded, _screenMovedOn;
     private double _now, _lastSpriteSweep;
     private readonly HashSet<Sprite> _brokenSprites = new();
     // Pixels made on worker threads for the sprites a frame draws for the first time.
@@ -77,6 +77,13 @@ public sealed unsafe partial class Renderer : IDisposable
     public void RenderCanvas(DrawList list, Letterbox box, DeviceInfo device, double now)
     {
         list = Uncovered(list);
+        if (_screenMovedOn)
+        {
+            // As after a load, but within the scene: what this frame does not draw goes now (art
+            // made ahead for the next scene stays held), and the rest is settled a moment later.
+            (_screenMovedOn, _sceneLoadedAt) = (false, now);
+            ReleaseNotIn(list, keepHeld: true);
+        }
         var (w, h) = CanvasSize(box, device);
         bool fresh = EnsureCanvas(w, h);
         _kx = w / Letterbox.CanvasWidth;
@@ -98,6 +105,7 @@ public sealed unsafe partial class Renderer : IDisposable
         MakeHotArt(list);
         // Pixels made for sprites this frame did not draw after all (prepared before the window
         // for a list that changed) are not kept waiting.
+        foreach (var pixels in _prepared.Values) pixels.Release();
         _prepared.Clear();
         _prepareFailures.Clear();
         _text.EndFrame(now);
@@ -260,6 +268,12 @@ public sealed unsafe partial class Renderer : IDisposable
     /// <summary>A scene was loaded: once it has been drawn for a moment, what only the scenes before it drew is let go.</summary>
     public void SceneLoaded() => _sceneLoaded = true;
 
+    /// <summary>
+    /// The scene moved on from a screen that does not come back: the next frame lets go of what it
+    /// does not draw, and memory is settled a moment later, as after a load.
+    /// </summary>
+    public void ScreenMovedOn() => _screenMovedOn = true;
+
     private void ReleaseGoneScenes()
     {
         foreach (var (sprite, entry) in _spriteTextures.ToList())
@@ -269,16 +283,17 @@ public sealed unsafe partial class Renderer : IDisposable
     }
 
     /// <summary>
-    /// The first frame after a load: the textures it does not draw go before the new scene's are
-    /// made, so the two scenes' art is never held at once.
+    /// The first frame after a load (or after the scene moved on from a screen): the textures it
+    /// does not draw go before the new art is made, so the two screens' art is never held at once.
+    /// Moving on within a scene keeps what is held for the next scene.
     /// </summary>
-    private void ReleaseNotIn(DrawList list)
+    private void ReleaseNotIn(DrawList list, bool keepHeld = false)
     {
         _missing.Clear();
         foreach (var cmd in list.commands)
             if (cmd.sprite is { } s) _missing.Add(s);
-        foreach (var sprite in _spriteTextures.Keys.ToList())
-            if (!_missing.Contains(sprite)) Unload(sprite);
+        foreach (var (sprite, entry) in _spriteTextures.ToList())
+            if (!_missing.Contains(sprite) && !(keepHeld && entry.Held)) Unload(sprite);
     }
 
     /// <summary>

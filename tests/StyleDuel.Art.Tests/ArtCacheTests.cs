@@ -65,6 +65,28 @@ public sealed class ArtCacheTests : IDisposable
         Assert.NotEqual(name, ArtCache.FileNameFor("button:primary:600x141"));
     }
 
+    // Lengths either side of where the padding takes a second block (55/56) and a third (119/120),
+    // a whole block, a long key and one in several scripts.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(55)]
+    [InlineData(56)]
+    [InlineData(63)]
+    [InlineData(64)]
+    [InlineData(119)]
+    [InlineData(120)]
+    [InlineData(1000)]
+    public void File_names_are_the_sha_256_the_platform_computes_so_files_cached_before_keep_their_names(int length)
+    {
+        string key = string.Concat(Enumerable.Range(0, length).Select(i => "ab😀é:x"[i % 6]));
+        var bytes = System.Text.Encoding.UTF8.GetBytes(key);
+        Assert.Equal(System.Security.Cryptography.SHA256.HashData(bytes), Sha256.Hash(bytes));
+        string versioned = $"{key}\n#v{ArtCache.RecipeVersion}";
+        Assert.Equal(Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(versioned))) + ".sprite",
+            ArtCache.FileNameFor(key));
+    }
+
     public static TheoryData<string> Damages() => new() { "empty", "truncated", "garbage", "flipped-pixel", "bad-size", "other-key", "old-version" };
 
     [Theory]
@@ -196,6 +218,42 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Equal(good.Data, new ArtCache(_dir).GetOrCreateTexture(key, Counting(Sample, () => calls++)).Data);
         Assert.Equal(1, calls);
         Assert.Equal(good.Data, new ArtCache(_dir).GetOrCreateTexture(key, Never).Data);
+    }
+
+    [Theory]
+    [InlineData("made")]
+    [InlineData("from-its-file")]
+    [InlineData("from-the-sprite-file")]
+    [InlineData("damaged-file")]
+    public void A_texture_apart_holds_what_one_in_an_array_holds_keeps_its_file_and_gives_its_memory_back_when_disposed(string source)
+    {
+        const string key = "icon:heart:64";
+        var want = TextureImage.From(Sample());
+        if (source == "from-its-file") new ArtCache(_dir).GetOrCreateTexture(key, Sample);
+        if (source == "from-the-sprite-file") new ArtCache(_dir).GetOrCreate(key, Sample);
+        if (source == "damaged-file")
+        {
+            new ArtCache(_dir).GetOrCreateTexture(key, Sample);
+            string file = new ArtCache(_dir).TexturePathFor(key)!;
+            File.WriteAllBytes(file, Flip(File.ReadAllBytes(file), 200));
+        }
+        int calls = 0;
+        var apart = new ArtCache(_dir).GetOrCreateTextureApart(key, Counting(Sample, () => calls++));
+        Assert.NotNull(apart);
+        Assert.Equal(source is "made" or "damaged-file" ? 1 : 0, calls);
+        Assert.Equal((want.Width, want.Height, want.Levels), (apart.Width, apart.Height, apart.Levels));
+        Assert.Equal(want.Data, apart.Pixels.GetSpan().ToArray());
+        ((IDisposable)apart.Pixels).Dispose();
+        Assert.True(apart.Pixels.IsDisposed);
+        Assert.Throws<ObjectDisposedException>(() => apart.Pixels.GetSpan());
+        // Its file is good for either way of reading it next time.
+        Assert.Equal(want.Data, new ArtCache(_dir).GetOrCreateTexture(key, Never).Data);
+    }
+
+    [Fact]
+    public void Without_a_folder_there_is_no_texture_apart()
+    {
+        Assert.Null(new ArtCache(null).GetOrCreateTextureApart("icon:heart:64", Never));
     }
 
     [Fact]

@@ -159,6 +159,88 @@ public sealed class MadeAheadTests
         });
     }
 
+    [XvfbFact]
+    public void A_screen_moved_on_lets_go_of_the_art_it_no_longer_draws_keeps_what_is_held_and_makes_it_again_as_before_when_drawn()
+    {
+        InWindow(() =>
+        {
+            var made = new int[3];
+            var backdrop = Pattern("backdrop", 1080, 1920, () => made[0]++);
+            var item = Pattern("item", 300, 200, () => made[1]++);
+            var next = Pattern("next", 256, 256, () => made[2]++);
+            DrawList Wardrobe()
+            {
+                var list = new DrawList();
+                list.commands.Add(Image(backdrop, WholeCanvas));
+                list.commands.Add(Image(item, new RectF(100, 1500, 300, 200)));
+                return list;
+            }
+            var reveal = new DrawList();
+            reveal.commands.Add(Image(backdrop, WholeCanvas));
+            using var renderer = new Renderer(new TextTextures(TextTextures.CreateRasterizer(null)));
+            double now = Frame(renderer, Wardrobe(), 0);
+            var first = renderer.ReadCanvas();
+            Assert.Equal([1, 1, 0], made);
+            // The next scene's art is made ahead while the wardrobe still shows.
+            renderer.MakeAhead([next]);
+            for (int frame = 0; frame < 3000 && renderer.Ahead.Making > 0; frame++)
+            {
+                now = Frame(renderer, Wardrobe(), now);
+                Thread.Sleep(2);
+            }
+            Assert.Equal([1, 1, 1], made);
+
+            renderer.ScreenMovedOn();
+            now = Frame(renderer, reveal, now);
+            Assert.Equal([1, 1, 1], made);
+            Assert.Null(item.hostHandle);
+            Assert.NotNull(backdrop.hostHandle);
+            Assert.Equal(1, renderer.Ahead.Held);
+            // Past the settle the held art is still there for the next scene.
+            for (int frame = 0; frame < 60; frame++) now = Frame(renderer, reveal, now);
+            Assert.NotNull(next.hostHandle);
+            Assert.Equal(1, renderer.Ahead.Held);
+
+            // Drawn again, the art let go is made again and shows as it did.
+            Frame(renderer, Wardrobe(), now);
+            Assert.Equal([1, 2, 1], made);
+            Assert.True(first.AsSpan().SequenceEqual(renderer.ReadCanvas()), "art made again after the screen moved on draws differently");
+        });
+    }
+
+    [XvfbFact]
+    public void Pixels_held_apart_draw_as_the_same_pixels_in_an_array_do_made_ahead_or_at_the_frame_and_go_back_once_uploaded()
+    {
+        InWindow(() =>
+        {
+            var apart = new List<NativeBytes>();
+            // The art as the cache reads it: every level made, its bytes outside the collected heap.
+            Sprite Apart(Sprite made) => new(made.key, made.width, made.height, () => throw new InvalidOperationException("only its texture is asked for"), () =>
+            {
+                var p = made.Pixels;
+                var texture = TextureImage.From(p.Width, p.Height, p.Rgba);
+                var bytes = new NativeBytes(texture.Data.LongLength);
+                texture.Data.CopyTo(bytes.GetSpan());
+                lock (apart) apart.Add(bytes);
+                return new SpritePixels(texture.Width, texture.Height, [], texture.Levels, EdgesFilled: true) { Apart = bytes };
+            });
+            var backdrop = Apart(Pattern("backdrop", 1080, 1920, () => { }));
+            var card = Apart(Pattern("card", 600, 400, () => { }));
+            using var renderer = new Renderer(new TextTextures(TextTextures.CreateRasterizer(null)));
+            double now = Frame(renderer, Moving(0), 0);
+            renderer.MakeAhead([backdrop]); // in bands, over frames
+            now = UntilMade(renderer, now);
+            renderer.SceneLoaded();
+            Frame(renderer, Match(backdrop, card), now); // the card at the frame
+            Assert.Equal(2, apart.Count);
+            Assert.All(apart, bytes => Assert.True(bytes.IsDisposed, "pixels held apart were kept after their upload"));
+
+            using var reference = new Renderer(new TextTextures(TextTextures.CreateRasterizer(null)));
+            Frame(reference, Match(Pattern("backdrop", 1080, 1920, () => { }), Pattern("card", 600, 400, () => { })), 0);
+            Assert.True(renderer.ReadCanvas().AsSpan().SequenceEqual(reference.ReadCanvas()), "art held apart draws differently from the same art in arrays");
+        });
+    }
+
     /// <summary>A card drawn at two sizes and a title over it.</summary>
     private static DrawList Titled(Sprite card)
     {

@@ -5,7 +5,24 @@ namespace StyleDuel.Engine;
 /// level (each half the size of the one before, down to 1×1) and may have the colour of their
 /// transparent pixels filled from their visible neighbours already.
 /// </summary>
-public sealed record SpritePixels(int Width, int Height, byte[] Rgba, int Levels = 1, bool EdgesFilled = false);
+public sealed record SpritePixels(int Width, int Height, byte[] Rgba, int Levels = 1, bool EdgesFilled = false)
+{
+    /// <summary>
+    /// Pixels held in memory of their own instead of in <see cref="Rgba"/> (then empty): a texture
+    /// read from the art cache goes to the GPU without passing through the collected heap, and its
+    /// memory goes back to the system as soon as <see cref="Release"/> is called after the upload.
+    /// </summary>
+    public System.Buffers.IMemoryOwner<byte>? Apart { get; init; }
+
+    /// <summary>The pixels, wherever they are held.</summary>
+    public ReadOnlySpan<byte> Bytes => Apart is { } apart ? apart.Memory.Span : Rgba;
+
+    /// <summary>How many bytes <see cref="Bytes"/> holds.</summary>
+    public long ByteLength => Apart is { } apart ? apart.Memory.Length : Rgba.LongLength;
+
+    /// <summary>Gives pixels held apart back (once they are uploaded, or will not be); nothing for an array.</summary>
+    public void Release() => Apart?.Dispose();
+}
 
 /// <summary>
 /// An image the game shows. Its pixels are made on first draw by the recipe it was created with,

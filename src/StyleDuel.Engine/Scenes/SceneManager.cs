@@ -87,6 +87,19 @@ public sealed class SceneManager
     public event Action<IReadOnlyList<Sprite>>? spritesAhead;
 
     /// <summary>
+    /// Raised on the main thread when the active scene has moved on from a screen that will not come
+    /// back (the match's wardrobe, once the look is submitted): the host may let go of the art the
+    /// next frame does not draw, as it does after a load, so what comes next is not made on top of it.
+    /// </summary>
+    public event Action? screenMovedOn;
+
+    /// <summary>
+    /// Says that what the scene showed so far, and does not show now, is not expected back: its art
+    /// can go (a sprite drawn again later is simply made again). Nothing the game sees changes.
+    /// </summary>
+    public void ScreenMovedOn() => screenMovedOn?.Invoke();
+
+    /// <summary>
     /// The sprites a scene's first frame draws, as its builder would make them from what is known
     /// before the load; asked for on the main thread each time <see cref="HintNextScene"/> names the
     /// scene. Must change nothing the game sees.

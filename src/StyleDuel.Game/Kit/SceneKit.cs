@@ -47,6 +47,10 @@ public sealed partial class SceneKit
             return new SpritePixels(img.Width, img.Height, img.Rgba);
         }, () =>
         {
+            // With a cache folder, the pixels stay out of the collected heap until the host has
+            // uploaded them, whether read from their file or made now.
+            if (_art.GetOrCreateTextureApart(key, make) is { } apart)
+                return new SpritePixels(apart.Width, apart.Height, [], apart.Levels, EdgesFilled: true) { Apart = apart.Pixels };
             var tex = _art.GetOrCreateTexture(key, make);
             return new SpritePixels(tex.Width, tex.Height, tex.Data, tex.Levels, EdgesFilled: true);
         });

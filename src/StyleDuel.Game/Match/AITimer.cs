@@ -32,6 +32,9 @@ public sealed partial class GameController
 
         PreviewPanel?.SetActive(false);
         SubmitPanel?.SetActive(true);
+        // The wardrobe has slid away and does not come back this match: its art can go before
+        // the rival's is made for the reveal.
+        stage.Scenes.ScreenMovedOn();
         GirlAnimator?.Play("girlWithAI", 0, 0f);
         AIScore = opponentScore?.Invoke() ?? 0;
         var wardrobe = _inGameplayUIManager ??= InGameplayUIManager.instance;
@@ -68,6 +71,9 @@ public sealed partial class GameController
         yield return new WaitForSeconds(2f);
 
         SubmitPanelAnimator?.Play("hideScorePanel", 0, 0f);
+        // The rival's art is made and the reveal is over: what it left behind is given back
+        // before the result's art is made on top of it.
+        stage.Scenes.ScreenMovedOn();
         bool lost = !MatchResult.PlayerWins(GirlScore, AIScore);
         GirlAnimator?.Play(lost ? "GirlLose" : "GirlWin", 0, 0f);
         AIAnimator?.Play(lost ? "AIWin" : "AILose", 0, 0f);

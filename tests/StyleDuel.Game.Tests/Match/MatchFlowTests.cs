@@ -59,6 +59,27 @@ public class MatchFlowTests
         Assert.Equal(new[] { "00:03", "00:02", "00:01", "00:00" }, seen.Where(s => s.StartsWith("00:0", StringComparison.Ordinal)).Distinct().ToArray());
     }
 
+    [Fact]
+    public void The_match_lets_its_art_go_once_the_wardrobe_has_slid_away_and_once_the_reveal_is_over()
+    {
+        using var m = Submitted(rival: 200);
+        double t0 = m.Stage.Time.timeAsDouble;
+        var ai = m.Refs.AIAnimator!.gameObject;
+        // When each call came, and what was on screen then.
+        var moved = new List<(double At, bool Submit, bool Preview, bool Rival, bool Result)>();
+        m.Stage.Scenes.screenMovedOn += () => moved.Add((m.Stage.Time.timeAsDouble - t0, m.Gc.SubmitPanel!.activeSelf,
+            m.Gc.PreviewPanel!.activeSelf, ai.activeSelf, m.Gc.LosePanel!.activeSelf));
+        m.Game.Run(10.2);
+        Assert.True(m.Gc.LosePanel!.activeSelf);
+        Assert.Equal(2, moved.Count);
+        // The wardrobe and the preview are gone and the rival not there yet: her art is made after this.
+        Assert.InRange(moved[0].At, 0.95, 1.1);
+        Assert.Equal((true, false, false, false), (moved[0].Submit, moved[0].Preview, moved[0].Rival, moved[0].Result));
+        // Her reveal is over (she is on), and the result panel, made after this, is still to come.
+        Assert.InRange(moved[1].At, 6.95, 7.1);
+        Assert.Equal((true, false), (moved[1].Rival, moved[1].Result));
+    }
+
     [Theory]
     // player 95 against the rival: equal scores are the player's
     [InlineData(95, true)]
