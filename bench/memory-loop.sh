@@ -39,6 +39,17 @@ PLAY
   echo "quit"
 } > "$play"
 common="--scene MainMenu --consent not-required --ads fill=0 --seed 5 --play $play"
-commands=("game=$out/game/StyleDuel --data-dir $(data_folder game) $common")
-[ -n "$other" ] && commands+=("other=$other --data-dir $(data_folder other) $common")
+# Each round starts from the same save (its energy holds at most 10 matches, so a second round on
+# the first round's save would run out); the data folder's art cache stays warm from round to round.
+# The launcher replaces the save and execs the game, so the measured process is the game's own.
+launcher() { # NAME BINARY: prints the path of a launcher for BINARY on a fresh copy of the save
+  local dir launcher_path="$run/$1.sh"
+  dir=$(data_folder "$1")
+  printf '#!/bin/sh\nrm -f "%s"/save.db*\ncp "%s" "%s/"\nexec %s --data-dir "%s" %s\n' \
+    "$dir" "$out/save.db" "$dir" "$2" "$dir" "$common" > "$launcher_path"
+  chmod +x "$launcher_path"
+  echo "$launcher_path"
+}
+commands=("game=$(launcher game "$out/game/StyleDuel")")
+[ -n "$other" ] && commands+=("other=$(launcher other "$other")")
 measure --memory-outside "$rounds" "${commands[@]}"
