@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using StyleDuel.Art;
@@ -92,22 +93,85 @@ public sealed unsafe partial class Renderer
                 v0 = 1f - amount;
                 break;
             case FillMethod.Radial when amount < 1f:
+                if (cmd.sprite?.hostHandle is SpriteTexture { FirstLevel: > 0 } part
+                    && ReadsFullSize(AllLevels, new Rectangle(0, 0, part.Width, part.Height), dst) && (tex = WholeAgain(cmd.sprite)) is null) return;
                 if (cmd.sprite?.hostHandle is SpriteTexture fanned) SampleLevel(fanned, AllLevels);
                 DrawRadial(dst, tex, cmd.flipX, amount, tint);
                 return;
         }
 
-        if (tex is not { } t)
+        if (tex is null || cmd.sprite?.hostHandle is not SpriteTexture entry)
         {
             Raylib.DrawRectangleRec(dst, tint);
             return;
         }
         if (cmd.flipX) (u0, u1) = (1f - u1, 1f - u0);
-        var src = new Rectangle(u0 * t.Width, v0 * t.Height, (u1 - u0) * t.Width, (v1 - v0) * t.Height);
+        // The part drawn in the art's own texels: the level it needs is told from the full size.
+        var src = new Rectangle(u0 * entry.Width, v0 * entry.Height, (u1 - u0) * entry.Width, (v1 - v0) * entry.Height);
         if (cmd.flipX) src.Width = -src.Width;
-        if (cmd.sprite?.hostHandle is SpriteTexture entry) SampleLevel(entry, OneLevelSampling ? OneLevel(t.Width, t.Height, t.Mipmaps, src, dst) : AllLevels);
-        Raylib.DrawTexturePro(t, src, dst, Vector2.Zero, 0, tint);
+        int level = OneLevel(entry.Width, entry.Height, entry.Levels, src, dst);
+        if (entry.FirstLevel > 0 && ReadsFullSize(level, src, dst))
+        {
+            if (WholeAgain(cmd.sprite) is null || cmd.sprite.hostHandle is not SpriteTexture whole) return;
+            entry = whole;
+        }
+        SampleLevel(entry, OneLevelSampling && level >= 0 ? level - entry.FirstLevel : AllLevels);
+        // A texture without its first levels has its texels that many times halved (exactly: a power of two).
+        float scale = 1f / (1 << entry.FirstLevel);
+        var texels = new Rectangle(src.X * scale, src.Y * scale, src.Width * scale, src.Height * scale);
+        Raylib.DrawTexturePro(entry.Texture, texels, dst, Vector2.Zero, 0, tint);
     }
+
+    /// <summary>
+    /// Whether art is uploaded without its full-size level when it can be: the game's window is
+    /// half the reference size or less, so art drawn at its own size is sampled from its first
+    /// smaller level alone, and the full-size level (three quarters of the texture) is never read
+    /// (tests compare with it off).
+    /// </summary>
+    internal bool SkipFullLevel { get; init; } = true;
+
+    /// <summary>Below this many bytes of full-size level a texture is uploaded whole: little to gain, and more often drawn at other sizes.</summary>
+    internal const int SkipFullLevelFrom = 256 * 1024;
+
+    // Art once drawn where its full-size level is read: uploaded whole from then on.
+    private readonly ConditionalWeakTable<Sprite, object> _drawnWhole = new();
+
+    /// <summary>
+    /// The first level the sprite's texture is uploaded from: 1 (without the full size) where a
+    /// draw at its own size reads level 1 alone, the sides halve evenly and the pixels can be read
+    /// again from the art cache; else 0. A draw that does need level 0 makes the texture whole
+    /// again first (<see cref="WholeAgain"/>), and the sprite's texture is whole from then on.
+    /// </summary>
+    private int FirstLevelFor(Sprite sprite, SpritePixels pixels) =>
+        SkipFullLevel && OneLevelSampling && GlTextures.Available && _kx <= 0.5f && _ky <= 0.5f
+        && pixels.Levels >= 2 && pixels.Width % 2 == 0 && pixels.Height % 2 == 0
+        && (long)pixels.Width * pixels.Height * 4 >= SkipFullLevelFrom && sprite.TexturePixelsStored && !_drawnWhole.TryGetValue(sprite, out _) ? 1 : 0;
+
+    /// <summary>
+    /// The sprite's texture made again with every level, from its pixels (the art cache has them),
+    /// for a draw that reads the full-size level: the same texture it had before any level was left out.
+    /// </summary>
+    private Texture2D? WholeAgain(Sprite sprite)
+    {
+        bool held = sprite.hostHandle is SpriteTexture { Held: true };
+        // What is batched with the old texture is drawn before it goes.
+        Rlgl.DrawRenderBatchActive();
+        Unload(sprite);
+        _drawnWhole.AddOrUpdate(sprite, sprite);
+        _madeWholeAgain++;
+        Log.Info($"sprite '{sprite.key}' made whole again: a draw reads its full size");
+        var tex = TextureOf(sprite);
+        if (held && sprite.hostHandle is SpriteTexture entry) entry.Held = true;
+        return tex;
+    }
+
+    private int _madeWholeAgain;
+
+    /// <summary>How many textures were made again with their full-size level, for a draw that needed it.</summary>
+    public int MadeWholeAgain => _madeWholeAgain;
+
+    /// <summary>The first level the sprite's texture holds (0: all of them), or -1 when it has no texture.</summary>
+    internal static int FirstLevelOf(Sprite sprite) => sprite.hostHandle is SpriteTexture entry ? entry.FirstLevel : -1;
 
     /// <summary>Whether sprites drawn at a level's own size are sampled from that level alone (tests compare with it off).</summary>
     internal bool OneLevelSampling { get; init; } = true;
@@ -138,6 +202,19 @@ public sealed unsafe partial class Renderer
         }
         return AllLevels;
     }
+
+    /// <summary>
+    /// Whether a draw of <paramref name="src"/> (texels of the full size) into <paramref name="dst"/>
+    /// may read the full-size level: sampled from <paramref name="level"/> alone, when that is 0;
+    /// trilinear (<see cref="AllLevels"/>), unless it shrinks the art more than twice each way, with
+    /// room to spare for the software renderer's pick of level for each block of pixels (at exactly
+    /// half, trilinear filtering can take a trace of level 0).
+    /// </summary>
+    internal static bool ReadsFullSize(int level, Rectangle src, Rectangle dst) =>
+        level == 0 || level == AllLevels && MathF.Min(MathF.Abs(src.Width) / dst.Width, MathF.Abs(src.Height) / dst.Height) < 2 * FullSizeMargin;
+
+    /// <summary>How far past half a trilinear draw must shrink art not to read its full-size level.</summary>
+    private const float FullSizeMargin = 1.05f;
 
     /// <summary>Samples the sprite's texture from that level alone (bilinear) or from all of them, for the draws from now on.</summary>
     private static void SampleLevel(SpriteTexture entry, int level)
@@ -232,12 +309,16 @@ public sealed unsafe partial class Renderer
     }
 
     /// <summary>Makes the sprite's texture from its pixels (or takes the one they were uploaded to).</summary>
-    private SpriteTexture Adopt(Sprite sprite, SpritePixels pixels, Texture2D? uploaded = null)
+    private SpriteTexture Adopt(Sprite sprite, SpritePixels pixels, (Texture2D Texture, int FirstLevel)? uploaded = null)
     {
-        var tex = uploaded ?? Upload(pixels);
+        int first = uploaded?.FirstLevel ?? FirstLevelFor(sprite, pixels);
+        var tex = uploaded?.Texture ?? Upload(pixels, first);
         // The GPU has them now: the sprite need not keep its own copy, and pixels held apart go back.
         sprite.ReleasePixels();
-        var entry = new SpriteTexture(tex, pixels.ByteLength) { LastUsed = _now, Opaque = CanCover(pixels) };
+        var entry = new SpriteTexture(tex, pixels.ByteLength - TextureImage.ByteCount(pixels.Width, pixels.Height, first))
+        {
+            LastUsed = _now, Opaque = CanCover(pixels), Width = pixels.Width, Height = pixels.Height, Levels = pixels.Levels, FirstLevel = first,
+        };
         pixels.Release();
         sprite.hostHandle = entry;
         _spriteTextures[sprite] = entry;
@@ -269,8 +350,14 @@ public sealed unsafe partial class Renderer
         public bool Held { get; set; }
         /// <summary>Big art without a see-through pixel: drawn over the whole canvas, it hides all below.</summary>
         public bool Opaque { get; init; }
-        /// <summary>The one level the texture is sampled from now, or <see cref="AllLevels"/>.</summary>
+        /// <summary>The one level the texture is sampled from now (counted from <see cref="FirstLevel"/>), or <see cref="AllLevels"/>.</summary>
         public int SampledLevel { get; set; } = AllLevels;
+        /// <summary>The art's full size and levels, whichever of them the texture holds.</summary>
+        public int Width { get; init; }
+        public int Height { get; init; }
+        public int Levels { get; init; }
+        /// <summary>The art's first level the texture holds, as its own level 0: 1 without the full size.</summary>
+        public int FirstLevel { get; init; }
     }
 
     /// <summary>Whether art is big enough to be a backdrop and has no see-through pixel in its full size.</summary>
@@ -314,11 +401,12 @@ public sealed unsafe partial class Renderer
     }
 
     /// <summary>A texture of every level the pixels hold, smoothed between levels when there are several.</summary>
-    internal static Texture2D Upload(SpritePixels pixels)
+    internal static Texture2D Upload(SpritePixels pixels, int firstLevel = 0)
     {
-        var tex = Upload(pixels.Width, pixels.Height, pixels.Bytes, pixels.Levels);
+        int skipped = (int)TextureImage.ByteCount(pixels.Width, pixels.Height, firstLevel);
+        var tex = Upload(pixels.Width >> firstLevel, pixels.Height >> firstLevel, pixels.Bytes[skipped..], pixels.Levels - firstLevel);
         // Big art drawn small stays smooth instead of sparkling.
-        Raylib.SetTextureFilter(tex, pixels.Levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(tex, pixels.Levels - firstLevel > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return tex;
     }
 

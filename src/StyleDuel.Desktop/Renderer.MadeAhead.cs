@@ -236,7 +236,7 @@ public sealed unsafe partial class Renderer
                 _aheadBytes -= bytes;
                 continue;
             }
-            _staged = new StagedUpload(sprite, making.Result);
+            _staged = new StagedUpload(sprite, making.Result, FirstLevelFor(sprite, making.Result));
             return true;
         }
         return false;
@@ -301,14 +301,20 @@ public sealed unsafe partial class Renderer
         public Sprite Sprite { get; }
         public SpritePixels Pixels { get; }
         private readonly uint _id;
+        private readonly int _first;
         private int _level, _row, _offset;
         private bool _levelMade;
 
-        public StagedUpload(Sprite sprite, SpritePixels pixels)
+        /// <param name="first">The art's first level the texture holds, as its own level 0.</param>
+        public StagedUpload(Sprite sprite, SpritePixels pixels, int first)
         {
             (Sprite, Pixels) = (sprite, pixels);
             // Room for each level is made when its turn comes: making a big one is a step of its own.
-            if (GlTextures.Available) _id = GlTextures.Create(pixels.Levels);
+            if (GlTextures.Available)
+            {
+                _id = GlTextures.Create(pixels.Levels - first);
+                (_first, _level, _offset) = (first, first, (int)TextureImage.ByteCount(pixels.Width, pixels.Height, first));
+            }
             else _level = pixels.Levels; // uploaded whole when it is finished
         }
 
@@ -321,14 +327,14 @@ public sealed unsafe partial class Renderer
             bool small = (long)w * h * 4 <= 256 * 1024;
             if (!_levelMade)
             {
-                GlTextures.DefineLevel(_id, _level, w, h);
+                GlTextures.DefineLevel(_id, _level - _first, w, h);
                 _levelMade = true;
                 if (!small) return;
             }
             // Small levels go whole; bands keep a big level's rows together.
             int rows = small ? h - _row : Math.Min(UploadBandRows, h - _row);
             fixed (byte* p = Pixels.Bytes)
-                GlTextures.SubImage(_id, _level, _row, w, rows, p + _offset + (long)_row * w * 4);
+                GlTextures.SubImage(_id, _level - _first, _row, w, rows, p + _offset + (long)_row * w * 4);
             _row += rows;
             if (_row < h) return;
             _offset += w * h * 4;
@@ -336,7 +342,8 @@ public sealed unsafe partial class Renderer
         }
 
         // Its levels, filter and wrap were set when it was made.
-        public Texture2D Finish() => _id == 0 ? Upload(Pixels) : RaylibTexture(_id, Pixels.Width, Pixels.Height, Pixels.Levels);
+        public (Texture2D Texture, int FirstLevel) Finish() =>
+            _id == 0 ? (Upload(Pixels), 0) : (RaylibTexture(_id, Pixels.Width >> _first, Pixels.Height >> _first, Pixels.Levels - _first), _first);
 
         public void Abandon()
         {

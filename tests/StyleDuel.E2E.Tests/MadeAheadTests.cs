@@ -232,7 +232,9 @@ public sealed class MadeAheadTests
             now = UntilMade(renderer, now);
             renderer.SceneLoaded();
             Frame(renderer, Match(backdrop, card), now); // the card at the frame
-            Assert.Equal(2, apart.Count);
+            // The backdrop went up without its full size (made ahead at half the reference size),
+            // and its close-up reads it: its pixels are read once more and its texture made whole.
+            Assert.Equal((3, 1, 0), (apart.Count, renderer.MadeWholeAgain, Renderer.FirstLevelOf(backdrop)));
             Assert.All(apart, bytes => Assert.True(bytes.IsDisposed, "pixels held apart were kept after their upload"));
 
             using var reference = new Renderer(new TextTextures(TextTextures.CreateRasterizer(null)));

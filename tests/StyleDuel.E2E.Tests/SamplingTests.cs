@@ -1,4 +1,5 @@
 using Raylib_cs;
+using StyleDuel.Art;
 using StyleDuel.Desktop;
 using StyleDuel.E2E.Tests.Support;
 using StyleDuel.Engine;
@@ -38,7 +39,9 @@ public sealed class SamplingTests
 
     // Partly see-through art with detail finer than its smaller levels keep, so that two levels
     // never give the same pixels.
-    private static Sprite Art(string key, int w, int h) => new(key, w, h, () =>
+    private static Sprite Art(string key, int w, int h) => new(key, w, h, () => ArtPixels(w, h));
+
+    private static SpritePixels ArtPixels(int w, int h)
     {
         var rgba = new byte[w * h * 4];
         for (int y = 0; y < h; y++)
@@ -49,7 +52,7 @@ public sealed class SamplingTests
                 rgba[i + 3] = (byte)((x - w / 2) * (x - w / 2) + (y - h / 2) * (y - h / 2) > w * h / 5 ? 0 : (x + y) % 4 == 0 ? 140 : 255);
             }
         return new SpritePixels(w, h, rgba);
-    });
+    }
 
     // Frames of a moving, pulsing sprite (reference pixels: half of them in the window), with the
     // level each is sampled from: halved once, twice, at its own size, between levels, radially
@@ -135,5 +138,79 @@ public sealed class SamplingTests
         // Four of the window's pixels are the sprites' at most; of all compared, far fewer than one
         // in 100,000 may differ.
         Assert.True(apart * 100_000 < compared, $"{apart} of {compared} channels a step from trilinear filtering");
+    }
+
+    // What a texture uploaded without its full-size level meets next (reference pixels, half of
+    // them in the window), and whether that draw reads level 0, so that the texture is made whole.
+    public static TheoryData<string, RectF, FillMethod, bool, bool> NextDraws => new()
+    {
+        { "a quarter", new(90.4f, 500.6f, 320, 224), FillMethod.None, false, false },
+        { "its own size", new(90.4f, 500.6f, 1280, 896), FillMethod.None, false, true },
+        { "larger (a close-up)", new(-100.2f, 300.3f, 2560, 1792), FillMethod.None, false, true },
+        { "a pulse between levels 0 and 1", new(90.4f, 500.6f, 800, 560), FillMethod.None, false, true },
+        { "just under half", new(90.4f, 500.6f, 620, 434), FillMethod.None, false, true },
+        { "between levels 1 and 2", new(90.4f, 500.6f, 480, 336), FillMethod.None, false, false },
+        { "halved, flipped", new(90.4f, 500.6f, 640, 448), FillMethod.None, true, true },
+        { "a quarter, flipped", new(90.4f, 500.6f, 320, 224), FillMethod.None, true, false },
+        { "halved, part of it (a fill)", new(90.4f, 500.6f, 640, 448), FillMethod.Horizontal, false, true },
+        { "a third, part of it", new(90.4f, 500.6f, 426, 298), FillMethod.Vertical, false, false },
+        { "halved, radially filled", new(90.4f, 500.6f, 640, 448), FillMethod.Radial, false, true },
+        { "a quarter, radially filled", new(90.4f, 500.6f, 320, 224), FillMethod.Radial, false, false },
+    };
+
+    /// <summary>
+    /// Art from the art cache drawn at half its size goes up without its full-size level (a
+    /// quarter of the bytes), and draws the same pixels as the whole texture; a draw that reads
+    /// level 0 (after a draw at half in the same frame) first makes the texture whole again from
+    /// the pixels, and both draw what the whole texture draws; the texture stays whole when drawn
+    /// at half its size again.
+    /// </summary>
+    [XvfbTheory]
+    [MemberData(nameof(NextDraws))]
+    public void Art_without_its_full_size_is_made_whole_again_for_a_draw_that_reads_it(string next, RectF rect, FillMethod fill, bool flipX, bool readsLevel0)
+    {
+        using var window = new TestWindow("full-size level test");
+        using var renderer = new Renderer(new TextTextures(TextTextures.CreateRasterizer(null)));
+        using var reference = new Renderer(new TextTextures(TextTextures.CreateRasterizer(null))) { SkipFullLevel = false };
+        const int W = 640, H = 448;
+        int made = 0;
+        // Pixels the art cache keeps (as the game's art has them), so that they can be read again.
+        Sprite art = new("cached", W, H, () => ArtPixels(W, H), () => { made++; return ArtPixels(W, H); });
+        Sprite artRef = new("cached", W, H, () => ArtPixels(W, H), () => ArtPixels(W, H));
+        var box = Letterbox.Fit(540, 960);
+        var device = new DeviceInfo();
+        var half = new RectF(100.3f, 300.2f, W, H);
+        // The backdrop, the art at half its size, and (from the second frame) the next draw over it in the same frame.
+        DrawList List(Sprite s, RectF? r, FillMethod f, bool flip)
+        {
+            var list = new DrawList();
+            list.commands.Add(new DrawCommand { kind = DrawKind.Image, rect = new RectF(0, 0, 1080, 1920), color = new Color(0.2f, 100 / 255f, 0.4f) });
+            list.commands.Add(new DrawCommand { kind = DrawKind.Image, rect = half, color = Color.white, sprite = s });
+            if (r is { } at)
+                list.commands.Add(new DrawCommand { kind = DrawKind.Image, rect = at, color = new Color(1, 1, 1, 0.7f), sprite = s, fillMethod = f, fillAmount = 0.6f, flipX = flip });
+            return list;
+        }
+        void Same(int frame, RectF? r, FillMethod f, bool flip)
+        {
+            double now = frame / 60.0;
+            renderer.RenderCanvas(List(art, r, f, flip), box, device, now);
+            reference.RenderCanvas(List(artRef, r, f, flip), box, device, now);
+            int at = RedrawTests.FirstDifference(renderer.ReadCanvas(), reference.ReadCanvas());
+            Assert.True(at < 0, $"{next}, frame {frame}: pixel {at / 4 % 540},{959 - at / 4 / 540} differs from the whole texture's");
+        }
+        long whole = TextureImage.ByteCount(W, H, TextureImage.LevelCount(W, H));
+
+        Same(0, null, FillMethod.None, false);
+        Assert.Equal((1, 1, 0), (Renderer.FirstLevelOf(art), made, renderer.MadeWholeAgain));
+        Assert.Equal(whole - W * H * 4, renderer.SpriteTextures.Bytes);
+        Assert.Equal(whole, reference.SpriteTextures.Bytes);
+
+        Same(1, rect, fill, flipX);
+        Assert.Equal(readsLevel0 ? (0, 2, 1) : (1, 1, 0), (Renderer.FirstLevelOf(art), made, renderer.MadeWholeAgain));
+        Assert.Equal(readsLevel0 ? whole : whole - W * H * 4, renderer.SpriteTextures.Bytes);
+
+        Same(2, null, FillMethod.None, false);
+        Assert.Equal(readsLevel0 ? 0 : 1, Renderer.FirstLevelOf(art));
+        Assert.Equal(readsLevel0 ? 2 : 1, made);
     }
 }

@@ -72,6 +72,12 @@ public sealed class Sprite
     /// <summary>The pixels for a texture: the recipe's own for the GPU when it has them (not kept), else <see cref="Pixels"/>.</summary>
     public SpritePixels TexturePixels() => _makeForTexture is { } make ? make() : Pixels;
 
+    /// <summary>
+    /// Whether the pixels for a texture come from the recipe's own store (the art cache keeps them,
+    /// with their levels), so that asking again reads them instead of making the art anew.
+    /// </summary>
+    public bool TexturePixelsStored => _makeForTexture is not null;
+
     /// <summary>Lets go of the pixels (the host has them on the GPU); they are made again if asked for.</summary>
     public void ReleasePixels()
     {
