@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Security.Cryptography;
 using System.Text;
 
 namespace StyleDuel.Art;
@@ -132,7 +133,7 @@ public sealed class ArtCache
     public static string FileNameFor(string recipeKey)
     {
         ArgumentNullException.ThrowIfNull(recipeKey);
-        var hash = Sha256.Hash(Encoding.UTF8.GetBytes($"{recipeKey}\n#v{RecipeVersion}"));
+        var hash = SHA256.HashData(Encoding.UTF8.GetBytes($"{recipeKey}\n#v{RecipeVersion}"));
         return Convert.ToHexStringLower(hash) + ".sprite";
     }
 

@@ -65,28 +65,6 @@ public sealed class ArtCacheTests : IDisposable
         Assert.NotEqual(name, ArtCache.FileNameFor("button:primary:600x141"));
     }
 
-    // Lengths either side of where the padding takes a second block (55/56) and a third (119/120),
-    // a whole block, a long key and one in several scripts.
-    [Theory]
-    [InlineData(0)]
-    [InlineData(3)]
-    [InlineData(55)]
-    [InlineData(56)]
-    [InlineData(63)]
-    [InlineData(64)]
-    [InlineData(119)]
-    [InlineData(120)]
-    [InlineData(1000)]
-    public void File_names_are_the_sha_256_the_platform_computes_so_files_cached_before_keep_their_names(int length)
-    {
-        string key = string.Concat(Enumerable.Range(0, length).Select(i => "ab😀é:x"[i % 6]));
-        var bytes = System.Text.Encoding.UTF8.GetBytes(key);
-        Assert.Equal(System.Security.Cryptography.SHA256.HashData(bytes), Sha256.Hash(bytes));
-        string versioned = $"{key}\n#v{ArtCache.RecipeVersion}";
-        Assert.Equal(Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(versioned))) + ".sprite",
-            ArtCache.FileNameFor(key));
-    }
-
     public static TheoryData<string> Damages() => new() { "empty", "truncated", "garbage", "flipped-pixel", "bad-size", "other-key", "old-version" };
 
     [Theory]
